@@ -1,0 +1,123 @@
+using System.Numerics;
+using Dwellora.Engine.Backend;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Input;
+using Dwellora.Engine.Rendering;
+using Raylib_cs;
+using Color = Dwellora.Engine.Core.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Dwellora.Engine.Raylib;
+
+/// <summary>The window backend: one Raylib window with its GL context, input and frame scope.</summary>
+public sealed class RaylibBackend : IBackend, IWindow, IGraphics
+{
+    private readonly Dictionary<Type, object> services = new();
+    private readonly RaylibInput input = new();
+    private bool frameOpen;
+    private bool disposed;
+
+    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        if (hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // Escape is the game's back key; only the window's close button closes the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetTargetFPS(vsync ? 0 : 60);
+        if (vsync)
+            Raylib_cs.Raylib.SetTargetFPS(60);
+        var debug = new RaylibDebugDraw();
+        services[typeof(IDebugDraw)] = debug;
+    }
+
+    public bool IsHeadless => false;
+
+    public IWindow Window => this;
+
+    public IInputSource Input => input;
+
+    public IClock Clock { get; } = new SystemClock();
+
+    public IGraphics Graphics => this;
+
+    public int Width => Raylib_cs.Raylib.GetScreenWidth();
+
+    public int Height => Raylib_cs.Raylib.GetScreenHeight();
+
+    public float Dpi => 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+
+    public bool CloseRequested => Raylib_cs.Raylib.WindowShouldClose();
+
+    public bool Focused => Raylib_cs.Raylib.IsWindowFocused();
+
+    public bool Minimized => Raylib_cs.Raylib.IsWindowMinimized();
+
+    /// <summary>Adds a device other layers provide (renderers, the mixer).</summary>
+    public void AddService<T>(T service)
+        where T : class => services[typeof(T)] = service;
+
+    public T? GetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void BeginFrame(Color clear)
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        frameOpen = true;
+        Raylib_cs.Raylib.ClearBackground(ToRaylib(clear));
+    }
+
+    public void EndFrame()
+    {
+        if (!frameOpen)
+            return;
+        frameOpen = false;
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public unsafe ImageData? CaptureScreen()
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Width <= 0 || img.Height <= 0)
+                return null;
+            Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return new ImageData(img.Width, img.Height, bytes);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
+    }
+
+    internal static RColor ToRaylib(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        foreach (var s in services.Values)
+        {
+            if (s is IDisposable d)
+                d.Dispose();
+        }
+        if (frameOpen)
+            EndFrame();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Dwellora.Engine;
+
+/// <summary>The running application: its data folder, quitting, focus.</summary>
+public static class Application
+{
+    public static string persistentDataPath => EngineRuntime.Require().Options.DataPath;
+
+    public static string assetsPath => EngineRuntime.Require().Options.AssetsPath;
+
+    public static bool isFocused => EngineRuntime.Require().Backend.Window.Focused;
+
+    public static bool isHeadless => EngineRuntime.Require().Backend.IsHeadless;
+
+    public static string version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>Quits after this frame; the quit hooks run now.</summary>
+    public static void Quit() => EngineRuntime.Require().Quit();
+
+    /// <summary>Raised once when the application quits.</summary>
+    public static event Action quitting
+    {
+        add => EngineRuntime.Require().Quitting += value;
+        remove => EngineRuntime.Require().Quitting -= value;
+    }
+}

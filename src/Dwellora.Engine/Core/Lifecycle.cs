@@ -1,0 +1,118 @@
+using Dwellora.Engine.Logging;
+
+namespace Dwellora.Engine.Core;
+
+/// <summary>Runs the component callbacks in the documented order and keeps a failure in one from stopping the rest.</summary>
+internal sealed class Lifecycle
+{
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startRun = new();
+
+    /// <summary>A component added to an active object: wake it and enable it now.</summary>
+    public void Activate(Component c)
+    {
+        if (!c.IsAwake)
+        {
+            c.IsAwake = true;
+            Call(c, static x => x.Awake(), "Awake");
+        }
+        if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy)
+            Enable(c);
+    }
+
+    /// <summary>An object became active in the hierarchy: wake and enable its components in order.</summary>
+    public void ActivateObject(GameObject go)
+    {
+        var list = go.ComponentList;
+        if (list.Count == 1)
+        {
+            return;
+        }
+        var snapshot = list.ToArray();
+        foreach (var c in snapshot)
+        {
+            if (c is Transform || c.IsDestroyed || !go.activeInHierarchy)
+                continue;
+            Activate(c);
+        }
+    }
+
+    public void DeactivateObject(GameObject go)
+    {
+        var list = go.ComponentList;
+        if (list.Count == 1)
+            return;
+        foreach (var c in list.ToArray())
+        {
+            if (c is not Transform)
+                Disable(c);
+        }
+    }
+
+    public void Enable(Component c)
+    {
+        if (c.IsEnabledNow || c.IsDestroyed)
+            return;
+        c.IsEnabledNow = true;
+        Call(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.IsStarted && !c.StartQueued && c.IsEnabledNow)
+        {
+            c.StartQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    public void Disable(Component c)
+    {
+        if (!c.IsEnabledNow)
+            return;
+        c.IsEnabledNow = false;
+        c.CancelDisableToken();
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Start for every component enabled since the last frame (and still enabled).</summary>
+    public void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startRun.Clear();
+            startRun.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var c in startRun)
+            {
+                c.StartQueued = false;
+                if (c.IsStarted || !c.isActiveAndEnabled)
+                    continue;
+                c.IsStarted = true;
+                Call(c, static x => x.Start(), "Start");
+            }
+            // Components made inside a Start start next frame, as components made in Update do.
+            break;
+        }
+    }
+
+    public static void Call(Component c, Action<Component> hook, string what)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{what} FAILED on {SafePath(c)} ({c.GetType().Name})");
+        }
+    }
+
+    private static string SafePath(Component c)
+    {
+        try
+        {
+            return c.gameObject.GetPath();
+        }
+        catch
+        {
+            return c.GetType().Name;
+        }
+    }
+}

@@ -1,0 +1,426 @@
+using Dwellora.Engine.Backend;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Input;
+using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scene;
+using Dwellora.Engine.Assets;
+using Dwellora.Engine.Scheduling;
+
+namespace Dwellora.Engine;
+
+/// <summary>
+/// One running game: its scenes, clocks, scheduler and input over a backend. The frame, in order:
+/// input; scene operations queued earlier; fixed steps; Start then Update; next-frame waits and posted
+/// work, then the after-update systems (tweens); LateUpdate; rendering (cameras, canvases, overlays);
+/// end-of-frame waits; deferred destroys; present.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? current;
+
+    private readonly List<Component> updateList = new(1024);
+    private readonly List<Component> fixedList = new(64);
+    private readonly List<Component> lateList = new(64);
+    private readonly List<Component> appEventList = new(64);
+    private readonly List<SceneInstance> sceneScratch = new(8);
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> destroyRun = new();
+    private readonly List<(EngineObject obj, double at)> timedDestroys = new();
+    private readonly List<IFrameSystem> systems = new();
+    private readonly List<IRenderPass> renderPasses = new();
+    private bool hierarchyDirty = true;
+    private bool wasFocused = true;
+    private bool wasMinimized;
+    private bool quitting;
+
+    public EngineRuntime(IBackend backend, RuntimeOptions? options = null)
+    {
+        Backend = backend;
+        Options = options ?? new RuntimeOptions();
+        Context = new MainThreadContext();
+        Time = new TimeState();
+        Input = new InputState();
+        Lifecycle = new Lifecycle();
+        Scheduler = new FrameScheduler(this);
+        current = this;
+        Scenes = new SceneRegistry(this);
+        Resources = new ResourceRegistry(this);
+        Directory.CreateDirectory(Options.DataPath);
+    }
+
+    /// <summary>The runtime whose frame is running (the process's one game; tests make a fresh one each).</summary>
+    public static EngineRuntime? Current => current;
+
+    /// <summary>The current runtime, or a clear failure when none runs.</summary>
+    public static EngineRuntime Require() => current ?? throw new InvalidOperationException("no engine runtime is running");
+
+    public IBackend Backend { get; }
+
+    public RuntimeOptions Options { get; }
+
+    public MainThreadContext Context { get; }
+
+    public TimeState Time { get; }
+
+    public InputState Input { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public FrameScheduler Scheduler { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Ways of finding an object's screen point for the test driver's taps (UI, 3D).</summary>
+    public List<Testing.ITapLocator> TapLocators { get; } = new();
+
+    /// <summary>Set when a quit was requested; the host ends after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when the application quits, after the components' quit hooks.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Colour the frame is cleared to before the cameras draw.</summary>
+    public Color ClearColor { get; set; } = new(0.96f, 0.93f, 0.89f);
+
+    /// <summary>Called with the frame's pixels after it is drawn (screenshots, smoke tests).</summary>
+    public Action<ImageData?>? CaptureAfterRender { get; set; }
+
+    /// <summary>Adds a system that runs at fixed points of every frame (tweens, UI input, audio).</summary>
+    public void AddSystem(IFrameSystem system)
+    {
+        systems.Add(system);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>Adds a drawing pass; passes draw in ascending order (3D, then canvases, then overlays).</summary>
+    public void AddRenderPass(IRenderPass pass)
+    {
+        renderPasses.Add(pass);
+        renderPasses.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveRenderPass(IRenderPass pass) => renderPasses.Remove(pass);
+
+    /// <summary>Makes this runtime the current one (a host running several in turn calls this before a frame).</summary>
+    public void MakeCurrent() => current = this;
+
+    internal void MarkHierarchyDirty() => hierarchyDirty = true;
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        current = this;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Frame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void Frame()
+    {
+        Time.BeginFrame(Backend.Clock.Now);
+        Log.CurrentFrame = Time.frameCount;
+
+        var window = Backend.Window;
+        Input.Poll(Backend.Input, window.Height, (float)Time.unscaledTime);
+        DispatchWindowEvents(window);
+        foreach (var s in systems)
+            s.OnFrameStart(this);
+
+        Scenes.ProcessPending();
+
+        int steps = Time.TakeFixedSteps();
+        for (int i = 0; i < steps; i++)
+        {
+            RefreshListsIfDirty();
+            Time.inFixedStep = true;
+            try
+            {
+                for (int k = 0; k < fixedList.Count; k++)
+                {
+                    var c = fixedList[k];
+                    if (c.IsStarted && c.isActiveAndEnabled)
+                        Lifecycle.Call(c, static x => x.FixedUpdate(), "FixedUpdate");
+                }
+            }
+            finally
+            {
+                Time.inFixedStep = false;
+            }
+            Time.AdvanceFixed();
+        }
+
+        Lifecycle.RunStarts();
+        RefreshListsIfDirty();
+        for (int i = 0; i < updateList.Count; i++)
+        {
+            var c = updateList[i];
+            if (c.IsStarted && c.isActiveAndEnabled)
+                Lifecycle.Call(c, static x => x.Update(), "Update");
+        }
+
+        Context.Drain();
+        Scheduler.PumpFrame();
+        foreach (var s in systems)
+            s.OnAfterUpdate(this);
+
+        RefreshListsIfDirty();
+        for (int i = 0; i < lateList.Count; i++)
+        {
+            var c = lateList[i];
+            if (c.IsStarted && c.isActiveAndEnabled)
+                Lifecycle.Call(c, static x => x.LateUpdate(), "LateUpdate");
+        }
+        foreach (var s in systems)
+            s.OnLateUpdate(this);
+
+        var g = Backend.Graphics;
+        g.BeginFrame(ClearColor);
+        foreach (var pass in renderPasses)
+        {
+            try
+            {
+                pass.Render(this);
+            }
+            catch (Exception e)
+            {
+                Log.ErrorOnce("render:" + pass.GetType().Name, $"RENDER PASS FAILED {pass.GetType().Name}: {e}");
+            }
+        }
+        Scheduler.PumpEndOfFrame();
+        if (CaptureAfterRender is { } capture)
+            capture(g.CaptureScreen());
+
+        ProcessTimedDestroys();
+        ProcessDestroys();
+        g.EndFrame();
+
+        if (window.CloseRequested)
+            Quit();
+    }
+
+    private void DispatchWindowEvents(IWindow window)
+    {
+        bool focused = window.Focused;
+        bool minimized = window.Minimized;
+        if (focused != wasFocused)
+        {
+            wasFocused = focused;
+            ForEachAppListener(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+        }
+        if (minimized != wasMinimized)
+        {
+            wasMinimized = minimized;
+            ForEachAppListener(c => c.OnApplicationPause(minimized), "OnApplicationPause");
+        }
+    }
+
+    /// <summary>Sends the application focus notification to every active component (hosts and tests).</summary>
+    public void SendFocus(bool focused) => ForEachAppListener(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+
+    /// <summary>Sends the application pause notification to every active component.</summary>
+    public void SendPause(bool paused) => ForEachAppListener(c => c.OnApplicationPause(paused), "OnApplicationPause");
+
+    private void ForEachAppListener(Action<Component> hook, string what)
+    {
+        RefreshListsIfDirty();
+        foreach (var c in appEventList.ToArray())
+        {
+            if (c.isActiveAndEnabled)
+                Lifecycle.Call(c, hook, what);
+        }
+    }
+
+    /// <summary>Asks the host to end after this frame; the quit hooks run once, now.</summary>
+    public void Quit()
+    {
+        QuitRequested = true;
+        if (quitting)
+            return;
+        quitting = true;
+        Log.Info("APPLICATION QUIT");
+        ForEachAppListener(static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "QUIT HOOK FAILED");
+        }
+    }
+
+    private void RefreshListsIfDirty()
+    {
+        if (!hierarchyDirty)
+            return;
+        hierarchyDirty = false;
+        updateList.Clear();
+        fixedList.Clear();
+        lateList.Clear();
+        appEventList.Clear();
+        Scenes.CollectLive(sceneScratch);
+        foreach (var s in sceneScratch)
+        {
+            var roots = s.Roots;
+            for (int i = 0; i < roots.Count; i++)
+                Collect(roots[i]);
+        }
+    }
+
+    private void Collect(GameObject go)
+    {
+        if (go.IsDestroyed || !go.activeInHierarchy)
+            return;
+        var list = go.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is Transform || !c.enabled || c.IsDestroyed)
+                continue;
+            var h = c.Hooks;
+            if (h.Update)
+                updateList.Add(c);
+            if (h.FixedUpdate)
+                fixedList.Add(c);
+            if (h.LateUpdate)
+                lateList.Add(c);
+            if (h.ApplicationEvents)
+                appEventList.Add(c);
+        }
+        var children = go.transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].gameObject);
+    }
+
+    internal void RequestDestroy(EngineObject o) => destroyQueue.Add(o);
+
+    internal void DestroyLater(EngineObject o, float seconds) => timedDestroys.Add((o, Time.time + seconds));
+
+    private void ProcessTimedDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].at <= Time.time)
+            {
+                destroyQueue.Add(timedDestroys[i].obj);
+                timedDestroys.RemoveAt(i);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        // Destroy hooks may destroy more; those are taken in the same frame.
+        int guard = 0;
+        while (destroyQueue.Count > 0 && guard++ < 64)
+        {
+            destroyRun.Clear();
+            destroyRun.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var o in destroyRun)
+                DestroyNow(o);
+        }
+    }
+
+    /// <summary>Destroys at once: disable hooks for the subtree, then destroy hooks, then detach.</summary>
+    internal void DestroyNow(EngineObject o)
+    {
+        if (o.IsDestroyed)
+            return;
+        switch (o)
+        {
+            case GameObject go:
+                DisableTree(go);
+                DestroyHooksTree(go);
+                var parent = go.transform.parent;
+                if (parent is not null)
+                    parent.RemoveChildInternal(go.transform);
+                else
+                    go.RootScene?.RemoveRoot(go);
+                go.MarkDestroyedTree();
+                break;
+            case Component c when c is not Transform:
+                Lifecycle.Disable(c);
+                if (c.IsAwake)
+                    Lifecycle.Call(c, static x => x.OnDestroy(), "OnDestroy");
+                c.CancelDestroyToken();
+                c.IsDestroyed = true;
+                c.gameObject.RemoveComponentInstance(c);
+                break;
+            case Component:
+                DestroyNow(((Component)o).gameObject);
+                return;
+            default:
+                o.IsDestroyed = true;
+                break;
+        }
+        MarkHierarchyDirty();
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is not Transform)
+                Lifecycle.Disable(c);
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+            DisableTree(t.GetChild(i).gameObject);
+    }
+
+    private void DestroyHooksTree(GameObject go)
+    {
+        foreach (var c in go.ComponentList.ToArray())
+        {
+            if (c is Transform || c.IsDestroyed)
+                continue;
+            if (c.IsAwake)
+                Lifecycle.Call(c, static x => x.OnDestroy(), "OnDestroy");
+            c.CancelDestroyToken();
+        }
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+            DestroyHooksTree(t.GetChild(i).gameObject);
+    }
+
+    /// <summary>Ends the run: quit hooks if not yet run, then every scene's objects are destroyed.</summary>
+    public void Dispose()
+    {
+        if (current != this)
+            current = this;
+        foreach (var s in systems)
+        {
+            if (s is IDisposable d)
+                d.Dispose();
+        }
+        Scenes.CollectLive(sceneScratch);
+        foreach (var s in sceneScratch)
+        {
+            foreach (var root in s.GetRootGameObjects())
+                DestroyNow(root);
+        }
+        if (current == this)
+            current = null;
+    }
+}

@@ -1,0 +1,54 @@
+using System.Collections.Concurrent;
+using Dwellora.Engine.Logging;
+
+namespace Dwellora.Engine.Scheduling;
+
+/// <summary>
+/// The main thread's synchronization context: work posted from any thread (HTTP and file completions,
+/// SDK callbacks) runs on the main thread during the scheduler phase of the next frame.
+/// </summary>
+public sealed class MainThreadContext : SynchronizationContext
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> queue = new();
+    private readonly int mainThreadId;
+
+    public MainThreadContext()
+    {
+        mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    public int PendingCount => queue.Count;
+
+    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+
+    public override void Send(SendOrPostCallback d, object? state)
+    {
+        if (IsMainThread)
+        {
+            d(state);
+            return;
+        }
+        throw new InvalidOperationException("synchronous sends to the main thread would block it; post instead");
+    }
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs what was posted before this call; work posted meanwhile waits for the next drain.</summary>
+    internal void Drain()
+    {
+        int n = queue.Count;
+        for (int i = 0; i < n && queue.TryDequeue(out var item); i++)
+        {
+            try
+            {
+                item.callback(item.state);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "MAIN THREAD CALLBACK FAILED");
+            }
+        }
+    }
+}

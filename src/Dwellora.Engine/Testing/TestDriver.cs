@@ -1,0 +1,224 @@
+using System.Numerics;
+using Dwellora.Engine.Backend;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Input;
+using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scene;
+
+namespace Dwellora.Engine.Testing;
+
+/// <summary>
+/// Drives a runtime headless, the way a player would: boots a scene with a fresh data folder, steps
+/// frames or time, taps objects by path or name, presses back, types, and waits for conditions.
+/// </summary>
+public sealed class TestDriver : IDisposable
+{
+    private readonly bool ownsDataPath;
+    private readonly int logStart;
+
+    private TestDriver(EngineRuntime runtime, NullBackend backend, string dataPath, bool ownsDataPath)
+    {
+        Runtime = runtime;
+        Backend = backend;
+        DataPath = dataPath;
+        this.ownsDataPath = ownsDataPath;
+        logStart = Log.Recent().Count;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public NullBackend Backend { get; }
+
+    public string DataPath { get; }
+
+    /// <summary>Seconds of the clock per stepped frame.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+
+    /// <summary>Where taps are located; a rect locator is always last.</summary>
+    public List<ITapLocator> Locators { get; } = new();
+
+    /// <summary>
+    /// Starts a runtime. <paramref name="setup"/> registers scenes and templates; <paramref name="scene"/>
+    /// (optional) is loaded alone and the driver steps until it has loaded.
+    /// </summary>
+    public static TestDriver Start(Action<EngineRuntime>? setup = null, string? scene = null, int width = 540, int height = 960, string? dataPath = null, string? assetsPath = null)
+    {
+        Log.WriteToConsole = false;
+        bool owns = dataPath is null;
+        dataPath ??= Path.Combine(Path.GetTempPath(), "dwellora-test-" + Guid.NewGuid().ToString("N"));
+        var backend = new NullBackend(width, height);
+        var options = new RuntimeOptions
+        {
+            DataPath = dataPath,
+            AssetsPath = assetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets"),
+        };
+        var runtime = new EngineRuntime(backend, options);
+        var driver = new TestDriver(runtime, backend, dataPath, owns);
+        setup?.Invoke(runtime);
+        if (scene is not null)
+        {
+            var op = runtime.Scenes.LoadSceneAsync(scene);
+            driver.WaitUntil(() => op.isDone, 10, $"scene {scene} to load");
+        }
+        return driver;
+    }
+
+    /// <summary>Runs frames.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Backend.ManualClock.Advance(FrameSeconds);
+            Runtime.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until this much clock time has passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        int frames = Math.Max(1, (int)Math.Ceiling((seconds / FrameSeconds) - 1e-9));
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; fails naming what was awaited when the frame limit passes.</summary>
+    public int WaitUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (int i = 0; i <= maxFrames; i++)
+        {
+            if (condition())
+                return i;
+            Step();
+        }
+        throw new TimeoutException($"waited {maxFrames} frames for {what ?? "a condition"}; last log lines:\n{Tail(12)}");
+    }
+
+    /// <summary>The object at a path ("Canvas/Popup/OK") or with a name, active or not; fails listing the roots.</summary>
+    public GameObject Find(string pathOrName) =>
+        Runtime.Scenes.Find(pathOrName, includeInactive: true)
+        ?? throw new InvalidOperationException($"no object \"{pathOrName}\"; roots: {string.Join(", ", Roots())}");
+
+    public bool Exists(string pathOrName, bool activeOnly = true) => Runtime.Scenes.Find(pathOrName, includeInactive: !activeOnly) is not null;
+
+    /// <summary>Taps an active object: pointer down over it for one frame, then up.</summary>
+    public void Tap(string pathOrName)
+    {
+        var go = Find(pathOrName);
+        if (!go.activeInHierarchy)
+            throw new InvalidOperationException($"cannot tap \"{pathOrName}\": it is not active");
+        TapAt(Locate(go));
+    }
+
+    /// <summary>Taps a screen point (pixels, origin bottom-left, y up).</summary>
+    public void TapAt(Vector2 point)
+    {
+        PointerDown(point);
+        Step();
+        PointerUp();
+        Step();
+    }
+
+    public void PointerDown(Vector2 point)
+    {
+        Backend.ScriptedInput.PointerPosition = ToBackend(point);
+        Backend.ScriptedInput.PointerDown = true;
+    }
+
+    public void PointerMove(Vector2 point) => Backend.ScriptedInput.PointerPosition = ToBackend(point);
+
+    public void PointerUp() => Backend.ScriptedInput.PointerDown = false;
+
+    /// <summary>Drags from one point to another over a number of frames.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        PointerDown(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        PointerUp();
+        Step();
+    }
+
+    /// <summary>Presses the back key (Escape) and runs the frame that reads it.</summary>
+    public void PressBack() => PressKey(Key.Escape);
+
+    public void PressKey(Key key)
+    {
+        Backend.ScriptedInput.Press(key);
+        Step();
+    }
+
+    public void Type(string text)
+    {
+        Backend.ScriptedInput.Type(text);
+        Step();
+    }
+
+    public void Scroll(float amount)
+    {
+        Backend.ScriptedInput.Scroll(amount);
+        Step();
+    }
+
+    /// <summary>Lines logged since the driver started.</summary>
+    public IReadOnlyList<LogEntry> Logs
+    {
+        get
+        {
+            var all = Log.Recent();
+            return all.Skip(Math.Min(logStart, all.Count)).ToList();
+        }
+    }
+
+    public bool LogContains(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
+
+    public Vector2 Locate(GameObject go)
+    {
+        foreach (var l in Locators)
+        {
+            if (l.TryLocate(go, out var p))
+                return p;
+        }
+        foreach (var l in Runtime.TapLocators)
+        {
+            if (l.TryLocate(go, out var p))
+                return p;
+        }
+        if (new RectTapLocator().TryLocate(go, out var rp))
+            return rp;
+        throw new InvalidOperationException($"no way to locate \"{go.GetPath()}\" on screen");
+    }
+
+    private Vector2 ToBackend(Vector2 yUp) => new(yUp.X, Backend.Height - yUp.Y);
+
+    private IEnumerable<string> Roots()
+    {
+        foreach (var s in Runtime.Scenes.Loaded.Append(Runtime.Scenes.DontDestroyOnLoadScene))
+        {
+            foreach (var r in s.Roots)
+                yield return $"{s.name}:{r.name}";
+        }
+    }
+
+    private string Tail(int n) => string.Join('\n', Logs.TakeLast(n).Select(l => l.Message));
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (ownsDataPath)
+        {
+            try
+            {
+                Directory.Delete(DataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}
