@@ -28,6 +28,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<(EngineObject obj, double at)> timedDestroys = new();
     private readonly List<IFrameSystem> systems = new();
     private readonly List<IRenderPass> renderPasses = new();
+    private readonly Dictionary<Type, object> services = new();
     private bool hierarchyDirty = true;
     private bool wasFocused = true;
     private bool wasMinimized;
@@ -104,6 +105,24 @@ public sealed class EngineRuntime : IDisposable
         }
         return null;
     }
+
+    /// <summary>
+    /// The runtime's one instance of an engine service (the key-value store, the tween system, the event
+    /// system), made on first use; services that are frame systems or render passes add themselves.
+    /// </summary>
+    public T GetOrAddService<T>(Func<EngineRuntime, T> make)
+        where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s))
+            return (T)s;
+        var made = make(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The service of a type if one was made.</summary>
+    public T? GetService<T>()
+        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>Adds a drawing pass; passes draw in ascending order (3D, then canvases, then overlays).</summary>
     public void AddRenderPass(IRenderPass pass)
@@ -409,16 +428,21 @@ public sealed class EngineRuntime : IDisposable
     {
         if (current != this)
             current = this;
-        foreach (var s in systems)
-        {
-            if (s is IDisposable d)
-                d.Dispose();
-        }
         Scenes.CollectLive(sceneScratch);
         foreach (var s in sceneScratch)
         {
             foreach (var root in s.GetRootGameObjects())
                 DestroyNow(root);
+        }
+        foreach (var s in services.Values)
+        {
+            if (s is IDisposable d)
+                d.Dispose();
+        }
+        foreach (var s in systems)
+        {
+            if (s is IDisposable d && !services.ContainsValue(s))
+                d.Dispose();
         }
         if (current == this)
             current = null;
