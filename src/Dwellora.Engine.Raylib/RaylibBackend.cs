@@ -17,7 +17,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
     private bool frameOpen;
     private bool disposed;
 
-    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false)
+    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)
@@ -31,9 +31,8 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
             throw new InvalidOperationException("the window could not be opened (is a display available?)");
         // Escape is the game's back key; only the window's close button closes the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetTargetFPS(vsync ? 0 : 60);
-        if (vsync)
-            Raylib_cs.Raylib.SetTargetFPS(60);
+        // Without a real vsync (a virtual display) the frame cap keeps the game at 60 fps; 0 runs uncapped.
+        Raylib_cs.Raylib.SetTargetFPS(targetFps);
         var debug = new RaylibDebugDraw();
         services[typeof(IDebugDraw)] = debug;
     }

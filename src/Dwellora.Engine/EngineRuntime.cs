@@ -178,7 +178,7 @@ public sealed class EngineRuntime : IDisposable
                 {
                     var c = fixedList[k];
                     if (c.IsStarted && c.isActiveAndEnabled)
-                        Lifecycle.Call(c, static x => x.FixedUpdate(), "FixedUpdate");
+                        Lifecycle.Call(c, static x => x.InvokeFixedUpdate(), "FixedUpdate");
                 }
             }
             finally
@@ -194,7 +194,7 @@ public sealed class EngineRuntime : IDisposable
         {
             var c = updateList[i];
             if (c.IsStarted && c.isActiveAndEnabled)
-                Lifecycle.Call(c, static x => x.Update(), "Update");
+                Lifecycle.Call(c, static x => x.InvokeUpdate(), "Update");
         }
 
         Context.Drain();
@@ -207,7 +207,7 @@ public sealed class EngineRuntime : IDisposable
         {
             var c = lateList[i];
             if (c.IsStarted && c.isActiveAndEnabled)
-                Lifecycle.Call(c, static x => x.LateUpdate(), "LateUpdate");
+                Lifecycle.Call(c, static x => x.InvokeLateUpdate(), "LateUpdate");
         }
         foreach (var s in systems)
             s.OnLateUpdate(this);
@@ -244,20 +244,20 @@ public sealed class EngineRuntime : IDisposable
         if (focused != wasFocused)
         {
             wasFocused = focused;
-            ForEachAppListener(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+            ForEachAppListener(c => c.InvokeFocus(focused), "OnApplicationFocus");
         }
         if (minimized != wasMinimized)
         {
             wasMinimized = minimized;
-            ForEachAppListener(c => c.OnApplicationPause(minimized), "OnApplicationPause");
+            ForEachAppListener(c => c.InvokePause(minimized), "OnApplicationPause");
         }
     }
 
     /// <summary>Sends the application focus notification to every active component (hosts and tests).</summary>
-    public void SendFocus(bool focused) => ForEachAppListener(c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+    public void SendFocus(bool focused) => ForEachAppListener(c => c.InvokeFocus(focused), "OnApplicationFocus");
 
     /// <summary>Sends the application pause notification to every active component.</summary>
-    public void SendPause(bool paused) => ForEachAppListener(c => c.OnApplicationPause(paused), "OnApplicationPause");
+    public void SendPause(bool paused) => ForEachAppListener(c => c.InvokePause(paused), "OnApplicationPause");
 
     private void ForEachAppListener(Action<Component> hook, string what)
     {
@@ -277,7 +277,7 @@ public sealed class EngineRuntime : IDisposable
             return;
         quitting = true;
         Log.Info("APPLICATION QUIT");
-        ForEachAppListener(static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        ForEachAppListener(static c => c.InvokeQuit(), "OnApplicationQuit");
         try
         {
             Quitting?.Invoke();
@@ -381,7 +381,7 @@ public sealed class EngineRuntime : IDisposable
             case Component c when c is not Transform:
                 Lifecycle.Disable(c);
                 if (c.IsAwake)
-                    Lifecycle.Call(c, static x => x.OnDestroy(), "OnDestroy");
+                    Lifecycle.Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
                 c.CancelDestroyToken();
                 c.IsDestroyed = true;
                 c.gameObject.RemoveComponentInstance(c);
@@ -415,7 +415,7 @@ public sealed class EngineRuntime : IDisposable
             if (c is Transform || c.IsDestroyed)
                 continue;
             if (c.IsAwake)
-                Lifecycle.Call(c, static x => x.OnDestroy(), "OnDestroy");
+                Lifecycle.Call(c, static x => x.InvokeOnDestroy(), "OnDestroy");
             c.CancelDestroyToken();
         }
         var t = go.transform;

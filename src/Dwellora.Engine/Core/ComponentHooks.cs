@@ -22,12 +22,12 @@ internal sealed class ComponentHooks
 
     private static ComponentHooks Build(Type t) => new()
     {
-        Update = Overrides(t, nameof(Component.Update)),
-        FixedUpdate = Overrides(t, nameof(Component.FixedUpdate)),
-        LateUpdate = Overrides(t, nameof(Component.LateUpdate)),
-        ApplicationEvents = Overrides(t, nameof(Component.OnApplicationFocus), typeof(bool))
-            || Overrides(t, nameof(Component.OnApplicationPause), typeof(bool))
-            || Overrides(t, nameof(Component.OnApplicationQuit)),
+        Update = Overrides(t, "Update"),
+        FixedUpdate = Overrides(t, "FixedUpdate"),
+        LateUpdate = Overrides(t, "LateUpdate"),
+        ApplicationEvents = Overrides(t, "OnApplicationFocus", typeof(bool))
+            || Overrides(t, "OnApplicationPause", typeof(bool))
+            || Overrides(t, "OnApplicationQuit"),
     };
 
     private static bool Overrides(Type t, string method, params Type[] args)

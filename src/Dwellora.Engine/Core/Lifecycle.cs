@@ -14,7 +14,7 @@ internal sealed class Lifecycle
         if (!c.IsAwake)
         {
             c.IsAwake = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.InvokeAwake(), "Awake");
         }
         if (c.enabled && !c.IsDestroyed && c.gameObject.activeInHierarchy)
             Enable(c);
@@ -54,7 +54,7 @@ internal sealed class Lifecycle
         if (c.IsEnabledNow || c.IsDestroyed)
             return;
         c.IsEnabledNow = true;
-        Call(c, static x => x.OnEnable(), "OnEnable");
+        Call(c, static x => x.InvokeOnEnable(), "OnEnable");
         if (!c.IsStarted && !c.StartQueued && c.IsEnabledNow)
         {
             c.StartQueued = true;
@@ -68,7 +68,7 @@ internal sealed class Lifecycle
             return;
         c.IsEnabledNow = false;
         c.CancelDisableToken();
-        Call(c, static x => x.OnDisable(), "OnDisable");
+        Call(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
     /// <summary>Start for every component enabled since the last frame (and still enabled).</summary>
@@ -85,7 +85,7 @@ internal sealed class Lifecycle
                 if (c.IsStarted || !c.isActiveAndEnabled)
                     continue;
                 c.IsStarted = true;
-                Call(c, static x => x.Start(), "Start");
+                Call(c, static x => x.InvokeStart(), "Start");
             }
             // Components made inside a Start start next frame, as components made in Update do.
             break;

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dwellora.App;
+using Dwellora.Engine;
+using Dwellora.Engine.Backend;
+using Dwellora.Engine.Logging;
+using Dwellora.Engine.Raylib;
+
+// Frame-time harness: runs a registered scene for N frames in the window (vsync off) or headless and
+// prints the median and 95th percentile of the time each whole frame took.
+string scene = "spinning-cube";
+int frames = 600;
+int warmup = 60;
+bool headless = false;
+int width = 540, height = 960;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--scene": scene = args[++i]; break;
+        case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--headless": headless = true; break;
+        case "--size":
+            var p = args[++i].Split('x');
+            width = int.Parse(p[0], CultureInfo.InvariantCulture);
+            height = int.Parse(p[1], CultureInfo.InvariantCulture);
+            break;
+        default:
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH");
+            return 2;
+    }
+}
+
+Log.WriteToConsole = false;
+string data = Path.Combine(Path.GetTempPath(), "dwellora-frametimes-" + Guid.NewGuid().ToString("N"));
+using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0);
+var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });
+AppRunner.RegisterScenes(runtime);
+if (!runtime.Scenes.IsRegistered(scene))
+{
+    Console.Error.WriteLine($"no scene {scene}");
+    return 2;
+}
+_ = runtime.Scenes.LoadSceneAsync(scene);
+var clock = (backend as NullBackend)?.ManualClock;
+var times = new double[frames];
+var sw = new Stopwatch();
+for (int i = 0; i < warmup + frames; i++)
+{
+    clock?.Advance(1.0 / 60.0);
+    sw.Restart();
+    runtime.RunFrame();
+    sw.Stop();
+    if (i >= warmup)
+        times[i - warmup] = sw.Elapsed.TotalMilliseconds;
+}
+runtime.Dispose();
+Array.Sort(times);
+double median = times[times.Length / 2];
+double p95 = times[(int)Math.Min(times.Length - 1, Math.Ceiling(times.Length * 0.95) - 1)];
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(headless ? "headless" : $"window {width}x{height}")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms"));
+try
+{
+    Directory.Delete(data, true);
+}
+catch (IOException)
+{
+}
+return 0;

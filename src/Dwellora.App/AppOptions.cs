@@ -1,0 +1,26 @@
+namespace Dwellora.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames (0 = run until closed).</summary>
+    public int Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A registered development or test scene to start instead of the game.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Push messages to deliver at start, as KEY=VALUE pairs.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Push { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,103 @@
+using Dwellora.App.DevScenes;
+using Dwellora.Engine;
+using Dwellora.Engine.Backend;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Hosting;
+using Dwellora.Engine.Logging;
+using Dwellora.Engine.Raylib;
+
+namespace Dwellora.App;
+
+/// <summary>Starts the runtime in the window or headless, runs it, and reports how it ended.</summary>
+public static class AppRunner
+{
+    /// <summary>Registers every scene the app can start and returns the one to start by default.</summary>
+    public static string RegisterScenes(EngineRuntime runtime)
+    {
+        DevSceneCatalog.RegisterAll(runtime);
+        return DevSceneCatalog.DefaultScene;
+    }
+
+    /// <summary>Runs the app; returns the process exit code.</summary>
+    public static int Run(AppOptions options)
+    {
+        string dataDir = options.DataDir ?? DataFolder.Default();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Dwellora: cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        Log.OpenFile(Path.Combine(dataDir, "Logs", "dwellora.log"));
+        var runtimeOptions = new RuntimeOptions { DataPath = dataDir };
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless
+                ? new NullBackend(options.Width, options.Height)
+                : new RaylibBackend(options.Width, options.Height, "Dwellora");
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Dwellora: {e.Message}");
+            return 1;
+        }
+
+        using (backend)
+        {
+            var runtime = new EngineRuntime(backend, runtimeOptions);
+            try
+            {
+                string defaultScene = RegisterScenes(runtime);
+                string scene = options.Scene ?? defaultScene;
+                if (!runtime.Scenes.IsRegistered(scene))
+                {
+                    Console.Error.WriteLine($"Dwellora: no scene \"{scene}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");
+                    return 2;
+                }
+                ImageData? lastShot = null;
+                string? shotError = null;
+                if (options.ScreenshotPath is not null)
+                {
+                    runtime.CaptureAfterRender = image =>
+                    {
+                        bool last = runtime.QuitRequested || backend.Window.CloseRequested || (options.Frames > 0 && runtime.Time.frameCount >= options.Frames);
+                        if (last)
+                            lastShot = image;
+                    };
+                }
+                runtime.Scenes.LoadSceneAsync(scene);
+                int max = options.Frames > 0 ? options.Frames : int.MaxValue;
+                if (backend is NullBackend nb)
+                    new HeadlessHost(runtime, nb).Run(max);
+                else
+                    new WindowHost(runtime).Run(max);
+                if (!runtime.QuitRequested)
+                    runtime.Quit();
+                if (options.ScreenshotPath is not null)
+                    shotError = Screenshots.Write(options.ScreenshotPath, lastShot);
+                if (shotError is not null)
+                {
+                    Console.Error.WriteLine($"Dwellora: {shotError}");
+                    return 1;
+                }
+                return 0;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "FATAL");
+                Console.Error.WriteLine($"Dwellora: {e.GetType().Name}: {e.Message}");
+                return 1;
+            }
+            finally
+            {
+                runtime.Dispose();
+                Log.CloseFile();
+            }
+        }
+    }
+}

@@ -1,0 +1,2 @@
+Console.Error.WriteLine("Dwellora.ContentBuilder: nothing to build yet");
+return 0;

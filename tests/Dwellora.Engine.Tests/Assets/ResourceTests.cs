@@ -1,0 +1,57 @@
+using Dwellora.Engine.Assets;
+using Dwellora.Engine.Testing;
+
+namespace Dwellora.Engine.Tests.Assets;
+
+public sealed class ResourceTests : IDisposable
+{
+    private readonly string assets = Path.Combine(Path.GetTempPath(), "dwellora-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly TestDriver driver;
+
+    public ResourceTests()
+    {
+        Directory.CreateDirectory(Path.Combine(assets, "Resources", "Configs"));
+        File.WriteAllText(Path.Combine(assets, "Resources", "Configs", "Good.json"), "{\"totalLevels\": 75, \"name\": \"x\"}");
+        File.WriteAllText(Path.Combine(assets, "Resources", "Bad.json"), "{\"totalLevels\": 75,\n \"name\": }");
+        driver = TestDriver.Start(assetsPath: assets);
+    }
+
+    public void Dispose()
+    {
+        driver.Dispose();
+        Directory.Delete(assets, true);
+    }
+
+    public sealed class Settings
+    {
+        public int totalLevels;
+        public string name = "";
+    }
+
+    [Fact]
+    public async Task Settings_assets_load_once_and_later_frames_see_the_same_instance()
+    {
+        var a = Resources.Load<Settings>("Configs/Good");
+        Assert.Equal(75, a!.totalLevels);
+        var pending = Resources.LoadAsync<Settings>("Configs/Good");
+        Assert.False(pending.IsCompleted);
+        driver.Step();
+        Assert.Same(a, await pending);
+        Assert.Contains("75", Resources.Load<TextAsset>("Configs/Good")!.text);
+    }
+
+    [Fact]
+    public void Missing_malformed_and_wrong_type_resources_give_null_and_one_log_line_naming_them()
+    {
+        Assert.Null(Resources.Load<Settings>("Nope"));
+        Assert.Null(Resources.Load<Settings>("Nope"));
+        Assert.Null(Resources.Load<Settings>("Bad"));
+        Assert.Null(Resources.Load<Settings>("../Resources/Configs/Good"));
+        driver.Runtime.Resources.RegisterTemplate("UI/Popups/OKPopup", _ => { });
+        Assert.Null(Resources.Load<Settings>("UI/Popups/OKPopup"));
+        var lines = driver.Logs.Select(l => l.Message).ToList();
+        Assert.Single(lines, l => l.Contains("RESOURCE NOT FOUND Nope"));
+        Assert.Single(lines, l => l.Contains("MALFORMED JSON") && l.Contains("Bad.json") && l.Contains("line 2"));
+        Assert.Single(lines, l => l.Contains("RESOURCE TYPE MISMATCH UI/Popups/OKPopup"));
+    }
+}
