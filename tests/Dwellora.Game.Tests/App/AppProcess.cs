@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Dwellora.Game.Tests.App;
+
+/// <summary>Runs the built app as its own process, under a virtual display when there is no real one.</summary>
+internal static class AppProcess
+{
+    public static bool RequireWindow => Environment.GetEnvironmentVariable("DWELLORA_REQUIRE_WINDOW") == "1";
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Whether a window can be opened here (a display, or xvfb-run to make one).</summary>
+    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
+
+    public static (int exitCode, string stdout, string stderr) Run(bool window, params string[] args)
+    {
+        string app = Path.Combine(AppContext.BaseDirectory, "Dwellora.dll");
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && !HasDisplay)
+        {
+            psi.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app })
+                psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(app);
+        }
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the app did not exit within two minutes");
+        }
+        return (p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f))
+                return f;
+        }
+        return null;
+    }
+}

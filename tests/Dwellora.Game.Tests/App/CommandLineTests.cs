@@ -1,0 +1,56 @@
+using Dwellora.App;
+
+namespace Dwellora.Game.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--size 540", "--size needs WxH")]
+    [InlineData("--size 10x10", "--size needs WxH")]
+    [InlineData("--frames 0", "--frames needs a positive")]
+    [InlineData("--frames", "--frames needs a positive")]
+    [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--push novalue", "KEY=VALUE")]
+    public void Bad_arguments_give_a_one_line_reason(string line, string reason)
+    {
+        var (options, error) = CommandLine.Parse(line.Split(' '));
+        Assert.Null(options);
+        Assert.Contains(reason, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v".Split(' '));
+        Assert.Null(error);
+        Assert.Equal("/tmp/d", o!.DataDir);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal(5, o.Frames);
+        Assert.Equal("gallery", o.Scene);
+        Assert.Equal("/tmp/s.png", o.ScreenshotPath);
+        Assert.Equal(new[] { "open_url", "k" }, o.Push.Select(p => p.Key));
+        Assert.Equal("https://x.test", o.Push[0].Value);
+    }
+
+    [Fact]
+    public void The_headless_app_runs_its_frames_and_exits_cleanly_and_unknown_scenes_exit_with_a_reason()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "dwellora-app-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var ok = AppProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data);
+            Assert.True(ok.exitCode == 0, ok.stderr);
+            Assert.True(File.Exists(Path.Combine(data, "Logs", "dwellora.log")));
+            var bad = AppProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data, "--scene", "nowhere");
+            Assert.Equal(2, bad.exitCode);
+            Assert.Contains("no scene \"nowhere\"", bad.stderr);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+}
