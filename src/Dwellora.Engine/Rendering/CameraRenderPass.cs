@@ -1,0 +1,26 @@
+namespace Dwellora.Engine.Rendering;
+
+/// <summary>The frame's 3D layer: every enabled camera by depth, into the screen or its texture.</summary>
+internal sealed class CameraRenderPass : IRenderPass
+{
+    private readonly RenderWorld world;
+    private readonly List<Camera> frame = new();
+
+    public CameraRenderPass(RenderWorld world)
+    {
+        this.world = world;
+    }
+
+    public int Order => 0;
+
+    public void Render(EngineRuntime runtime)
+    {
+        frame.Clear();
+        frame.AddRange(world.CamerasByDepth());
+        foreach (var c in frame)
+        {
+            if (!c.IsDestroyed && c.isActiveAndEnabled)
+                world.RenderCamera(c);
+        }
+    }
+}
