@@ -35,6 +35,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
         var debug = new RaylibDebugDraw();
         services[typeof(IDebugDraw)] = debug;
+        services[typeof(IRenderer3D)] = new Rendering.RaylibRenderer3D();
     }
 
     public bool IsHeadless => false;

@@ -20,7 +20,12 @@ public sealed class Mesh
         this.name = name;
     }
 
+    private static int nextId;
+
     public string name { get; set; }
+
+    /// <summary>Identity for the backend's GPU cache (which holds meshes only weakly).</summary>
+    internal int id { get; } = Interlocked.Increment(ref nextId);
 
     public Vector3[] vertices => positions;
 

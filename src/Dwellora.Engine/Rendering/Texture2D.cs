@@ -11,7 +11,12 @@ public sealed class Texture2D
         this.name = name;
     }
 
+    private static int nextId;
+
     public string name { get; set; }
+
+    /// <summary>Identity for the backend's GPU cache (which holds meshes only weakly).</summary>
+    internal int id { get; } = Interlocked.Increment(ref nextId);
 
     public ImageData image { get; private set; }
 
