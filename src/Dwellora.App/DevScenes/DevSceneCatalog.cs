@@ -11,5 +11,7 @@ public static class DevSceneCatalog
     public static void RegisterAll(EngineRuntime runtime)
     {
         SpinningCubeScene.Register(runtime);
+        if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
+            Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
     }
 }

@@ -66,15 +66,15 @@ public sealed class BoxCollider : Component
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0 : a / b;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!sized)
             FitToMesh();
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(EngineRuntime.Require()).Add(this);
+    protected override void OnEnable() => PhysicsWorld.For(EngineRuntime.Require()).Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current?.GetService<PhysicsWorld>()?.Remove(this);
+    protected override void OnDisable() => EngineRuntime.Current?.GetService<PhysicsWorld>()?.Remove(this);
 
     /// <summary>Sets centre and size explicitly (authored colliders), so waking does not refit them.</summary>
     public void Set(Vector3 boxCenter, Vector3 boxSize)

@@ -198,7 +198,7 @@ public sealed class Camera : Component
 
     internal void RaisePreRender() => onPreRender?.Invoke(this);
 
-    protected internal override void OnEnable() => RenderWorld.For(EngineRuntime.Require()).Add(this);
+    protected override void OnEnable() => RenderWorld.For(EngineRuntime.Require()).Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current?.GetService<RenderWorld>()?.Remove(this);
+    protected override void OnDisable() => EngineRuntime.Current?.GetService<RenderWorld>()?.Remove(this);
 }

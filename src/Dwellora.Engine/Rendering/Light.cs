@@ -25,7 +25,7 @@ public sealed class Light : Component
     /// <summary>Blur radius of the shadow edge in shadow-map texels.</summary>
     public float shadowSoftness { get; set; } = 1.5f;
 
-    protected internal override void OnEnable() => RenderWorld.For(EngineRuntime.Require()).Add(this);
+    protected override void OnEnable() => RenderWorld.For(EngineRuntime.Require()).Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current?.GetService<RenderWorld>()?.Remove(this);
+    protected override void OnDisable() => EngineRuntime.Current?.GetService<RenderWorld>()?.Remove(this);
 }

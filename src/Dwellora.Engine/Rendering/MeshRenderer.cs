@@ -78,7 +78,7 @@ public sealed class MeshRenderer : Component
 
     internal MaterialPropertyBlock? PropertyBlock => block;
 
-    protected internal override void OnEnable() => RenderWorld.For(EngineRuntime.Require()).Add(this);
+    protected override void OnEnable() => RenderWorld.For(EngineRuntime.Require()).Add(this);
 
-    protected internal override void OnDisable() => EngineRuntime.Current?.GetService<RenderWorld>()?.Remove(this);
+    protected override void OnDisable() => EngineRuntime.Current?.GetService<RenderWorld>()?.Remove(this);
 }
