@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Text;
+using Dwellora.Engine.Logging;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Dwellora.Engine.Storage;
+
+/// <summary>
+/// The runtime's key-value store of int, float and string values, kept as one JSON object in
+/// "prefs.json" in the data folder. It is read on first use and written atomically by <see cref="Save"/>
+/// and when the application quits. A file that cannot be read or parsed is moved aside (never
+/// overwritten), the error logged, and a fresh store starts.
+/// </summary>
+public sealed class KeyValueStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool dirty;
+    private bool saveBlocked;
+
+    private KeyValueStore(string path)
+    {
+        FilePath = path;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The runtime's store, read on first use and saved when the application quits.</summary>
+    public static KeyValueStore For(EngineRuntime runtime) => runtime.GetOrAddService(static rt =>
+    {
+        var store = new KeyValueStore(Path.Combine(rt.Options.DataPath, FileName));
+        rt.Quitting += () => store.Save();
+        return store;
+    });
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>The int under a key; the default when absent or of another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value) => Set(key, value ?? string.Empty);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+            dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0)
+            return;
+        values.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes the store to disk when it changed; false (and logged) when the write failed.</summary>
+    public bool Save()
+    {
+        if (!dirty)
+            return true;
+        if (saveBlocked)
+        {
+            Log.ErrorOnce("prefs-blocked:" + FilePath, $"PREFS NOT SAVED: \"{FilePath}\" could not be read or moved aside, so it is left as it is");
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, Serialize());
+            dirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(e, $"PREFS SAVE FAILED \"{FilePath}\"");
+            return false;
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (values.TryGetValue(key, out var old) && old.Equals(value))
+            return;
+        values[key] = value;
+        dirty = true;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+            return;
+        try
+        {
+            Parse(File.ReadAllBytes(FilePath));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            values.Clear();
+            MoveAside(e);
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        using var reader = new JsonTextReader(new StringReader(text)) { FloatParseHandling = FloatParseHandling.Double, DateParseHandling = DateParseHandling.None };
+        var token = JToken.ReadFrom(reader);
+        if (token is not JObject obj)
+            throw new InvalidDataException("the store is not a JSON object");
+        foreach (var p in obj.Properties())
+        {
+            values[p.Name] = p.Value.Type switch
+            {
+                JTokenType.Integer => checked((int)(long)p.Value),
+                JTokenType.Float => (float)(double)p.Value,
+                JTokenType.String => (string)p.Value!,
+                _ => throw new InvalidDataException($"key \"{p.Name}\" holds a {p.Value.Type}"),
+            };
+        }
+    }
+
+    private void MoveAside(Exception cause)
+    {
+        string aside = FilePath + ".corrupt";
+        for (int n = 1; File.Exists(aside); n++)
+            aside = FilePath + ".corrupt" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside);
+            Log.Error($"PREFS UNREADABLE \"{FilePath}\" ({cause.Message}); kept as \"{Path.GetFileName(aside)}\", starting a fresh store");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saveBlocked = true;
+            Log.Error($"PREFS UNREADABLE \"{FilePath}\" ({cause.Message}) and cannot be moved aside ({e.Message}); starting a fresh store that will not overwrite it");
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var sb = new StringBuilder();
+        using (var w = new JsonTextWriter(new StringWriter(sb, CultureInfo.InvariantCulture)) { Formatting = Formatting.Indented, FloatFormatHandling = FloatFormatHandling.Symbol })
+        {
+            w.WriteStartObject();
+            var keys = new List<string>(values.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            foreach (var k in keys)
+            {
+                w.WritePropertyName(k);
+                switch (values[k])
+                {
+                    case int i:
+                        w.WriteValue(i);
+                        break;
+                    case float f:
+                        // A whole float is written with a point so it reads back as a float, not an int.
+                        w.WriteRawValue(FormatFloat(f));
+                        break;
+                    default:
+                        w.WriteValue((string)values[k]);
+                        break;
+                }
+            }
+            w.WriteEndObject();
+        }
+        return new UTF8Encoding(false).GetBytes(sb.ToString());
+    }
+
+    private static string FormatFloat(float f)
+    {
+        if (float.IsNaN(f))
+            return "NaN";
+        if (float.IsPositiveInfinity(f))
+            return "Infinity";
+        if (float.IsNegativeInfinity(f))
+            return "-Infinity";
+        var s = f.ToString("R", CultureInfo.InvariantCulture);
+        return s.Contains('.') || s.Contains('E') ? s : s + ".0";
+    }
+}
