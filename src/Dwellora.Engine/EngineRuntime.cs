@@ -241,15 +241,16 @@ public sealed class EngineRuntime : IDisposable
     {
         bool focused = window.Focused;
         bool minimized = window.Minimized;
+        // The hooks' closures live in SendFocus/SendPause so a frame without a change allocates nothing.
         if (focused != wasFocused)
         {
             wasFocused = focused;
-            ForEachAppListener(c => c.InvokeFocus(focused), "OnApplicationFocus");
+            SendFocus(focused);
         }
         if (minimized != wasMinimized)
         {
             wasMinimized = minimized;
-            ForEachAppListener(c => c.InvokePause(minimized), "OnApplicationPause");
+            SendPause(minimized);
         }
     }
 
