@@ -63,6 +63,9 @@ public sealed class Sequence : Tween
         if (tween == this || tween.Parent is not null || tween.IsStarted || tween.IsKilled)
             throw new InvalidOperationException($"{tween} cannot join a sequence: it is playing, ended or already placed");
         at = Math.Max(0, at);
+        // An endless tween would never let the sequence move past it: inside a sequence it plays one round.
+        if (tween.Loops < 0)
+            tween.Loops = 1;
         tween.Parent = this;
         items.Add(new Item(tween, null, at));
         lastAppendAt = at;

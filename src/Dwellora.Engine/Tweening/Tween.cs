@@ -123,10 +123,11 @@ public abstract partial class Tween
         if (IsKilled)
             return;
         if (Loops < 0)
-            RenderSafe(LoopType == LoopType.Yoyo ? 0f : Duration);
+            RenderSafe(Duration);
         else
             GotoPosition(FullDuration);
-        Finish();
+        if (!IsKilled)
+            Finish();
     }
 
     /// <summary>The tween as a task: completes (never faults) when the tween completes or is killed.</summary>
@@ -171,7 +172,7 @@ public abstract partial class Tween
                 return;
         }
         position += dt;
-        if (GotoPosition(position))
+        if (GotoPosition(position) && !IsKilled)
             Finish();
     }
 
@@ -241,6 +242,9 @@ public abstract partial class Tween
         bool reversed = LoopType == LoopType.Yoyo && (round & 1) == 1;
         float t = Duration <= 0 ? (reversed ? 0f : 1f) : (float)(reversed ? Duration - local : local);
         Render(t);
+        // A callback met during the render (a sequence's) may have killed this tween.
+        if (IsKilled)
+            return false;
         Invoke(onUpdate, "OnUpdate");
         if (steps < stepsDone)
         {

@@ -99,6 +99,24 @@ public sealed class AnimationPlayerTests
     }
 
     [Fact]
+    public void An_event_that_plays_the_next_clip_ends_the_first_without_reporting_it_finished()
+    {
+        using var d = Start();
+        var go = new GameObject("panel");
+        var finished = new List<string>();
+        AnimationPlayer player = null!;
+        player = go.AddComponent<AnimationPlayer>()
+            .AddClip(new AnimationClip("Enable").Add(new WaitStep(0.25f)).AddEvent(0.25f, () => player.Play("Idle")))
+            .AddClip(new AnimationClip("Idle").Add(new WaitStep(0.125f)));
+        player.Finished += finished.Add;
+        player.Play("Enable");
+        d.Step(1 + 4);
+        Assert.Equal("Idle", player.CurrentClip);
+        d.Step(3);
+        Assert.Equal(new[] { "Idle" }, finished);
+    }
+
+    [Fact]
     public void An_unknown_clip_is_logged_once_and_ends_at_once()
     {
         using var d = Start();
