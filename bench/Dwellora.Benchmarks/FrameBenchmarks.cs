@@ -90,6 +90,6 @@ public class FrameBenchmarks
 
         public int Frames => frames;
 
-        protected internal override void Update() => frames++;
+        protected override void Update() => frames++;
     }
 }

@@ -61,5 +61,5 @@ public sealed class AnimationPlayer : Component
     /// <summary>Stops the playing clip where it is, or at its end with <paramref name="complete"/>.</summary>
     public void Stop(bool complete = false) => playing?.Kill(complete);
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 }

@@ -13,7 +13,7 @@ public sealed class FrameAllocationTests
     {
         public int frames;
 
-        protected internal override void Update() => frames++;
+        protected override void Update() => frames++;
     }
 
     [Fact]

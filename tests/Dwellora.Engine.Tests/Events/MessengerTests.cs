@@ -87,7 +87,7 @@ public sealed class MessengerTests
         Messenger.MarkAsPermanent("CheckForNoInternet");
         Messenger.AddListener<bool>("ShowContentPanel", _ => { });
 
-        var add = d.Runtime.Scenes.LoadSceneAsync("Level 1", Scene.LoadSceneMode.Additive);
+        var add = d.Runtime.Scenes.LoadSceneAsync("Level 1", Dwellora.Engine.Scene.LoadSceneMode.Additive);
         d.WaitUntil(() => add.isDone);
         Assert.Equal(1, Messenger.ListenerCount("ShowContentPanel"));
 

@@ -263,7 +263,7 @@ public sealed class TweenTests
     {
         public Func<CancellationToken, Task> Body { get; set; } = _ => Task.CompletedTask;
 
-        protected internal override void Start() => StartRoutine(Body);
+        protected override void Start() => StartRoutine(Body);
     }
 
     [Fact]
