@@ -14,7 +14,7 @@ public static class Png
     internal static ReadOnlySpan<byte> Signature => new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
 
     /// <summary>Encodes 8-bit RGBA pixels (rows top to bottom).</summary>
-    public static byte[] Encode(ImageData image, CompressionLevel level = CompressionLevel.Optimal)
+    public static byte[] Encode(ImageData image, CompressionLevel level = CompressionLevel.Fastest)
     {
         int w = image.Width, h = image.Height, stride = w * 4;
         var px = image.Pixels;
@@ -29,10 +29,7 @@ public static class Png
             // Try each filter and keep the one whose bytes are closest to zero (the usual heuristic).
             for (byte f = 0; f <= 4; f++)
             {
-                PngFilters.Apply(f, row, prev, 4, candidate);
-                long score = 0;
-                foreach (var b in candidate)
-                    score += (sbyte)b < 0 ? -(sbyte)b : b;
+                long score = PngFilters.Apply(f, row, prev, 4, candidate);
                 if (score < best)
                 {
                     best = score;

@@ -169,6 +169,14 @@ internal static class PngDecoder
             if (!PngFilters.Undo(filter, row, prev, bpp))
                 throw Bad($"unknown filter type {filter} in row {y}");
             int oy = p.y + (y * p.dy);
+            if (hd.ColorType == 6 && hd.BitDepth == 8 && p.dx == 1)
+            {
+                // The common case (our own encoder's output) is already RGBA rows.
+                row.CopyTo(output.AsSpan(oy * hd.Width * 4, rowBytes));
+                prev = row;
+                offset += 1 + rowBytes;
+                continue;
+            }
             for (int x = 0; x < pw; x++)
                 WritePixel(hd, row, x, palette, paletteCount, trns, output, (((oy * hd.Width) + p.x + (x * p.dx)) * 4));
             prev = row;

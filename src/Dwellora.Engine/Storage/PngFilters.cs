@@ -3,25 +3,65 @@ namespace Dwellora.Engine.Storage;
 /// <summary>The five PNG scanline filters (None, Sub, Up, Average, Paeth) and their inverses.</summary>
 internal static class PngFilters
 {
-    /// <summary>Filters a row into <paramref name="output"/>; an empty <paramref name="prev"/> is the row above the first.</summary>
-    public static void Apply(byte filter, ReadOnlySpan<byte> row, ReadOnlySpan<byte> prev, int bpp, Span<byte> output)
+    /// <summary>
+    /// Filters a row into <paramref name="output"/> and returns the sum of the filtered bytes read as signed
+    /// values, the usual measure of how well a filter suits the row; an empty <paramref name="prev"/> is the row above the first.
+    /// </summary>
+    public static long Apply(byte filter, ReadOnlySpan<byte> row, ReadOnlySpan<byte> prev, int bpp, Span<byte> output)
     {
-        for (int i = 0; i < row.Length; i++)
+        int n = row.Length;
+        output = output[..n];
+        if (prev.IsEmpty)
         {
-            int a = i >= bpp ? row[i - bpp] : 0;
-            int b = prev.IsEmpty ? 0 : prev[i];
-            int c = i >= bpp && !prev.IsEmpty ? prev[i - bpp] : 0;
-            int predicted = filter switch
+            // Above the first row everything is zero: Up is None, Average halves the left byte, Paeth is Sub.
+            filter = filter switch
             {
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                4 => Paeth(a, b, c),
-                _ => 0,
+                2 => 0,
+                4 => 1,
+                _ => filter,
             };
-            output[i] = (byte)(row[i] - predicted);
         }
+        long score = 0;
+        int head = Math.Min(bpp, n);
+        switch (filter)
+        {
+            case 1:
+                for (int i = 0; i < head; i++)
+                    score += Abs(output[i] = row[i]);
+                for (int i = bpp; i < n; i++)
+                    score += Abs(output[i] = (byte)(row[i] - row[i - bpp]));
+                break;
+            case 2:
+                for (int i = 0; i < n; i++)
+                    score += Abs(output[i] = (byte)(row[i] - prev[i]));
+                break;
+            case 3 when prev.IsEmpty:
+                for (int i = 0; i < head; i++)
+                    score += Abs(output[i] = row[i]);
+                for (int i = bpp; i < n; i++)
+                    score += Abs(output[i] = (byte)(row[i] - (row[i - bpp] >> 1)));
+                break;
+            case 3:
+                for (int i = 0; i < head; i++)
+                    score += Abs(output[i] = (byte)(row[i] - (prev[i] >> 1)));
+                for (int i = bpp; i < n; i++)
+                    score += Abs(output[i] = (byte)(row[i] - ((row[i - bpp] + prev[i]) >> 1)));
+                break;
+            case 4:
+                for (int i = 0; i < head; i++)
+                    score += Abs(output[i] = (byte)(row[i] - prev[i]));
+                for (int i = bpp; i < n; i++)
+                    score += Abs(output[i] = (byte)(row[i] - Paeth(row[i - bpp], prev[i], prev[i - bpp])));
+                break;
+            default:
+                for (int i = 0; i < n; i++)
+                    score += Abs(output[i] = row[i]);
+                break;
+        }
+        return score;
     }
+
+    private static int Abs(byte b) => b < 128 ? b : 256 - b;
 
     /// <summary>Undoes a filter in place; false for an unknown filter type.</summary>
     public static bool Undo(byte filter, Span<byte> row, ReadOnlySpan<byte> prev, int bpp)
