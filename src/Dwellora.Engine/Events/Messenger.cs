@@ -8,7 +8,16 @@ namespace Dwellora.Engine.Events;
 /// </summary>
 public static class Messenger
 {
-    private static EventBus Bus => EventBus.For(EngineRuntime.Require());
+    private static EventBus Bus
+    {
+        get
+        {
+            var rt = EngineRuntime.Require();
+            if (!rt.Context.IsMainThread)
+                throw new InvalidOperationException("the event bus runs handlers on the main thread only; post the broadcast to it first");
+            return EventBus.For(rt);
+        }
+    }
 
     /// <summary>Keeps the event's listeners when a scene is loaded alone.</summary>
     public static void MarkAsPermanent(string eventType) => Bus.MarkAsPermanent(eventType);

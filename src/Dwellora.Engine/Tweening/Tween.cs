@@ -6,7 +6,7 @@ namespace Dwellora.Engine.Tweening;
 /// <summary>
 /// A running animation of a value over time, owned by an object and killed with it. Tweens start in the
 /// tween phase of the frame they are made in (showing their start value), then advance every frame by
-/// the game's scaled time (or the unscaled time when asked). Settings are made fluently through
+/// the game's scaled time (or the unscaled time when asked); the default ease is OutQuad. Settings are made fluently through
 /// <see cref="TweenExtensions"/>; <see cref="AsTask"/> gives a task that completes when it ends or is killed
 /// (a tween is not itself awaitable, so starting one inside an async method needs no discard).
 /// </summary>
@@ -237,7 +237,7 @@ public abstract partial class Tween
         }
         long steps = end ? Math.Max(1, Loops) : round;
         long previousRound = stepsDone;
-        if (round != previousRound && !end)
+        if (round != previousRound)
             OnRound(previousRound, round);
         bool reversed = LoopType == LoopType.Yoyo && (round & 1) == 1;
         float t = Duration <= 0 ? (reversed ? 0f : 1f) : (float)(reversed ? Duration - local : local);

@@ -43,7 +43,12 @@ public sealed class TweenSystem : IFrameSystem
         return s;
     });
 
-    internal void Add(Tween t) => active.Add(t);
+    internal void Add(Tween t)
+    {
+        if (!runtime.Context.IsMainThread)
+            throw new InvalidOperationException("tweens are made on the main thread; post the work to it first");
+        active.Add(t);
+    }
 
     /// <summary>A tween of a named property starts: the one running on the same owner and property ends.</summary>
     internal void Claim(Tween t)

@@ -2,6 +2,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Events;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Testing;
+using Dwellora.Engine.Tweening;
 
 namespace Dwellora.Engine.Tests.Events;
 
@@ -105,5 +106,17 @@ public sealed class MessengerTests
             Messenger.AddListener("Zero", () => { });
         using var d = TestDriver.Start();
         Assert.Equal(0, Messenger.ListenerCount("Zero"));
+    }
+
+    [Fact]
+    public async Task Using_the_bus_or_making_tweens_off_the_main_thread_fails_loudly()
+    {
+        using var d = TestDriver.Start();
+        var go = new GameObject("g");
+        await Task.Run(() =>
+        {
+            Assert.Throws<InvalidOperationException>(() => Messenger.Broadcast("SlowNetwork", true));
+            Assert.Throws<InvalidOperationException>(() => go.transform.ScaleTo(2f, 1f));
+        });
     }
 }
