@@ -68,6 +68,47 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void Transform_and_rect_tweens_land_on_their_targets_even_through_overshooting_eases()
+    {
+        using var d = Start();
+        var t = new GameObject("t").transform;
+        var parent = new GameObject("parent").transform;
+        parent.localPosition = new Vector3(10, 0, 0);
+        t.SetParent(parent, worldPositionStays: false);
+        var rt = (RectTransform)new GameObject("panel", rect: true).transform;
+        var turn = MathUtil.FromEuler(new Vector3(0, 90, 0));
+        var tweens = new Tween[]
+        {
+            t.MoveTo(new Vector3(1, 2, 3), 0.25f).SetEase(Ease.OutElastic),
+            t.ScaleTo(new Vector3(2, 3, 4), 0.25f).SetEase(Ease.OutBounce),
+            t.RotateTo(turn, 0.25f).SetEase(Ease.OutBack),
+            rt.SizeTo(new Vector2(300, 200), 0.25f).SetEase(Ease.InBack),
+            rt.AnchoredPositionTo(new Vector2(-415, 12), 0.25f).SetEase(Ease.InOutSine),
+        };
+        d.Step(1 + 2);
+        Assert.False(float.IsNaN(t.rotation.W));
+        d.Step(2);
+        Assert.All(tweens, tw => Assert.True(tw.IsComplete));
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), t.position) < 1e-4f);
+        Assert.Equal(new Vector3(2, 3, 4), t.localScale);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, t.rotation)) > 0.99999f);
+        Assert.Equal(new Vector2(300, 200), rt.sizeDelta);
+        Assert.Equal(new Vector2(-415, 12), rt.anchoredPosition);
+    }
+
+    [Fact]
+    public void From_starts_at_the_given_value_at_once_and_local_y_moves_leave_x_alone()
+    {
+        using var d = Start();
+        var content = new GameObject("content").transform;
+        content.localPosition = new Vector3(5, 0, 0);
+        content.LocalMoveYTo(-415f, 0.25f).SetEase(Ease.InSine).From(-1000f);
+        Assert.Equal(new Vector3(5, -1000, 0), content.localPosition);
+        d.Step(1 + 4);
+        Assert.Equal(new Vector3(5, -415, 0), content.localPosition);
+    }
+
+    [Fact]
     public void Destroying_the_owner_kills_its_tweens_without_completing_them()
     {
         using var d = Start();
