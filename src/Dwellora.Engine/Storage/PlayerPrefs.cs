@@ -3,7 +3,16 @@ namespace Dwellora.Engine.Storage;
 /// <summary>The key-value store of the current runtime (see <see cref="KeyValueStore"/>).</summary>
 public static class PlayerPrefs
 {
-    private static KeyValueStore Store => KeyValueStore.For(EngineRuntime.Require());
+    private static KeyValueStore Store
+    {
+        get
+        {
+            var rt = EngineRuntime.Require();
+            if (!rt.Context.IsMainThread)
+                throw new InvalidOperationException("the key-value store is used from the main thread only; post the work to it first");
+            return KeyValueStore.For(rt);
+        }
+    }
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
