@@ -1,4 +1,5 @@
 using Dwellora.Engine.Core;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.App;
 
@@ -15,7 +16,8 @@ internal static class Screenshots
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            return "screenshots need the PNG encoder";
+            AtomicFile.WriteAllBytes(path, Png.Encode(image));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

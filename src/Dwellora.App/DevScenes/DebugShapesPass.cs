@@ -5,10 +5,9 @@ using Dwellora.Engine.Rendering;
 
 namespace Dwellora.App.DevScenes;
 
-/// <summary>Draws the debug boxes and labels of the loaded scenes (nothing headless).</summary>
+/// <summary>Draws the debug labels of the loaded scenes (nothing headless).</summary>
 internal sealed class DebugShapesPass : IRenderPass
 {
-    private readonly List<DebugBox> boxes = new();
     private readonly List<DebugLabel> labels = new();
 
     public int Order => 50;
@@ -18,12 +17,8 @@ internal sealed class DebugShapesPass : IRenderPass
         var draw = runtime.Backend.GetService<IDebugDraw>();
         if (draw is null)
             return;
-        boxes.Clear();
         labels.Clear();
-        boxes.AddRange(GameObject.FindObjectsByType<DebugBox>());
         labels.AddRange(GameObject.FindObjectsByType<DebugLabel>());
-        foreach (var b in boxes)
-            draw.DrawBox(b.transform.localToWorldMatrix, b.size, b.color);
         foreach (var l in labels)
         {
             var p = l.transform.position;

@@ -1,29 +1,48 @@
 using System.Numerics;
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
-using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.Rendering;
+using Dwellora.Engine.Rendering.Shapes;
+using Dwellora.Engine.Tweening;
 
 namespace Dwellora.App.DevScenes;
 
-/// <summary>The engine's first light: a spinning cube and a label that floats on a tween.</summary>
+/// <summary>The engine's first light: a lit, spinning cube on a floor and a label that floats on a tween.</summary>
 public static class SpinningCubeScene
 {
     public const string Name = "spinning-cube";
 
     public static void Register(EngineRuntime runtime)
     {
-        var pass = new DebugShapesPass();
-        runtime.AddRenderPass(pass);
+        runtime.AddRenderPass(new DebugShapesPass());
         runtime.Scenes.Register(Name, _ =>
         {
-            var cube = new GameObject("Cube");
+            var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+            cameraObject.transform.position = new Vector3(0, 2.6f, -6.5f);
+            cameraObject.transform.LookAt(new Vector3(0, 0.6f, 0));
+            var camera = cameraObject.AddComponent<Camera>();
+            camera.fieldOfView = 45;
+            camera.backgroundColor = Color.FromHex("#F6EBDD");
+
+            var sun = new GameObject("Key Light");
+            sun.transform.rotation = MathUtil.FromEuler(new Vector3(50, -30, 0));
+            var key = sun.AddComponent<Light>();
+            key.color = Color.FromHex("#FFE7C7");
+            key.intensity = 1.1f;
+            key.castShadows = true;
+
+            var fill = new GameObject("Fill Light").AddComponent<Light>();
+            fill.type = LightType.Hemisphere;
+            fill.color = Color.FromHex("#FFF4E8");
+            fill.groundColor = Color.FromHex("#C9A98F");
+            fill.intensity = 0.55f;
+
+            Solid("Floor", MeshShapes.Plane(new Vector2(12, 12)), Color.FromHex("#EBD3BC"), Vector3.Zero);
+            var cube = Solid("Cube", MeshShapes.RoundedBox(new Vector3(1.6f, 1.6f, 1.6f), 0.18f), Color.FromHex("#F2A38C"), new Vector3(0, 1.3f, 0));
             cube.AddComponent<Spinner>();
-            var box = cube.AddComponent<DebugBox>();
-            box.size = new Vector3(1.6f, 1.6f, 1.6f);
-            box.color = Color.FromHex("#F2A38C");
 
             var label = new GameObject("Label");
-            label.transform.localPosition = new Vector3(150, 120, 0);
+            label.transform.localPosition = new Vector3(160, 130, 0);
             var text = label.AddComponent<DebugLabel>();
             text.text = "Dwellora";
             text.size = 56;
@@ -32,13 +51,23 @@ public static class SpinningCubeScene
         });
     }
 
+    private static GameObject Solid(string name, Mesh mesh, Color color, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(name) { color = color, smoothness = 0.35f };
+        return go;
+    }
+
     /// <summary>Floats the label up and down forever.</summary>
     private sealed class LabelFloat : Component
     {
-        private Vector3 home;
-
-        protected override void Start() => home = transform.localPosition;
-
-        protected override void Update() => transform.localPosition = home + new Vector3(0, 40 * MathF.Sin(Time.time * 2.6f), 0);
+        protected override void Start()
+        {
+            transform.LocalMoveTo(transform.localPosition + new Vector3(0, 40, 0), 1.2f)
+                .SetEase(Ease.InOutSine)
+                .SetLoops(-1, LoopType.Yoyo);
+        }
     }
 }
