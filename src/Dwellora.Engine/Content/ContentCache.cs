@@ -1,0 +1,152 @@
+using Dwellora.Engine.Logging;
+using Newtonsoft.Json;
+
+namespace Dwellora.Engine.Content;
+
+/// <summary>
+/// The content cache in the data folder ("ContentCache/"): the current catalogue, the verified pack files
+/// under "bundles/", an index of the SHA-256 each file was verified against, and ".partial/" for
+/// transfers in flight (emptied at start; nothing there is ever loaded).
+/// </summary>
+public sealed class ContentCache
+{
+    /// <summary>The cache folder's name in the data folder.</summary>
+    public const string FolderName = "ContentCache";
+
+    private const string IndexFile = "index.json";
+    private readonly object gate = new();
+    private Dictionary<string, string> index;
+
+    public ContentCache(string root)
+    {
+        Root = Path.GetFullPath(root);
+        BundlesPath = Path.Combine(Root, "bundles");
+        PartialPath = Path.Combine(Root, ".partial");
+        Directory.CreateDirectory(BundlesPath);
+        ClearPartials();
+        index = ReadIndex();
+    }
+
+    public string Root { get; }
+
+    public string BundlesPath { get; }
+
+    /// <summary>Where transfers write before their hash is checked.</summary>
+    public string PartialPath { get; }
+
+    public string CatalogPath => Path.Combine(Root, ContentCatalog.FileName);
+
+    /// <summary>The cached file of a bundle (it may not exist).</summary>
+    public string PathOf(CatalogBundle bundle) => ContentNames.Under(BundlesPath, bundle.file);
+
+    /// <summary>True when the bundle's file is in the cache, verified against the catalogue's current hash, with its size.</summary>
+    public bool IsCached(CatalogBundle bundle)
+    {
+        lock (gate)
+        {
+            if (!index.TryGetValue(bundle.file, out var hash) || !string.Equals(hash, bundle.sha256, StringComparison.Ordinal))
+                return false;
+        }
+        var info = new FileInfo(PathOf(bundle));
+        return info.Exists && info.Length == bundle.size;
+    }
+
+    /// <summary>A fresh temporary file for a transfer of this bundle.</summary>
+    internal string NewPartial(CatalogBundle bundle)
+    {
+        Directory.CreateDirectory(PartialPath);
+        return Path.Combine(PartialPath, bundle.file + "." + Guid.NewGuid().ToString("N") + ".part");
+    }
+
+    /// <summary>Moves a verified temporary file into place (an atomic rename) and records its hash.</summary>
+    internal void Commit(string partial, CatalogBundle bundle)
+    {
+        var target = PathOf(bundle);
+        lock (gate)
+        {
+            File.Move(partial, target, overwrite: true);
+            index[bundle.file] = bundle.sha256;
+            WriteIndex();
+        }
+    }
+
+    /// <summary>Forgets and deletes one cached file.</summary>
+    public void Remove(CatalogBundle bundle)
+    {
+        lock (gate)
+        {
+            index.Remove(bundle.file);
+            WriteIndex();
+        }
+        TryDelete(PathOf(bundle));
+    }
+
+    /// <summary>Empties the cache of pack files (a developer command); the catalogue stays.</summary>
+    public void Clear()
+    {
+        lock (gate)
+        {
+            index.Clear();
+            WriteIndex();
+            foreach (var f in Directory.EnumerateFiles(BundlesPath))
+                TryDelete(f);
+        }
+    }
+
+    /// <summary>The temporary files left by transfers still running or interrupted.</summary>
+    public IReadOnlyList<string> Partials() =>
+        Directory.Exists(PartialPath) ? Directory.GetFiles(PartialPath) : Array.Empty<string>();
+
+    internal void WriteCatalog(string json)
+    {
+        var tmp = CatalogPath + ".tmp";
+        File.WriteAllText(tmp, json);
+        File.Move(tmp, CatalogPath, overwrite: true);
+    }
+
+    internal static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"CONTENT CACHE could not delete {path}: {e.Message}");
+        }
+    }
+
+    private void ClearPartials()
+    {
+        if (!Directory.Exists(PartialPath))
+            return;
+        foreach (var f in Directory.GetFiles(PartialPath))
+            TryDelete(f);
+    }
+
+    private Dictionary<string, string> ReadIndex()
+    {
+        var path = Path.Combine(Root, IndexFile);
+        if (!File.Exists(path))
+            return new(StringComparer.Ordinal);
+        try
+        {
+            var read = JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(path));
+            return read is null ? new(StringComparer.Ordinal) : new(read, StringComparer.Ordinal);
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            // A lost index only costs downloads again; it never lets an unverified file through.
+            Log.Warning($"CONTENT CACHE INDEX UNREADABLE {path}: {e.Message}");
+            return new(StringComparer.Ordinal);
+        }
+    }
+
+    private void WriteIndex()
+    {
+        var path = Path.Combine(Root, IndexFile);
+        var tmp = path + ".tmp";
+        File.WriteAllText(tmp, JsonConvert.SerializeObject(index, Formatting.Indented));
+        File.Move(tmp, path, overwrite: true);
+    }
+}

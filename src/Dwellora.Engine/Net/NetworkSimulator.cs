@@ -1,0 +1,131 @@
+using Dwellora.Engine.Logging;
+using Newtonsoft.Json;
+
+namespace Dwellora.Engine.Net;
+
+/// <summary>
+/// Makes the network misbehave on purpose for development and tests: offline, slow, a stall or an error
+/// after a number of bytes. Content downloads and the HTTP helpers pass their bytes through it. One per
+/// runtime, read from "NetworkSimulator.json" in the data folder; tests set the properties in code.
+/// </summary>
+public sealed class NetworkSimulator
+{
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string FileName = "NetworkSimulator.json";
+
+    private readonly object gate = new();
+    private NetworkSimulatorSettings settings;
+    private TaskCompletionSource changed = NewSignal();
+
+    public NetworkSimulator(NetworkSimulatorSettings? settings = null)
+    {
+        this.settings = settings?.Clone() ?? new NetworkSimulatorSettings();
+    }
+
+    /// <summary>The current runtime's simulator, read from its data folder on first use.</summary>
+    public static NetworkSimulator Current => For(EngineRuntime.Require());
+
+    public static NetworkSimulator For(EngineRuntime runtime) =>
+        runtime.GetOrAddService(static r => Load(Path.Combine(r.Options.DataPath, FileName)));
+
+    /// <summary>Reads a settings file; a missing file is the normal network, a malformed one is logged and ignored.</summary>
+    public static NetworkSimulator Load(string path)
+    {
+        if (!File.Exists(path))
+            return new NetworkSimulator();
+        try
+        {
+            var s = JsonConvert.DeserializeObject<NetworkSimulatorSettings>(File.ReadAllText(path));
+            if (s is null)
+                return new NetworkSimulator();
+            Log.Warning($"NETWORK SIMULATOR ON offline={s.offline} bytesPerSecond={s.bytesPerSecond} stallAfterBytes={s.stallAfterBytes} errorAfterBytes={s.errorAfterBytes}");
+            return new NetworkSimulator(s);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            Log.Error($"NETWORK SIMULATOR SETTINGS UNREADABLE {path}: {e.Message}");
+            return new NetworkSimulator();
+        }
+    }
+
+    /// <summary>A copy of the current profile.</summary>
+    public NetworkSimulatorSettings Settings
+    {
+        get
+        {
+            lock (gate)
+                return settings.Clone();
+        }
+    }
+
+    public bool Offline
+    {
+        get => Settings.offline;
+        set => Change(s => s.offline = value);
+    }
+
+    public long BytesPerSecond
+    {
+        get => Settings.bytesPerSecond;
+        set => Change(s => s.bytesPerSecond = Math.Max(0, value));
+    }
+
+    public long StallAfterBytes
+    {
+        get => Settings.stallAfterBytes;
+        set => Change(s => s.stallAfterBytes = value);
+    }
+
+    public long ErrorAfterBytes
+    {
+        get => Settings.errorAfterBytes;
+        set => Change(s => s.errorAfterBytes = value);
+    }
+
+    /// <summary>Back to the normal network.</summary>
+    public void Reset() => Change(s =>
+    {
+        s.offline = false;
+        s.bytesPerSecond = 0;
+        s.stallAfterBytes = -1;
+        s.errorAfterBytes = -1;
+    });
+
+    /// <summary>Writes the profile to a settings file so the next start uses it.</summary>
+    public void Save(string path)
+    {
+        var json = JsonConvert.SerializeObject(Settings, Formatting.Indented);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var tmp = path + ".tmp";
+        File.WriteAllText(tmp, json);
+        File.Move(tmp, path, overwrite: true);
+    }
+
+    /// <summary>Wraps a transfer's stream; <paramref name="counter"/> is shared by all the streams of one transfer.</summary>
+    public Stream Wrap(Stream inner, TransferCounter counter) => new SimulatedStream(inner, this, counter);
+
+    /// <summary>Completes when the profile next changes (a stalled transfer resumes then), or throws when cancelled.</summary>
+    internal Task WhenChanged(CancellationToken token)
+    {
+        Task signal;
+        lock (gate)
+            signal = changed.Task;
+        return signal.WaitAsync(token);
+    }
+
+    private void Change(Action<NetworkSimulatorSettings> edit)
+    {
+        TaskCompletionSource fire;
+        lock (gate)
+        {
+            var next = settings.Clone();
+            edit(next);
+            settings = next;
+            fire = changed;
+            changed = NewSignal();
+        }
+        fire.TrySetResult();
+    }
+
+    private static TaskCompletionSource NewSignal() => new(TaskCreationOptions.RunContinuationsAsynchronously);
+}
