@@ -1,0 +1,166 @@
+using System.Security.Cryptography;
+using System.Text;
+using Dwellora.Engine.Content;
+
+namespace Dwellora.ContentBuilder;
+
+/// <summary>
+/// The pipeline: check the sources, render each item's thumbnail, write each pack, then the catalogue.
+/// Incremental: every output carries a stamp of its inputs' hashes, so a changed item redraws its own
+/// thumbnail and rewrites its own pack (and the catalogue), and nothing else.
+/// </summary>
+public sealed class ContentBuild
+{
+    private readonly string sourceRoot;
+    private readonly string outRoot;
+    private readonly IThumbnailRenderer renderer;
+
+    public ContentBuild(string sourceRoot, string outRoot, IThumbnailRenderer renderer)
+    {
+        this.sourceRoot = sourceRoot;
+        this.outRoot = Path.GetFullPath(outRoot);
+        this.renderer = renderer;
+    }
+
+    /// <summary>Thumbnail width and height in pixels.</summary>
+    public int ThumbnailSize { get; init; } = 256;
+
+    public static string ThumbnailOutput(string address) => "thumbnails/" + address + ".png";
+
+    public static string PackOutput(string pack) => pack + ".pack";
+
+    public BuildReport Run()
+    {
+        var report = new BuildReport();
+        var sources = ContentSources.Load(sourceRoot);
+        if (sources.Errors.Count > 0)
+        {
+            report.Errors.AddRange(sources.Errors);
+            return report;
+        }
+        Directory.CreateDirectory(Path.Combine(outRoot, "thumbnails"));
+        var stamps = new BuildStamps(outRoot);
+        var catalog = new ContentCatalog();
+        foreach (var pack in sources.Manifest.packs)
+            BuildPack(sources, pack, stamps, catalog, report);
+        WriteCatalog(catalog, report);
+        foreach (var stale in stamps.Stale().ToList())
+        {
+            if (ContentNames.IsSafeFileName(Path.GetFileName(stale)))
+                File.Delete(Path.Combine(outRoot, stale));
+        }
+        stamps.Save();
+        return report;
+    }
+
+    private void BuildPack(ContentSources sources, PackSource pack, BuildStamps stamps, ContentCatalog catalog, BuildReport report)
+    {
+        var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var room in pack.rooms)
+        {
+            var entry = ContentSources.RoomFile(room);
+            entries[entry] = File.ReadAllBytes(sources.PathOf(entry));
+            AddKey(catalog, room, pack.name, entry, ContentKinds.Room);
+        }
+        foreach (var address in pack.items)
+        {
+            var (item, file) = sources.Items[address];
+            var model = File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(item.model)));
+            var files = item.files.ToDictionary(f => f, f => File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(f))), StringComparer.Ordinal);
+            var thumb = BuildThumbnail(sources, item, file, model, files, stamps, report);
+            var modelEntry = ContentSources.ModelFile(item.model);
+            entries[modelEntry] = model;
+            foreach (var (name, bytes) in files)
+                entries[ContentSources.ModelFile(name)] = bytes;
+            entries["thumbs/" + address + ".png"] = thumb;
+            AddKey(catalog, address, pack.name, modelEntry, ContentKinds.Model);
+            AddKey(catalog, address + "thumb", pack.name, "thumbs/" + address + ".png", ContentKinds.Thumbnail);
+        }
+        catalog.keys[pack.name] = new List<string> { pack.name };
+
+        var output = PackOutput(pack.name);
+        var stamp = Hash(entries.SelectMany(e => new[] { Encoding.UTF8.GetBytes(e.Key), SHA256.HashData(e.Value) }));
+        var path = Path.Combine(outRoot, output);
+        if (stamps.IsCurrent(output, stamp, outRoot))
+        {
+            report.UpToDate.Add(output);
+        }
+        else
+        {
+            ContentPack.Write(path, entries);
+            report.Written.Add(output);
+        }
+        stamps.Set(output, stamp);
+        using var f = File.OpenRead(path);
+        catalog.bundles[pack.name] = new CatalogBundle
+        {
+            file = output,
+            size = f.Length,
+            sha256 = Convert.ToHexStringLower(SHA256.HashData(f)),
+        };
+    }
+
+    private byte[] BuildThumbnail(ContentSources sources, ItemSource item, string itemFile, byte[] model, Dictionary<string, byte[]> files, BuildStamps stamps, BuildReport report)
+    {
+        var output = ThumbnailOutput(item.address);
+        var path = Path.Combine(outRoot, output);
+        var inputs = new List<byte[]>
+        {
+            Encoding.UTF8.GetBytes(renderer.Id + "|" + ThumbnailSize),
+            File.ReadAllBytes(sources.PathOf(itemFile)),
+            model,
+        };
+        inputs.AddRange(files.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Value));
+        var stamp = Hash(inputs);
+        stamps.Set(output, stamp);
+        if (stamps.IsCurrent(output, stamp, outRoot))
+        {
+            report.UpToDate.Add(output);
+            return File.ReadAllBytes(path);
+        }
+        var png = renderer.Render(new ThumbnailRequest(item, model, files, ThumbnailSize));
+        WriteAtomically(path, png);
+        report.Written.Add(output);
+        return png;
+    }
+
+    private void WriteCatalog(ContentCatalog catalog, BuildReport report)
+    {
+        var json = catalog.ToJson();
+        var path = Path.Combine(outRoot, ContentCatalog.FileName);
+        if (File.Exists(path) && File.ReadAllText(path) == json && File.Exists(Path.Combine(outRoot, ContentCatalog.HashFileName)))
+        {
+            report.UpToDate.Add(ContentCatalog.FileName);
+            return;
+        }
+        var bytes = new UTF8Encoding(false).GetBytes(json);
+        WriteAtomically(path, bytes);
+        WriteAtomically(Path.Combine(outRoot, ContentCatalog.HashFileName), Encoding.ASCII.GetBytes(Convert.ToHexStringLower(SHA256.HashData(bytes))));
+        report.Written.Add(ContentCatalog.FileName);
+        report.Written.Add(ContentCatalog.HashFileName);
+    }
+
+    private static void AddKey(ContentCatalog catalog, string key, string pack, string entry, string kind)
+    {
+        catalog.keys[key] = new List<string> { pack };
+        catalog.assets[key] = new CatalogAsset { bundle = pack, path = entry, kind = kind };
+    }
+
+    private static string Hash(IEnumerable<byte[]> parts)
+    {
+        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var p in parts)
+        {
+            h.AppendData(BitConverter.GetBytes(p.Length));
+            h.AppendData(p);
+        }
+        return Convert.ToHexStringLower(h.GetHashAndReset());
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        var tmp = path + ".tmp";
+        File.WriteAllBytes(tmp, bytes);
+        File.Move(tmp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,11 @@
+namespace Dwellora.ContentBuilder;
+
+/// <summary>One pack of the manifest: its name ("Pack1", "Scenes"), its rooms and its items.</summary>
+public sealed class PackSource
+{
+    public string name = string.Empty;
+
+    public List<string> rooms = new();
+
+    public List<string> items = new();
+}
