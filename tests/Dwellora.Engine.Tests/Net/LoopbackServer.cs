@@ -1,0 +1,130 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Dwellora.Engine.Tests.Net;
+
+/// <summary>
+/// An HTTP server on 127.0.0.1 with a free port: serves files from a folder or from memory, echoes form
+/// posts, and can hold a request open until disposed (for time-outs).
+/// </summary>
+internal sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly CancellationTokenSource stop = new();
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Task loop;
+
+    public LoopbackServer(string? folder = null)
+    {
+        Folder = folder;
+        int port = FreePort();
+        BaseUrl = $"http://127.0.0.1:{port}/";
+        listener.Prefixes.Add(BaseUrl);
+        listener.Start();
+        loop = Task.Run(ServeAsync);
+    }
+
+    public string BaseUrl { get; }
+
+    public string? Folder { get; }
+
+    /// <summary>Bodies served from memory by path ("/x.pack"), ahead of the folder.</summary>
+    public ConcurrentDictionary<string, byte[]> Files { get; } = new();
+
+    /// <summary>Paths answered with this status and no body.</summary>
+    public ConcurrentDictionary<string, int> Statuses { get; } = new();
+
+    /// <summary>Form bodies received by POST, as sent.</summary>
+    public ConcurrentQueue<string> Posts { get; } = new();
+
+    private static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext ctx;
+            try
+            {
+                ctx = await listener.GetContextAsync();
+            }
+            catch (Exception) when (stop.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (HttpListenerException)
+            {
+                return;
+            }
+            _ = Task.Run(() => AnswerAsync(ctx));
+        }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext ctx)
+    {
+        var path = ctx.Request.Url!.AbsolutePath;
+        try
+        {
+            if (path == "/hold")
+            {
+                await released.Task;
+                ctx.Response.Abort();
+                return;
+            }
+            if (ctx.Request.HttpMethod == "POST")
+            {
+                using var reader = new StreamReader(ctx.Request.InputStream);
+                var body = await reader.ReadToEndAsync();
+                Posts.Enqueue(body);
+                await Write(ctx, 200, System.Text.Encoding.UTF8.GetBytes("posted:" + body));
+                return;
+            }
+            if (Statuses.TryGetValue(path, out var status))
+            {
+                await Write(ctx, status, Array.Empty<byte>());
+                return;
+            }
+            if (Files.TryGetValue(path, out var bytes))
+            {
+                await Write(ctx, 200, bytes);
+                return;
+            }
+            var name = Uri.UnescapeDataString(path.TrimStart('/'));
+            if (Folder is not null && !name.Contains("..") && File.Exists(Path.Combine(Folder, name)))
+            {
+                await Write(ctx, 200, await File.ReadAllBytesAsync(Path.Combine(Folder, name)));
+                return;
+            }
+            await Write(ctx, 404, Array.Empty<byte>());
+        }
+        catch (Exception e) when (e is HttpListenerException or IOException or ObjectDisposedException)
+        {
+            // The client went away (a cancel or a time-out): nothing to answer.
+        }
+    }
+
+    private static async Task Write(HttpListenerContext ctx, int status, byte[] body)
+    {
+        ctx.Response.StatusCode = status;
+        ctx.Response.ContentLength64 = body.Length;
+        await ctx.Response.OutputStream.WriteAsync(body);
+        ctx.Response.Close();
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        released.TrySetResult();
+        listener.Stop();
+        listener.Close();
+        loop.Wait(TimeSpan.FromSeconds(5));
+    }
+}
