@@ -1,0 +1,73 @@
+using Dwellora.ContentBuilder;
+
+namespace Dwellora.Engine.Tests.Content;
+
+/// <summary>
+/// A small content/ tree in a temporary folder: "Scenes" with the room "Level 1", "Pack1" with a sofa and
+/// a chair, "Pack2" with a lamp; built into an output folder on demand.
+/// </summary>
+public sealed class TestContent : IDisposable
+{
+    public TestContent()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "dwellora-content-" + Guid.NewGuid().ToString("N"));
+        Source = Path.Combine(Root, "content");
+        Output = Path.Combine(Root, "out");
+        Directory.CreateDirectory(Path.Combine(Source, "items"));
+        Directory.CreateDirectory(Path.Combine(Source, "models"));
+        Directory.CreateDirectory(Path.Combine(Source, "rooms"));
+        WriteManifest("""
+            { "packs": [
+              { "name": "Scenes", "rooms": ["Level 1"] },
+              { "name": "Pack1", "items": ["SM_SOFA_01", "SM_CHAIR_01"] },
+              { "name": "Pack2", "items": ["SM_LAMP_01"] } ] }
+            """);
+        Write("rooms/Level 1.json", """{ "name": "Level 1", "objects": [ { "name": "Floor" }, { "name": "loading5" } ] }""");
+        AddItem("SM_SOFA_01", "Sofas");
+        AddItem("SM_CHAIR_01", "AccentChairs");
+        AddItem("SM_LAMP_01", "FloorLamps");
+    }
+
+    public string Root { get; }
+
+    public string Source { get; }
+
+    public string Output { get; }
+
+    internal CountingThumbnailRenderer Renderer { get; private set; } = new();
+
+    public void WriteManifest(string json) => Write("content.json", json);
+
+    public void AddItem(string address, string category, string color = "#E9A27C", string? file = null)
+    {
+        Write($"items/{file ?? address}.json", $$"""{ "address": "{{address}}", "category": "{{category}}", "model": "{{address}}.json", "color": "{{color}}" }""");
+        Write($"models/{address}.json", $$"""{ "name": "{{address}}", "parts": [ { "shape": "box", "size": [1, 1, 1] } ] }""");
+    }
+
+    public void Write(string relative, string text)
+    {
+        var path = Path.Combine(Source, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void Delete(string relative) => File.Delete(Path.Combine(Source, relative));
+
+    /// <summary>Runs the builder with a fresh counting renderer.</summary>
+    internal BuildReport Build()
+    {
+        Renderer = new CountingThumbnailRenderer();
+        return new ContentBuild(Source, Output, Renderer).Run();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
