@@ -58,20 +58,19 @@ public sealed class ContentBuild
         var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (var room in pack.rooms)
         {
-            var entry = ContentSources.RoomFile(room);
-            entries[entry] = File.ReadAllBytes(sources.PathOf(entry));
-            AddKey(catalog, room, pack.name, entry, ContentKinds.Room);
+            var entry = ContentSources.RoomEntry(room.name);
+            entries[entry] = File.ReadAllBytes(sources.PathOf(room.file));
+            foreach (var model in sources.RoomModels[room.name])
+                entries[ContentSources.ModelFile(model)] = File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(model)));
+            AddKey(catalog, room.name, pack.name, entry, ContentKinds.Room);
         }
         foreach (var address in pack.items)
         {
             var (item, file) = sources.Items[address];
-            var model = File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(item.model)));
-            var files = item.files.ToDictionary(f => f, f => File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(f))), StringComparer.Ordinal);
-            var thumb = BuildThumbnail(sources, item, file, model, files, stamps, report);
             var modelEntry = ContentSources.ModelFile(item.model);
+            var model = File.ReadAllBytes(sources.PathOf(modelEntry));
+            var thumb = BuildThumbnail(sources, item, file, modelEntry, model, stamps, report);
             entries[modelEntry] = model;
-            foreach (var (name, bytes) in files)
-                entries[ContentSources.ModelFile(name)] = bytes;
             entries["thumbs/" + address + ".png"] = thumb;
             AddKey(catalog, address, pack.name, modelEntry, ContentKinds.Model);
             AddKey(catalog, address + "thumb", pack.name, "thumbs/" + address + ".png", ContentKinds.Thumbnail);
@@ -100,25 +99,18 @@ public sealed class ContentBuild
         };
     }
 
-    private byte[] BuildThumbnail(ContentSources sources, ItemSource item, string itemFile, byte[] model, Dictionary<string, byte[]> files, BuildStamps stamps, BuildReport report)
+    private byte[] BuildThumbnail(ContentSources sources, ItemSource item, string itemFile, string modelFile, byte[] model, BuildStamps stamps, BuildReport report)
     {
         var output = ThumbnailOutput(item.address);
         var path = Path.Combine(outRoot, output);
-        var inputs = new List<byte[]>
-        {
-            Encoding.UTF8.GetBytes(renderer.Id + "|" + ThumbnailSize),
-            File.ReadAllBytes(sources.PathOf(itemFile)),
-            model,
-        };
-        inputs.AddRange(files.OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => f.Value));
-        var stamp = Hash(inputs);
+        var stamp = Hash(new[] { Encoding.UTF8.GetBytes(renderer.Id + "|" + ThumbnailSize), File.ReadAllBytes(sources.PathOf(itemFile)), model });
         stamps.Set(output, stamp);
         if (stamps.IsCurrent(output, stamp, outRoot))
         {
             report.UpToDate.Add(output);
             return File.ReadAllBytes(path);
         }
-        var png = renderer.Render(new ThumbnailRequest(item, model, files, ThumbnailSize));
+        var png = renderer.Render(new ThumbnailRequest(item, modelFile, model, ThumbnailSize));
         WriteAtomically(path, png);
         report.Written.Add(output);
         return png;

@@ -1,8 +1,10 @@
 namespace Dwellora.ContentBuilder;
 
 /// <summary>
-/// content/content.json: the packs and what goes in each. Items are read from items/ADDRESS.json, rooms
-/// from rooms/NAME.json; every pack name, item address and room name becomes a catalogue key.
+/// content/content.json: the packs and what goes in each. Items are read from items/ADDRESS.json, their
+/// models from furniture/NAME.model.json, rooms from the file each names; the furniture a room places
+/// travels in the room's pack. Every pack name, item address (and address + "thumb") and room name
+/// becomes a catalogue key.
 /// </summary>
 public sealed class ContentManifest
 {

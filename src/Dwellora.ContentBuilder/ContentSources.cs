@@ -30,9 +30,14 @@ public sealed class ContentSources
 
     public string PathOf(string relative) => Path.Combine(Root, relative);
 
-    public static string RoomFile(string room) => "rooms/" + room + ".json";
+    /// <summary>The model file of a model name.</summary>
+    public static string ModelFile(string name) => "furniture/" + name + ".model.json";
 
-    public static string ModelFile(string name) => "models/" + name;
+    /// <summary>The entry of a room in its pack.</summary>
+    public static string RoomEntry(string room) => "rooms/" + room + ".json";
+
+    /// <summary>Per room address, the model names its file places (they travel in the room's pack).</summary>
+    public Dictionary<string, List<string>> RoomModels { get; } = new(StringComparer.Ordinal);
 
     private void Read()
     {
@@ -56,7 +61,6 @@ public sealed class ContentSources
             if (item is null)
                 continue;
             var entry = string.IsNullOrEmpty(item.address) ? Path.GetFileNameWithoutExtension(path) : item.address;
-            item.files ??= new();
             if (!ContentNames.IsSafeFileName(item.address))
                 Error(rel, entry, "address missing or not made of letters, digits, '.', '_', '-'");
             else if (Items.TryGetValue(item.address, out var other))
@@ -65,24 +69,24 @@ public sealed class ContentSources
                 Items[item.address] = (item, rel);
             if (!FurnitureCategoryNames.All.Contains(item.category ?? string.Empty))
                 Error(rel, entry, $"unknown category \"{item.category}\"");
-            CheckModelFile(rel, entry, item.model, "model", parse: true);
-            foreach (var f in item.files)
-                CheckModelFile(rel, entry, f, "file", parse: false);
+            CheckModel(rel, entry, item.model);
         }
     }
 
-    private void CheckModelFile(string rel, string entry, string? name, string what, bool parse)
+    private bool CheckModel(string rel, string entry, string? name)
     {
-        if (!IsPlainName(name))
+        if (!IsModelName(name))
         {
-            Error(rel, entry, $"{what} \"{name}\" is not a plain file name in models/");
-            return;
+            Error(rel, entry, $"model \"{name}\" is not a plain name (letters, digits, '_', '-')");
+            return false;
         }
         var file = ModelFile(name!);
         if (!File.Exists(PathOf(file)))
-            Error(rel, entry, $"missing {what} {file}");
-        else if (parse)
-            CheckJson(file, entry);
+        {
+            Error(rel, entry, $"missing model {file}");
+            return false;
+        }
+        return CheckJson(file, name!) is not null;
     }
 
     private void CheckPacks()
@@ -98,15 +102,7 @@ public sealed class ContentSources
             else if (!packNames.Add(pack.name))
                 Error(ContentManifest.FileName, pack.name, "duplicate pack name");
             foreach (var room in pack.rooms)
-            {
-                Place(placed, room, pack.name);
-                if (!IsPlainName(room))
-                    Error(ContentManifest.FileName, room, $"room name in pack {pack.name} is not a plain name");
-                else if (!File.Exists(PathOf(RoomFile(room))))
-                    Error(ContentManifest.FileName, room, $"pack {pack.name} names a room with no file {RoomFile(room)}");
-                else
-                    CheckJson(RoomFile(room), room);
-            }
+                CheckRoom(room, pack.name, placed);
             foreach (var address in pack.items)
             {
                 Place(placed, address, pack.name);
@@ -120,6 +116,36 @@ public sealed class ContentSources
             if (placed.ContainsKey(name))
                 Error(ContentManifest.FileName, name, "pack name is also used as an item or room address");
         }
+    }
+
+    private void CheckRoom(RoomSource room, string pack, Dictionary<string, string> placed)
+    {
+        if (string.IsNullOrWhiteSpace(room.name) || room.name.IndexOfAny(new[] { '/', '\\' }) >= 0)
+        {
+            Error(ContentManifest.FileName, room.name ?? string.Empty, $"room name in pack {pack} is missing or holds a path separator");
+            return;
+        }
+        Place(placed, room.name, pack);
+        if (!IsRelativeUnder(room.file, "rooms/"))
+        {
+            Error(ContentManifest.FileName, room.name, $"room file \"{room.file}\" is not a path under rooms/");
+            return;
+        }
+        if (!File.Exists(PathOf(room.file)))
+        {
+            Error(ContentManifest.FileName, room.name, $"pack {pack} names a room with no file {room.file}");
+            return;
+        }
+        var json = CheckJson(room.file, room.name);
+        if (json is null)
+            return;
+        var models = new List<string>();
+        foreach (var model in json.SelectTokens("$..model").OfType<JValue>().Select(v => v.Value as string).Distinct(StringComparer.Ordinal))
+        {
+            if (model is not null && CheckModel(room.file, model, model))
+                models.Add(model);
+        }
+        RoomModels[room.name] = models;
     }
 
     private void Place(Dictionary<string, string> placed, string address, string pack)
@@ -153,20 +179,25 @@ public sealed class ContentSources
         }
     }
 
-    private void CheckJson(string rel, string entry)
+    private JToken? CheckJson(string rel, string entry)
     {
         try
         {
-            JToken.Parse(File.ReadAllText(PathOf(rel)));
+            return JToken.Parse(File.ReadAllText(PathOf(rel)));
         }
         catch (JsonReaderException e)
         {
             Error(rel, entry, $"malformed JSON at line {e.LineNumber} position {e.LinePosition}: {e.Message}");
+            return null;
         }
     }
 
-    private static bool IsPlainName(string? name) =>
-        !string.IsNullOrWhiteSpace(name) && name.IndexOfAny(new[] { '/', '\\' }) < 0 && !name.Contains("..", StringComparison.Ordinal) && !Path.IsPathRooted(name);
+    private static bool IsModelName(string? name) =>
+        !string.IsNullOrEmpty(name) && name.Length <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_' || c == '-');
+
+    private static bool IsRelativeUnder(string? path, string folder) =>
+        !string.IsNullOrWhiteSpace(path) && path.StartsWith(folder, StringComparison.Ordinal) && !path.Contains('\\')
+        && !path.Split('/').Any(part => part is "" or "." or "..") && !Path.IsPathRooted(path);
 
     private void Error(string file, string entry, string message) => Errors.Add(new BuildError(file, entry, message));
 }

@@ -1,8 +1,8 @@
 namespace Dwellora.ContentBuilder;
 
 /// <summary>
-/// content/items/ADDRESS.json: one furniture item. The model file (and any extra files it refers to) live
-/// in content/models/ and travel into the item's pack under "models/".
+/// content/items/ADDRESS.json: one furniture item. Its model is content/furniture/MODEL.model.json (the
+/// room and model file format), which travels into the item's pack.
 /// </summary>
 public sealed class ItemSource
 {
@@ -10,11 +10,8 @@ public sealed class ItemSource
 
     public string category = string.Empty;
 
-    /// <summary>The model file's name in content/models/.</summary>
+    /// <summary>The model's name: content/furniture/NAME.model.json.</summary>
     public string model = string.Empty;
-
-    /// <summary>Other files of content/models/ the model refers to (meshes, textures).</summary>
-    public List<string> files = new();
 
     /// <summary>The item's swatch colour ("#RRGGBB"), also used by the placeholder thumbnail.</summary>
     public string color = string.Empty;

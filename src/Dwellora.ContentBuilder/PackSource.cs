@@ -5,7 +5,7 @@ public sealed class PackSource
 {
     public string name = string.Empty;
 
-    public List<string> rooms = new();
+    public List<RoomSource> rooms = new();
 
     public List<string> items = new();
 }

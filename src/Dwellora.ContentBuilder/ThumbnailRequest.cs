@@ -1,4 +1,4 @@
 namespace Dwellora.ContentBuilder;
 
-/// <summary>What the thumbnail step gets: the item, its model file's bytes, and its other model files by name.</summary>
-public sealed record ThumbnailRequest(ItemSource Item, byte[] Model, IReadOnlyDictionary<string, byte[]> Files, int Size);
+/// <summary>What the thumbnail step gets: the item and its model file's bytes (the file's name for messages).</summary>
+public sealed record ThumbnailRequest(ItemSource Item, string ModelFile, byte[] Model, int Size);

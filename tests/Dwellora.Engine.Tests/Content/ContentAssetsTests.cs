@@ -92,7 +92,7 @@ public sealed class ContentAssetsTests : IDisposable
         Pump.Until(d, () => t.IsCompleted, "the instance");
         var go = Pump.Value(t).Asset!;
 
-        Assert.Equal("SM_CHAIR_01", go.name);
+        Assert.Equal("sm_chair_01", go.name);
         Assert.Equal(1, content.RefCount("SM_CHAIR_01"));
         Assert.True(content.ReleaseInstance(go));
         d.Step();
@@ -131,7 +131,7 @@ public sealed class ContentAssetsTests : IDisposable
         var r = Load<Template>("SM_SOFA_01");
 
         Assert.False(r.Succeeded);
-        Assert.Contains("Pack1.pack/models/SM_SOFA_01.json", r.Error);
+        Assert.Contains("Pack1.pack/furniture/sm_sofa_01.model.json", r.Error);
         Assert.Contains("field \"parts\" is missing", r.Error);
         Assert.Equal(0, content.RefCount("SM_SOFA_01"));
     }

@@ -23,6 +23,7 @@ public sealed class ContentBuilderTests
         var pack = Path.Combine(content.Output, "Pack1.pack");
         Assert.Equal(new FileInfo(pack).Length, catalog.bundles["Pack1"].size);
         Assert.Contains("thumbs/SM_SOFA_01.png", ContentPack.List(pack));
+        Assert.Equal(new[] { "furniture/plant_green.model.json", "rooms/Level 1.json" }, ContentPack.List(Path.Combine(content.Output, "Scenes.pack")).Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -58,9 +59,15 @@ public sealed class ContentBuilderTests
             c => c.WriteManifest("""{ "packs": [ { "name": "Pack1", "items": ["SM_GHOST_01"] } ] }"""),
             "content.json", "SM_GHOST_01", "no file in items/"
         },
-        { "missing model file", c => c.Delete("models/SM_LAMP_01.json"), "items/SM_LAMP_01.json", "SM_LAMP_01", "missing model models/SM_LAMP_01.json" },
-        { "missing room file", c => c.Delete("rooms/Level 1.json"), "content.json", "Level 1", "no file rooms/Level 1.json" },
-        { "malformed room", c => c.Write("rooms/Level 1.json", "{ \"name\": "), "rooms/Level 1.json", "Level 1", "malformed JSON at line" },
+        { "missing model file", c => c.Delete("furniture/sm_lamp_01.model.json"), "items/SM_LAMP_01.json", "SM_LAMP_01", "missing model furniture/sm_lamp_01.model.json" },
+        { "missing room file", c => c.Delete("rooms/level1/room.json"), "content.json", "Level 1", "no file rooms/level1/room.json" },
+        { "malformed room", c => c.Write("rooms/level1/room.json", "{ \"name\": "), "rooms/level1/room.json", "Level 1", "malformed JSON at line" },
+        { "room places a missing model", c => c.Delete("furniture/plant_green.model.json"), "rooms/level1/room.json", "plant_green", "missing model furniture/plant_green.model.json" },
+        {
+            "room file outside rooms/",
+            c => c.WriteManifest("""{ "packs": [ { "name": "Scenes", "rooms": [ { "name": "Level 1", "file": "rooms/../../secret.json" } ] } ] }"""),
+            "content.json", "Level 1", "is not a path under rooms/"
+        },
         {
             "pack name that is a path",
             c => c.WriteManifest("""{ "packs": [ { "name": "../evil", "items": [] } ] }"""),

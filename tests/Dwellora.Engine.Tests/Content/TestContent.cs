@@ -3,7 +3,7 @@ using Dwellora.ContentBuilder;
 namespace Dwellora.Engine.Tests.Content;
 
 /// <summary>
-/// A small content/ tree in a temporary folder: "Scenes" with the room "Level 1", "Pack1" with a sofa and
+/// A small content/ tree in a temporary folder: "Scenes" with the room "Level 1" (which places a plant), "Pack1" with a sofa and
 /// a chair, "Pack2" with a lamp; built into an output folder on demand.
 /// </summary>
 public sealed class TestContent : IDisposable
@@ -14,15 +14,16 @@ public sealed class TestContent : IDisposable
         Source = Path.Combine(Root, "content");
         Output = Path.Combine(Root, "out");
         Directory.CreateDirectory(Path.Combine(Source, "items"));
-        Directory.CreateDirectory(Path.Combine(Source, "models"));
+        Directory.CreateDirectory(Path.Combine(Source, "furniture"));
         Directory.CreateDirectory(Path.Combine(Source, "rooms"));
         WriteManifest("""
             { "packs": [
-              { "name": "Scenes", "rooms": ["Level 1"] },
+              { "name": "Scenes", "rooms": [ { "name": "Level 1", "file": "rooms/level1/room.json" } ] },
               { "name": "Pack1", "items": ["SM_SOFA_01", "SM_CHAIR_01"] },
               { "name": "Pack2", "items": ["SM_LAMP_01"] } ] }
             """);
-        Write("rooms/Level 1.json", """{ "name": "Level 1", "objects": [ { "name": "Floor" }, { "name": "loading5" } ] }""");
+        Write("rooms/level1/room.json", """{ "name": "Level 1", "objects": [ { "name": "Floor" }, { "name": "loading5" }, { "name": "Plant", "model": "plant_green" } ] }""");
+        WriteModel("plant_green");
         AddItem("SM_SOFA_01", "Sofas");
         AddItem("SM_CHAIR_01", "AccentChairs");
         AddItem("SM_LAMP_01", "FloorLamps");
@@ -40,9 +41,13 @@ public sealed class TestContent : IDisposable
 
     public void AddItem(string address, string category, string color = "#E9A27C", string? file = null)
     {
-        Write($"items/{file ?? address}.json", $$"""{ "address": "{{address}}", "category": "{{category}}", "model": "{{address}}.json", "color": "{{color}}" }""");
-        Write($"models/{address}.json", $$"""{ "name": "{{address}}", "parts": [ { "shape": "box", "size": [1, 1, 1] } ] }""");
+        var model = address.ToLowerInvariant();
+        Write($"items/{file ?? address}.json", $$"""{ "address": "{{address}}", "category": "{{category}}", "model": "{{model}}", "color": "{{color}}" }""");
+        WriteModel(model);
     }
+
+    public void WriteModel(string name) =>
+        Write($"furniture/{name}.model.json", $$"""{ "format": "dwellora-model", "version": 1, "name": "{{name}}", "root": { "name": "{{name}}" } }""");
 
     public void Write(string relative, string text)
     {
