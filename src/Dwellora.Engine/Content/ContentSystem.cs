@@ -57,17 +57,24 @@ public sealed partial class ContentSystem : IDisposable
     {
         try
         {
-            byte[] bytes;
             if (File.Exists(Cache.CatalogPath))
             {
-                bytes = await File.ReadAllBytesAsync(Cache.CatalogPath, token);
+                try
+                {
+                    Use(await File.ReadAllBytesAsync(Cache.CatalogPath, token), Cache.CatalogPath);
+                }
+                catch (FormatException e)
+                {
+                    // A damaged cached catalogue is replaced from the source rather than blocking content for good.
+                    Log.Warning($"CONTENT CACHED CATALOG UNUSABLE: {e.Message}");
+                }
             }
-            else
+            if (Catalog is null)
             {
-                bytes = await FetchAsync(ContentCatalog.FileName, token);
+                var bytes = await FetchAsync(ContentCatalog.FileName, token);
+                Use(bytes, Source.Description + "/" + ContentCatalog.FileName);
                 Cache.WriteCatalog(System.Text.Encoding.UTF8.GetString(bytes));
             }
-            Use(bytes, Cache.CatalogPath);
             Log.Info($"CONTENT INITIALISED {Catalog!.bundles.Count} bundles, {Catalog.keys.Count} keys from {Source.Description}");
             return true;
         }

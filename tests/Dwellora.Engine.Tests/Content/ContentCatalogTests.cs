@@ -100,6 +100,17 @@ public sealed class ContentCatalogTests : IDisposable
         Assert.Equal(3000, again.GetDownloadSize("Pack2"));
     }
 
+    [Fact]
+    public void A_damaged_cached_catalogue_is_replaced_from_the_source()
+    {
+        Directory.CreateDirectory(Path.Combine(d.DataPath, ContentCache.FolderName));
+        File.WriteAllText(Path.Combine(d.DataPath, ContentCache.FolderName, ContentCatalog.FileName), "{ \"bundles\": ");
+
+        var content = Start();
+
+        Assert.Equal(1000, content.GetDownloadSize("Pack1"));
+    }
+
     [Theory]
     [InlineData("../outside.pack")]
     [InlineData("sub/dir.pack")]
