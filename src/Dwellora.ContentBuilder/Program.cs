@@ -1,12 +1,16 @@
 namespace Dwellora.ContentBuilder;
 
-/// <summary>Command line: <c>--out DIR</c> (required) and <c>--src DIR</c> (default: the nearest content/ folder upwards).</summary>
+/// <summary>
+/// Command line: <c>--out DIR</c> (required), <c>--src DIR</c> (default: the nearest content/ folder
+/// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there).
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string? output = null;
         string? source = null;
+        bool placeholder = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -16,6 +20,9 @@ public static class Program
                     break;
                 case "--src" when i + 1 < args.Length:
                     source = args[++i];
+                    break;
+                case "--placeholder-thumbnails":
+                    placeholder = true;
                     break;
                 default:
                     return Usage($"unknown argument \"{args[i]}\"");
@@ -27,7 +34,12 @@ public static class Program
         if (source is null || !File.Exists(Path.Combine(source, ContentManifest.FileName)))
             return Usage($"no {ContentManifest.FileName} found (give --src DIR)");
 
-        var report = new ContentBuild(source, output, new PlaceholderThumbnailRenderer()).Run();
+        string? why = null;
+        using var preview = placeholder ? null : PreviewThumbnailRenderer.TryCreate(out why);
+        IThumbnailRenderer renderer = preview is null ? new PlaceholderThumbnailRenderer() : preview;
+        if (preview is null && !placeholder)
+            Console.Error.WriteLine($"Dwellora.ContentBuilder: warning: thumbnails are placeholders ({why}); run under a display or xvfb-run for real ones");
+        var report = new ContentBuild(source, output, renderer).Run();
         foreach (var e in report.Errors)
             Console.Error.WriteLine($"{Path.Combine(source, e.File)}: error: entry \"{e.Entry}\": {e.Message}");
         if (!report.Succeeded)
@@ -42,7 +54,7 @@ public static class Program
     private static int Usage(string problem)
     {
         Console.Error.WriteLine($"Dwellora.ContentBuilder: {problem}");
-        Console.Error.WriteLine("usage: Dwellora.ContentBuilder --out DIR [--src CONTENT_DIR]");
+        Console.Error.WriteLine("usage: Dwellora.ContentBuilder --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails]");
         return 2;
     }
 

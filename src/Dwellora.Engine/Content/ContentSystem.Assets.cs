@@ -77,13 +77,28 @@ public sealed partial class ContentSystem
         Unload(held);
     }
 
-    /// <summary>Loads a template by address and instantiates it; release the instance with <see cref="ReleaseInstance"/>.</summary>
+    /// <summary>
+    /// Loads a model (or a template) by address and instantiates it under the parent; release the instance
+    /// with <see cref="ReleaseInstance"/>.
+    /// </summary>
     public async Task<ContentResult<GameObject>> InstantiateAsync(string address, Transform? parent = null, CancellationToken token = default)
     {
-        var load = await LoadAssetAsync<Template>(address, token);
+        var load = await LoadAssetAsync<object>(address, token);
         if (!load.Succeeded)
             return ContentResult<GameObject>.Fail(address, load.Error!);
-        var go = EngineObject.Instantiate(load.Asset!, parent);
+        GameObject go;
+        switch (load.Asset)
+        {
+            case IContentInstantiable model:
+                go = model.Instantiate(parent);
+                break;
+            case Template template:
+                go = EngineObject.Instantiate(template, parent);
+                break;
+            default:
+                Release(address);
+                return Failed<GameObject>(address, $"is a {load.Asset!.GetType().Name}, which cannot be instantiated");
+        }
         instances[go] = address;
         return ContentResult<GameObject>.Ok(address, go);
     }
@@ -189,7 +204,8 @@ public sealed partial class ContentSystem
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            return (null, $"{bundle.file}/{entry.path}: {e.Message}");
+            // Loaders name the entry and the field; the pack file goes in front.
+            return (null, e.Message.StartsWith(entry.path, StringComparison.Ordinal) ? $"{bundle.file}/{e.Message}" : $"{bundle.file}/{entry.path}: {e.Message}");
         }
     }
 

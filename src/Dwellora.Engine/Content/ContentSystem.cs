@@ -23,6 +23,7 @@ public sealed partial class ContentSystem : IDisposable
         Source = options.Source ?? new LocalFolderContentSource(LocalFolderContentSource.DefaultRoot);
         Cache = new ContentCache(options.CachePath ?? Path.Combine(runtime.Options.DataPath, ContentCache.FolderName));
         StallTimeoutSeconds = options.StallTimeoutSeconds;
+        SceneFileLoaders.Register(this);
     }
 
     /// <summary>The current runtime's content system (made with the default options on first use).</summary>

@@ -22,7 +22,7 @@ public sealed class TestContent : IDisposable
               { "name": "Pack1", "items": ["SM_SOFA_01", "SM_CHAIR_01"] },
               { "name": "Pack2", "items": ["SM_LAMP_01"] } ] }
             """);
-        Write("rooms/level1/room.json", """{ "name": "Level 1", "objects": [ { "name": "Floor" }, { "name": "loading5" }, { "name": "Plant", "model": "plant_green" } ] }""");
+        Write("rooms/level1/room.json", """{ "format": "dwellora-room", "version": 1, "name": "Level 1", "objects": [ { "name": "Floor" }, { "name": "loading5" }, { "name": "Plant", "model": "plant_green" } ] }""");
         WriteModel("plant_green");
         AddItem("SM_SOFA_01", "Sofas");
         AddItem("SM_CHAIR_01", "AccentChairs");

@@ -1,0 +1,76 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Raylib;
+using Dwellora.Engine.Rendering;
+using Dwellora.Engine.Rooms;
+
+namespace Dwellora.ContentBuilder;
+
+/// <summary>
+/// Thumbnails drawn by the game's own preview renderer: the item's model instantiated in a hidden window's
+/// runtime, framed on a transparent background, encoded as PNG. Needs a display (or Xvfb).
+/// </summary>
+public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IDisposable
+{
+    private readonly RaylibBackend backend;
+    private readonly EngineRuntime runtime;
+    private readonly string dataPath;
+
+    private PreviewThumbnailRenderer()
+    {
+        backend = new RaylibBackend(64, 64, "Dwellora content builder", vsync: false, hidden: true, targetFps: 0);
+        dataPath = Path.Combine(Path.GetTempPath(), "dwellora-builder-" + Guid.NewGuid().ToString("N"));
+        runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = dataPath });
+    }
+
+    public string Id => "preview-1";
+
+    /// <summary>The renderer, or null with the reason when no window can be opened here.</summary>
+    public static PreviewThumbnailRenderer? TryCreate(out string? reason)
+    {
+        reason = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "no display";
+            return null;
+        }
+        try
+        {
+            return new PreviewThumbnailRenderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            reason = e.Message;
+            return null;
+        }
+    }
+
+    public byte[] Render(ThumbnailRequest request)
+    {
+        runtime.MakeCurrent();
+        var model = ModelFile.Parse(System.Text.Encoding.UTF8.GetString(request.Model), request.ModelFile);
+        var go = ModelFile.Instantiate(model);
+        try
+        {
+            var image = PreviewRenderer.Render(go, request.Size, request.Size);
+            return RenderWorld.For(runtime).Renderer.EncodePng(image);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(go);
+        }
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        backend.Dispose();
+        try
+        {
+            Directory.Delete(dataPath, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
