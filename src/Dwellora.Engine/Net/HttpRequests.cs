@@ -88,6 +88,11 @@ public static class HttpRequests
         {
             result = HttpResult.Fail(0, e.Message, Bytes());
         }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            // Whatever the transport throws ends as a result; nothing escapes into the frame.
+            result = HttpResult.Fail(0, e.GetType().Name + ": " + e.Message, Bytes());
+        }
         if (!result.Succeeded && !result.Cancelled)
             Log.Warning($"HTTP FAILED {uri.GetLeftPart(UriPartial.Path)}: {result}");
         return result;
