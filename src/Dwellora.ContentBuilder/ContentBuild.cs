@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Dwellora.Engine.Content;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.ContentBuilder;
 
@@ -149,10 +150,5 @@ public sealed class ContentBuild
         return Convert.ToHexStringLower(h.GetHashAndReset());
     }
 
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, bytes);
-        File.Move(tmp, path, overwrite: true);
-    }
+    private static void WriteAtomically(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.ContentBuilder;
 
@@ -31,7 +33,7 @@ public sealed class PlaceholderThumbnailRenderer : IThumbnailRenderer
                 px[i + 3] = (byte)(alpha * 255);
             }
         }
-        return PngWriter.Encode(size, size, px);
+        return Png.Encode(new ImageData(size, size, px));
     }
 
     private static (int r, int g, int b) ParseColour(string? hex)

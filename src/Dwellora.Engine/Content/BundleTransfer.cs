@@ -43,6 +43,8 @@ internal static class BundleTransfer
                     hash.AppendData(buffer, 0, n);
                     await output.WriteAsync(buffer.AsMemory(0, n), token).ConfigureAwait(false);
                 }
+                // On disk before the rename, so a crash never leaves a verified name on unwritten bytes.
+                output.Flush(flushToDisk: true);
                 if (got != bundle.size)
                     throw new ContentException($"bundle {bundle.file}: {got} bytes received, the catalogue says {bundle.size}");
                 hex = Convert.ToHexStringLower(hash.GetHashAndReset());

@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Engine.Content;
@@ -97,12 +98,7 @@ public sealed class ContentCache
     public IReadOnlyList<string> Partials() =>
         Directory.Exists(PartialPath) ? Directory.GetFiles(PartialPath) : Array.Empty<string>();
 
-    internal void WriteCatalog(string json)
-    {
-        var tmp = CatalogPath + ".tmp";
-        File.WriteAllText(tmp, json);
-        File.Move(tmp, CatalogPath, overwrite: true);
-    }
+    internal void WriteCatalog(string json) => AtomicFile.WriteAllText(CatalogPath, json);
 
     internal static void TryDelete(string path)
     {
@@ -144,9 +140,6 @@ public sealed class ContentCache
 
     private void WriteIndex()
     {
-        var path = Path.Combine(Root, IndexFile);
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, JsonConvert.SerializeObject(index, Formatting.Indented));
-        File.Move(tmp, path, overwrite: true);
+        AtomicFile.WriteAllText(Path.Combine(Root, IndexFile), JsonConvert.SerializeObject(index, Formatting.Indented));
     }
 }

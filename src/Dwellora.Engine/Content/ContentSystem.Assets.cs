@@ -2,6 +2,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Net;
 using Dwellora.Engine.Scene;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.Engine.Content;
 
@@ -179,25 +180,31 @@ public sealed partial class ContentSystem
             return (null, "download failed: " + download.OperationException?.Message);
         var bundle = catalog.bundles[entry.bundle];
         var packPath = Cache.PathOf(bundle);
-        byte[]? bytes;
+        bool decodeHere = entry.kind == ContentKinds.Thumbnail && !loaders.ContainsKey(entry.kind);
+        (byte[]? bytes, ImageData? image) read;
         try
         {
-            bytes = await MainThreadHop.Resume(Task.Run(() => ContentPack.ReadEntry(packPath, entry.path)), runtime.Context);
+            // Reading (and, for thumbnails, decoding) happens on a worker; loaders then run on the main thread.
+            read = await MainThreadHop.Resume(Task.Run(() => ReadEntry(packPath, entry.path, decodeHere)), runtime.Context);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            return (null, $"pack {bundle.file} unreadable: {e.Message}");
+            return (null, $"{bundle.file}/{entry.path}: {e.Message}");
         }
+        var bytes = read.bytes;
         if (bytes is null)
             return (null, $"pack {bundle.file} has no entry {entry.path}");
         if (!ReferenceEquals(loaded.GetValueOrDefault(address), held))
             return (null, "released while loading");
+        if (decodeHere)
+        {
+            held.Asset = new ThumbnailAsset(address, bytes, read.image);
+            return (held.Asset, null);
+        }
         var data = new ContentAssetData(address, entry, bytes, path => ContentPack.ReadEntry(packPath, path));
         try
         {
-            object asset = loaders.TryGetValue(entry.kind, out var loader) ? loader.Load(data)
-                : entry.kind == ContentKinds.Thumbnail ? new ThumbnailAsset(address, bytes)
-                : new ContentFile(address, entry.path, bytes);
+            object asset = loaders.TryGetValue(entry.kind, out var loader) ? loader.Load(data) : new ContentFile(address, entry.path, bytes);
             held.Asset = asset;
             held.Loader = loader;
             return (asset, null);
@@ -207,6 +214,12 @@ public sealed partial class ContentSystem
             // Loaders name the entry and the field; the pack file goes in front.
             return (null, e.Message.StartsWith(entry.path, StringComparison.Ordinal) ? $"{bundle.file}/{e.Message}" : $"{bundle.file}/{entry.path}: {e.Message}");
         }
+    }
+
+    private static (byte[]? bytes, ImageData? image) ReadEntry(string packPath, string entryPath, bool decodePng)
+    {
+        var bytes = ContentPack.ReadEntry(packPath, entryPath);
+        return (bytes, decodePng && bytes is not null ? Png.Decode(bytes) : null);
     }
 
     private void DropFailed(string address, Loaded held)

@@ -2,7 +2,7 @@ using Dwellora.Engine.Core;
 
 namespace Dwellora.Engine.Content;
 
-/// <summary>An item's thumbnail (address + "thumb"): the PNG bytes, and the decoded pixels once a decoder is registered.</summary>
+/// <summary>An item's thumbnail (address + "thumb"): its PNG bytes and the decoded pixels.</summary>
 public sealed class ThumbnailAsset
 {
     public ThumbnailAsset(string address, byte[] png, ImageData? image = null)
@@ -16,6 +16,6 @@ public sealed class ThumbnailAsset
 
     public byte[] Png { get; }
 
-    /// <summary>The decoded picture; null while thumbnails are kept as encoded bytes.</summary>
+    /// <summary>The decoded picture (RGBA, rows top-down); null only when made without one.</summary>
     public ImageData? Image { get; }
 }

@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Engine.Net;
@@ -94,11 +95,7 @@ public sealed class NetworkSimulator
     /// <summary>Writes the profile to a settings file so the next start uses it.</summary>
     public void Save(string path)
     {
-        var json = JsonConvert.SerializeObject(Settings, Formatting.Indented);
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, json);
-        File.Move(tmp, path, overwrite: true);
+        AtomicFile.WriteAllText(path, JsonConvert.SerializeObject(Settings, Formatting.Indented));
     }
 
     /// <summary>Wraps a transfer's stream; <paramref name="counter"/> is shared by all the streams of one transfer.</summary>

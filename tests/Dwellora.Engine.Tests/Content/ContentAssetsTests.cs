@@ -77,12 +77,14 @@ public sealed class ContentAssetsTests : IDisposable
     }
 
     [Fact]
-    public void A_thumbnail_loads_as_its_png_by_address_plus_thumb()
+    public void A_thumbnail_loads_by_address_plus_thumb_decoded_to_pixels()
     {
         var r = Load<ThumbnailAsset>("SM_LAMP_01thumb");
 
         Assert.True(r.Succeeded, r.Error);
         Assert.Equal(new byte[] { 137, 80, 78, 71 }, r.Asset!.Png[..4]);
+        Assert.Equal((8, 8), (r.Asset.Image!.Width, r.Asset.Image.Height));
+        Assert.Equal(0, r.Asset.Image.Pixels[3]);
     }
 
     [Fact]
