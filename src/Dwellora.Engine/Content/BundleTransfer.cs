@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Dwellora.Engine.Logging;
 using Dwellora.Engine.Net;
 
 namespace Dwellora.Engine.Content;
@@ -52,6 +53,7 @@ internal static class BundleTransfer
             if (!string.Equals(hex, bundle.sha256, StringComparison.Ordinal))
                 throw new ContentException($"bundle {bundle.file}: SHA-256 mismatch (got {hex}, the catalogue says {bundle.sha256}); the file was deleted", hashMismatch: true);
             cache.Commit(partial, bundle);
+            Log.Info($"CONTENT BUNDLE CACHED {bundle.file} ({bundle.size} bytes)");
         }
         finally
         {

@@ -12,6 +12,7 @@ public sealed partial class ContentSystem
     private readonly Dictionary<string, IContentLoader> loaders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Loaded> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<GameObject, string> instances = new();
+    private readonly Dictionary<string, DownloadOperation> loadDownloads = new(StringComparer.Ordinal);
 
     /// <summary>Registers the loader of an asset kind (<see cref="ContentKinds"/>); a later one replaces it.</summary>
     public void RegisterLoader(string kind, IContentLoader loader) => loaders[kind] = loader;
@@ -175,7 +176,7 @@ public sealed partial class ContentSystem
     private async Task<(object? asset, string? error)> LoadCoreAsync(string address, CatalogAsset entry, Loaded held)
     {
         var catalog = Catalog!;
-        var download = DownloadDependencies(address);
+        var download = DownloadForLoad(address);
         if (await download != OperationStatus.Succeeded)
             return (null, "download failed: " + download.OperationException?.Message);
         var bundle = catalog.bundles[entry.bundle];
@@ -214,6 +215,21 @@ public sealed partial class ContentSystem
             // Loaders name the entry and the field; the pack file goes in front.
             return (null, e.Message.StartsWith(entry.path, StringComparison.Ordinal) ? $"{bundle.file}/{e.Message}" : $"{bundle.file}/{entry.path}: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// The download a load waits for. Loads that need the same missing bundles share one transfer, so a
+    /// strip of thumbnails from an uncached pack fetches the pack once, not once per card.
+    /// </summary>
+    private DownloadOperation DownloadForLoad(string address)
+    {
+        var bundles = string.Join("|", Locate(new[] { address }).Select(l => l.Bundle).Order(StringComparer.Ordinal));
+        if (loadDownloads.TryGetValue(bundles, out var running) && !running.IsDone)
+            return running;
+        var op = DownloadDependencies(address);
+        if (!op.IsDone)
+            loadDownloads[bundles] = op;
+        return op;
     }
 
     private static (byte[]? bytes, ImageData? image) ReadEntry(string packPath, string entryPath, bool decodePng)

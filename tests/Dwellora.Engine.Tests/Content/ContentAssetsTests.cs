@@ -57,6 +57,18 @@ public sealed class ContentAssetsTests : IDisposable
     }
 
     [Fact]
+    public void Loads_from_one_uncached_pack_share_one_transfer()
+    {
+        var sofa = content.LoadAssetAsync<Template>("SM_SOFA_01");
+        var chair = content.LoadAssetAsync<Template>("SM_CHAIR_01");
+        var thumb = content.LoadAssetAsync<ThumbnailAsset>("SM_SOFA_01thumb");
+        Pump.Until(d, () => sofa.IsCompleted && chair.IsCompleted && thumb.IsCompleted, "the three loads");
+
+        Assert.True(Pump.Value(sofa).Succeeded && Pump.Value(chair).Succeeded && Pump.Value(thumb).Succeeded);
+        Assert.Equal(1, d.Logs.Count(l => l.Message.StartsWith("CONTENT BUNDLE CACHED Pack1", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_missing_address_is_a_logged_failure_the_caller_can_test()
     {
         var r = Load<Template>("SM_GHOST_99");
