@@ -109,39 +109,44 @@ internal static class ArabicJoining
         _ => 0,
     };
 
-    private static Joining TypeOf(char c)
+    private static Joining TypeOf(char c) => (Joining)Types[c];
+
+    // Joining type of every UTF-16 code unit, worked out once: the letters from the table above, marks
+    // and format characters transparent (as Unicode's joining rules have them), the rest non-joining.
+    private static readonly byte[] Types = BuildTypes();
+
+    private static byte[] BuildTypes()
     {
-        if (c < '\u0600')
-            return c < '\u0300' ? Joining.None : MarkOrNone(c);
-        if (c >= FirstLetter && c <= LastLetter)
+        var t = new byte[0x10000];
+        for (int c = 0x0300; c < t.Length; c++)
         {
-            if (c == '\u0640')
-                return Joining.Causing;
-            if (Isolated[c - FirstLetter] == 0)
-                return Joining.None;
-            return c switch
-            {
-                '\u0621' => Joining.None,
-                '\u0622' or '\u0623' or '\u0624' or '\u0625' or '\u0627' or '\u0629' => Joining.Right,
-                >= '\u062F' and <= '\u0632' => Joining.Right,
-                // Alef maksura joins on both sides in principle, but Forms-B has only its isolated and
-                // final forms; in Arabic it ends words, so it is shaped as a right-joining letter.
-                '\u0648' or '\u0649' => Joining.Right,
-                _ => Joining.Dual,
-            };
+            var cat = CharUnicodeInfo.GetUnicodeCategory((char)c);
+            if (cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format)
+                t[c] = (byte)Joining.Transparent;
         }
-        if (c == Zwj)
-            return Joining.Causing;
-        if (c == Zwnj)
-            return Joining.None;
-        return MarkOrNone(c);
+        t[0xAD] = (byte)Joining.Transparent; // soft hyphen
+        for (char c = FirstLetter; c <= LastLetter; c++)
+            t[c] = (byte)LetterType(c);
+        t[Zwj] = (byte)Joining.Causing;
+        t[Zwnj] = (byte)Joining.None;
+        return t;
     }
 
-    private static Joining MarkOrNone(char c)
+    private static Joining LetterType(char c)
     {
-        var cat = CharUnicodeInfo.GetUnicodeCategory(c);
-        return cat is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format
-            ? Joining.Transparent
-            : Joining.None;
+        if (c == '\u0640')
+            return Joining.Causing; // tatweel
+        if (Isolated[c - FirstLetter] == 0)
+            return Joining.None;
+        return c switch
+        {
+            '\u0621' => Joining.None,
+            '\u0622' or '\u0623' or '\u0624' or '\u0625' or '\u0627' or '\u0629' => Joining.Right,
+            >= '\u062F' and <= '\u0632' => Joining.Right,
+            // Alef maksura joins on both sides in principle, but Forms-B has only its isolated and
+            // final forms; in Arabic it ends words, so it is shaped as a right-joining letter.
+            '\u0648' or '\u0649' => Joining.Right,
+            _ => Joining.Dual,
+        };
     }
 }

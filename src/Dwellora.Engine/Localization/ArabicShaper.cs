@@ -15,12 +15,7 @@ public static class ArabicShaper
     public static string Shape(string logical)
     {
         ArgumentNullException.ThrowIfNull(logical);
-        if (logical.IndexOf('\n') < 0)
-            return ShapeLine(logical);
-        var lines = logical.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-            lines[i] = ShapeLine(lines[i]);
-        return string.Join('\n', lines);
+        return Process(logical, rightToLeft: null, forms: true);
     }
 
     /// <summary>
@@ -30,8 +25,7 @@ public static class ArabicShaper
     public static string ShapeLine(string logicalLine, bool? rightToLeft = null)
     {
         ArgumentNullException.ThrowIfNull(logicalLine);
-        bool rtl = rightToLeft ?? BidiLine.FirstStrongIsRightToLeft(logicalLine);
-        return Reorder(ShapeForms(logicalLine), rtl);
+        return Process(logicalLine, rightToLeft, forms: true, wholeLine: true);
     }
 
     /// <summary>Joining forms only, in logical order: what a wrapping text measures before it orders each line.</summary>
@@ -40,7 +34,16 @@ public static class ArabicShaper
         ArgumentNullException.ThrowIfNull(logical);
         if (!ArabicJoining.Affects(logical))
             return logical;
-        return Run(logical, static (input, output) => ArabicJoining.Shape(input, output));
+        char[] buffer = ArrayPool<char>.Shared.Rent(logical.Length);
+        try
+        {
+            int n = ArabicJoining.Shape(logical, buffer);
+            return new string(buffer, 0, n);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(buffer);
+        }
     }
 
     /// <summary>
@@ -50,10 +53,7 @@ public static class ArabicShaper
     public static string Reorder(string shapedLine, bool? rightToLeft = null)
     {
         ArgumentNullException.ThrowIfNull(shapedLine);
-        bool rtl = rightToLeft ?? BidiLine.FirstStrongIsRightToLeft(shapedLine);
-        return rtl
-            ? Run(shapedLine, static (input, output) => BidiLine.Reorder(input, true, output))
-            : Run(shapedLine, static (input, output) => BidiLine.Reorder(input, false, output));
+        return Process(shapedLine, rightToLeft, forms: false, wholeLine: true);
     }
 
     /// <summary>Whether a paragraph reads right to left: its first strong letter is Arabic or Hebrew.</summary>
@@ -63,22 +63,53 @@ public static class ArabicShaper
         return BidiLine.FirstStrongIsRightToLeft(text);
     }
 
-    private delegate int Transform(ReadOnlySpan<char> input, Span<char> output);
-
-    private static string Run(string input, Transform transform)
+    private static string Process(string text, bool? rightToLeft, bool forms, bool wholeLine = false)
     {
-        if (input.Length == 0)
-            return input;
-        char[] buffer = ArrayPool<char>.Shared.Rent(input.Length);
+        if (rightToLeft != true && IsPlainLeftToRight(text))
+            return text;
+        var pool = ArrayPool<char>.Shared;
+        char[] shaped = pool.Rent(text.Length);
+        char[] output = pool.Rent(text.Length);
         try
         {
-            int n = transform(input, buffer);
-            var result = buffer.AsSpan(0, n);
-            return result.SequenceEqual(input) ? input : new string(result);
+            int w = 0;
+            int start = 0;
+            while (true)
+            {
+                int end = wholeLine ? text.Length : text.IndexOf('\n', start);
+                if (end < 0)
+                    end = text.Length;
+                var line = text.AsSpan(start, end - start);
+                int n = line.Length;
+                if (forms && ArabicJoining.Affects(line))
+                    n = ArabicJoining.Shape(line, shaped);
+                else
+                    line.CopyTo(shaped);
+                bool rtl = rightToLeft ?? BidiLine.FirstStrongIsRightToLeft(line);
+                w += BidiLine.Reorder(shaped.AsSpan(0, n), rtl, output.AsSpan(w));
+                if (end == text.Length)
+                    break;
+                output[w++] = '\n';
+                start = end + 1;
+            }
+            var result = output.AsSpan(0, w);
+            return result.SequenceEqual(text) ? text : new string(result);
         }
         finally
         {
-            ArrayPool<char>.Shared.Return(buffer);
+            pool.Return(shaped);
+            pool.Return(output);
         }
+    }
+
+    /// <summary>Nothing to shape, reorder or drop: no right-to-left or joining letters and no invisible controls.</summary>
+    private static bool IsPlainLeftToRight(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c >= '\u0590' || BidiClasses.Of(c) == BidiClass.BN)
+                return false;
+        }
+        return true;
     }
 }
