@@ -6,7 +6,9 @@ namespace Dwellora.Engine.Localization;
 /// <summary>
 /// Binds a text term, and optionally a font term, to the <see cref="ITextTarget"/> on the same object.
 /// The text follows every change of language; a disabled binding catches up when it is enabled again or
-/// when its <see cref="Translation"/> is read.
+/// when its <see cref="Translation"/> is read. The target gets the translation in logical order, as
+/// written; the widget shapes and orders right-to-left lines itself (<see cref="ArabicShaper"/>) after
+/// wrapping. A font term resolving to nothing hands the target null: its own font.
 /// </summary>
 public sealed class Localize : Component
 {

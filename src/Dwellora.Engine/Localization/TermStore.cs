@@ -8,8 +8,8 @@ namespace Dwellora.Engine.Localization;
 /// order (the first is the fallback for terms another language lacks), as
 /// <c>[{ "code": "en", "name": "English" }, { "code": "ar", "name": "Arabic", "rightToLeft": true }]</c>;
 /// each language's terms are one flat, sorted object in "CODE.json", <c>{ "cancel": "Cancel", "ok": "OK" }</c>,
-/// so translators diff one file per language. Font terms live beside the text terms; their value is a
-/// font file name, empty for the widget's own font.
+/// so translators diff one file per language. Font terms live beside the text terms; their value names a
+/// font in assets/fonts (its file name without ".ttf"), empty for the widget's own font.
 /// </summary>
 internal sealed class TermStore
 {

@@ -19,7 +19,7 @@ public sealed class LocalizationTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "en.json"),
             """{ "arabic_font": "", "hello": "Hello", "only_en": "Only English", "empty_title": "" }""");
         File.WriteAllText(Path.Combine(folder, "ar.json"),
-            """{ "arabic_font": "Arabic.ttf", "hello": "مرحبا", "empty_title": "" }""");
+            """{ "arabic_font": "NotoSansArabic-Bold", "hello": "مرحبا", "empty_title": "" }""");
     }
 
     private sealed class FakeText : Component, ITextTarget
@@ -59,12 +59,12 @@ public sealed class LocalizationTests : IDisposable
         LocalizationManager.CurrentLanguage = "Arabic";
 
         Assert.Equal(new[] { "Arabic" }, changes);
-        Assert.Equal(("مرحبا", (string?)"Arabic.ttf"), (title.text, title.Font));
+        Assert.Equal(("مرحبا", (string?)"NotoSansArabic-Bold"), (title.text, title.Font));
         Assert.Equal("مرحبا", titleLoc.Translation);
         // A binding that was off during the change catches up when read or shown.
         Assert.Equal("Hello", hidden.text);
         hidden.gameObject.SetActive(true);
-        Assert.Equal(("مرحبا", (string?)"Arabic.ttf"), (hidden.text, hidden.Font));
+        Assert.Equal(("مرحبا", (string?)"NotoSansArabic-Bold"), (hidden.text, hidden.Font));
         Assert.Equal("مرحبا", hiddenLoc.Translation);
 
         Assert.False(LocalizationManager.Service.SetLanguage("Klingon"));
