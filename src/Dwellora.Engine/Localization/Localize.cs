@@ -8,7 +8,8 @@ namespace Dwellora.Engine.Localization;
 /// The text follows every change of language; a disabled binding catches up when it is enabled again or
 /// when its <see cref="Translation"/> is read. The target gets the translation in logical order, as
 /// written; the widget shapes and orders right-to-left lines itself (<see cref="ArabicShaper"/>) after
-/// wrapping. A font term resolving to nothing hands the target null: its own font.
+/// wrapping. A font term resolving to nothing keeps the target's font, or hands it null (its own font)
+/// after another language's font.
 /// </summary>
 public sealed class Localize : Component
 {
@@ -26,6 +27,9 @@ public sealed class Localize : Component
 
     [NonSerialized]
     private LocalizationService? boundTo;
+
+    [NonSerialized]
+    private bool fontSet;
 
     /// <summary>The text term; an empty term leaves the target's text as it is.</summary>
     public string Term
@@ -76,7 +80,14 @@ public sealed class Localize : Component
             return;
         }
         if (secondaryTerm.Length > 0)
-            target.SetFont(service.GetFont(secondaryTerm));
+        {
+            // A language without a font of its own leaves the template's font alone, unless this binding
+            // put another language's font there, which then has to go.
+            string? font = service.GetFont(secondaryTerm);
+            if (font is not null || fontSet)
+                target.SetFont(font);
+            fontSet = font is not null;
+        }
         if (term.Length > 0)
             target.text = translation;
     }

@@ -53,7 +53,7 @@ public sealed class LocalizationTests : IDisposable
         LocalizationManager.Service.LanguageChanged += changes.Add;
 
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
-        Assert.Equal(("Hello", (string?)null), (title.text, title.Font));
+        Assert.Equal(("Hello", (string?)"template font"), (title.text, title.Font));
 
         LocalizationManager.CurrentLanguage = "Arabic";
         LocalizationManager.CurrentLanguage = "Arabic";
@@ -70,6 +70,10 @@ public sealed class LocalizationTests : IDisposable
         Assert.False(LocalizationManager.Service.SetLanguage("Klingon"));
         Assert.Equal("Arabic", LocalizationManager.CurrentLanguage);
         Assert.Single(changes);
+
+        LocalizationManager.CurrentLanguage = "English";
+        Assert.Equal(("Hello", (string?)null), (title.text, title.Font));
+        Assert.Equal(new[] { "Arabic", "English" }, changes);
     }
 
     [Fact]
