@@ -51,6 +51,7 @@ public sealed class ArabicShaperTests
     [InlineData("ابج", null, "جبا")]
     [InlineData("ابج 123", null, "123 جبا")]                 // numbers keep their own order
     [InlineData("ابج 1,234.5", null, "1,234.5 جبا")]         // separators inside a number stay with it
+    [InlineData("ابج 5 دهو 75", null, "75 وهد 5 جبا")]        // "level 5 of 75": words and numbers each in place
     [InlineData("ابج (abc)", null, "(abc) جبا")]             // brackets follow the Arabic and are mirrored
     [InlineData("ابج [1]", null, "[1] جبا")]
     [InlineData("ابج!", null, "!جبا")]                       // end punctuation goes to the reading end
