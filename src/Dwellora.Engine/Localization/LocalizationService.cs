@@ -1,31 +1,32 @@
+using Dwellora.Engine.Events;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.Engine.Localization;
 
 /// <summary>
-/// A runtime's localisation: the offered languages, the current one (kept across runs in the data
-/// folder), term lookups in it or in any other language without switching, and the bound texts that
-/// follow a change. Get it through <see cref="LocalizationManager"/>.
+/// A runtime's localisation: the offered languages, the current one (kept across runs in the key-value
+/// store under "language", as the language's code), term lookups in it or in any other language without
+/// switching, and the bound texts that follow a change. Get it through <see cref="LocalizationManager"/>.
 /// </summary>
 public sealed class LocalizationService
 {
+    private const string LanguageKey = "language";
+
     private readonly TermStore store;
-    private readonly LanguagePreference preference;
+    private readonly KeyValueStore prefs;
     private readonly List<Localize> bound = new();
     private LanguageInfo current;
 
     internal LocalizationService(EngineRuntime runtime)
     {
         store = new TermStore(runtime.Resources);
-        preference = new LanguagePreference(runtime.Options.DataPath);
-        string? saved = preference.Load();
+        prefs = KeyValueStore.For(runtime);
+        string? saved = prefs.HasKey(LanguageKey) ? prefs.GetString(LanguageKey) : null;
         current = store.Find(saved) ?? store.Fallback;
         if (saved is not null && current.Code != saved)
             Log.Warning($"SAVED LANGUAGE NOT OFFERED {saved}, USING {current.Name}");
     }
-
-    /// <summary>Raised once per real change, after every bound text has re-rendered, with the new language's name.</summary>
-    public event Action<string>? LanguageChanged;
 
     /// <summary>The offered languages in their listed order; the first is the fallback for missing terms.</summary>
     public IReadOnlyList<LanguageInfo> Languages => store.Languages;
@@ -36,8 +37,9 @@ public sealed class LocalizationService
     public int Version { get; private set; }
 
     /// <summary>
-    /// The current language's name. Setting a listed name (or code) switches every bound text and saves
-    /// the choice; the same language again does nothing; an unknown one is logged and ignored.
+    /// The current language's name. Setting a listed name (or code) switches every bound text, saves the
+    /// choice and broadcasts "LanguageChanged" on the bus; the same language again does nothing; an
+    /// unknown one is logged and ignored.
     /// </summary>
     public string CurrentLanguage
     {
@@ -58,7 +60,8 @@ public sealed class LocalizationService
             return true;
         current = next;
         Version++;
-        preference.Save(current.Code);
+        prefs.SetString(LanguageKey, current.Code);
+        prefs.Save();
         foreach (var l in bound.ToArray())
         {
             try
@@ -70,7 +73,7 @@ public sealed class LocalizationService
                 Log.Exception(e, "LOCALIZE FAILED " + l.gameObject.GetPath());
             }
         }
-        Broadcast(current.Name);
+        Messenger.Broadcast("LanguageChanged", current.Name);
         return true;
     }
 
@@ -134,23 +137,5 @@ public sealed class LocalizationService
             return true;
         }
         return false;
-    }
-
-    private void Broadcast(string language)
-    {
-        // EVENT BUS: once Dwellora.Engine.Events is on main, broadcast "LanguageChanged" (string) on the bus here.
-        if (LanguageChanged is null)
-            return;
-        foreach (var handler in LanguageChanged.GetInvocationList())
-        {
-            try
-            {
-                ((Action<string>)handler)(language);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "LANGUAGE CHANGED HANDLER FAILED");
-            }
-        }
     }
 }

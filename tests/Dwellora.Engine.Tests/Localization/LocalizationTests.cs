@@ -1,4 +1,5 @@
 using Dwellora.Engine.Core;
+using Dwellora.Engine.Events;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Testing;
@@ -50,7 +51,7 @@ public sealed class LocalizationTests : IDisposable
         var (hidden, hiddenLoc) = Label("hidden", "hello");
         hidden.gameObject.SetActive(false);
         var changes = new List<string>();
-        LocalizationManager.Service.LanguageChanged += changes.Add;
+        Messenger.AddListener<string>("LanguageChanged", changes.Add);
 
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Equal(("Hello", (string?)"template font"), (title.text, title.Font));
@@ -98,7 +99,7 @@ public sealed class LocalizationTests : IDisposable
         var (title, _) = Label("title", "hello");
         LocalizationManager.CurrentLanguage = "Arabic";
         var changes = new List<string>();
-        LocalizationManager.Service.LanguageChanged += changes.Add;
+        Messenger.AddListener<string>("LanguageChanged", changes.Add);
 
         Assert.Equal("Hello", LocalizationManager.GetTranslation("hello", "English"));
         Assert.Equal("Hello", LocalizationManager.GetTranslation("hello", "en"));
@@ -131,11 +132,10 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void The_chosen_language_survives_a_restart_and_a_damaged_choice_falls_back_to_English()
+    public void The_chosen_language_survives_a_restart_and_a_damaged_or_unknown_choice_falls_back_to_English()
     {
         using (var first = Start())
             LocalizationManager.CurrentLanguage = "Arabic";
-        Assert.False(File.Exists(Path.Combine(data, "language.json.tmp")));
 
         using (var second = Start())
         {
@@ -144,11 +144,15 @@ public sealed class LocalizationTests : IDisposable
             Assert.Equal("مرحبا", label.text);
         }
 
-        File.WriteAllText(Path.Combine(data, "language.json"), "{ not json");
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ not json");
         using (var third = Start())
+            Assert.Equal("English", LocalizationManager.CurrentLanguage);
+
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "language": "tlh" }""");
+        using (var fourth = Start())
         {
             Assert.Equal("English", LocalizationManager.CurrentLanguage);
-            Assert.True(third.LogContains("LANGUAGE CHOICE UNREADABLE"));
+            Assert.True(fourth.LogContains("SAVED LANGUAGE NOT OFFERED tlh"));
         }
     }
 
