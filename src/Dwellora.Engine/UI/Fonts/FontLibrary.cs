@@ -1,0 +1,90 @@
+using Dwellora.Engine.Logging;
+
+namespace Dwellora.Engine.UI.Fonts;
+
+/// <summary>
+/// Fonts by name: a file in assets/fonts ("Comfortaa-Bold") or a registered alias ("arabic_font").
+/// A name that cannot be found is logged once and the default face is used; when no file can be read
+/// at all the built-in fallback keeps text visible. Parsed faces are shared; they never change.
+/// </summary>
+public static class FontLibrary
+{
+    /// <summary>The game's face for everything unless a text picks another.</summary>
+    public const string DefaultName = "Comfortaa-Bold";
+
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, FontFace> byPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> aliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["default"] = DefaultName,
+        ["game"] = DefaultName,
+        ["game_regular"] = "Comfortaa-Regular",
+        ["arabic_font"] = "NotoSansArabic-Bold",
+        ["arabic_regular"] = "NotoSansArabic-Regular",
+    };
+
+    /// <summary>Makes a name stand for a font file (a font term per language).</summary>
+    public static void RegisterAlias(string alias, string fontName)
+    {
+        lock (gate)
+            aliases[alias] = fontName;
+    }
+
+    public static FontFace Default => Get(null);
+
+    /// <summary>The face with glyphs a face lacks (Arabic for the game face, Latin for the Arabic face).</summary>
+    public static FontFace FallbackFor(FontFace face) =>
+        face.name.StartsWith("NotoSansArabic", StringComparison.Ordinal) ? Default : Get("arabic_font");
+
+    public static FontFace Get(string? name)
+    {
+        string file = Resolve(string.IsNullOrEmpty(name) ? DefaultName : name);
+        var face = TryLoad(file);
+        if (face is not null)
+            return face;
+        Log.ErrorOnce("font:" + name, $"MISSING FONT {name}: using the default face");
+        return TryLoad(DefaultName) ?? FontFace.Fallback;
+    }
+
+    private static string Resolve(string name)
+    {
+        lock (gate)
+        {
+            for (int i = 0; i < 4 && aliases.TryGetValue(name, out var to); i++)
+                name = to;
+        }
+        return name;
+    }
+
+    private static FontFace? TryLoad(string fileName)
+    {
+        if (fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains("..", StringComparison.Ordinal))
+            return null;
+        string path = Path.Combine(FontsFolder(), fileName + ".ttf");
+        lock (gate)
+        {
+            if (byPath.TryGetValue(path, out var cached))
+                return cached;
+        }
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            var face = FontFace.Load(path);
+            lock (gate)
+                byPath[path] = face;
+            return face;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException)
+        {
+            Log.ErrorOnce("fontfile:" + path, $"FONT UNREADABLE {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string FontsFolder()
+    {
+        var assets = EngineRuntime.Current?.Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
+        return Path.Combine(assets, "fonts");
+    }
+}

@@ -1,0 +1,377 @@
+using System.Globalization;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI.Layout;
+
+namespace Dwellora.Engine.UI.Fonts;
+
+/// <summary>
+/// Lays text out from font metrics alone: size and colour tags, word wrapping (a word longer than a
+/// line is broken), best fit (the largest whole size between min and max that fits), line spacing,
+/// alignment, and right-to-left lines for text already in visual order. Text that still does not fit
+/// is cut at the box (whole lines, or glyphs of a line that may not wrap), never drawn outside it.
+/// Main thread only (it reuses its buffers).
+/// </summary>
+public static class TextLayoutEngine
+{
+    private static readonly List<Token> tokens = new();
+    private static readonly TextLayout probe = new();
+    private static int[] cps = new int[256];
+    private static float[] tagSizes = new float[256];
+    private static Color[] colors = new Color[256];
+    private static int[] source = new int[256];
+    private static int count;
+
+    private struct Token
+    {
+        public int start;
+        public int end;
+        public bool space;
+        public float width;
+    }
+
+    public static void Layout(in TextSettings s, TextLayout into)
+    {
+        Parse(s.text ?? string.Empty, s.richText);
+        float size = s.fontSize;
+        if (s.bestFit)
+        {
+            int lo = Math.Max(1, Math.Min(s.minSize, s.maxSize));
+            int hi = Math.Max(lo, s.maxSize);
+            if (!Fits(s, hi))
+            {
+                while (lo < hi)
+                {
+                    int mid = (lo + hi + 1) / 2;
+                    if (Fits(s, mid))
+                        lo = mid;
+                    else
+                        hi = mid - 1;
+                }
+            }
+            else
+            {
+                lo = hi;
+            }
+            size = lo;
+        }
+        Build(s, size, into, truncate: true);
+    }
+
+    private static bool Fits(in TextSettings s, float size)
+    {
+        Build(s, size, probe, truncate: false);
+        return probe.Height <= s.box.Y + 0.01f && (s.wrap || probe.Width <= s.box.X + 0.01f);
+    }
+
+    private static void Build(in TextSettings s, float size, TextLayout into, bool truncate)
+    {
+        into.Clear();
+        into.FontSize = size;
+        var face = s.font ?? FontFace.Fallback;
+        var fallback = FontLibrary.FallbackFor(face);
+        float ratio = s.fontSize > 0 ? size / s.fontSize : 1f;
+        float maxW = s.wrap ? MathF.Max(1, s.box.X) : float.PositiveInfinity;
+        float spacing = s.lineSpacing <= 0 ? 1f : s.lineSpacing;
+        float y = 0;
+        int p = 0;
+        while (p <= count)
+        {
+            int end = p;
+            while (end < count && cps[end] != '\n')
+                end++;
+            Tokenize(p, end, face, fallback, size, ratio, maxW);
+            if (s.rightToLeft)
+                tokens.Reverse();
+            int lineStart = 0;
+            float lineW = 0;
+            bool hasWord = false;
+            for (int i = 0; i < tokens.Count; i++)
+            {
+                var t = tokens[i];
+                if (!t.space && hasWord && lineW + t.width > maxW + 0.01f)
+                {
+                    y = EmitLine(s, into, lineStart, i, face, fallback, size, ratio, spacing, y, p);
+                    lineStart = i;
+                    lineW = 0;
+                    hasWord = false;
+                    // Spaces that ended the broken line do not start the next one.
+                }
+                if (t.space && !hasWord && lineStart == i && i > 0)
+                {
+                    lineStart = i + 1;
+                    continue;
+                }
+                lineW += t.width;
+                hasWord |= !t.space;
+            }
+            y = EmitLine(s, into, lineStart, tokens.Count, face, fallback, size, ratio, spacing, y, p);
+            p = end + 1;
+        }
+        into.Height = y;
+        Finish(s, into, truncate);
+    }
+
+    private static void Tokenize(int start, int end, FontFace face, FontFace fallback, float size, float ratio, float maxW)
+    {
+        tokens.Clear();
+        int i = start;
+        while (i < end)
+        {
+            bool space = IsSpace(cps[i]);
+            int j = i;
+            float w = 0;
+            if (space)
+            {
+                w = Advance(j, face, fallback, size, ratio);
+                j++;
+            }
+            else
+            {
+                while (j < end && !IsSpace(cps[j]))
+                {
+                    float a = Advance(j, face, fallback, size, ratio);
+                    if (w + a > maxW && j > i)
+                    {
+                        // A word wider than the line is broken where it reaches the edge.
+                        tokens.Add(new Token { start = i, end = j, width = w });
+                        i = j;
+                        w = 0;
+                    }
+                    w += a;
+                    j++;
+                }
+            }
+            tokens.Add(new Token { start = i, end = j, space = space, width = w });
+            i = j;
+        }
+    }
+
+    private static float EmitLine(in TextSettings s, TextLayout into, int from, int to, FontFace face, FontFace fallback, float size, float ratio, float spacing, float y, int paragraphStart)
+    {
+        var line = new TextLine { firstGlyph = into.Glyphs.Count, top = y, charStart = int.MaxValue, charEnd = -1 };
+        float x = 0;
+        float lineSize = 0;
+        float inkMin = float.PositiveInfinity;
+        float inkMax = float.NegativeInfinity;
+        int prev = -1;
+        FontFace? prevFace = null;
+        int n = to - from;
+        for (int k = 0; k < n; k++)
+        {
+            // Right-to-left tokens were reversed to break lines from the right; put them back in visual order.
+            var t = tokens[s.rightToLeft ? to - 1 - k : from + k];
+            for (int c = t.start; c < t.end; c++)
+            {
+                int cp = cps[c];
+                var f = PickFace(cp, face, fallback);
+                float gs = GlyphSize(c, size, ratio);
+                if (prevFace == f && prev >= 0)
+                    x += f.Kerning(prev, cp) * gs;
+                float adv = f.Advance(cp) * gs;
+                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = source[c] };
+                if (colors[c].a >= 0)
+                {
+                    g.color = colors[c];
+                    g.hasColor = true;
+                }
+                into.Glyphs.Add(g);
+                if (!IsSpace(cp))
+                {
+                    inkMin = MathF.Min(inkMin, x);
+                    inkMax = MathF.Max(inkMax, x + adv);
+                }
+                lineSize = MathF.Max(lineSize, gs);
+                line.charStart = Math.Min(line.charStart, source[c]);
+                line.charEnd = Math.Max(line.charEnd, source[c] + (cp > 0xFFFF ? 2 : 1));
+                x += adv;
+                prev = cp;
+                prevFace = f;
+            }
+        }
+        if (lineSize <= 0)
+            lineSize = size;
+        if (line.charEnd < 0)
+        {
+            int at = paragraphStart < count ? source[paragraphStart] : SourceEnd();
+            line.charStart = at;
+            line.charEnd = at;
+        }
+        line.glyphCount = into.Glyphs.Count - line.firstGlyph;
+        if (float.IsInfinity(inkMin))
+        {
+            inkMin = 0;
+            inkMax = 0;
+        }
+        // Lines are placed by their ink, so trailing spaces do not push right-aligned text off centre.
+        for (int i = line.firstGlyph; i < into.Glyphs.Count; i++)
+        {
+            var g = into.Glyphs[i];
+            g.x -= inkMin;
+            into.Glyphs[i] = g;
+        }
+        line.width = inkMax - inkMin;
+        line.size = lineSize;
+        line.height = face.LineHeight * lineSize * spacing;
+        line.baseline = y + (face.Ascent * lineSize);
+        into.Lines.Add(line);
+        into.Width = MathF.Max(into.Width, line.width);
+        return y + line.height;
+    }
+
+    private static void Finish(in TextSettings s, TextLayout into, bool truncate)
+    {
+        var lines = into.Lines;
+        if (truncate && into.Height > s.box.Y + 0.5f && lines.Count > 1)
+        {
+            int keep = 1;
+            while (keep < lines.Count && lines[keep].top + lines[keep].height <= s.box.Y + 0.5f)
+                keep++;
+            into.Glyphs.RemoveRange(lines[keep].firstGlyph, into.Glyphs.Count - lines[keep].firstGlyph);
+            lines.RemoveRange(keep, lines.Count - keep);
+            into.Height = lines[^1].top + lines[^1].height;
+            into.Truncated = true;
+        }
+        var align = s.rightToLeft ? s.alignment.Mirrored() : s.alignment;
+        float h = align.Horizontal();
+        float yOff = (s.box.Y - into.Height) * align.Vertical();
+        if (yOff < 0 && truncate)
+            yOff = (s.box.Y - into.Height) * 0.5f;
+        float widest = 0;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var line = lines[li];
+            if (truncate && !s.wrap && line.width > s.box.X + 0.5f)
+                CutLine(s, into, ref line);
+            float xOff = (s.box.X - line.width) * h;
+            for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
+            {
+                var g = into.Glyphs[i];
+                g.x += xOff;
+                g.baseline = line.baseline + yOff;
+                into.Glyphs[i] = g;
+            }
+            line.x = xOff;
+            line.top += yOff;
+            line.baseline += yOff;
+            lines[li] = line;
+            widest = MathF.Max(widest, line.width);
+        }
+        into.Width = widest;
+    }
+
+    /// <summary>Hides the glyphs of a line that may not wrap beyond the box (from its end: right, or left when right-to-left).</summary>
+    private static void CutLine(in TextSettings s, TextLayout into, ref TextLine line)
+    {
+        float limit = s.box.X;
+        float shift = s.rightToLeft ? line.width - limit : 0;
+        for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
+        {
+            var g = into.Glyphs[i];
+            g.x -= shift;
+            if (g.x < -0.01f || g.x + g.advance > limit + 0.01f)
+                g.codepoint = ' ';
+            into.Glyphs[i] = g;
+        }
+        line.width = limit;
+        into.Truncated = true;
+    }
+
+    private static FontFace PickFace(int cp, FontFace face, FontFace fallback) =>
+        face.HasGlyph(cp) || IsSpace(cp) || !fallback.HasGlyph(cp) ? face : fallback;
+
+    private static float Advance(int i, FontFace face, FontFace fallback, float size, float ratio) =>
+        PickFace(cps[i], face, fallback).Advance(cps[i]) * GlyphSize(i, size, ratio);
+
+    private static float GlyphSize(int i, float size, float ratio) => tagSizes[i] > 0 ? tagSizes[i] * ratio : size;
+
+    private static bool IsSpace(int cp) => cp is ' ' or '\t' or 0xA0 or 0x3000;
+
+    private static int SourceEnd() => count > 0 ? source[count - 1] + (cps[count - 1] > 0xFFFF ? 2 : 1) : 0;
+
+    private static readonly List<float> sizeStack = new();
+    private static readonly List<Color> colorStack = new();
+
+    private static void Parse(string text, bool rich)
+    {
+        count = 0;
+        sizeStack.Clear();
+        colorStack.Clear();
+        if (cps.Length < text.Length + 1)
+        {
+            int n = Math.Max(text.Length + 1, cps.Length * 2);
+            cps = new int[n];
+            tagSizes = new float[n];
+            colors = new Color[n];
+            source = new int[n];
+        }
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (rich && text[i] == '<' && TryTag(text, i, out int tagEnd))
+            {
+                i = tagEnd;
+                continue;
+            }
+            int cp = text[i];
+            int len = 1;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                len = 2;
+            }
+            if (cp == '\r')
+            {
+                i += len;
+                continue;
+            }
+            cps[count] = cp;
+            tagSizes[count] = sizeStack.Count > 0 ? sizeStack[^1] : -1;
+            colors[count] = colorStack.Count > 0 ? colorStack[^1] : new Color(0, 0, 0, -1);
+            source[count] = i;
+            count++;
+            i += len;
+        }
+    }
+
+    /// <summary>Reads &lt;size=N&gt;, &lt;/size&gt;, &lt;color=#hex&gt; and &lt;/color&gt;; anything else is text.</summary>
+    private static bool TryTag(string text, int at, out int end)
+    {
+        end = text.IndexOf('>', at);
+        if (end < 0)
+            return false;
+        var tag = text.AsSpan(at + 1, end - at - 1);
+        end++;
+        if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!float.TryParse(tag[5..].Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v <= 0)
+                return false;
+            sizeStack.Add(v);
+            return true;
+        }
+        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
+        {
+            if (sizeStack.Count > 0)
+                sizeStack.RemoveAt(sizeStack.Count - 1);
+            return true;
+        }
+        if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
+        {
+            try
+            {
+                colorStack.Add(Color.FromHex(tag[6..].Trim('"').ToString()));
+                return true;
+            }
+            catch (FormatException)
+            {
+                return false;
+            }
+        }
+        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
+        {
+            if (colorStack.Count > 0)
+                colorStack.RemoveAt(colorStack.Count - 1);
+            return true;
+        }
+        return false;
+    }
+}

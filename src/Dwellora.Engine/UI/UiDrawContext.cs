@@ -1,0 +1,29 @@
+using Dwellora.Engine.Core;
+
+namespace Dwellora.Engine.UI;
+
+/// <summary>The drawing state the canvas pass hands each widget: the renderer, the screen and the group alpha.</summary>
+public sealed class UiDrawContext
+{
+    public IUiRenderer renderer { get; internal set; } = new NullUiRenderer();
+
+    public int screenWidth { get; internal set; }
+
+    public int screenHeight { get; internal set; }
+
+    /// <summary>Product of the canvas groups' alphas above the widget being drawn.</summary>
+    public float alpha { get; internal set; } = 1f;
+
+    /// <summary>A rect transform's screen rectangle (pixels, origin top-left, y down).</summary>
+    public Rect ToScreen(RectTransform rt)
+    {
+        var w = rt.WorldRect();
+        return new Rect(w.x, screenHeight - w.yMax, w.width, w.height);
+    }
+
+    /// <summary>Pixels per layout unit at a transform (the canvas scale times any local scales).</summary>
+    public static float PixelScale(Transform t) => MathF.Abs(t.lossyScale.X);
+
+    /// <summary>A colour with the group alpha applied.</summary>
+    public Color Tint(Color c) => alpha >= 1f ? c : c.WithAlpha(c.a * alpha);
+}
