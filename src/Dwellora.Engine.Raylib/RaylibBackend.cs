@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         var debug = new RaylibDebugDraw();
         services[typeof(IDebugDraw)] = debug;
         services[typeof(IRenderer3D)] = new Rendering.RaylibRenderer3D();
+        services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer();
     }
 
     public bool IsHeadless => false;

@@ -14,6 +14,9 @@ public sealed class UiDrawContext
     /// <summary>Product of the canvas groups' alphas above the widget being drawn.</summary>
     public float alpha { get; internal set; } = 1f;
 
+    /// <summary>Colour multiplier of the selectables above the widget (dimmed when disabled, darker when pressed).</summary>
+    public Color stateTint { get; internal set; } = Color.white;
+
     /// <summary>A rect transform's screen rectangle (pixels, origin top-left, y down).</summary>
     public Rect ToScreen(RectTransform rt)
     {
@@ -24,6 +27,10 @@ public sealed class UiDrawContext
     /// <summary>Pixels per layout unit at a transform (the canvas scale times any local scales).</summary>
     public static float PixelScale(Transform t) => MathF.Abs(t.lossyScale.X);
 
-    /// <summary>A colour with the group alpha applied.</summary>
-    public Color Tint(Color c) => alpha >= 1f ? c : c.WithAlpha(c.a * alpha);
+    /// <summary>A colour with the group alpha and the state tint applied.</summary>
+    public Color Tint(Color c)
+    {
+        var t = stateTint;
+        return new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a * alpha);
+    }
 }

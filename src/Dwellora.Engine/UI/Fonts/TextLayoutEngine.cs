@@ -167,7 +167,7 @@ public static class TextLayoutEngine
                 float gs = GlyphSize(c, size, ratio);
                 if (prevFace == f && prev >= 0)
                     x += f.Kerning(prev, cp) * gs;
-                float adv = f.Advance(cp) * gs;
+                float adv = GlyphAdvance(f, cp) * gs;
                 var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = source[c] };
                 if (colors[c].a >= 0)
                 {
@@ -280,7 +280,10 @@ public static class TextLayoutEngine
         face.HasGlyph(cp) || IsSpace(cp) || !fallback.HasGlyph(cp) ? face : fallback;
 
     private static float Advance(int i, FontFace face, FontFace fallback, float size, float ratio) =>
-        PickFace(cps[i], face, fallback).Advance(cps[i]) * GlyphSize(i, size, ratio);
+        GlyphAdvance(PickFace(cps[i], face, fallback), cps[i]) * GlyphSize(i, size, ratio);
+
+    /// <summary>A tab is four spaces wide.</summary>
+    private static float GlyphAdvance(FontFace f, int cp) => cp == '\t' ? f.Advance(' ') * 4 : f.Advance(cp);
 
     private static float GlyphSize(int i, float size, float ratio) => tagSizes[i] > 0 ? tagSizes[i] * ratio : size;
 

@@ -1,0 +1,286 @@
+using System.Numerics;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Fonts;
+using Raylib_cs;
+using Color = Dwellora.Engine.Core.Color;
+using Rect = Dwellora.Engine.Core.Rect;
+using RColor = Raylib_cs.Color;
+
+namespace Dwellora.Engine.Raylib;
+
+/// <summary>
+/// Draws the canvases with Raylib's batcher. Glyph atlases are built once per face and (rounded) size
+/// with exactly the face's codepoints, Arabic presentation forms included; glyphs are placed where the
+/// engine's managed layout put them, so the window and headless runs agree on every measurement.
+/// </summary>
+internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
+{
+    private readonly Dictionary<(string path, int size), Font> fonts = new();
+    private readonly Dictionary<string, int[]> codepoints = new();
+    private readonly List<Texture2D> textures = new();
+    private readonly Stack<Rect> clips = new();
+    private int screenH;
+    private int screenW;
+
+    private sealed class TextureSlot
+    {
+        public Texture2D texture;
+        public int version;
+    }
+
+    public void Begin(int screenWidth, int screenHeight)
+    {
+        screenW = screenWidth;
+        screenH = screenHeight;
+        clips.Clear();
+    }
+
+    public void End()
+    {
+        if (clips.Count > 0)
+        {
+            clips.Clear();
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    public void PushClip(Rect rect)
+    {
+        if (clips.Count > 0)
+        {
+            var top = clips.Peek();
+            float x0 = MathF.Max(top.x, rect.x);
+            float y0 = MathF.Max(top.y, rect.y);
+            float x1 = MathF.Min(top.xMax, rect.xMax);
+            float y1 = MathF.Min(top.yMax, rect.yMax);
+            rect = new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void PopClip()
+    {
+        if (clips.Count == 0)
+            return;
+        clips.Pop();
+        if (clips.Count > 0)
+            ApplyClip(clips.Peek());
+        else
+            Raylib_cs.Raylib.EndScissorMode();
+    }
+
+    private static void ApplyClip(Rect r) =>
+        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
+
+    public void FillRect(Rect rect, Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+
+    public void FillRoundedRect(Rect rect, float radius, Color color)
+    {
+        if (radius < 0.5f)
+        {
+            FillRect(rect, color);
+            return;
+        }
+        Raylib_cs.Raylib.DrawRectangleRounded(R(rect), Roundness(rect, radius), Segments(radius), C(color));
+    }
+
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) =>
+        Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(R(rect), Roundness(rect, radius), Segments(radius), thickness, C(color));
+
+    public void DrawShadow(Rect rect, float radius, float softness, Color color)
+    {
+        // Stacked translucent rounded rects growing outward approximate a blurred edge cheaply.
+        const int layers = 7;
+        if (softness < 1)
+        {
+            FillRoundedRect(rect, radius, color);
+            return;
+        }
+        var layer = color.WithAlpha(color.a / layers * 1.6f);
+        for (int i = 0; i < layers; i++)
+        {
+            float grow = softness * ((i / (float)(layers - 1)) - 0.35f);
+            var r = new Rect(rect.x - grow, rect.y - grow, rect.width + (2 * grow), rect.height + (2 * grow));
+            if (r.width <= 0 || r.height <= 0)
+                continue;
+            FillRoundedRect(r, MathF.Max(0, radius + grow), layer * (1f - (i / (float)layers * 0.5f)));
+        }
+    }
+
+    public void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint)
+    {
+        if (!TryTexture(texture, out var t))
+            return;
+        Raylib_cs.Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0, C(tint));
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color) =>
+        Raylib_cs.Raylib.DrawCircleSector(center, radius, 0, 360, Segments(radius) * 4, C(color));
+
+    public void FillRing(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color)
+    {
+        var c = C(color);
+        int seg = Math.Max(8, (int)(Segments(outer) * 4 * MathF.Abs(endAngle - startAngle) / 360f));
+        if (inner <= 0.01f)
+            Raylib_cs.Raylib.DrawCircleSector(center, outer, startAngle - 90, endAngle - 90, seg, c);
+        else
+            Raylib_cs.Raylib.DrawRing(center, inner, outer, startAngle - 90, endAngle - 90, seg, c);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        // Raylib draws only counter-clockwise triangles (in y-down screen space).
+        float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
+        if (cross > 0)
+            (b, c) = (c, b);
+        Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
+    }
+
+    public void FillFan(UiTexture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
+    {
+        if (points.Length < 3)
+            return;
+        if (texture is null || uvs.Length < points.Length || !TryTexture(texture, out var t))
+        {
+            for (int i = 1; i + 1 < points.Length; i++)
+                FillTriangle(points[0], points[i], points[i + 1], color);
+            return;
+        }
+        var c = C(color);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var a = points[0];
+            var b = points[i];
+            var d = points[i + 1];
+            var ua = uvs[0];
+            var ub = uvs[i];
+            var ud = uvs[i + 1];
+            float cross = ((b.X - a.X) * (d.Y - a.Y)) - ((b.Y - a.Y) * (d.X - a.X));
+            if (cross > 0)
+            {
+                (b, d) = (d, b);
+                (ub, ud) = (ud, ub);
+            }
+            Rlgl.TexCoord2f(ua.X, ua.Y);
+            Rlgl.Vertex2f(a.X, a.Y);
+            Rlgl.TexCoord2f(ub.X, ub.Y);
+            Rlgl.Vertex2f(b.X, b.Y);
+            Rlgl.TexCoord2f(ud.X, ud.Y);
+            Rlgl.Vertex2f(d.X, d.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => Raylib_cs.Raylib.DrawLineEx(a, b, thickness, C(color));
+
+    public void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color)
+    {
+        var c = C(color);
+        if (font.IsFallback)
+        {
+            var def = Raylib_cs.Raylib.GetFontDefault();
+            Raylib_cs.Raylib.DrawTextCodepoint(def, codepoint, baselineOrigin - new Vector2(0, size * 0.8f), size, c);
+            return;
+        }
+        float pxPerEm = font.Ascent + font.Descent;
+        var f = FontAt(font, AtlasSize(size));
+        var top = baselineOrigin - new Vector2(0, font.Ascent * size);
+        Raylib_cs.Raylib.DrawTextCodepoint(f, codepoint, top, size * pxPerEm, c);
+    }
+
+    /// <summary>Atlas sizes come in steps so best fit and scale tweens do not build an atlas per frame.</summary>
+    private static int AtlasSize(float size)
+    {
+        int s = (int)MathF.Ceiling(size);
+        int step = s <= 32 ? 2 : s <= 64 ? 4 : 8;
+        s = ((s + step - 1) / step) * step;
+        return Math.Clamp(s, 8, 144);
+    }
+
+    private Font FontAt(FontFace face, int emSize)
+    {
+        var key = (face.Path!, emSize);
+        if (fonts.TryGetValue(key, out var f))
+            return f;
+        if (!codepoints.TryGetValue(face.Path!, out var cps))
+        {
+            cps = face.AtlasCodepoints();
+            codepoints[face.Path!] = cps;
+        }
+        int px = Math.Max(4, (int)MathF.Round(emSize * (face.Ascent + face.Descent)));
+        f = Raylib_cs.Raylib.LoadFontEx(face.Path!, px, cps, cps.Length);
+        if (f.Texture.Id == 0)
+            f = Raylib_cs.Raylib.GetFontDefault();
+        else
+            Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        fonts[key] = f;
+        return f;
+    }
+
+    private unsafe bool TryTexture(UiTexture texture, out Texture2D t)
+    {
+        switch (texture.RendererHandle)
+        {
+            case RenderTexture2D rt:
+                t = rt.Texture;
+                return t.Id != 0;
+            case Texture2D tex when texture.Pixels is null:
+                t = tex;
+                return t.Id != 0;
+        }
+        if (texture.Pixels is not { } px || px.Width <= 0 || px.Height <= 0)
+        {
+            t = default;
+            return false;
+        }
+        if (texture.RendererHandle is TextureSlot slot && slot.version == texture.Version)
+        {
+            t = slot.texture;
+            return true;
+        }
+        if (texture.RendererHandle is TextureSlot old)
+        {
+            Raylib_cs.Raylib.UnloadTexture(old.texture);
+            textures.Remove(old.texture);
+        }
+        fixed (byte* data = px.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = px.Width, Height = px.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        textures.Add(t);
+        texture.RendererHandle = new TextureSlot { texture = t, version = texture.Version };
+        return t.Id != 0;
+    }
+
+    private static float Roundness(Rect r, float radius)
+    {
+        float m = MathF.Min(r.width, r.height);
+        return m <= 0 ? 0 : Math.Clamp(2 * radius / m, 0, 1);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 6, 32);
+
+    private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    private static RColor C(Color c) => RaylibBackend.ToRaylib(c);
+
+    public void Dispose()
+    {
+        foreach (var f in fonts.Values)
+        {
+            if (f.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
+                Raylib_cs.Raylib.UnloadFont(f);
+        }
+        fonts.Clear();
+        foreach (var t in textures)
+            Raylib_cs.Raylib.UnloadTexture(t);
+        textures.Clear();
+    }
+}

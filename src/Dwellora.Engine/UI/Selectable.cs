@@ -1,0 +1,35 @@
+using Dwellora.Engine.Core;
+
+namespace Dwellora.Engine.UI;
+
+/// <summary>
+/// A widget the player presses. Not interactable (itself, or through a canvas group above it), it
+/// ignores presses and its subtree is drawn dimmed; while pressed its subtree is drawn a little darker.
+/// </summary>
+public abstract class Selectable : Component
+{
+    /// <summary>Colour multiplier for a widget that cannot be pressed.</summary>
+    public static readonly Color DisabledTint = new(0.78f, 0.76f, 0.76f, 0.85f);
+
+    /// <summary>Colour multiplier while the pointer holds the widget down.</summary>
+    public static readonly Color PressedTint = new(0.9f, 0.9f, 0.9f, 1f);
+
+    public bool interactable { get; set; } = true;
+
+    /// <summary>The pointer went down on this widget and is still down.</summary>
+    public bool isPressed { get; protected set; }
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
+
+    /// <summary>The tint the canvas pass applies to this widget's subtree.</summary>
+    internal Color StateTint()
+    {
+        if (!interactable || !CanvasGroup.AllowsInteraction(gameObject))
+            return DisabledTint;
+        return isPressed ? PressedTint : Color.white;
+    }
+
+    protected internal override void OnDisable() => isPressed = false;
+}

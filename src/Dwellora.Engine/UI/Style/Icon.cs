@@ -1,0 +1,189 @@
+using System.Numerics;
+using Dwellora.Engine.Core;
+
+namespace Dwellora.Engine.UI.Style;
+
+/// <summary>
+/// A vector icon drawn from shapes in a 100x100 design square fitted into the rect. Currency and star
+/// icons carry their own colours; the others are drawn in <see cref="Graphic.color"/>.
+/// </summary>
+public sealed class Icon : Graphic
+{
+    [NonSerialized]
+    private IUiRenderer? r;
+    private Vector2 origin;
+    private float unit;
+    private UiDrawContext? ctx;
+
+    public Icon()
+    {
+        raycastTarget = false;
+    }
+
+    public IconKind kind { get; set; }
+
+    protected internal override void Draw(UiDrawContext context)
+    {
+        var rect = context.ToScreen(rectTransform);
+        float side = MathF.Min(rect.width, rect.height);
+        if (side <= 0)
+            return;
+        r = context.renderer;
+        ctx = context;
+        unit = side / 100f;
+        origin = new Vector2(rect.x + ((rect.width - side) / 2), rect.y + ((rect.height - side) / 2));
+        var c = context.Tint(color);
+        switch (kind)
+        {
+            case IconKind.Coin:
+                Circle(50, 52, 46, GameStyle.CoinDark);
+                Circle(50, 46, 46, GameStyle.Coin);
+                Ring(50, 46, 30, 36, Lighten(GameStyle.Coin, 0.35f));
+                Rect(44, 26, 12, 40, 5, GameStyle.CoinDark);
+                break;
+            case IconKind.Diamond:
+                Fan(GameStyle.Diamond, (50, 92), (6, 38), (24, 14), (76, 14), (94, 38));
+                Fan(Lighten(GameStyle.Diamond, 0.45f), (24, 14), (38, 38), (62, 38), (76, 14));
+                Fan(GameStyle.DiamondDark, (50, 92), (62, 38), (94, 38));
+                Fan(Lighten(GameStyle.Diamond, 0.25f), (50, 92), (6, 38), (38, 38));
+                break;
+            case IconKind.Key:
+                Ring(32, 50, 12, 26, GameStyle.Key);
+                Rect(52, 42, 44, 16, 6, GameStyle.Key);
+                Rect(74, 54, 10, 20, 3, GameStyle.Key);
+                Rect(86, 54, 10, 14, 3, GameStyle.Key);
+                break;
+            case IconKind.Star:
+                Star(50, 54, 48, 22, GameStyle.Star);
+                Star(50, 50, 44, 20, Lighten(GameStyle.Star, 0.2f));
+                break;
+            case IconKind.Lock:
+                Ring(50, 42, 18, 29, c, -90, 90);
+                Rect(21, 40, 8, 12, 0, c);
+                Rect(71, 40, 8, 12, 0, c);
+                Rect(14, 44, 72, 50, 14, c);
+                Circle(50, 64, 8, White());
+                Rect(47, 66, 6, 14, 3, White());
+                break;
+            case IconKind.Close:
+                Line(24, 24, 76, 76, 16, c);
+                Line(76, 24, 24, 76, 16, c);
+                break;
+            case IconKind.Back:
+                Line(30, 50, 84, 50, 16, c);
+                Line(28, 50, 52, 24, 16, c);
+                Line(28, 50, 52, 76, 16, c);
+                Circle(29, 50, 8, c);
+                break;
+            case IconKind.Home:
+                Fan(c, (50, 8), (94, 48), (6, 48));
+                Rect(18, 44, 64, 48, 8, c);
+                Rect(41, 62, 18, 30, 6, White());
+                break;
+            case IconKind.Settings:
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * 45 * (MathF.PI / 180);
+                    var d = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+                    Line(50 + (d.X * 20), 50 + (d.Y * 20), 50 + (d.X * 42), 50 + (d.Y * 42), 16, c);
+                }
+                Circle(50, 50, 34, c);
+                Circle(50, 50, 13, White());
+                break;
+            case IconKind.Video:
+                Rect(6, 24, 62, 52, 12, c);
+                Fan(c, (64, 50), (94, 28), (94, 72));
+                Fan(White(), (28, 36), (50, 50), (28, 64));
+                break;
+            case IconKind.Gift:
+                Rect(10, 38, 80, 20, 6, GameStyle.Accent);
+                Rect(16, 56, 68, 38, 6, GameStyle.AccentDark);
+                Rect(43, 38, 14, 56, 0, GameStyle.Coin);
+                Ring(36, 30, 4, 12, GameStyle.Coin);
+                Ring(64, 30, 4, 12, GameStyle.Coin);
+                break;
+            case IconKind.Cart:
+                Line(6, 18, 22, 18, 10, c);
+                Line(20, 18, 30, 62, 10, c);
+                Fan(c, (24, 28), (92, 28), (82, 62), (30, 62));
+                Circle(36, 80, 9, c);
+                Circle(76, 80, 9, c);
+                break;
+            case IconKind.Check:
+                Line(16, 52, 40, 76, 16, c);
+                Line(40, 76, 84, 26, 16, c);
+                Circle(40, 76, 8, c);
+                break;
+            case IconKind.Camera:
+                Rect(34, 16, 32, 18, 6, c);
+                Rect(6, 26, 88, 62, 14, c);
+                Circle(50, 57, 22, White());
+                Circle(50, 57, 14, c);
+                break;
+            case IconKind.Share:
+                Line(28, 50, 72, 24, 8, c);
+                Line(28, 50, 72, 76, 8, c);
+                Circle(28, 50, 15, c);
+                Circle(72, 24, 15, c);
+                Circle(72, 76, 15, c);
+                break;
+            case IconKind.Info:
+                Circle(50, 50, 46, c);
+                Circle(50, 28, 8, White());
+                Rect(43, 42, 14, 36, 6, White());
+                break;
+        }
+        r = null;
+        ctx = null;
+    }
+
+    private Color White() => ctx!.Tint(Color.white);
+
+    private Color T(Color c) => ctx!.Tint(c);
+
+    private static Color Lighten(Color c, float k) => Color.Lerp(c, Color.white, k);
+
+    private Vector2 P(float x, float y) => origin + (new Vector2(x, y) * unit);
+
+    private void Circle(float x, float y, float radius, Color c) => r!.FillCircle(P(x, y), radius * unit, T(c));
+
+    private void Ring(float x, float y, float inner, float outer, Color c, float from = 0, float to = 360) =>
+        r!.FillRing(P(x, y), inner * unit, outer * unit, from, to, T(c));
+
+    private void Rect(float x, float y, float w, float h, float radius, Color c)
+    {
+        var rect = new Dwellora.Engine.Core.Rect(origin.X + (x * unit), origin.Y + (y * unit), w * unit, h * unit);
+        if (radius > 0)
+            r!.FillRoundedRect(rect, radius * unit, T(c));
+        else
+            r!.FillRect(rect, T(c));
+    }
+
+    private void Line(float x0, float y0, float x1, float y1, float thickness, Color c)
+    {
+        r!.DrawLine(P(x0, y0), P(x1, y1), thickness * unit, T(c));
+        r.FillCircle(P(x0, y0), thickness * unit / 2, T(c));
+        r.FillCircle(P(x1, y1), thickness * unit / 2, T(c));
+    }
+
+    private void Fan(Color c, params (float x, float y)[] pts)
+    {
+        Span<Vector2> p = stackalloc Vector2[pts.Length];
+        for (int i = 0; i < pts.Length; i++)
+            p[i] = P(pts[i].x, pts[i].y);
+        r!.FillFan(null, p, ReadOnlySpan<Vector2>.Empty, T(c));
+    }
+
+    private void Star(float x, float y, float outer, float inner, Color c)
+    {
+        Span<Vector2> p = stackalloc Vector2[12];
+        p[0] = P(x, y);
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = i * 36 * (MathF.PI / 180);
+            float rad = (i % 2 == 0 ? outer : inner) * unit;
+            p[i + 1] = p[0] + (new Vector2(MathF.Sin(a), -MathF.Cos(a)) * rad);
+        }
+        r!.FillFan(null, p, ReadOnlySpan<Vector2>.Empty, T(c));
+    }
+}

@@ -1,0 +1,22 @@
+namespace Dwellora.Engine.UI.Style;
+
+/// <summary>The vector icons the game draws.</summary>
+public enum IconKind
+{
+    Coin,
+    Diamond,
+    Key,
+    Star,
+    Lock,
+    Close,
+    Back,
+    Home,
+    Settings,
+    Video,
+    Gift,
+    Cart,
+    Check,
+    Camera,
+    Share,
+    Info,
+}
