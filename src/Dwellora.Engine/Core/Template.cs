@@ -30,7 +30,8 @@ public sealed class Template : EngineObject
 
     internal GameObject Build(Transform? parent)
     {
-        var root = new GameObject(name, parent, active: false);
+        // UI templates instantiated under a rect get a rect root, so their layout works like any widget.
+        var root = new GameObject(name, parent, active: false, rect: parent is RectTransform);
         build(root);
         root.SetActive(true);
         return root;

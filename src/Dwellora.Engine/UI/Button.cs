@@ -31,7 +31,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
             onClick.Invoke();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         float target = isPressed ? pressedScale : 1f;
         if (scaleNow == target)
@@ -43,7 +43,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         transform.localScale = new Vector3(scaleNow, scaleNow, 1);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         if (scaleNow != 1f)

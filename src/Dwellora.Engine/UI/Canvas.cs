@@ -54,7 +54,7 @@ public sealed class Canvas : Component
         return MathF.Pow(2, log);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (transform is not RectTransform)
             throw new InvalidOperationException($"canvas \"{name}\" needs a rect transform (new GameObject(name, rect: true))");
@@ -62,7 +62,7 @@ public sealed class Canvas : Component
         Order = system.Register(this);
     }
 
-    protected internal override void OnDisable() => system?.Unregister(this);
+    protected override void OnDisable() => system?.Unregister(this);
 
     /// <summary>Sizes a root canvas to the screen; nested canvases are left to their parents.</summary>
     internal void ApplyScaler(int width, int height)

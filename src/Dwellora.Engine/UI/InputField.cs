@@ -113,7 +113,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         caretPosition = buffer.Length;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (textComponent is not null)
         {
@@ -126,13 +126,13 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         Show();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!focused)
             return;

@@ -88,7 +88,7 @@ public class RecyclingList<TItem> : Component
         return null;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!subscribed)
         {
@@ -97,7 +97,7 @@ public class RecyclingList<TItem> : Component
         }
     }
 
-    protected internal override void LateUpdate() => Refresh(force: false);
+    protected override void LateUpdate() => Refresh(force: false);
 
     private void OnScrolled(Vector2 _) => Refresh(force: false);
 

@@ -140,7 +140,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         MoveBy(delta, clamp: movementType != MovementType.Unrestricted);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (content is null)
             return;

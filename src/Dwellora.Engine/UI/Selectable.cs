@@ -31,5 +31,5 @@ public abstract class Selectable : Component
         return isPressed ? PressedTint : Color.white;
     }
 
-    protected internal override void OnDisable() => isPressed = false;
+    protected override void OnDisable() => isPressed = false;
 }

@@ -65,7 +65,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
             SetFromPointer(eventData.position);
     }
 
-    protected internal override void Awake() => UpdateVisuals();
+    protected override void Awake() => UpdateVisuals();
 
     private void SetFromPointer(Vector2 screen)
     {

@@ -45,5 +45,5 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
             isOn = !isOn;
     }
 
-    protected internal override void Awake() => SetIsOnWithoutNotify(on);
+    protected override void Awake() => SetIsOnWithoutNotify(on);
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Raylib;
+using Dwellora.Engine.UI.Gallery;
+
+namespace Dwellora.Engine.Tests.UI;
+
+/// <summary>The gallery in the real window (needs a display; CI runs it under Xvfb). Set DWELLORA_UI_SHOTS to keep the frames as PNGs.</summary>
+public sealed class GalleryWindowTests
+{
+    [Fact]
+    public void Gallery_draws_both_pages_in_the_window()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return;
+        string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
+        var data = Path.Combine(Path.GetTempPath(), "dwellora-gallery-" + Guid.NewGuid().ToString("N"));
+        using var backend = new RaylibBackend(720, 1280, "gallery", vsync: false);
+        var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
+        try
+        {
+            ImageData? frame = null;
+            runtime.CaptureAfterRender = img => frame = img;
+            GalleryScene.Register(runtime);
+            runtime.Scenes.LoadSceneAsync(GalleryScene.Name);
+            var host = new WindowHost(runtime);
+            host.Run(5);
+            var scene = GameObject.FindFirstObjectByType<GalleryScene>() ?? throw new InvalidOperationException(string.Join("\n", Dwellora.Engine.Logging.Log.Recent().Select(l => l.Message)));
+            var shotsTaken = new List<string>();
+            void Shot(string name)
+            {
+                host.Run(3);
+                Assert.NotNull(frame);
+                Assert.True(frame!.CountColours() > 40, $"{name} looks blank");
+                if (shots is not null)
+                    shotsTaken.Add(Save(frame, Path.Combine(shots, name + ".png")));
+            }
+            foreach (bool arabic in new[] { false, true })
+            {
+                scene.ShowPage(arabic);
+                string lang = arabic ? "ar" : "en";
+                foreach (float pos in new[] { 1f, 0.62f, 0.25f, 0f })
+                {
+                    host.Run(2);
+                    scene.Scroll!.verticalNormalizedPosition = pos;
+                    Shot($"gallery-{lang}-{(int)(pos * 100):D3}");
+                }
+            }
+        }
+        finally
+        {
+            runtime.Dispose();
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static unsafe string Save(ImageData frame, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        fixed (byte* p = frame.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            Raylib_cs.Raylib.ExportImage(img, path);
+        }
+        return path;
+    }
+}
