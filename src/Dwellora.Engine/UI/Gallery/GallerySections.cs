@@ -55,7 +55,7 @@ internal static class GallerySections
     public static void Buttons(Transform content, bool ar)
     {
         arabic = ar;
-        var s = Section(content, "Buttons", T("Buttons", "الأزرار"), 560);
+        var s = Section(content, "Buttons", T("Buttons", "الأزرار"), 600);
         var r1 = Row(s, "Row1", -130, 128);
         Btn(r1, "Play", T("Play", "العب"), GameStyle.PrimaryButton, new Vector2(300, 128));
         Btn(r1, "Buy", "500", GameStyle.CoinButton, new Vector2(260, 128), IconKind.Coin);
@@ -73,7 +73,7 @@ internal static class GallerySections
     public static void Icons(Transform content, bool ar)
     {
         arabic = ar;
-        var s = Section(content, "Icons", T("Icons", "الرموز"), 600);
+        var s = Section(content, "Icons", T("Icons", "الرموز"), 420);
         var grid = UiNode.Create("Grid", s, new Vector2(-80, 440), new Vector2(0, -130));
         grid.anchorMin = new Vector2(0, 1);
         grid.anchorMax = Vector2.One;
@@ -81,10 +81,10 @@ internal static class GallerySections
         var g = grid.gameObject.AddComponent<GridLayoutGroup>();
         g.constraint = GridConstraint.FixedColumnCount;
         g.constraintCount = 8;
-        g.spacing = new Vector2(12, 24);
+        g.spacing = new Vector2(10, 20);
         g.childAlignment = TextAnchor.UpperCenter;
         g.FitCellSize(0, 8, 0.9f);
-        g.cellSize = new Vector2(108, 130);
+        g.cellSize = new Vector2(g.cellSize.X, 110);
         foreach (var k in Enum.GetValues<IconKind>())
         {
             var cell = UiNode.Create(k.ToString(), grid, Vector2.Zero);
@@ -151,7 +151,7 @@ internal static class GallerySections
     public static void Texts(Transform content, bool ar)
     {
         arabic = ar;
-        var s = Section(content, "Texts", T("Text", "النصوص"), 700);
+        var s = Section(content, "Texts", T("Text", "النصوص"), 620);
         var para = Label(s, "Wrapped", T("Decorate every room your way. Long text wraps inside its card and never spills out of it, however long it grows.", "زيّن كل غرفة على طريقتك. النص الطويل يلتف داخل بطاقته ولا يخرج منها أبدا."), GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.UpperLeft);
         para.rectTransform.offsetMin = new Vector2(40, 380);
         para.rectTransform.offsetMax = new Vector2(-40, -130);
