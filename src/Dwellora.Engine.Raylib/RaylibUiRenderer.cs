@@ -19,8 +19,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private readonly Dictionary<string, int[]> codepoints = new();
     private readonly List<Texture2D> textures = new();
     private readonly Stack<Rect> clips = new();
-    private int screenH;
-    private int screenW;
+    private int drawsSinceFlush;
 
     private sealed class TextureSlot
     {
@@ -30,13 +29,18 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void Begin(int screenWidth, int screenHeight)
     {
-        screenW = screenWidth;
-        screenH = screenHeight;
         clips.Clear();
+        drawsSinceFlush = 0;
+        // The canvases draw over whatever the cameras left: no depth test, 2D blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
     }
 
     public void End()
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -73,7 +77,24 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private static void ApplyClip(Rect r) =>
         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
 
-    public void FillRect(Rect rect, Color color) => Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+    public void FillRect(Rect rect, Color color)
+    {
+        Tick();
+        Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+    }
+
+    /// <summary>
+    /// Rlgl gives each draw a slightly larger depth and resets it only when the batch is drawn; past about
+    /// 20,000 draws in one batch the depth leaves the 2D view volume and later widgets vanish. Flushing
+    /// every so often keeps a long screen (and the popups over it) visible.
+    /// </summary>
+    private void Tick()
+    {
+        if (++drawsSinceFlush < 1500)
+            return;
+        drawsSinceFlush = 0;
+        Rlgl.DrawRenderBatchActive();
+    }
 
     public void FillRoundedRect(Rect rect, float radius, Color color)
     {
@@ -82,11 +103,15 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             FillRect(rect, color);
             return;
         }
+        Tick();
         Raylib_cs.Raylib.DrawRectangleRounded(R(rect), Roundness(rect, radius), Segments(radius), C(color));
     }
 
-    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) =>
+    public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
+    {
+        Tick();
         Raylib_cs.Raylib.DrawRectangleRoundedLinesEx(R(rect), Roundness(rect, radius), Segments(radius), thickness, C(color));
+    }
 
     public void DrawShadow(Rect rect, float radius, float softness, Color color)
     {
@@ -112,14 +137,19 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     {
         if (!TryTexture(texture, out var t))
             return;
+        Tick();
         Raylib_cs.Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0, C(tint));
     }
 
-    public void FillCircle(Vector2 center, float radius, Color color) =>
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        Tick();
         Raylib_cs.Raylib.DrawCircleSector(center, radius, 0, 360, Segments(radius) * 4, C(color));
+    }
 
     public void FillRing(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color)
     {
+        Tick();
         var c = C(color);
         int seg = Math.Max(8, (int)(Segments(outer) * 4 * MathF.Abs(endAngle - startAngle) / 360f));
         if (inner <= 0.01f)
@@ -134,6 +164,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
         if (cross > 0)
             (b, c) = (c, b);
+        Tick();
         Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
     }
 
@@ -147,6 +178,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
                 FillTriangle(points[0], points[i], points[i + 1], color);
             return;
         }
+        Tick();
         var c = C(color);
         Rlgl.SetTexture(t.Id);
         Rlgl.Begin(DrawMode.Triangles);
@@ -176,10 +208,15 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => Raylib_cs.Raylib.DrawLineEx(a, b, thickness, C(color));
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        Tick();
+        Raylib_cs.Raylib.DrawLineEx(a, b, thickness, C(color));
+    }
 
     public void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color)
     {
+        Tick();
         var c = C(color);
         if (font.IsFallback)
         {

@@ -91,7 +91,16 @@ public sealed class Image : Graphic
     {
         if (type == ImageType.Filled && fillMethod == FillMethod.Radial360)
         {
-            DrawRadial(r, null, rect, default, tint);
+            // A round image fills as a pie; any other shape is swept as a rectangle.
+            if (radius >= (MathF.Min(rect.width, rect.height) / 2) - 0.5f)
+            {
+                if (fill > 0)
+                    r.FillRing(rect.center, 0, radius, 0, fill * 360f, tint);
+            }
+            else
+            {
+                DrawRadial(r, null, rect, default, tint);
+            }
             return;
         }
         if (type == ImageType.Filled)

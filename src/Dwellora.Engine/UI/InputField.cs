@@ -113,17 +113,19 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         caretPosition = buffer.Length;
     }
 
-    protected override void Awake()
+    protected override void Awake() => Show();
+
+    /// <summary>The caret layer goes right after the text, made once the text is known.</summary>
+    private void EnsureCaret()
     {
-        if (textComponent is not null)
-        {
-            textComponent.richText = false;
-            var go = new GameObject("Caret", textComponent.transform.parent, rect: true);
-            ((RectTransform)go.transform).Stretch();
-            caret = go.AddComponent<InputCaret>();
-            caret.field = this;
-        }
-        Show();
+        if (caret is not null || textComponent is null)
+            return;
+        textComponent.richText = false;
+        var go = new GameObject("Caret", textComponent.transform.parent, rect: true);
+        go.transform.SetSiblingIndex(textComponent.transform.GetSiblingIndex() + 1);
+        ((RectTransform)go.transform).Stretch();
+        caret = go.AddComponent<InputCaret>();
+        caret.field = this;
     }
 
     protected override void OnDisable()
@@ -274,6 +276,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
 
     private void Show()
     {
+        EnsureCaret();
         if (textComponent is not null)
             textComponent.text = buffer.ToString();
         if (placeholder is not null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
+using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Gallery;
 
 namespace Dwellora.Engine.Tests.UI;
@@ -32,6 +33,8 @@ public sealed class GalleryWindowTests
                 host.Run(3);
                 Assert.NotNull(frame);
                 Assert.True(frame!.CountColours() > 40, $"{name} looks blank");
+                var failed = Dwellora.Engine.Logging.Log.Recent().Where(l => l.Message.Contains("FAILED", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+                Assert.True(failed.Count == 0, string.Join("\n", failed));
                 if (shots is not null)
                     shotsTaken.Add(Save(frame, Path.Combine(shots, name + ".png")));
             }
@@ -45,6 +48,19 @@ public sealed class GalleryWindowTests
                     scene.Scroll!.verticalNormalizedPosition = pos;
                     Shot($"gallery-{lang}-{(int)(pos * 100):D3}");
                 }
+                var field = GameObject.FindFirstObjectByType<InputField>()!;
+                field.text = arabic ? "شكرا" : "Lovely rooms!\nMore sofas please";
+                field.ActivateInputField();
+                field.SelectAll();
+                var dropdown = GameObject.FindFirstObjectByType<Dropdown>()!;
+                dropdown.Show();
+                Shot($"gallery-{lang}-states");
+                dropdown.Hide();
+                var popup = scene.OpenPopup();
+                host.Run(30);
+                Assert.False(runtime.QuitRequested, "quit requested: " + string.Join("\n", Dwellora.Engine.Logging.Log.Recent().TakeLast(5).Select(l => l.Message)));
+                Shot($"gallery-{lang}-popup");
+                EngineObject.Destroy(popup);
             }
         }
         finally

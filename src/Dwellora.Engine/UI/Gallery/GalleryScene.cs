@@ -64,6 +64,36 @@ public sealed class GalleryScene : Component
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
     }
 
+    /// <summary>Opens the sample popup: a dimmed blocker and a card that pops in.</summary>
+    public GameObject OpenPopup()
+    {
+        var arabic = GalleryText.Arabic;
+        var popup = UiNode.Fill("Popup", transform);
+        UiNode.Blocker(popup, GameStyle.Overlay);
+        var card = GameUi.Card(popup, "Card", new Vector2(900, 760), new Vector2(0, 40), GameStyle.RadiusLarge);
+        var title = GameUi.Label(card.transform, "Title", GalleryText.Get("Out of coins", "نفدت العملات"), GameStyle.TextTitle, align: TextAnchor.UpperCenter);
+        title.rectTransform.offsetMax = new Vector2(-60, -56);
+        var icon = GameUi.IconView(card.transform, IconKind.Coin, 190, position: new Vector2(0, 90));
+        var body = GameUi.Label(card.transform, "Body", GalleryText.Get("Watch a short video to get 100 coins for free.", "شاهد فيديو قصيرا لتحصل على 100 عملة مجانا."), GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.MiddleCenter);
+        body.rectTransform.offsetMin = new Vector2(80, 200);
+        body.rectTransform.offsetMax = new Vector2(-80, -430);
+        var watch = GameUi.Button(card.transform, "Watch", GalleryText.Get("Watch", "شاهد"), GameStyle.DiamondButton, new Vector2(560, 128), new Vector2(0, -250), IconKind.Video);
+        var close = GameUi.RoundButton(card.transform, "Close", IconKind.Close, GameStyle.AccentButton, 96, new Vector2(arabic ? -420 : 420, 350));
+        if (arabic)
+        {
+            foreach (var t in card.GetComponentsInChildren<Text>(true))
+            {
+                t.SetFont("arabic_font");
+                t.rightToLeft = true;
+            }
+        }
+        close.onClick.AddListener(() => Destroy(popup.gameObject));
+        watch.onClick.AddListener(() => Destroy(popup.gameObject));
+        icon.raycastTarget = false;
+        card.transform.PopIn();
+        return popup.gameObject;
+    }
+
     private void Header(RectTransform parent, bool arabic)
     {
         var bar = UiNode.Create("Header", parent, new Vector2(0, 300));
@@ -79,6 +109,7 @@ public sealed class GalleryScene : Component
         var row = pills.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 28;
         row.childAlignment = arabic ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        row.reverseArrangement = arabic;
         GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "1,250", new Vector2(290, 86));
         GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "36", new Vector2(230, 86));
         GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "5", new Vector2(200, 86));

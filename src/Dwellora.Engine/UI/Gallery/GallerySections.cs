@@ -41,6 +41,7 @@ internal static class GallerySections
         var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.spacing = spacing;
         h.childAlignment = arabic ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+        h.reverseArrangement = arabic;
         return row;
     }
 
@@ -57,7 +58,8 @@ internal static class GallerySections
         arabic = ar;
         var s = Section(content, "Buttons", T("Buttons", "الأزرار"), 600);
         var r1 = Row(s, "Row1", -130, 128);
-        Btn(r1, "Play", T("Play", "العب"), GameStyle.PrimaryButton, new Vector2(300, 128));
+        var play = Btn(r1, "Play", T("Play", "العب"), GameStyle.PrimaryButton, new Vector2(300, 128));
+        play.onClick.AddListener(() => content.GetComponentInParent<GalleryScene>()?.OpenPopup());
         Btn(r1, "Buy", "500", GameStyle.CoinButton, new Vector2(260, 128), IconKind.Coin);
         Btn(r1, "Watch", T("Free", "مجانا"), GameStyle.DiamondButton, new Vector2(300, 128), IconKind.Video);
         var r2 = Row(s, "Row2", -290, 128);
@@ -66,6 +68,7 @@ internal static class GallerySections
         locked.interactable = false;
         Btn(r2, "Gift", T("Gift", "هدية"), GameStyle.AccentButton, new Vector2(280, 128), IconKind.Gift);
         var r3 = Row(s, "Row3", -440, 100);
+        r3.GetComponent<HorizontalLayoutGroup>()!.childAlignment = TextAnchor.MiddleCenter;
         foreach (var k in new[] { IconKind.Close, IconKind.Back, IconKind.Home, IconKind.Settings, IconKind.Cart, IconKind.Share, IconKind.Info })
             GameUi.RoundButton(r3, k.ToString(), k, GameStyle.SecondaryButton, 100);
     }
@@ -83,8 +86,7 @@ internal static class GallerySections
         g.constraintCount = 8;
         g.spacing = new Vector2(10, 20);
         g.childAlignment = TextAnchor.UpperCenter;
-        g.FitCellSize(0, 8, 0.9f);
-        g.cellSize = new Vector2(g.cellSize.X, 110);
+        g.cellSize = new Vector2(100, 110);
         foreach (var k in Enum.GetValues<IconKind>())
         {
             var cell = UiNode.Create(k.ToString(), grid, Vector2.Zero);
@@ -153,7 +155,7 @@ internal static class GallerySections
         arabic = ar;
         var s = Section(content, "Texts", T("Text", "النصوص"), 620);
         var para = Label(s, "Wrapped", T("Decorate every room your way. Long text wraps inside its card and never spills out of it, however long it grows.", "زيّن كل غرفة على طريقتك. النص الطويل يلتف داخل بطاقته ولا يخرج منها أبدا."), GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.UpperLeft);
-        para.rectTransform.offsetMin = new Vector2(40, 380);
+        para.rectTransform.offsetMin = new Vector2(40, 300);
         para.rectTransform.offsetMax = new Vector2(-40, -130);
         para.lineSpacing = 1.1f;
         var fitBox = UiNode.Create("BestFitBox", s, new Vector2(440, 110), new Vector2(-230, -40));
@@ -210,10 +212,9 @@ internal static class GallerySections
         dbg.outlineWidth = 4;
         var cap = Label(dd, "Caption", "", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.MiddleLeft);
         cap.rectTransform.offsetMin = new Vector2(32, 0);
-        var arrow = GameUi.IconView(dd, IconKind.Back, 44, GameStyle.TextSoft);
+        var arrow = GameUi.IconView(dd, IconKind.ChevronDown, 44, GameStyle.TextSoft);
         arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(arabic ? 0 : 1, 0.5f);
         arrow.rectTransform.anchoredPosition = new Vector2(arabic ? 56 : -56, 0);
-        arrow.rectTransform.localRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
         var d = dd.gameObject.AddComponent<Dropdown>();
         d.captionText = cap;
         d.options = new List<string> { "English", "Français", "Español" };

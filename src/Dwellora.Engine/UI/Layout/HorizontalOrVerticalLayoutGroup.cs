@@ -15,6 +15,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     public bool childForceExpandHeight { get; set; }
 
+    /// <summary>Children are placed last first (a row read right to left).</summary>
+    public bool reverseArrangement { get; set; }
+
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int Axis { get; }
 
@@ -25,6 +28,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         h.Add(childControlHeight);
         h.Add(childForceExpandWidth);
         h.Add(childForceExpandHeight);
+        h.Add(reverseArrangement);
     }
 
     protected override float PreferredSize(int axis)
@@ -77,8 +81,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float alignMain = main == 0 ? childAlignment.Horizontal() : childAlignment.Vertical();
         float alignCross = cross == 0 ? childAlignment.Horizontal() : childAlignment.Vertical();
         float pos = (main == 0 ? padding.left : padding.top) + (MathF.Max(0, spare) * alignMain);
-        for (int i = 0; i < kids.Count; i++)
+        for (int n = 0; n < kids.Count; n++)
         {
+            int i = reverseArrangement ? kids.Count - 1 - n : n;
             var c = kids[i];
             float crossSize = controlCross
                 ? (expandCross ? innerCross : MathF.Min(ChildPreferred(c, cross), innerCross))

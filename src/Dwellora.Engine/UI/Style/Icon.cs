@@ -42,10 +42,10 @@ public sealed class Icon : Graphic
                 Rect(44, 26, 12, 40, 5, GameStyle.CoinDark);
                 break;
             case IconKind.Diamond:
-                Fan(GameStyle.Diamond, (50, 92), (6, 38), (24, 14), (76, 14), (94, 38));
-                Fan(Lighten(GameStyle.Diamond, 0.45f), (24, 14), (38, 38), (62, 38), (76, 14));
-                Fan(GameStyle.DiamondDark, (50, 92), (62, 38), (94, 38));
-                Fan(Lighten(GameStyle.Diamond, 0.25f), (50, 92), (6, 38), (38, 38));
+                Fan(GameStyle.Diamond, stackalloc Vector2[] { new(50, 92), new(6, 38), new(24, 14), new(76, 14), new(94, 38) });
+                Fan(Lighten(GameStyle.Diamond, 0.45f), stackalloc Vector2[] { new(24, 14), new(38, 38), new(62, 38), new(76, 14) });
+                Fan(GameStyle.DiamondDark, stackalloc Vector2[] { new(50, 92), new(62, 38), new(94, 38) });
+                Fan(Lighten(GameStyle.Diamond, 0.25f), stackalloc Vector2[] { new(50, 92), new(6, 38), new(38, 38) });
                 break;
             case IconKind.Key:
                 Ring(32, 50, 12, 26, GameStyle.Key);
@@ -76,7 +76,7 @@ public sealed class Icon : Graphic
                 Circle(29, 50, 8, c);
                 break;
             case IconKind.Home:
-                Fan(c, (50, 8), (94, 48), (6, 48));
+                Fan(c, stackalloc Vector2[] { new(50, 8), new(94, 48), new(6, 48) });
                 Rect(18, 44, 64, 48, 8, c);
                 Rect(41, 62, 18, 30, 6, White());
                 break;
@@ -92,8 +92,8 @@ public sealed class Icon : Graphic
                 break;
             case IconKind.Video:
                 Rect(6, 24, 62, 52, 12, c);
-                Fan(c, (64, 50), (94, 28), (94, 72));
-                Fan(White(), (28, 36), (50, 50), (28, 64));
+                Fan(c, stackalloc Vector2[] { new(64, 50), new(94, 28), new(94, 72) });
+                Fan(White(), stackalloc Vector2[] { new(28, 36), new(50, 50), new(28, 64) });
                 break;
             case IconKind.Gift:
                 Rect(10, 38, 80, 20, 6, GameStyle.Accent);
@@ -105,7 +105,7 @@ public sealed class Icon : Graphic
             case IconKind.Cart:
                 Line(6, 18, 22, 18, 10, c);
                 Line(20, 18, 30, 62, 10, c);
-                Fan(c, (24, 28), (92, 28), (82, 62), (30, 62));
+                Fan(c, stackalloc Vector2[] { new(24, 28), new(92, 28), new(82, 62), new(30, 62) });
                 Circle(36, 80, 9, c);
                 Circle(76, 80, 9, c);
                 break;
@@ -126,6 +126,10 @@ public sealed class Icon : Graphic
                 Circle(28, 50, 15, c);
                 Circle(72, 24, 15, c);
                 Circle(72, 76, 15, c);
+                break;
+            case IconKind.ChevronDown:
+                Line(20, 36, 50, 66, 14, c);
+                Line(50, 66, 80, 36, 14, c);
                 break;
             case IconKind.Info:
                 Circle(50, 50, 46, c);
@@ -166,11 +170,11 @@ public sealed class Icon : Graphic
         r.FillCircle(P(x1, y1), thickness * unit / 2, T(c));
     }
 
-    private void Fan(Color c, params (float x, float y)[] pts)
+    private void Fan(Color c, ReadOnlySpan<Vector2> design)
     {
-        Span<Vector2> p = stackalloc Vector2[pts.Length];
-        for (int i = 0; i < pts.Length; i++)
-            p[i] = P(pts[i].x, pts[i].y);
+        Span<Vector2> p = stackalloc Vector2[design.Length];
+        for (int i = 0; i < design.Length; i++)
+            p[i] = P(design[i].X, design[i].Y);
         r!.FillFan(null, p, ReadOnlySpan<Vector2>.Empty, T(c));
     }
 

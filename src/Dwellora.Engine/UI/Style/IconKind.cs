@@ -19,4 +19,7 @@ public enum IconKind
     Camera,
     Share,
     Info,
+
+    /// <summary>The open-list arrow of a dropdown.</summary>
+    ChevronDown,
 }
