@@ -28,12 +28,24 @@ internal sealed class Lifecycle
         {
             return;
         }
-        var snapshot = list.ToArray();
-        foreach (var c in snapshot)
+        // A pooled snapshot: callbacks may add components, and showing or hiding objects (pooled list
+        // cells) must not make garbage every time. Nested activations rent their own arrays.
+        int n = list.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is Transform || c.IsDestroyed || !go.activeInHierarchy)
-                continue;
-            Activate(c);
+            list.CopyTo(snapshot);
+            for (int i = 0; i < n; i++)
+            {
+                var c = snapshot[i];
+                if (c is Transform || c.IsDestroyed || !go.activeInHierarchy)
+                    continue;
+                Activate(c);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
     }
 
@@ -42,10 +54,20 @@ internal sealed class Lifecycle
         var list = go.ComponentList;
         if (list.Count == 1)
             return;
-        foreach (var c in list.ToArray())
+        int n = list.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (c is not Transform)
-                Disable(c);
+            list.CopyTo(snapshot);
+            for (int i = 0; i < n; i++)
+            {
+                if (snapshot[i] is not Transform)
+                    Disable(snapshot[i]);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
         }
     }
 

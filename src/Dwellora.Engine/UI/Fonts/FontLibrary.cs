@@ -14,6 +14,10 @@ public static class FontLibrary
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, FontFace> byPath = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<FontFace, FontFace> fallbacks = new(ReferenceEqualityComparer.Instance);
+    private static string? lastAssets;
+    private static string? defaultAssets;
     private static readonly Dictionary<string, string> aliases = new(StringComparer.OrdinalIgnoreCase)
     {
         ["default"] = DefaultName,
@@ -27,18 +31,55 @@ public static class FontLibrary
     public static void RegisterAlias(string alias, string fontName)
     {
         lock (gate)
+        {
             aliases[alias] = fontName;
+            byName.Clear();
+            fallbacks.Clear();
+        }
     }
 
     public static FontFace Default => Get(null);
 
     /// <summary>The face with glyphs a face lacks (Arabic for the game face, Latin for the Arabic face).</summary>
-    public static FontFace FallbackFor(FontFace face) =>
-        face.name.StartsWith("NotoSansArabic", StringComparison.Ordinal) ? Default : Get("arabic_font");
+    public static FontFace FallbackFor(FontFace face)
+    {
+        lock (gate)
+        {
+            if (fallbacks.TryGetValue(face, out var known))
+                return known;
+        }
+        var fb = face.name.StartsWith("NotoSansArabic", StringComparison.Ordinal) ? Default : Get("arabic_font");
+        lock (gate)
+            fallbacks[face] = fb;
+        return fb;
+    }
 
+    /// <summary>The face for a name; looked up once per name (text layout asks often and must not allocate).</summary>
     public static FontFace Get(string? name)
     {
-        string file = Resolve(string.IsNullOrEmpty(name) ? DefaultName : name);
+        string key = string.IsNullOrEmpty(name) ? DefaultName : name;
+        lock (gate)
+        {
+            // Names resolve against the running game's assets; another assets folder starts afresh.
+            string assets = AssetsPath();
+            if (!ReferenceEquals(assets, lastAssets))
+            {
+                byName.Clear();
+                fallbacks.Clear();
+                lastAssets = assets;
+            }
+            if (byName.TryGetValue(key, out var known))
+                return known;
+        }
+        var face = Find(key);
+        lock (gate)
+            byName[key] = face;
+        return face;
+    }
+
+    private static FontFace Find(string name)
+    {
+        string file = Resolve(name);
         var face = TryLoad(file);
         if (face is not null)
             return face;
@@ -82,9 +123,7 @@ public static class FontLibrary
         }
     }
 
-    private static string FontsFolder()
-    {
-        var assets = EngineRuntime.Current?.Options.AssetsPath ?? Path.Combine(AppContext.BaseDirectory, "assets");
-        return Path.Combine(assets, "fonts");
-    }
+    private static string FontsFolder() => Path.Combine(AssetsPath(), "fonts");
+
+    private static string AssetsPath() => EngineRuntime.Current?.Options.AssetsPath ?? (defaultAssets ??= Path.Combine(AppContext.BaseDirectory, "assets"));
 }

@@ -83,17 +83,17 @@ internal static class GallerySections
         grid.pivot = new Vector2(0.5f, 1);
         var g = grid.gameObject.AddComponent<GridLayoutGroup>();
         g.constraint = GridConstraint.FixedColumnCount;
-        g.constraintCount = 8;
-        g.spacing = new Vector2(10, 20);
+        g.constraintCount = 9;
+        g.spacing = new Vector2(8, 20);
         g.childAlignment = TextAnchor.UpperCenter;
-        g.cellSize = new Vector2(100, 110);
+        g.cellSize = new Vector2(90, 104);
         foreach (var k in Enum.GetValues<IconKind>())
         {
             var cell = UiNode.Create(k.ToString(), grid, Vector2.Zero);
             var bg = cell.gameObject.AddComponent<Image>();
             bg.color = GameStyle.CardSunken;
             bg.cornerRadius = GameStyle.RadiusSmall;
-            var ic = GameUi.IconView(cell, k, 72, GameStyle.TextDark);
+            var ic = GameUi.IconView(cell, k, 66, GameStyle.TextDark);
             ic.rectTransform.anchoredPosition = new Vector2(0, 6);
         }
     }
@@ -144,7 +144,8 @@ internal static class GallerySections
             pie.type = ImageType.Filled;
             pie.fillMethod = FillMethod.Radial360;
             pie.fillAmount = f;
-            var star = GameUi.IconView(holder, IconKind.Star, 80);
+            pie.cornerRadius = 80;
+            GameUi.IconView(holder, IconKind.Star, 80);
         }
         var missing = UiNode.Create("MissingSprite", r3, new Vector2(160, 160)).gameObject.AddComponent<Image>();
         missing.SetSprite("UI/Gallery/NoSuchSprite");
@@ -157,7 +158,8 @@ internal static class GallerySections
         var para = Label(s, "Wrapped", T("Decorate every room your way. Long text wraps inside its card and never spills out of it, however long it grows.", "زيّن كل غرفة على طريقتك. النص الطويل يلتف داخل بطاقته ولا يخرج منها أبدا."), GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.UpperLeft);
         para.rectTransform.offsetMin = new Vector2(40, 300);
         para.rectTransform.offsetMax = new Vector2(-40, -130);
-        para.lineSpacing = 1.1f;
+        // Noto Sans Arabic's lines are tall (room for stacked marks); body text sets them closer.
+        para.lineSpacing = arabic ? 0.72f : 1.1f;
         var fitBox = UiNode.Create("BestFitBox", s, new Vector2(440, 110), new Vector2(-230, -40));
         var fb = fitBox.gameObject.AddComponent<Image>();
         fb.color = GameStyle.Mint;
