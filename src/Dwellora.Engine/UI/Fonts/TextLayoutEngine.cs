@@ -212,7 +212,8 @@ public static class TextLayoutEngine
         line.width = inkMax - inkMin;
         line.size = lineSize;
         line.height = face.LineHeight * lineSize * spacing;
-        line.baseline = y + (face.Ascent * lineSize);
+        // Spacing other than 1 is shared above and below the glyphs, so a single line stays centred in its box.
+        line.baseline = y + (face.Ascent * lineSize) - ((1 - spacing) * face.LineHeight * lineSize / 2);
         into.Lines.Add(line);
         into.Width = MathF.Max(into.Width, line.width);
         return y + line.height;

@@ -82,10 +82,7 @@ public sealed class GalleryScene : Component
         if (arabic)
         {
             foreach (var t in card.GetComponentsInChildren<Text>(true))
-            {
-                t.SetFont("arabic_font");
-                t.rightToLeft = true;
-            }
+                GalleryText.UseArabic(t);
         }
         close.onClick.AddListener(() => Destroy(popup.gameObject));
         watch.onClick.AddListener(() => Destroy(popup.gameObject));
@@ -117,7 +114,7 @@ public sealed class GalleryScene : Component
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         var en = GameUi.Button(bar, "English", "English", arabic ? GameStyle.SecondaryButton : GameStyle.PrimaryButton, new Vector2(300, 100), new Vector2(-170, -70));
         var ar = GameUi.Button(bar, "Arabic", GalleryText.Shaper("العربية"), arabic ? GameStyle.PrimaryButton : GameStyle.SecondaryButton, new Vector2(300, 100), new Vector2(170, -70));
-        ar.GetComponentInChildren<Text>(true)!.SetFont("arabic_font");
+        GalleryText.UseArabic(ar.GetComponentInChildren<Text>(true)!);
         en.onClick.AddListener(() => ShowPage(false));
         ar.onClick.AddListener(() => ShowPage(true));
     }

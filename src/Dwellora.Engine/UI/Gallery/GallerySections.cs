@@ -25,10 +25,7 @@ internal static class GallerySections
     {
         var t = GameUi.Label(parent, name, text, size, color, align);
         if (arabic)
-        {
-            t.SetFont("arabic_font");
-            t.rightToLeft = true;
-        }
+            GalleryText.UseArabic(t);
         return t;
     }
 
@@ -49,7 +46,7 @@ internal static class GallerySections
     {
         var b = GameUi.Button(parent, name, label, style, size, icon: icon);
         if (arabic)
-            b.GetComponentInChildren<Text>(true)!.SetFont("arabic_font");
+            GalleryText.UseArabic(b.GetComponentInChildren<Text>(true)!);
         return b;
     }
 
@@ -158,9 +155,9 @@ internal static class GallerySections
         var para = Label(s, "Wrapped", T("Decorate every room your way. Long text wraps inside its card and never spills out of it, however long it grows.", "زيّن كل غرفة على طريقتك. النص الطويل يلتف داخل بطاقته ولا يخرج منها أبدا."), GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.UpperLeft);
         para.rectTransform.offsetMin = new Vector2(40, 300);
         para.rectTransform.offsetMax = new Vector2(-40, -130);
-        // Noto Sans Arabic's lines are tall (room for stacked marks); body text sets them closer.
-        para.lineSpacing = arabic ? 0.72f : 1.1f;
-        var fitBox = UiNode.Create("BestFitBox", s, new Vector2(440, 110), new Vector2(-230, -40));
+        if (!arabic)
+            para.lineSpacing = 1.1f;
+        var fitBox = UiNode.Create("BestFitBox", s, new Vector2(440, 110), new Vector2(-230, -115));
         var fb = fitBox.gameObject.AddComponent<Image>();
         fb.color = GameStyle.Mint;
         fb.cornerRadius = GameStyle.RadiusSmall;
@@ -171,14 +168,14 @@ internal static class GallerySections
         fit.maxSize = 60;
         fit.rectTransform.offsetMin = new Vector2(16, 8);
         fit.rectTransform.offsetMax = new Vector2(-16, -8);
-        var priceBox = UiNode.Create("Prices", s, new Vector2(440, 110), new Vector2(230, -40));
+        var priceBox = UiNode.Create("Prices", s, new Vector2(440, 110), new Vector2(230, -115));
         var old = Label(priceBox, "OldPrice", "$9.99", GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.MiddleLeft);
         old.strikethrough = true;
         old.rectTransform.offsetMax = new Vector2(-250, 0);
         var now = Label(priceBox, "NewPrice", "<size=66>$4</size><size=40>.99</size>", 66, GameStyle.AccentDark, TextAnchor.MiddleRight);
         now.rightToLeft = false;
         var caption = Label(s, "Caption", T("<color=#4FA33F>+120</color> coins for three stars", "<color=#4FA33F>+120</color> عملة لثلاث نجوم"), GameStyle.TextCaption, GameStyle.TextSoft, TextAnchor.LowerCenter);
-        caption.rectTransform.offsetMin = new Vector2(40, 40);
+        caption.rectTransform.offsetMin = new Vector2(40, 36);
     }
 
     public static void Inputs(Transform content, bool ar)

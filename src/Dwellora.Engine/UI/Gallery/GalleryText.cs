@@ -14,4 +14,15 @@ public static class GalleryText
     public static string Get(string english, string arabic) => Arabic ? Shaper(arabic) : english;
 
     public static string Level(int n) => Arabic ? Shaper("المستوى " + n) : "Level " + n;
+
+    /// <summary>
+    /// Puts a label in the Arabic face, right to left. Noto Sans Arabic's lines are tall (2.1 em, room
+    /// for stacked marks), so labels set them closer.
+    /// </summary>
+    public static void UseArabic(Text t)
+    {
+        t.SetFont("arabic_font");
+        t.rightToLeft = true;
+        t.lineSpacing = 0.72f;
+    }
 }
