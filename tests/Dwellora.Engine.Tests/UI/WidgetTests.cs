@@ -225,4 +225,30 @@ public sealed class WidgetTests
         Assert.False(toggle.isOn);
         Assert.Equal(new[] { false }, seen);
     }
+
+    [Fact]
+    public void Slider_follows_the_pointer_and_a_group_that_is_not_interactable_stops_it()
+    {
+        using var d = TestDriver.Start();
+        var canvas = UiNode.Canvas("Canvas");
+        var slider = Box(canvas.transform, "S", new Vector2(800, 80)).gameObject.AddComponent<Slider>();
+        slider.minValue = 0;
+        slider.maxValue = 100;
+        slider.wholeNumbers = true;
+        var fill = UiNode.Create("Fill", slider.transform, Vector2.Zero);
+        slider.fillRect = fill;
+        var seen = new List<float>();
+        slider.onValueChanged.AddListener(seen.Add);
+        d.Step();
+        var r = slider.rectTransform.WorldRect();
+        d.TapAt(new Vector2(r.x + (r.width * 0.75f), r.center.Y));
+        Assert.Equal(75, slider.value);
+        Assert.Equal(new Vector2(0.75f, 1), fill.anchorMax);
+        d.Drag(new Vector2(r.x + (r.width * 0.75f), r.center.Y), new Vector2(r.x + (r.width * 0.25f), r.center.Y), 4);
+        Assert.Equal(25, slider.value);
+        slider.gameObject.AddComponent<CanvasGroup>().interactable = false;
+        d.TapAt(new Vector2(r.x + (r.width * 0.9f), r.center.Y));
+        Assert.Equal(25, slider.value);
+        Assert.Equal(75, seen[0]);
+    }
 }

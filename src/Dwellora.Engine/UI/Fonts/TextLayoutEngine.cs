@@ -1,4 +1,3 @@
-using System.Globalization;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI.Layout;
 
@@ -15,11 +14,7 @@ public static class TextLayoutEngine
 {
     private static readonly List<Token> tokens = new();
     private static readonly TextLayout probe = new();
-    private static int[] cps = new int[256];
-    private static float[] tagSizes = new float[256];
-    private static Color[] colors = new Color[256];
-    private static int[] source = new int[256];
-    private static int count;
+    private static readonly RichTextBuffer buf = new();
 
     private struct Token
     {
@@ -31,7 +26,7 @@ public static class TextLayoutEngine
 
     public static void Layout(in TextSettings s, TextLayout into)
     {
-        Parse(s.text ?? string.Empty, s.richText);
+        buf.Parse(s.text ?? string.Empty, s.richText);
         float size = s.fontSize;
         if (s.bestFit)
         {
@@ -74,10 +69,10 @@ public static class TextLayoutEngine
         float spacing = s.lineSpacing <= 0 ? 1f : s.lineSpacing;
         float y = 0;
         int p = 0;
-        while (p <= count)
+        while (p <= buf.count)
         {
             int end = p;
-            while (end < count && cps[end] != '\n')
+            while (end < buf.count && buf.cps[end] != '\n')
                 end++;
             Tokenize(p, end, face, fallback, size, ratio, maxW);
             if (s.rightToLeft)
@@ -117,7 +112,7 @@ public static class TextLayoutEngine
         int i = start;
         while (i < end)
         {
-            bool space = IsSpace(cps[i]);
+            bool space = IsSpace(buf.cps[i]);
             int j = i;
             float w = 0;
             if (space)
@@ -127,7 +122,7 @@ public static class TextLayoutEngine
             }
             else
             {
-                while (j < end && !IsSpace(cps[j]))
+                while (j < end && !IsSpace(buf.cps[j]))
                 {
                     float a = Advance(j, face, fallback, size, ratio);
                     if (w + a > maxW && j > i)
@@ -162,16 +157,16 @@ public static class TextLayoutEngine
             var t = tokens[s.rightToLeft ? to - 1 - k : from + k];
             for (int c = t.start; c < t.end; c++)
             {
-                int cp = cps[c];
+                int cp = buf.cps[c];
                 var f = PickFace(cp, face, fallback);
                 float gs = GlyphSize(c, size, ratio);
                 if (prevFace == f && prev >= 0)
                     x += f.Kerning(prev, cp) * gs;
                 float adv = GlyphAdvance(f, cp) * gs;
-                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = source[c] };
-                if (colors[c].a >= 0)
+                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = buf.source[c] };
+                if (buf.colors[c].a >= 0)
                 {
-                    g.color = colors[c];
+                    g.color = buf.colors[c];
                     g.hasColor = true;
                 }
                 into.Glyphs.Add(g);
@@ -181,8 +176,8 @@ public static class TextLayoutEngine
                     inkMax = MathF.Max(inkMax, x + adv);
                 }
                 lineSize = MathF.Max(lineSize, gs);
-                line.charStart = Math.Min(line.charStart, source[c]);
-                line.charEnd = Math.Max(line.charEnd, source[c] + (cp > 0xFFFF ? 2 : 1));
+                line.charStart = Math.Min(line.charStart, buf.source[c]);
+                line.charEnd = Math.Max(line.charEnd, buf.source[c] + (cp > 0xFFFF ? 2 : 1));
                 x += adv;
                 prev = cp;
                 prevFace = f;
@@ -192,7 +187,7 @@ public static class TextLayoutEngine
             lineSize = size;
         if (line.charEnd < 0)
         {
-            int at = paragraphStart < count ? source[paragraphStart] : SourceEnd();
+            int at = paragraphStart < buf.count ? buf.source[paragraphStart] : SourceEnd();
             line.charStart = at;
             line.charEnd = at;
         }
@@ -281,101 +276,14 @@ public static class TextLayoutEngine
         face.HasGlyph(cp) || IsSpace(cp) || !fallback.HasGlyph(cp) ? face : fallback;
 
     private static float Advance(int i, FontFace face, FontFace fallback, float size, float ratio) =>
-        GlyphAdvance(PickFace(cps[i], face, fallback), cps[i]) * GlyphSize(i, size, ratio);
+        GlyphAdvance(PickFace(buf.cps[i], face, fallback), buf.cps[i]) * GlyphSize(i, size, ratio);
 
     /// <summary>A tab is four spaces wide.</summary>
     private static float GlyphAdvance(FontFace f, int cp) => cp == '\t' ? f.Advance(' ') * 4 : f.Advance(cp);
 
-    private static float GlyphSize(int i, float size, float ratio) => tagSizes[i] > 0 ? tagSizes[i] * ratio : size;
+    private static float GlyphSize(int i, float size, float ratio) => buf.tagSizes[i] > 0 ? buf.tagSizes[i] * ratio : size;
 
     private static bool IsSpace(int cp) => cp is ' ' or '\t' or 0xA0 or 0x3000;
 
-    private static int SourceEnd() => count > 0 ? source[count - 1] + (cps[count - 1] > 0xFFFF ? 2 : 1) : 0;
-
-    private static readonly List<float> sizeStack = new();
-    private static readonly List<Color> colorStack = new();
-
-    private static void Parse(string text, bool rich)
-    {
-        count = 0;
-        sizeStack.Clear();
-        colorStack.Clear();
-        if (cps.Length < text.Length + 1)
-        {
-            int n = Math.Max(text.Length + 1, cps.Length * 2);
-            cps = new int[n];
-            tagSizes = new float[n];
-            colors = new Color[n];
-            source = new int[n];
-        }
-        int i = 0;
-        while (i < text.Length)
-        {
-            if (rich && text[i] == '<' && TryTag(text, i, out int tagEnd))
-            {
-                i = tagEnd;
-                continue;
-            }
-            int cp = text[i];
-            int len = 1;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                len = 2;
-            }
-            if (cp == '\r')
-            {
-                i += len;
-                continue;
-            }
-            cps[count] = cp;
-            tagSizes[count] = sizeStack.Count > 0 ? sizeStack[^1] : -1;
-            colors[count] = colorStack.Count > 0 ? colorStack[^1] : new Color(0, 0, 0, -1);
-            source[count] = i;
-            count++;
-            i += len;
-        }
-    }
-
-    /// <summary>Reads &lt;size=N&gt;, &lt;/size&gt;, &lt;color=#hex&gt; and &lt;/color&gt;; anything else is text.</summary>
-    private static bool TryTag(string text, int at, out int end)
-    {
-        end = text.IndexOf('>', at);
-        if (end < 0)
-            return false;
-        var tag = text.AsSpan(at + 1, end - at - 1);
-        end++;
-        if (tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase))
-        {
-            if (!float.TryParse(tag[5..].Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v <= 0)
-                return false;
-            sizeStack.Add(v);
-            return true;
-        }
-        if (tag.Equals("/size", StringComparison.OrdinalIgnoreCase))
-        {
-            if (sizeStack.Count > 0)
-                sizeStack.RemoveAt(sizeStack.Count - 1);
-            return true;
-        }
-        if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
-        {
-            try
-            {
-                colorStack.Add(Color.FromHex(tag[6..].Trim('"').ToString()));
-                return true;
-            }
-            catch (FormatException)
-            {
-                return false;
-            }
-        }
-        if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
-        {
-            if (colorStack.Count > 0)
-                colorStack.RemoveAt(colorStack.Count - 1);
-            return true;
-        }
-        return false;
-    }
+    private static int SourceEnd() => buf.count > 0 ? buf.source[buf.count - 1] + (buf.cps[buf.count - 1] > 0xFFFF ? 2 : 1) : 0;
 }
