@@ -35,8 +35,9 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
         var debug = new RaylibDebugDraw();
         services[typeof(IDebugDraw)] = debug;
-        services[typeof(IRenderer3D)] = new Rendering.RaylibRenderer3D();
-        services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer();
+        var renderer3D = new Rendering.RaylibRenderer3D();
+        services[typeof(IRenderer3D)] = renderer3D;
+        services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
     }
 
     public bool IsHeadless => false;

@@ -19,7 +19,13 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private readonly Dictionary<string, int[]> codepoints = new();
     private readonly List<Texture2D> textures = new();
     private readonly Stack<Rect> clips = new();
+    private readonly Rendering.RaylibRenderer3D? renderer3D;
     private int drawsSinceFlush;
+
+    public RaylibUiRenderer(Rendering.RaylibRenderer3D? renderer3D)
+    {
+        this.renderer3D = renderer3D;
+    }
 
     private sealed class TextureSlot
     {
@@ -139,6 +145,16 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             return;
         Tick();
         Raylib_cs.Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0, C(tint));
+    }
+
+    public void DrawRenderTexture(Dwellora.Engine.Rendering.RenderTexture texture, Rect source, Rect destination, Color tint)
+    {
+        if (renderer3D is null || !renderer3D.TryGetTarget(texture, out var target))
+            return;
+        Tick();
+        // GL targets are stored bottom row first: read the source upside down.
+        var src = new Rectangle(source.x, texture.height - source.y, source.width, -source.height);
+        Raylib_cs.Raylib.DrawTexturePro(target.Texture, src, R(destination), Vector2.Zero, 0, C(tint));
     }
 
     public void FillCircle(Vector2 center, float radius, Color color)
@@ -261,15 +277,6 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     private unsafe bool TryTexture(UiTexture texture, out Texture2D t)
     {
-        switch (texture.RendererHandle)
-        {
-            case RenderTexture2D rt:
-                t = rt.Texture;
-                return t.Id != 0;
-            case Texture2D tex when texture.Pixels is null:
-                t = tex;
-                return t.Id != 0;
-        }
         if (texture.Pixels is not { } px || px.Width <= 0 || px.Height <= 0)
         {
             t = default;

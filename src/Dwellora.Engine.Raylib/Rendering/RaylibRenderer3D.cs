@@ -221,6 +221,10 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
+    /// <summary>The GPU target of a render texture a camera has drawn into (for the UI to show it).</summary>
+    internal bool TryGetTarget(EngineRenderTexture t, out RenderTexture2D target) =>
+        targets.TryGetValue(t, out target) && !t.isReleased;
+
     private RenderTexture2D Target(EngineRenderTexture t)
     {
         if (targets.TryGetValue(t, out var rt))

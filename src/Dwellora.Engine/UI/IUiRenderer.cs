@@ -32,6 +32,9 @@ public interface IUiRenderer
     /// <summary>Part of a texture (<paramref name="source"/> in texture pixels, origin top-left; a negative height flips it) stretched into a rectangle.</summary>
     void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint);
 
+    /// <summary>Part of a camera's render texture (<paramref name="source"/> in its pixels, origin top-left) stretched into a rectangle.</summary>
+    void DrawRenderTexture(Rendering.RenderTexture texture, Rect source, Rect destination, Color tint);
+
     void FillCircle(Vector2 center, float radius, Color color);
 
     /// <summary>A ring segment (a pie when <paramref name="inner"/> is 0).</summary>

@@ -43,6 +43,8 @@ public class NullUiRenderer : IUiRenderer
 
     public virtual void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint) => DrawCalls++;
 
+    public virtual void DrawRenderTexture(Rendering.RenderTexture texture, Rect source, Rect destination, Color tint) => DrawCalls++;
+
     public virtual void FillCircle(Vector2 center, float radius, Color color) => DrawCalls++;
 
     public virtual void FillRing(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color) => DrawCalls++;

@@ -3,10 +3,10 @@ using Dwellora.Engine.Core;
 namespace Dwellora.Engine.UI;
 
 /// <summary>
-/// A picture the UI can draw: pixels held in memory (uploaded by the renderer on first use and again
-/// after <see cref="MarkChanged"/>) or a render target the window backend owns.
+/// A picture the UI can draw: pixels held in memory, uploaded by the renderer on first use and again
+/// after <see cref="MarkChanged"/>. Camera targets are shown with <see cref="RawImage.renderTexture"/>.
 /// </summary>
-public class UiTexture
+public sealed class UiTexture
 {
     public UiTexture(ImageData pixels, string name = "texture")
     {
@@ -16,21 +16,14 @@ public class UiTexture
         this.name = name;
     }
 
-    protected UiTexture(int width, int height, string name)
-    {
-        Width = width;
-        Height = height;
-        this.name = name;
-    }
-
     public string name { get; }
 
-    public int Width { get; protected set; }
+    public int Width { get; private set; }
 
-    public int Height { get; protected set; }
+    public int Height { get; private set; }
 
-    /// <summary>The pixels, top row first; null for render targets.</summary>
-    public ImageData? Pixels { get; private set; }
+    /// <summary>The pixels, top row first.</summary>
+    public ImageData Pixels { get; private set; }
 
     /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
     public int Version { get; private set; }

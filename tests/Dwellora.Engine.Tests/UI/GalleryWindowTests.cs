@@ -42,7 +42,7 @@ public sealed class GalleryWindowTests
             {
                 scene.ShowPage(arabic);
                 string lang = arabic ? "ar" : "en";
-                foreach (float pos in new[] { 1f, 0.62f, 0.25f, 0f })
+                foreach (float pos in new[] { 1f, 0.7f, 0.45f, 0.2f, 0f })
                 {
                     host.Run(2);
                     scene.Scroll!.verticalNormalizedPosition = pos;

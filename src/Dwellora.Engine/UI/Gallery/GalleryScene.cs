@@ -58,6 +58,7 @@ public sealed class GalleryScene : Component
         GallerySections.Buttons(content, arabic);
         GallerySections.Icons(content, arabic);
         GallerySections.Controls(content, arabic);
+        GallerySections.Pictures(content, arabic);
         GallerySections.Texts(content, arabic);
         GallerySections.Inputs(content, arabic);
         GallerySections.List(content, arabic);

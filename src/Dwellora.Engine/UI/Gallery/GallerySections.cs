@@ -148,6 +148,29 @@ internal static class GallerySections
         missing.SetSprite("UI/Gallery/NoSuchSprite");
     }
 
+    public static void Pictures(Transform content, bool ar)
+    {
+        arabic = ar;
+        var s = Section(content, "Pictures", T("Pictures", "الصور"), 420);
+        var row = Row(s, "Row", -130, 240, 28);
+        row.GetComponent<HorizontalLayoutGroup>()!.childAlignment = TextAnchor.MiddleCenter;
+        var frame = GalleryArt.Frame();
+        var sliced = UiNode.Create("Sliced", row, new Vector2(280, 240)).gameObject.AddComponent<Image>();
+        sliced.sprite = frame;
+        sliced.type = ImageType.Sliced;
+        var land = GalleryArt.Landscape();
+        var raw = UiNode.Create("Raw", row, new Vector2(150, 150)).gameObject.AddComponent<RawImage>();
+        raw.texture = land;
+        raw.uvRect = new Rect(0.55f, 0.1f, 0.4f, 0.64f);
+        var fitted = UiNode.Create("PreserveAspect", row, new Vector2(180, 240)).gameObject.AddComponent<Image>();
+        fitted.sprite = new Sprite(land);
+        fitted.preserveAspect = true;
+        var half = UiNode.Create("FilledHalf", row, new Vector2(190, 120)).gameObject.AddComponent<Image>();
+        half.sprite = new Sprite(land);
+        half.type = ImageType.Filled;
+        half.fillAmount = 0.5f;
+    }
+
     public static void Texts(Transform content, bool ar)
     {
         arabic = ar;
