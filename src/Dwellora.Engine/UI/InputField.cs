@@ -16,6 +16,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
 {
     private readonly StringBuilder buffer = new();
     private bool focused;
+    private int edits;
     private InputCaret? caret;
 
     /// <summary>Shows the text (rich text off); the field draws its caret over it.</summary>
@@ -141,8 +142,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         var input = EngineRuntime.Require().Input;
         bool ctrl = input.GetKey(Key.LeftControl) || input.GetKey(Key.RightControl);
         bool shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        int before = buffer.Length;
-        string old = before < 4096 ? buffer.ToString() : string.Empty;
+        int before = edits;
         foreach (var k in input.keysPressed)
             OnKey(k, ctrl, shift);
         foreach (char ch in input.textTyped)
@@ -156,7 +156,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
             else if (ch == '\t' || !char.IsControl(ch))
                 Insert(ch.ToString());
         }
-        if (buffer.Length != before || (old.Length > 0 && !buffer.Equals(old)))
+        if (edits != before)
         {
             Show();
             onValueChanged.Invoke(buffer.ToString());
@@ -173,13 +173,17 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
                 {
                     int n = caretPosition >= 2 && char.IsLowSurrogate(buffer[caretPosition - 1]) ? 2 : 1;
                     buffer.Remove(caretPosition - n, n);
+                    edits++;
                     caretPosition -= n;
                     selectionAnchor = caretPosition;
                 }
                 break;
             case Dwellora.Engine.Input.Key.Delete:
                 if (!DeleteSelection() && caretPosition < buffer.Length)
+                {
                     buffer.Remove(caretPosition, char.IsHighSurrogate(buffer[caretPosition]) && caretPosition + 1 < buffer.Length ? 2 : 1);
+                    edits++;
+                }
                 break;
             case Dwellora.Engine.Input.Key.Left:
                 MoveTo(caretPosition != selectionAnchor && !shift ? Math.Min(caretPosition, selectionAnchor) : Step(-1), shift);
@@ -242,6 +246,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         if (characterLimit > 0)
             s = s[..Math.Min(s.Length, Math.Max(0, characterLimit - buffer.Length))];
         buffer.Insert(caretPosition, s);
+        edits++;
         caretPosition += s.Length;
         selectionAnchor = caretPosition;
     }
@@ -252,6 +257,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
             return false;
         int a = Math.Min(caretPosition, selectionAnchor);
         buffer.Remove(a, Math.Abs(caretPosition - selectionAnchor));
+        edits++;
         caretPosition = a;
         selectionAnchor = a;
         return true;

@@ -251,4 +251,31 @@ public sealed class WidgetTests
         Assert.Equal(25, slider.value);
         Assert.Equal(75, seen[0]);
     }
+
+    [Fact]
+    public void Without_readable_fonts_text_falls_back_to_built_in_metrics_and_still_draws()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "dwellora-nofonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(assets, "fonts"));
+        File.WriteAllBytes(Path.Combine(assets, "fonts", "Broken.ttf"), new byte[] { 0, 1, 0, 0, 0, 9, 1, 2, 3 });
+        try
+        {
+            using var d = TestDriver.Start(assetsPath: assets);
+            var renderer = new NullUiRenderer();
+            d.Backend.AddService<IUiRenderer>(renderer);
+            var canvas = UiNode.Canvas("Canvas");
+            var t = UiNode.Create("T", canvas.transform, new Vector2(400, 100)).gameObject.AddComponent<Text>();
+            t.SetFont("Broken");
+            t.text = "Still here";
+            d.Step();
+            Assert.True(t.font.IsFallback);
+            Assert.Equal(9, renderer.Glyphs);
+            Assert.True(d.LogContains("FONT UNREADABLE"));
+            Assert.True(d.LogContains("MISSING FONT Broken"));
+        }
+        finally
+        {
+            Directory.Delete(assets, true);
+        }
+    }
 }

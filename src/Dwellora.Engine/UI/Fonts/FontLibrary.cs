@@ -116,7 +116,7 @@ public static class FontLibrary
                 byPath[path] = face;
             return face;
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or IndexOutOfRangeException or UnauthorizedAccessException)
         {
             Log.ErrorOnce("fontfile:" + path, $"FONT UNREADABLE {path}: {e.Message}");
             return null;
