@@ -15,8 +15,7 @@ namespace Dwellora.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 {
-    private readonly Dictionary<(string path, int size), Font> fonts = new();
-    private readonly Dictionary<string, int[]> codepoints = new();
+    private readonly RaylibFontAtlases atlases = new();
     private readonly List<Texture2D> textures = new();
     private readonly Stack<Rect> clips = new();
     private readonly Rendering.RaylibRenderer3D? renderer3D;
@@ -241,38 +240,9 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             return;
         }
         float pxPerEm = font.Ascent + font.Descent;
-        var f = FontAt(font, AtlasSize(size));
+        var f = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
         var top = baselineOrigin - new Vector2(0, font.Ascent * size);
         Raylib_cs.Raylib.DrawTextCodepoint(f, codepoint, top, size * pxPerEm, c);
-    }
-
-    /// <summary>Atlas sizes come in steps so best fit and scale tweens do not build an atlas per frame.</summary>
-    private static int AtlasSize(float size)
-    {
-        int s = (int)MathF.Ceiling(size);
-        int step = s <= 32 ? 2 : s <= 64 ? 4 : 8;
-        s = ((s + step - 1) / step) * step;
-        return Math.Clamp(s, 8, 144);
-    }
-
-    private Font FontAt(FontFace face, int emSize)
-    {
-        var key = (face.Path!, emSize);
-        if (fonts.TryGetValue(key, out var f))
-            return f;
-        if (!codepoints.TryGetValue(face.Path!, out var cps))
-        {
-            cps = face.AtlasCodepoints();
-            codepoints[face.Path!] = cps;
-        }
-        int px = Math.Max(4, (int)MathF.Round(emSize * (face.Ascent + face.Descent)));
-        f = Raylib_cs.Raylib.LoadFontEx(face.Path!, px, cps, cps.Length);
-        if (f.Texture.Id == 0)
-            f = Raylib_cs.Raylib.GetFontDefault();
-        else
-            Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        fonts[key] = f;
-        return f;
     }
 
     private unsafe bool TryTexture(UiTexture texture, out Texture2D t)
@@ -317,12 +287,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var f in fonts.Values)
-        {
-            if (f.Texture.Id != Raylib_cs.Raylib.GetFontDefault().Texture.Id)
-                Raylib_cs.Raylib.UnloadFont(f);
-        }
-        fonts.Clear();
+        atlases.Dispose();
         foreach (var t in textures)
             Raylib_cs.Raylib.UnloadTexture(t);
         textures.Clear();

@@ -33,8 +33,8 @@ internal sealed class InputCaret : Graphic
                 int e = Math.Min(b, line.charEnd);
                 if (s >= e && !(line.charStart == line.charEnd && a <= line.charStart && b > line.charStart))
                     continue;
-                float x0 = InputField.XAt(l, line, s);
-                float x1 = s >= e ? x0 + (line.size * 0.3f) : InputField.XAt(l, line, e);
+                float x0 = CaretGeometry.XAt(l, line, s);
+                float x1 = s >= e ? x0 + (line.size * 0.3f) : CaretGeometry.XAt(l, line, e);
                 r.FillRect(new Rect(screen.x + (x0 * scale), screen.y + (line.top * scale), (x1 - x0) * scale, line.height * scale), sel);
             }
         }

@@ -103,7 +103,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         var r = textComponent.rectTransform.WorldRect();
         float scale = UiDrawContext.PixelScale(textComponent.transform);
         var local = new Vector2(eventData.position.X - r.x, r.yMax - eventData.position.Y) / MathF.Max(0.0001f, scale);
-        caretPosition = IndexAt(textComponent.GetLayout(), local);
+        caretPosition = CaretGeometry.IndexAt(textComponent.GetLayout(), local);
         selectionAnchor = caretPosition;
     }
 
@@ -192,15 +192,15 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
                 MoveTo(caretPosition != selectionAnchor && !shift ? Math.Max(caretPosition, selectionAnchor) : Step(1), shift);
                 break;
             case Dwellora.Engine.Input.Key.Home:
-                MoveTo(ctrl || layout is null ? 0 : LineOf(layout).charStart, shift);
+                MoveTo(ctrl || layout is null ? 0 : CaretGeometry.LineOf(layout, caretPosition).charStart, shift);
                 break;
             case Dwellora.Engine.Input.Key.End:
-                MoveTo(ctrl || layout is null ? buffer.Length : LineEnd(layout, LineOf(layout)), shift);
+                MoveTo(ctrl || layout is null ? buffer.Length : CaretGeometry.LineEnd(buffer, layout, CaretGeometry.LineOf(layout, caretPosition)), shift);
                 break;
             case Dwellora.Engine.Input.Key.Up:
             case Dwellora.Engine.Input.Key.Down:
                 if (layout is not null)
-                    MoveTo(Vertical(layout, k == Dwellora.Engine.Input.Key.Up ? -1 : 1), shift);
+                    MoveTo(CaretGeometry.Vertical(layout, caretPosition, buffer.Length, k == Dwellora.Engine.Input.Key.Up ? -1 : 1), shift);
                 break;
             case Dwellora.Engine.Input.Key.Enter:
                 if (lineType == InputLineType.MultiLineNewline)
@@ -298,90 +298,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
     {
         if (l.Lines.Count == 0)
             return (0, 0, textComponent?.fontSize ?? 40);
-        var line = LineOf(l);
-        return (XAt(l, line, caretPosition), line.top, line.height);
-    }
-
-    private TextLine LineOf(TextLayout l)
-    {
-        var found = l.Lines[0];
-        foreach (var line in l.Lines)
-        {
-            if (line.charStart <= caretPosition)
-                found = line;
-        }
-        return found;
-    }
-
-    private int LineEnd(TextLayout l, TextLine line)
-    {
-        int end = line.charEnd;
-        // A wrapped line's end is the next line's start; stop before its trailing space instead.
-        int idx = l.Lines.IndexOf(line);
-        if (idx + 1 < l.Lines.Count && l.Lines[idx + 1].charStart == end && end > line.charStart && end <= buffer.Length && buffer[end - 1] == ' ')
-            end--;
-        return end;
-    }
-
-    internal static float XAt(TextLayout l, TextLine line, int index)
-    {
-        if (line.glyphCount == 0)
-            return line.x;
-        for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
-        {
-            var g = l.Glyphs[i];
-            if (g.charIndex >= index)
-                return g.x;
-        }
-        var last = l.Glyphs[line.firstGlyph + line.glyphCount - 1];
-        return last.x + last.advance;
-    }
-
-    private int Vertical(TextLayout l, int dir)
-    {
-        var line = LineOf(l);
-        int li = l.Lines.IndexOf(line) + dir;
-        if (li < 0)
-            return 0;
-        if (li >= l.Lines.Count)
-            return buffer.Length;
-        float x = XAt(l, line, caretPosition);
-        return Nearest(l, l.Lines[li], x);
-    }
-
-    private int IndexAt(TextLayout l, Vector2 local)
-    {
-        if (l.Lines.Count == 0)
-            return 0;
-        var pick = l.Lines[0];
-        foreach (var line in l.Lines)
-        {
-            if (local.Y >= line.top)
-                pick = line;
-        }
-        return Nearest(l, pick, local.X);
-    }
-
-    private static int Nearest(TextLayout l, TextLine line, float x)
-    {
-        int best = line.charStart;
-        float bestD = float.MaxValue;
-        for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
-        {
-            var g = l.Glyphs[i];
-            float d = MathF.Abs(g.x - x);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = g.charIndex;
-            }
-            float e = MathF.Abs(g.x + g.advance - x);
-            if (e < bestD)
-            {
-                bestD = e;
-                best = g.charIndex + (g.codepoint > 0xFFFF ? 2 : 1);
-            }
-        }
-        return best;
+        var line = CaretGeometry.LineOf(l, caretPosition);
+        return (CaretGeometry.XAt(l, line, caretPosition), line.top, line.height);
     }
 }
