@@ -27,6 +27,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<EngineObject> destroyRun = new();
     private readonly List<(EngineObject obj, double at)> timedDestroys = new();
     private readonly List<IFrameSystem> systems = new();
+    private readonly List<IFrameSystem> pendingSystems = new();
+    private int systemsBusy;
     private readonly List<IRenderPass> renderPasses = new();
     private readonly Dictionary<Type, object> services = new();
     private bool hierarchyDirty = true;
@@ -91,7 +93,26 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Adds a system that runs at fixed points of every frame (tweens, UI input, audio).</summary>
     public void AddSystem(IFrameSystem system)
     {
+        // A system made by another system's callback (a click that starts the first tween) joins
+        // after the running phase, so the list is never changed while it is walked.
+        if (systemsBusy > 0)
+        {
+            pendingSystems.Add(system);
+            return;
+        }
         systems.Add(system);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    private void BeginSystems() => systemsBusy++;
+
+    private void EndSystems()
+    {
+        if (--systemsBusy > 0 || pendingSystems.Count == 0)
+            return;
+        foreach (var s in pendingSystems)
+            systems.Add(s);
+        pendingSystems.Clear();
         systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
@@ -99,6 +120,11 @@ public sealed class EngineRuntime : IDisposable
         where T : class, IFrameSystem
     {
         foreach (var s in systems)
+        {
+            if (s is T t)
+                return t;
+        }
+        foreach (var s in pendingSystems)
         {
             if (s is T t)
                 return t;
@@ -162,8 +188,16 @@ public sealed class EngineRuntime : IDisposable
         var window = Backend.Window;
         Input.Poll(Backend.Input, window.Height, (float)Time.unscaledTime);
         DispatchWindowEvents(window);
-        foreach (var s in systems)
-            s.OnFrameStart(this);
+        BeginSystems();
+        try
+        {
+            foreach (var s in systems)
+                s.OnFrameStart(this);
+        }
+        finally
+        {
+            EndSystems();
+        }
 
         Scenes.ProcessPending();
 
@@ -199,8 +233,16 @@ public sealed class EngineRuntime : IDisposable
 
         Context.Drain();
         Scheduler.PumpFrame();
-        foreach (var s in systems)
-            s.OnAfterUpdate(this);
+        BeginSystems();
+        try
+        {
+            foreach (var s in systems)
+                s.OnAfterUpdate(this);
+        }
+        finally
+        {
+            EndSystems();
+        }
 
         RefreshListsIfDirty();
         for (int i = 0; i < lateList.Count; i++)
@@ -209,8 +251,16 @@ public sealed class EngineRuntime : IDisposable
             if (c.IsStarted && c.isActiveAndEnabled)
                 Lifecycle.Call(c, static x => x.InvokeLateUpdate(), "LateUpdate");
         }
-        foreach (var s in systems)
-            s.OnLateUpdate(this);
+        BeginSystems();
+        try
+        {
+            foreach (var s in systems)
+                s.OnLateUpdate(this);
+        }
+        finally
+        {
+            EndSystems();
+        }
 
         var g = Backend.Graphics;
         g.BeginFrame(ClearColor);

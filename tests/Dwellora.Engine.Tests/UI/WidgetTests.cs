@@ -5,6 +5,7 @@ using Dwellora.Engine.Testing;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Fonts;
 using Dwellora.Engine.UI.Layout;
+using Dwellora.Engine.UI.Style;
 using static Dwellora.Engine.Tests.UI.UiFixture;
 
 namespace Dwellora.Engine.Tests.UI;
@@ -277,5 +278,27 @@ public sealed class WidgetTests
         {
             Directory.Delete(assets, true);
         }
+    }
+
+    [Fact]
+    public void Popups_pop_in_with_out_back_and_widgets_fade_on_the_game_clock()
+    {
+        using var d = TestDriver.Start();
+        var canvas = UiNode.Canvas("Canvas");
+        var card = Box(canvas.transform, "Card", new Vector2(400, 400));
+        var group = card.gameObject.AddComponent<CanvasGroup>();
+        card.transform.PopIn();
+        Assert.Equal(0.7f, card.transform.localScale.X, 3);
+        card.FadeTo(0f, 0.4f);
+        group.FadeTo(0.5f, 0.4f);
+        d.StepSeconds(0.15);
+        Assert.True(card.transform.localScale.X > 1f, "out-back overshoots before settling");
+        d.StepSeconds(0.3);
+        Assert.Equal(1f, card.transform.localScale.X, 3);
+        Assert.Equal(0f, card.alpha, 3);
+        Assert.Equal(0.5f, group.alpha, 3);
+        card.ColorTo(Color.red, 0.2f);
+        EngineObject.Destroy(card.gameObject);
+        d.StepSeconds(0.3);
     }
 }
