@@ -32,7 +32,17 @@ internal sealed class RaylibFontAtlases : IDisposable
             codepoints[face.Path!] = cps;
         }
         int px = Math.Max(4, (int)MathF.Round(emSize * (face.Ascent + face.Descent)));
-        f = Raylib_cs.Raylib.LoadFontEx(face.Path!, px, cps, cps.Length);
+        // Raylib warns for every accented capital taller than the em box; the glyphs are kept whole, so
+        // the warnings are only noise in the log.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            f = Raylib_cs.Raylib.LoadFontEx(face.Path!, px, cps, cps.Length);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (f.Texture.Id == 0)
             f = Raylib_cs.Raylib.GetFontDefault();
         else

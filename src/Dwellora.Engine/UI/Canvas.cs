@@ -58,8 +58,11 @@ public sealed class Canvas : Component
     {
         if (transform is not RectTransform)
             throw new InvalidOperationException($"canvas \"{name}\" needs a rect transform (new GameObject(name, rect: true))");
-        system = UiSystem.For(EngineRuntime.Require());
+        var rt = EngineRuntime.Require();
+        system = UiSystem.For(rt);
         Order = system.Register(this);
+        // Sized at once, so layout built in the same frame (a scene's widgets) sees the real screen.
+        ApplyScaler(rt.Backend.Window.Width, rt.Backend.Window.Height);
     }
 
     protected override void OnDisable() => system?.Unregister(this);

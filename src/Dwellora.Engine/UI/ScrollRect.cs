@@ -228,6 +228,9 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         var c = content.WorldRect();
         float scale = Scale();
         var off = Vector2.Zero;
+        // A view not laid out yet has no ends to spring back to.
+        if (view.width <= 0 || view.height <= 0)
+            return off;
         if (horizontal)
             off.X = AxisOffset(c.x + (delta.X * scale), c.xMax + (delta.X * scale), view.x, view.xMax, alignMin: true) / scale;
         if (vertical)

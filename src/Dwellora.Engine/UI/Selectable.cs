@@ -8,8 +8,8 @@ namespace Dwellora.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component
 {
-    /// <summary>Colour multiplier for a widget that cannot be pressed.</summary>
-    public static readonly Color DisabledTint = new(0.78f, 0.76f, 0.76f, 0.85f);
+    /// <summary>Colour multiplier for a widget that cannot be pressed (after it is turned mostly grey).</summary>
+    public static readonly Color DisabledTint = new(0.95f, 0.93f, 0.93f, 0.9f);
 
     /// <summary>Colour multiplier while the pointer holds the widget down.</summary>
     public static readonly Color PressedTint = new(0.9f, 0.9f, 0.9f, 1f);
@@ -22,6 +22,8 @@ public abstract class Selectable : Component
     public RectTransform rectTransform => (RectTransform)transform;
 
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
+
+    internal bool IsInteractableNow() => interactable && CanvasGroup.AllowsInteraction(gameObject);
 
     /// <summary>The tint the canvas pass applies to this widget's subtree.</summary>
     internal Color StateTint()

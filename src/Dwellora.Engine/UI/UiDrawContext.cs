@@ -14,8 +14,11 @@ public sealed class UiDrawContext
     /// <summary>Product of the canvas groups' alphas above the widget being drawn.</summary>
     public float alpha { get; internal set; } = 1f;
 
-    /// <summary>Colour multiplier of the selectables above the widget (dimmed when disabled, darker when pressed).</summary>
+    /// <summary>Colour multiplier of the selectables above the widget (dimmer when disabled, darker when pressed).</summary>
     public Color stateTint { get; internal set; } = Color.white;
+
+    /// <summary>A selectable above the widget cannot be pressed: colours are drawn mostly grey.</summary>
+    public bool disabled { get; internal set; }
 
     /// <summary>A rect transform's screen rectangle (pixels, origin top-left, y down).</summary>
     public Rect ToScreen(RectTransform rt)
@@ -31,6 +34,12 @@ public sealed class UiDrawContext
     public Color Tint(Color c)
     {
         var t = stateTint;
+        if (disabled)
+        {
+            // Widgets that cannot be pressed are drawn mostly grey, keeping their lightness.
+            float grey = (0.3f * c.r) + (0.59f * c.g) + (0.11f * c.b);
+            c = Color.Lerp(c, new Color(grey, grey, grey, c.a), 0.75f);
+        }
         return new Color(c.r * t.r, c.g * t.g, c.b * t.b, c.a * t.a * alpha);
     }
 }

@@ -85,7 +85,7 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
             foreach (var c in sorted)
             {
                 if (c.isActiveAndEnabled)
-                    DrawNode(c.transform, 1f, Color.white, isCanvasRoot: true);
+                    DrawNode(c.transform, 1f, Color.white, disabled: false, isCanvasRoot: true);
             }
         }
         finally
@@ -140,7 +140,7 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
 
     private static bool Before(Canvas a, Canvas b) => a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.Order < b.Order);
 
-    private void DrawNode(Transform t, float alpha, Color tint, bool isCanvasRoot)
+    private void DrawNode(Transform t, float alpha, Color tint, bool disabled, bool isCanvasRoot)
     {
         var go = t.gameObject;
         if (!go.activeSelf)
@@ -155,12 +155,16 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
             if (c is CanvasGroup g && g.enabled)
                 alpha *= g.alpha;
             else if (c is Selectable s && s.enabled)
+            {
                 tint *= s.StateTint();
+                disabled |= !s.IsInteractableNow();
+            }
         }
         if (alpha <= 0.002f)
             return;
         context.alpha = alpha;
         context.stateTint = tint;
+        context.disabled = disabled;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -174,7 +178,7 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
-            DrawNode(children[i], alpha, tint, isCanvasRoot: false);
+            DrawNode(children[i], alpha, tint, disabled, isCanvasRoot: false);
         if (masked)
             context.renderer.PopClip();
     }

@@ -61,9 +61,9 @@ internal static class GallerySections
         Btn(r1, "Watch", T("Free", "مجانا"), GameStyle.DiamondButton, new Vector2(300, 128), IconKind.Video);
         var r2 = Row(s, "Row2", -290, 128);
         Btn(r2, "Cancel", T("Cancel", "إلغاء"), GameStyle.SecondaryButton, new Vector2(300, 128));
-        var locked = Btn(r2, "Locked", T("Locked", "مقفل"), GameStyle.KeyButton, new Vector2(300, 128), IconKind.Lock);
+        var locked = Btn(r2, "Locked", T("Locked", "مقفل"), GameStyle.KeyButton, new Vector2(290, 128), IconKind.Lock);
         locked.interactable = false;
-        Btn(r2, "Gift", T("Gift", "هدية"), GameStyle.AccentButton, new Vector2(280, 128), IconKind.Gift);
+        Btn(r2, "Gift", T("Gift", "هدية"), GameStyle.AccentButton, new Vector2(260, 128), IconKind.Gift);
         var r3 = Row(s, "Row3", -440, 100);
         r3.GetComponent<HorizontalLayoutGroup>()!.childAlignment = TextAnchor.MiddleCenter;
         foreach (var k in new[] { IconKind.Close, IconKind.Back, IconKind.Home, IconKind.Settings, IconKind.Cart, IconKind.Share, IconKind.Info })
