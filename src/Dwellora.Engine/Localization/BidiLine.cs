@@ -27,17 +27,31 @@ internal static class BidiLine
     }
 
     /// <summary>Writes the visual order of <paramref name="line"/> to <paramref name="output"/> (at least as long) and returns its length.</summary>
-    public static int Reorder(ReadOnlySpan<char> line, bool? rightToLeft, Span<char> output)
+    public static int Reorder(ReadOnlySpan<char> line, bool? rightToLeft, Span<char> output) =>
+        Reorder(line, rightToLeft, output, Span<int>.Empty);
+
+    /// <summary>
+    /// As <see cref="Reorder(ReadOnlySpan{char}, bool?, Span{char})"/>, and, when <paramref name="sources"/>
+    /// is not empty (at least as long as the line), the index in <paramref name="line"/> each output
+    /// character came from, so a widget keeps per-letter sizes and colours through the reordering.
+    /// </summary>
+    public static int Reorder(ReadOnlySpan<char> line, bool? rightToLeft, Span<char> output, Span<int> sources)
     {
         bool rtl = rightToLeft ?? FirstStrongIsRightToLeft(line);
+        bool map = !sources.IsEmpty;
         if (!rtl && !HasRightToLeft(line))
         {
             // Left-to-right text without right-to-left letters keeps its order; only invisible controls go.
             int k = 0;
-            foreach (char c in line)
+            for (int i = 0; i < line.Length; i++)
             {
+                char c = line[i];
                 if (BidiClasses.Of(c) != BidiClass.BN && c is not ('\u200E' or '\u200F'))
+                {
+                    if (map)
+                        sources[k] = i;
                     output[k++] = c;
+                }
             }
             return k;
         }
@@ -48,6 +62,7 @@ internal static class BidiLine
         byte[] original = bytePool.Rent(line.Length);
         byte[] types = bytePool.Rent(line.Length);
         byte[] levels = bytePool.Rent(line.Length);
+        int[] positions = ArrayPool<int>.Shared.Rent(line.Length);
         try
         {
             // X9: invisible formatting takes no part; keeping it out makes the rules below simple.
@@ -59,6 +74,7 @@ internal static class BidiLine
                     continue;
                 chars[n] = line[i];
                 original[n] = (byte)t;
+                positions[n] = i;
                 n++;
             }
             byte para = rtl ? (byte)1 : (byte)0;
@@ -70,10 +86,11 @@ internal static class BidiLine
             BidiTypeResolver.ResolveNeutrals(ts, rtl);
             var ls = levels.AsSpan(0, n);
             ResolveLevels(ts, original.AsSpan(0, n), para, ls);
-            return Write(cs, original.AsSpan(0, n), ls, output);
+            return Write(cs, original.AsSpan(0, n), ls, output, map ? positions.AsSpan(0, n) : Span<int>.Empty, sources);
         }
         finally
         {
+            ArrayPool<int>.Shared.Return(positions);
             charPool.Return(chars);
             bytePool.Return(original);
             bytePool.Return(types);
@@ -135,7 +152,7 @@ internal static class BidiLine
         }
     }
 
-    private static int Write(ReadOnlySpan<char> chars, ReadOnlySpan<byte> original, Span<byte> levels, Span<char> output)
+    private static int Write(ReadOnlySpan<char> chars, ReadOnlySpan<byte> original, Span<byte> levels, Span<char> output, ReadOnlySpan<int> positions, Span<int> sources)
     {
         int n = chars.Length;
         int[] starts = ArrayPool<int>.Shared.Rent(n + 1);
@@ -170,6 +187,8 @@ internal static class BidiLine
                         char c = chars[i];
                         if (c is '\u200E' or '\u200F')
                             continue;
+                        if (!sources.IsEmpty)
+                            sources[w] = positions[i];
                         output[w++] = odd && i == starts[cluster] ? BidiBrackets.Mirror(c) : c;
                     }
                 }

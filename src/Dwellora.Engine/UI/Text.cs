@@ -67,7 +67,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
 
     public bool strikethrough { get; set; }
 
-    /// <summary>Lines break from the right and align to the right (mirrored alignment); shaping is done before.</summary>
+    /// <summary>Every paragraph reads right to left (mirrored alignment), even one that starts with a Latin word; otherwise each paragraph's first strong letter decides.</summary>
     public bool rightToLeft { get; set; }
 
     public void SetFont(string? fontName)

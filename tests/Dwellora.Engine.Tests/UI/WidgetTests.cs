@@ -166,15 +166,13 @@ public sealed class WidgetTests
         {
             Assert.True(l.Truncated);
         }
-        // Right-to-left text comes in visual order, so the logically first words are the rightmost: the
-        // first line is the string's end, aligned right.
+        // Right-to-left paragraphs wrap in logical order and align right: the first words open the first line.
         t.bestFit = false;
         t.rightToLeft = true;
         t.text = "one two three four five six seven eight nine ten";
         var rtl = t.GetLayout();
         Assert.True(rtl.Lines[0].x + rtl.Lines[0].width > 399);
-        Assert.Equal(t.text.Length - 1, rtl.Glyphs[rtl.Lines[0].firstGlyph + rtl.Lines[0].glyphCount - 1].charIndex);
-        Assert.Equal(0, rtl.Glyphs[rtl.Lines[^1].firstGlyph].charIndex);
+        Assert.Equal(0, rtl.Glyphs.Skip(rtl.Lines[0].firstGlyph).First(g => g.codepoint != ' ').charIndex);
     }
 
     [Fact]
@@ -300,5 +298,57 @@ public sealed class WidgetTests
         card.ColorTo(Color.red, 0.2f);
         EngineObject.Destroy(card.gameObject);
         d.StepSeconds(0.3);
+    }
+
+    [Theory]
+    [InlineData("سلام")]
+    [InlineData("لا إله")]
+    [InlineData("المستوى 12")]
+    [InlineData("شاهد فيديو قصيرا لتحصل على 100 عملة مجانا.")]
+    public void Arabic_is_shaped_and_put_in_visual_order_and_aligned_right(string logical)
+    {
+        using var d = TestDriver.Start();
+        var canvas = UiNode.Canvas("Canvas");
+        var t = UiNode.Create("T", canvas.transform, new Vector2(2000, 200)).gameObject.AddComponent<Text>();
+        t.SetFont("arabic_font");
+        t.wrap = false;
+        t.text = logical;
+        var l = t.GetLayout();
+        var drawn = string.Concat(l.Glyphs.Select(g => char.ConvertFromUtf32(g.codepoint)));
+        Assert.Equal(Dwellora.Engine.Localization.ArabicShaper.Shape(logical), drawn);
+        Assert.True(l.Lines[0].rightToLeft);
+        Assert.Equal(2000, l.Lines[0].x + l.Lines[0].width, 1);
+    }
+
+    [Fact]
+    public void Wrapped_arabic_keeps_its_first_words_on_the_first_line()
+    {
+        using var d = TestDriver.Start();
+        var canvas = UiNode.Canvas("Canvas");
+        var t = UiNode.Create("T", canvas.transform, new Vector2(420, 600)).gameObject.AddComponent<Text>();
+        t.SetFont("arabic_font");
+        t.text = "زيّن كل غرفة على طريقتك والنص الطويل يلتف داخل بطاقته";
+        var l = t.GetLayout();
+        Assert.True(l.Lines.Count >= 2);
+        var first = l.Lines[0];
+        string firstLine = string.Concat(l.Glyphs.Skip(first.firstGlyph).Take(first.glyphCount).Select(g => char.ConvertFromUtf32(g.codepoint)));
+        var words = t.text.Split(' ');
+        // The first logical word is the rightmost on the first line, in its shaped form.
+        Assert.EndsWith(Dwellora.Engine.Localization.ArabicShaper.Shape(words[0]), firstLine.TrimEnd());
+        Assert.All(l.Glyphs, g => Assert.InRange(g.x + g.advance, 0, 420.5f));
+    }
+
+    [Fact]
+    public void Size_tags_follow_their_letters_through_right_to_left_reordering()
+    {
+        using var d = TestDriver.Start();
+        var canvas = UiNode.Canvas("Canvas");
+        var t = UiNode.Create("T", canvas.transform, new Vector2(1500, 300)).gameObject.AddComponent<Text>();
+        t.SetFont("arabic_font");
+        t.text = "ربحت <size=80>120</size> عملة";
+        var glyphs = t.GetLayout().Glyphs;
+        var big = glyphs.Where(g => g.size == 80).Select(g => (char)g.codepoint);
+        Assert.Equal("120", string.Concat(big));
+        Assert.All(glyphs.Where(g => g.codepoint >= 0x0600), g => Assert.Equal(40, g.size));
     }
 }

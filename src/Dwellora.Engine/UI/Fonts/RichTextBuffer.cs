@@ -15,19 +15,24 @@ internal sealed class RichTextBuffer
     private readonly List<float> sizeStack = new();
     private readonly List<Color> colorStack = new();
 
+    /// <summary>Makes room for a number of codepoints (contents are not kept).</summary>
+    public void Reserve(int length)
+    {
+        if (cps.Length >= length)
+            return;
+        int n = Math.Max(length, cps.Length * 2);
+        cps = new int[n];
+        tagSizes = new float[n];
+        colors = new Color[n];
+        source = new int[n];
+    }
+
     public void Parse(string text, bool rich)
     {
         count = 0;
         sizeStack.Clear();
         colorStack.Clear();
-        if (cps.Length < text.Length + 1)
-        {
-            int n = Math.Max(text.Length + 1, cps.Length * 2);
-            cps = new int[n];
-            tagSizes = new float[n];
-            colors = new Color[n];
-            source = new int[n];
-        }
+        Reserve(text.Length + 1);
         int i = 0;
         while (i < text.Length)
         {

@@ -6,15 +6,23 @@ namespace Dwellora.Engine.UI.Fonts;
 /// <summary>
 /// Lays text out from font metrics alone: size and colour tags, word wrapping (a word longer than a
 /// line is broken), best fit (the largest whole size between min and max that fits), line spacing,
-/// alignment, and right-to-left lines for text already in visual order. Text that still does not fit
-/// is cut at the box (whole lines, or glyphs of a line that may not wrap), never drawn outside it.
+/// alignment, and right-to-left text: text comes in logical order; a paragraph with right-to-left or
+/// joining letters gets its Arabic joining forms, is wrapped in logical order, and each line is put in
+/// visual order by the bidi rules (<see cref="ArabicShaper"/>); a right-to-left paragraph (its first
+/// strong letter, or <see cref="TextSettings.rightToLeft"/>) aligns mirrored. Text that still does not
+/// fit is cut at the box (whole lines, or glyphs of a line that may not wrap), never drawn outside it.
 /// Main thread only (it reuses its buffers).
 /// </summary>
-public static class TextLayoutEngine
+public static partial class TextLayoutEngine
 {
     private static readonly List<Token> tokens = new();
     private static readonly TextLayout probe = new();
     private static readonly RichTextBuffer buf = new();
+    private static readonly RichTextBuffer para = new();
+    private static readonly List<int> order = new();
+
+    /// <summary>The buffer the current paragraph is read from: the parsed text, or its shaped copy.</summary>
+    private static RichTextBuffer cur = buf;
 
     private struct Token
     {
@@ -74,9 +82,22 @@ public static class TextLayoutEngine
             int end = p;
             while (end < buf.count && buf.cps[end] != '\n')
                 end++;
-            Tokenize(p, end, face, fallback, size, ratio, maxW);
-            if (s.rightToLeft)
-                tokens.Reverse();
+            bool rtl = s.rightToLeft || FirstStrongIsRightToLeft(p, end);
+            bool bidi = rtl || NeedsBidi(p, end);
+            int from = p;
+            int to = end;
+            if (bidi)
+            {
+                ShapeParagraph(p, end);
+                cur = para;
+                from = 0;
+                to = para.count;
+            }
+            else
+            {
+                cur = buf;
+            }
+            Tokenize(from, to, face, fallback, size, ratio, maxW);
             int lineStart = 0;
             float lineW = 0;
             bool hasWord = false;
@@ -85,7 +106,7 @@ public static class TextLayoutEngine
                 var t = tokens[i];
                 if (!t.space && hasWord && lineW + t.width > maxW + 0.01f)
                 {
-                    y = EmitLine(s, into, lineStart, i, face, fallback, size, ratio, spacing, y, p);
+                    y = EmitLine(into, lineStart, i, bidi, rtl, face, fallback, size, ratio, spacing, y, p);
                     lineStart = i;
                     lineW = 0;
                     hasWord = false;
@@ -99,9 +120,10 @@ public static class TextLayoutEngine
                 lineW += t.width;
                 hasWord |= !t.space;
             }
-            y = EmitLine(s, into, lineStart, tokens.Count, face, fallback, size, ratio, spacing, y, p);
+            y = EmitLine(into, lineStart, tokens.Count, bidi, rtl, face, fallback, size, ratio, spacing, y, p);
             p = end + 1;
         }
+        cur = buf;
         into.Height = y;
         Finish(s, into, truncate);
     }
@@ -112,7 +134,7 @@ public static class TextLayoutEngine
         int i = start;
         while (i < end)
         {
-            bool space = IsSpace(buf.cps[i]);
+            bool space = IsSpace(cur.cps[i]);
             int j = i;
             float w = 0;
             if (space)
@@ -122,7 +144,7 @@ public static class TextLayoutEngine
             }
             else
             {
-                while (j < end && !IsSpace(buf.cps[j]))
+                while (j < end && !IsSpace(cur.cps[j]))
                 {
                     float a = Advance(j, face, fallback, size, ratio);
                     if (w + a > maxW && j > i)
@@ -141,8 +163,9 @@ public static class TextLayoutEngine
         }
     }
 
-    private static float EmitLine(in TextSettings s, TextLayout into, int from, int to, FontFace face, FontFace fallback, float size, float ratio, float spacing, float y, int paragraphStart)
+    private static float EmitLine(TextLayout into, int from, int to, bool bidi, bool rtl, FontFace face, FontFace fallback, float size, float ratio, float spacing, float y, int paragraphStart)
     {
+        VisualOrder(from, to, bidi, rtl);
         var line = new TextLine { firstGlyph = into.Glyphs.Count, top = y, charStart = int.MaxValue, charEnd = -1 };
         float x = 0;
         float lineSize = 0;
@@ -150,23 +173,19 @@ public static class TextLayoutEngine
         float inkMax = float.NegativeInfinity;
         int prev = -1;
         FontFace? prevFace = null;
-        int n = to - from;
-        for (int k = 0; k < n; k++)
+        for (int k = 0; k < order.Count; k++)
         {
-            // Right-to-left tokens were reversed to break lines from the right; put them back in visual order.
-            var t = tokens[s.rightToLeft ? to - 1 - k : from + k];
-            for (int c = t.start; c < t.end; c++)
-            {
-                int cp = buf.cps[c];
+                int c = order[k];
+                int cp = cur.cps[c];
                 var f = PickFace(cp, face, fallback);
                 float gs = GlyphSize(c, size, ratio);
                 if (prevFace == f && prev >= 0)
                     x += f.Kerning(prev, cp) * gs;
                 float adv = GlyphAdvance(f, cp) * gs;
-                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = buf.source[c] };
-                if (buf.colors[c].a >= 0)
+                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = cur.source[c] };
+                if (cur.colors[c].a >= 0)
                 {
-                    g.color = buf.colors[c];
+                    g.color = cur.colors[c];
                     g.hasColor = true;
                 }
                 into.Glyphs.Add(g);
@@ -176,12 +195,11 @@ public static class TextLayoutEngine
                     inkMax = MathF.Max(inkMax, x + adv);
                 }
                 lineSize = MathF.Max(lineSize, gs);
-                line.charStart = Math.Min(line.charStart, buf.source[c]);
-                line.charEnd = Math.Max(line.charEnd, buf.source[c] + (cp > 0xFFFF ? 2 : 1));
+                line.charStart = Math.Min(line.charStart, cur.source[c]);
+                line.charEnd = Math.Max(line.charEnd, cur.source[c] + (cp > 0xFFFF ? 2 : 1));
                 x += adv;
                 prev = cp;
                 prevFace = f;
-            }
         }
         if (lineSize <= 0)
             lineSize = size;
@@ -205,6 +223,7 @@ public static class TextLayoutEngine
             into.Glyphs[i] = g;
         }
         line.width = inkMax - inkMin;
+        line.rightToLeft = rtl;
         line.size = lineSize;
         line.height = face.LineHeight * lineSize * spacing;
         // Spacing other than 1 is shared above and below the glyphs, so a single line stays centred in its box.
@@ -227,9 +246,7 @@ public static class TextLayoutEngine
             into.Height = lines[^1].top + lines[^1].height;
             into.Truncated = true;
         }
-        var align = s.rightToLeft ? s.alignment.Mirrored() : s.alignment;
-        float h = align.Horizontal();
-        float yOff = (s.box.Y - into.Height) * align.Vertical();
+        float yOff = (s.box.Y - into.Height) * s.alignment.Vertical();
         if (yOff < 0 && truncate)
             yOff = (s.box.Y - into.Height) * 0.5f;
         float widest = 0;
@@ -238,7 +255,8 @@ public static class TextLayoutEngine
             var line = lines[li];
             if (truncate && !s.wrap && line.width > s.box.X + 0.5f)
                 CutLine(s, into, ref line);
-            float xOff = (s.box.X - line.width) * h;
+            var align = line.rightToLeft ? s.alignment.Mirrored() : s.alignment;
+            float xOff = (s.box.X - line.width) * align.Horizontal();
             for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
             {
                 var g = into.Glyphs[i];
@@ -259,7 +277,7 @@ public static class TextLayoutEngine
     private static void CutLine(in TextSettings s, TextLayout into, ref TextLine line)
     {
         float limit = s.box.X;
-        float shift = s.rightToLeft ? line.width - limit : 0;
+        float shift = line.rightToLeft ? line.width - limit : 0;
         for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
         {
             var g = into.Glyphs[i];
@@ -276,12 +294,12 @@ public static class TextLayoutEngine
         face.HasGlyph(cp) || IsSpace(cp) || !fallback.HasGlyph(cp) ? face : fallback;
 
     private static float Advance(int i, FontFace face, FontFace fallback, float size, float ratio) =>
-        GlyphAdvance(PickFace(buf.cps[i], face, fallback), buf.cps[i]) * GlyphSize(i, size, ratio);
+        GlyphAdvance(PickFace(cur.cps[i], face, fallback), cur.cps[i]) * GlyphSize(i, size, ratio);
 
     /// <summary>A tab is four spaces wide.</summary>
     private static float GlyphAdvance(FontFace f, int cp) => cp == '\t' ? f.Advance(' ') * 4 : f.Advance(cp);
 
-    private static float GlyphSize(int i, float size, float ratio) => buf.tagSizes[i] > 0 ? buf.tagSizes[i] * ratio : size;
+    private static float GlyphSize(int i, float size, float ratio) => cur.tagSizes[i] > 0 ? cur.tagSizes[i] * ratio : size;
 
     private static bool IsSpace(int cp) => cp is ' ' or '\t' or 0xA0 or 0x3000;
 

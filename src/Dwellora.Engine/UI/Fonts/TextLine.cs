@@ -11,6 +11,9 @@ public struct TextLine
     public float baseline;
     public float width;
 
+    /// <summary>The line belongs to a right-to-left paragraph (its alignment is mirrored).</summary>
+    public bool rightToLeft;
+
     /// <summary>Largest glyph size on the line.</summary>
     public float size;
 

@@ -18,6 +18,6 @@ public struct TextSettings
     public float lineSpacing;
     public bool richText;
 
-    /// <summary>The text is already in visual order (shaped); lines break from the right and align right.</summary>
+    /// <summary>Every paragraph reads right to left (mirrored alignment); otherwise its first strong letter decides.</summary>
     public bool rightToLeft;
 }

@@ -114,7 +114,7 @@ public sealed class GalleryScene : Component
         var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, 96, new Vector2(arabic ? -(1080 / 2) + 96 : (1080 / 2) - 96, 85));
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         var en = GameUi.Button(bar, "English", "English", arabic ? GameStyle.SecondaryButton : GameStyle.PrimaryButton, new Vector2(300, 100), new Vector2(-170, -70));
-        var ar = GameUi.Button(bar, "Arabic", GalleryText.Shaper("العربية"), arabic ? GameStyle.PrimaryButton : GameStyle.SecondaryButton, new Vector2(300, 100), new Vector2(170, -70));
+        var ar = GameUi.Button(bar, "Arabic", "العربية", arabic ? GameStyle.PrimaryButton : GameStyle.SecondaryButton, new Vector2(300, 100), new Vector2(170, -70));
         GalleryText.UseArabic(ar.GetComponentInChildren<Text>(true)!);
         en.onClick.AddListener(() => ShowPage(false));
         ar.onClick.AddListener(() => ShowPage(true));
