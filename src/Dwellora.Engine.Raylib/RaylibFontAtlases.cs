@@ -9,8 +9,11 @@ namespace Dwellora.Engine.Raylib;
 /// </summary>
 internal sealed class RaylibFontAtlases : IDisposable
 {
-    private readonly Dictionary<(string path, int size), Font> fonts = new();
+    private readonly Dictionary<(FontFace face, int size), RaylibGlyphAtlas> fonts = new();
     private readonly Dictionary<string, int[]> codepoints = new();
+    private RaylibGlyphAtlas? last;
+    private FontFace? lastFace;
+    private int lastSize;
 
     /// <summary>Atlas sizes come in steps so best fit and scale tweens do not build an atlas per frame.</summary>
     public static int AtlasSize(float size)
@@ -21,11 +24,26 @@ internal sealed class RaylibFontAtlases : IDisposable
         return Math.Clamp(s, 8, 144);
     }
 
-    public Font Get(FontFace face, int emSize)
+    /// <summary>The atlas of a face at an em size (consecutive glyphs of a label ask for the same one).</summary>
+    public RaylibGlyphAtlas Get(FontFace face, int emSize)
     {
-        var key = (face.Path!, emSize);
-        if (fonts.TryGetValue(key, out var f))
-            return f;
+        if (ReferenceEquals(face, lastFace) && emSize == lastSize && last is not null)
+            return last;
+        var key = (face, emSize);
+        if (!fonts.TryGetValue(key, out var atlas))
+        {
+            atlas = Load(face, emSize);
+            fonts[key] = atlas;
+        }
+        last = atlas;
+        lastFace = face;
+        lastSize = emSize;
+        return atlas;
+    }
+
+    private RaylibGlyphAtlas Load(FontFace face, int emSize)
+    {
+        Font f;
         if (!codepoints.TryGetValue(face.Path!, out var cps))
         {
             cps = face.AtlasCodepoints();
@@ -44,21 +62,20 @@ internal sealed class RaylibFontAtlases : IDisposable
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
         if (f.Texture.Id == 0)
-            f = Raylib_cs.Raylib.GetFontDefault();
-        else
-            Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        fonts[key] = f;
-        return f;
+            return new RaylibGlyphAtlas(Raylib_cs.Raylib.GetFontDefault(), owned: false);
+        Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        return new RaylibGlyphAtlas(f, owned: true);
     }
 
     public void Dispose()
     {
-        uint defaultId = Raylib_cs.Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in fonts.Values)
+        foreach (var a in fonts.Values)
         {
-            if (f.Texture.Id != defaultId)
-                Raylib_cs.Raylib.UnloadFont(f);
+            if (a.Owned)
+                Raylib_cs.Raylib.UnloadFont(a.Font);
         }
         fonts.Clear();
+        last = null;
+        lastFace = null;
     }
 }

@@ -120,22 +120,68 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void DrawShadow(Rect rect, float radius, float softness, Color color)
     {
-        // Stacked translucent rounded rects growing outward approximate a blurred edge cheaply.
-        const int layers = 7;
-        if (softness < 1)
+        // A nearly hard shadow is the solid "lip" under a chunky button.
+        if (softness < 4)
         {
             FillRoundedRect(rect, radius, color);
             return;
         }
-        var layer = color.WithAlpha(color.a / layers * 1.6f);
-        for (int i = 0; i < layers; i++)
+        // A blurred square drawn as nine patches: corners keep their falloff, edges and centre stretch.
+        var tex = ShadowTexture();
+        Tick();
+        var outer = new Rect(rect.x - softness, rect.y - softness, rect.width + (2 * softness), rect.height + (2 * softness));
+        float b = MathF.Min(radius + (2 * softness), MathF.Min(outer.width, outer.height) / 2);
+        const float n = ShadowSize;
+        const float e = ShadowBorder;
+        Span<float> sx = stackalloc float[] { 0, e, n - e, n };
+        Span<float> dx = stackalloc float[] { outer.x, outer.x + b, outer.xMax - b, outer.xMax };
+        Span<float> dy = stackalloc float[] { outer.y, outer.y + b, outer.yMax - b, outer.yMax };
+        var c = C(color);
+        for (int j = 0; j < 3; j++)
         {
-            float grow = softness * ((i / (float)(layers - 1)) - 0.35f);
-            var r = new Rect(rect.x - grow, rect.y - grow, rect.width + (2 * grow), rect.height + (2 * grow));
-            if (r.width <= 0 || r.height <= 0)
-                continue;
-            FillRoundedRect(r, MathF.Max(0, radius + grow), layer * (1f - (i / (float)layers * 0.5f)));
+            for (int i = 0; i < 3; i++)
+            {
+                var src = new Rectangle(sx[i], sx[j], sx[i + 1] - sx[i], sx[j + 1] - sx[j]);
+                var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                if (dst.Width > 0 && dst.Height > 0)
+                    Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, c);
+            }
         }
+    }
+
+    private const int ShadowSize = 128;
+    private const int ShadowBorder = 56;
+    private Texture2D shadowTexture;
+
+    /// <summary>White with the alpha of a blurred square (made once): solid in the middle, fading over the border.</summary>
+    private unsafe Texture2D ShadowTexture()
+    {
+        if (shadowTexture.Id != 0)
+            return shadowTexture;
+        var px = new byte[ShadowSize * ShadowSize * 4];
+        for (int y = 0; y < ShadowSize; y++)
+        {
+            for (int x = 0; x < ShadowSize; x++)
+            {
+                float qx = MathF.Max(0, MathF.Max(ShadowBorder - (x + 0.5f), (x + 0.5f) - (ShadowSize - ShadowBorder)));
+                float qy = MathF.Max(0, MathF.Max(ShadowBorder - (y + 0.5f), (y + 0.5f) - (ShadowSize - ShadowBorder)));
+                float d = MathF.Sqrt((qx * qx) + (qy * qy)) / ShadowBorder;
+                float t = Math.Clamp((d - 0.25f) / 0.75f, 0, 1);
+                float a = 1 - (t * t * (3 - (2 * t)));
+                int i = ((y * ShadowSize) + x) * 4;
+                px[i] = 255;
+                px[i + 1] = 255;
+                px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255);
+            }
+        }
+        fixed (byte* data = px)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            shadowTexture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        return shadowTexture;
     }
 
     public void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint)
@@ -159,14 +205,14 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     public void FillCircle(Vector2 center, float radius, Color color)
     {
         Tick();
-        Raylib_cs.Raylib.DrawCircleSector(center, radius, 0, 360, Segments(radius) * 4, C(color));
+        Raylib_cs.Raylib.DrawCircleSector(center, radius, 0, 360, CircleSegments(radius), C(color));
     }
 
     public void FillRing(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color)
     {
         Tick();
         var c = C(color);
-        int seg = Math.Max(8, (int)(Segments(outer) * 4 * MathF.Abs(endAngle - startAngle) / 360f));
+        int seg = Math.Max(6, (int)(CircleSegments(outer) * MathF.Abs(endAngle - startAngle) / 360f));
         if (inner <= 0.01f)
             Raylib_cs.Raylib.DrawCircleSector(center, outer, startAngle - 90, endAngle - 90, seg, c);
         else
@@ -240,9 +286,9 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             return;
         }
         float pxPerEm = font.Ascent + font.Descent;
-        var f = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
+        var atlas = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
         var top = baselineOrigin - new Vector2(0, font.Ascent * size);
-        Raylib_cs.Raylib.DrawTextCodepoint(f, codepoint, top, size * pxPerEm, c);
+        atlas.Draw(codepoint, top, size * pxPerEm, c);
     }
 
     private unsafe bool TryTexture(UiTexture texture, out Texture2D t)
@@ -279,7 +325,10 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         return m <= 0 ? 0 : Math.Clamp(2 * radius / m, 0, 1);
     }
 
-    private static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 6, 32);
+    /// <summary>Segments per rounded corner: enough that the curve reads smooth at its size, no more.</summary>
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 4f), 3, 16);
+
+    private static int CircleSegments(float radius) => Math.Clamp((int)(radius / 1.5f), 12, 72);
 
     private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);
 
@@ -291,5 +340,8 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         foreach (var t in textures)
             Raylib_cs.Raylib.UnloadTexture(t);
         textures.Clear();
+        if (shadowTexture.Id != 0)
+            Raylib_cs.Raylib.UnloadTexture(shadowTexture);
+        shadowTexture = default;
     }
 }

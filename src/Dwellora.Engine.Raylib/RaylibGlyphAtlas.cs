@@ -1,0 +1,45 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Dwellora.Engine.Raylib;
+
+/// <summary>
+/// One loaded atlas with a codepoint index. Raylib's own text drawing finds a glyph by walking all of a
+/// font's glyphs, which for faces of a thousand glyphs costs microseconds per letter; drawing from the
+/// index does the same placement (DrawTextCodepoint's arithmetic) in constant time.
+/// </summary>
+internal sealed unsafe class RaylibGlyphAtlas
+{
+    private readonly Dictionary<int, int> index = new();
+    private readonly int missing;
+
+    public RaylibGlyphAtlas(Font font, bool owned)
+    {
+        Font = font;
+        Owned = owned;
+        for (int i = 0; i < font.GlyphCount; i++)
+            index[font.Glyphs[i].Value] = i;
+        missing = index.TryGetValue('?', out int q) ? q : 0;
+    }
+
+    public Font Font { get; }
+
+    /// <summary>False for raylib's default font, which is not unloaded.</summary>
+    public bool Owned { get; }
+
+    /// <summary>Draws a glyph with its line's top-left at <paramref name="position"/>, <paramref name="fontSize"/> pixels high.</summary>
+    public void Draw(int codepoint, Vector2 position, float fontSize, Raylib_cs.Color tint)
+    {
+        var f = Font;
+        if (f.GlyphCount == 0)
+            return;
+        int i = index.TryGetValue(codepoint, out int k) ? k : missing;
+        float scale = fontSize / f.BaseSize;
+        var g = f.Glyphs[i];
+        var rec = f.Recs[i];
+        float pad = f.GlyphPadding;
+        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+        var dst = new Rectangle(position.X + ((g.OffsetX - pad) * scale), position.Y + ((g.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+        Raylib_cs.Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0, tint);
+    }
+}
