@@ -63,8 +63,28 @@ internal sealed class RaylibFontAtlases : IDisposable
         }
         if (f.Texture.Id == 0)
             return new RaylibGlyphAtlas(Raylib_cs.Raylib.GetFontDefault(), owned: false);
+        int top = AddShadowPage(ref f);
         Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        return new RaylibGlyphAtlas(f, owned: true);
+        return new RaylibGlyphAtlas(f, owned: true, new System.Numerics.Vector2(0, top));
+    }
+
+    /// <summary>Puts the shadow page under the glyphs, so labels, cards and shadows draw from one texture; returns its top row.</summary>
+    private static unsafe int AddShadowPage(ref Font f)
+    {
+        var img = Raylib_cs.Raylib.LoadImageFromTexture(f.Texture);
+        Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        int top = img.Height;
+        Raylib_cs.Raylib.ImageResizeCanvas(ref img, Math.Max(img.Width, RaylibUiArt.ShadowSize), top + RaylibUiArt.ShadowSize, 0, 0, new Color(0, 0, 0, 0));
+        var page = RaylibUiArt.ShadowPixels();
+        var dst = (byte*)img.Data;
+        int stride = img.Width * 4;
+        for (int y = 0; y < RaylibUiArt.ShadowSize; y++)
+            new ReadOnlySpan<byte>(page, y * RaylibUiArt.ShadowSize * 4, RaylibUiArt.ShadowSize * 4).CopyTo(new Span<byte>(dst + ((top + y) * stride), RaylibUiArt.ShadowSize * 4));
+        var texture = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        Raylib_cs.Raylib.UnloadImage(img);
+        Raylib_cs.Raylib.UnloadTexture(f.Texture);
+        f.Texture = texture;
+        return top;
     }
 
     public void Dispose()

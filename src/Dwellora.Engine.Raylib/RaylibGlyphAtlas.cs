@@ -13,16 +13,20 @@ internal sealed unsafe class RaylibGlyphAtlas
     private readonly Dictionary<int, int> index = new();
     private readonly int missing;
 
-    public RaylibGlyphAtlas(Font font, bool owned)
+    public RaylibGlyphAtlas(Font font, bool owned, System.Numerics.Vector2 shadowOrigin = default)
     {
         Font = font;
         Owned = owned;
+        ShadowOrigin = shadowOrigin;
         for (int i = 0; i < font.GlyphCount; i++)
             index[font.Glyphs[i].Value] = i;
         missing = index.TryGetValue('?', out int q) ? q : 0;
     }
 
     public Font Font { get; }
+
+    /// <summary>Where the shadow page sits in the atlas texture (under the glyphs).</summary>
+    public System.Numerics.Vector2 ShadowOrigin { get; }
 
     /// <summary>False for raylib's default font, which is not unloaded.</summary>
     public bool Owned { get; }

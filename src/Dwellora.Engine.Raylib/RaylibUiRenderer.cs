@@ -40,12 +40,18 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        // Shapes sample the solid middle of a shadow page, so shapes, shadows and (once an atlas is in
+        // use) glyphs share one texture and the batcher does not start a draw call at every switch.
+        artTexture = default;
+        UseArt(ShadowTexture(), Vector2.Zero);
     }
 
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Raylib_cs.Raylib.SetShapesTexture(DefaultTexture(), new Rectangle(0, 0, 1, 1));
+        artTexture = default;
         if (clips.Count > 0)
         {
             clips.Clear();
@@ -127,13 +133,14 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             return;
         }
         // A blurred square drawn as nine patches: corners keep their falloff, edges and centre stretch.
-        var tex = ShadowTexture();
+        var tex = artTexture;
         Tick();
         var outer = new Rect(rect.x - softness, rect.y - softness, rect.width + (2 * softness), rect.height + (2 * softness));
         float b = MathF.Min(radius + (2 * softness), MathF.Min(outer.width, outer.height) / 2);
         const float n = ShadowSize;
-        const float e = ShadowBorder;
-        Span<float> sx = stackalloc float[] { 0, e, n - e, n };
+        const float e = RaylibUiArt.ShadowBorder;
+        Span<float> sx = stackalloc float[] { artOrigin.X, artOrigin.X + e, artOrigin.X + n - e, artOrigin.X + n };
+        Span<float> sy = stackalloc float[] { artOrigin.Y, artOrigin.Y + e, artOrigin.Y + n - e, artOrigin.Y + n };
         Span<float> dx = stackalloc float[] { outer.x, outer.x + b, outer.xMax - b, outer.xMax };
         Span<float> dy = stackalloc float[] { outer.y, outer.y + b, outer.yMax - b, outer.yMax };
         var c = C(color);
@@ -141,7 +148,7 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         {
             for (int i = 0; i < 3; i++)
             {
-                var src = new Rectangle(sx[i], sx[j], sx[i + 1] - sx[i], sx[j + 1] - sx[j]);
+                var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var dst = new Rectangle(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 if (dst.Width > 0 && dst.Height > 0)
                     Raylib_cs.Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, c);
@@ -149,32 +156,17 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         }
     }
 
-    private const int ShadowSize = 128;
-    private const int ShadowBorder = 56;
+    private const int ShadowSize = RaylibUiArt.ShadowSize;
     private Texture2D shadowTexture;
+    private Texture2D artTexture;
+    private Vector2 artOrigin;
 
-    /// <summary>White with the alpha of a blurred square (made once): solid in the middle, fading over the border.</summary>
+    /// <summary>The standalone shadow page, for drawing before any glyph atlas is in use.</summary>
     private unsafe Texture2D ShadowTexture()
     {
         if (shadowTexture.Id != 0)
             return shadowTexture;
-        var px = new byte[ShadowSize * ShadowSize * 4];
-        for (int y = 0; y < ShadowSize; y++)
-        {
-            for (int x = 0; x < ShadowSize; x++)
-            {
-                float qx = MathF.Max(0, MathF.Max(ShadowBorder - (x + 0.5f), (x + 0.5f) - (ShadowSize - ShadowBorder)));
-                float qy = MathF.Max(0, MathF.Max(ShadowBorder - (y + 0.5f), (y + 0.5f) - (ShadowSize - ShadowBorder)));
-                float d = MathF.Sqrt((qx * qx) + (qy * qy)) / ShadowBorder;
-                float t = Math.Clamp((d - 0.25f) / 0.75f, 0, 1);
-                float a = 1 - (t * t * (3 - (2 * t)));
-                int i = ((y * ShadowSize) + x) * 4;
-                px[i] = 255;
-                px[i + 1] = 255;
-                px[i + 2] = 255;
-                px[i + 3] = (byte)(a * 255);
-            }
-        }
+        var px = RaylibUiArt.ShadowPixels();
         fixed (byte* data = px)
         {
             var img = new Raylib_cs.Image { Data = data, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -182,6 +174,19 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         }
         Raylib_cs.Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
         return shadowTexture;
+    }
+
+    /// <summary>
+    /// Makes a texture holding the shadow page (a glyph atlas carries one) the one shapes, lines and
+    /// shadows draw from, so a card, its shadow and its label share one draw call.
+    /// </summary>
+    private void UseArt(Texture2D texture, Vector2 origin)
+    {
+        if (texture.Id == artTexture.Id)
+            return;
+        artTexture = texture;
+        artOrigin = origin;
+        Raylib_cs.Raylib.SetShapesTexture(texture, new Rectangle(origin.X + (ShadowSize / 2) - 2, origin.Y + (ShadowSize / 2) - 2, 4, 4));
     }
 
     public void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint)
@@ -269,11 +274,44 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>A thick line as one textured quad (raylib's own switches the batch to triangles).</summary>
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
     {
+        var d = b - a;
+        float len = d.Length();
+        if (len <= 0.0001f)
+            return;
         Tick();
-        Raylib_cs.Raylib.DrawLineEx(a, b, thickness, C(color));
+        var n = new Vector2(-d.Y, d.X) / len * (thickness / 2);
+        Span<Vector2> q = stackalloc Vector2[] { a + n, a - n, b - n, b + n };
+        // Counter-clockwise on screen, as the batcher culls nothing but keeps one winding.
+        float cross = ((q[1].X - q[0].X) * (q[2].Y - q[0].Y)) - ((q[1].Y - q[0].Y) * (q[2].X - q[0].X));
+        if (cross > 0)
+            (q[1], q[3]) = (q[3], q[1]);
+        var c = C(color);
+        var tex = artTexture;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float u = (artOrigin.X + (ShadowSize / 2f)) / tex.Width;
+        float w = (artOrigin.Y + (ShadowSize / 2f)) / tex.Height;
+        foreach (var v in q)
+        {
+            Rlgl.TexCoord2f(u, w);
+            Rlgl.Vertex2f(v.X, v.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
+
+    private static Texture2D DefaultTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 
     public void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color)
     {
@@ -287,6 +325,8 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         }
         float pxPerEm = font.Ascent + font.Descent;
         var atlas = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
+        if (atlas.Owned)
+            UseArt(atlas.Font.Texture, atlas.ShadowOrigin);
         var top = baselineOrigin - new Vector2(0, font.Ascent * size);
         atlas.Draw(codepoint, top, size * pxPerEm, c);
     }
