@@ -24,18 +24,25 @@ public sealed class GalleryLevelCell : RecyclingCell<int>
         card.rectTransform.offsetMin = new Vector2(8, 10);
         card.rectTransform.offsetMax = new Vector2(-8, -10);
         card.shadow = new ImageShadow(GameStyle.Shadow, new Vector2(0, -5), 12);
+        // Right to left, the row is mirrored: the label on the right, the stars on the left.
+        bool rtl = GalleryText.Arabic;
         label = GameUi.Label(card.transform, "Label", "", GameStyle.TextBody, align: TextAnchor.MiddleLeft);
         label.rectTransform.offsetMin = new Vector2(36, 0);
+        label.rectTransform.offsetMax = new Vector2(-36, 0);
+        if (rtl)
+            GalleryText.UseArabic(label);
+        float side = rtl ? 0 : 1;
+        float sign = rtl ? 1 : -1;
         for (int i = 0; i < 3; i++)
         {
             stars[i] = GameUi.IconView(card.transform, IconKind.Star, 54);
             var rt = stars[i]!.rectTransform;
-            rt.anchorMin = rt.anchorMax = new Vector2(1, 0.5f);
-            rt.anchoredPosition = new Vector2(-200 + (i * 60), 0);
+            rt.anchorMin = rt.anchorMax = new Vector2(side, 0.5f);
+            rt.anchoredPosition = new Vector2(sign * (80 + (i * 60)), 0);
         }
         lockIcon = GameUi.IconView(card.transform, IconKind.Lock, 54, GameStyle.NeutralDark);
-        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        lockIcon.rectTransform.anchoredPosition = new Vector2(-200 + 60, 0);
+        lockIcon.rectTransform.anchorMin = lockIcon.rectTransform.anchorMax = new Vector2(side, 0.5f);
+        lockIcon.rectTransform.anchoredPosition = new Vector2(sign * 140, 0);
     }
 
     public override void UpdateContent(int item)

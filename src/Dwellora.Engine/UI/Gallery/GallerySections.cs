@@ -234,6 +234,7 @@ internal static class GallerySections
         dbg.outlineWidth = 4;
         var cap = Label(dd, "Caption", "", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.MiddleLeft);
         cap.rectTransform.offsetMin = new Vector2(32, 0);
+        cap.rectTransform.offsetMax = new Vector2(-32, 0);
         var arrow = GameUi.IconView(dd, IconKind.ChevronDown, 44, GameStyle.TextSoft);
         arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(arabic ? 0 : 1, 0.5f);
         arrow.rectTransform.anchoredPosition = new Vector2(arabic ? 56 : -56, 0);
