@@ -11,6 +11,7 @@ public static class DevSceneCatalog
     public static void RegisterAll(EngineRuntime runtime)
     {
         SpinningCubeScene.Register(runtime);
+        Dwellora.Engine.UI.Gallery.GalleryScene.Register(runtime);
         if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
             Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
     }

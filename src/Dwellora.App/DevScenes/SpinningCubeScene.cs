@@ -4,6 +4,8 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rendering.Shapes;
 using Dwellora.Engine.Tweening;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Style;
 
 namespace Dwellora.App.DevScenes;
 
@@ -14,7 +16,6 @@ public static class SpinningCubeScene
 
     public static void Register(EngineRuntime runtime)
     {
-        runtime.AddRenderPass(new DebugShapesPass());
         runtime.Scenes.Register(Name, _ =>
         {
             var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -41,13 +42,13 @@ public static class SpinningCubeScene
             var cube = Solid("Cube", MeshShapes.RoundedBox(new Vector3(1.6f, 1.6f, 1.6f), 0.18f), Color.FromHex("#F2A38C"), new Vector3(0, 1.3f, 0));
             cube.AddComponent<Spinner>();
 
-            var label = new GameObject("Label");
-            label.transform.localPosition = new Vector3(160, 130, 0);
-            var text = label.AddComponent<DebugLabel>();
-            text.text = "Dwellora";
-            text.size = 56;
-            text.color = Color.FromHex("#6B4F3F");
-            label.AddComponent<LabelFloat>();
+            var canvas = UiNode.Canvas("Canvas");
+            var label = GameUi.Label(canvas.transform, "Label", "Dwellora", GameStyle.TextHero * 1.3f, GameStyle.TextDark);
+            var rt = (RectTransform)label.transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
+            rt.sizeDelta = new Vector2(900, 220);
+            rt.anchoredPosition = new Vector2(0, -260);
+            label.gameObject.AddComponent<LabelFloat>();
         });
     }
 
@@ -65,7 +66,8 @@ public static class SpinningCubeScene
     {
         protected override void Start()
         {
-            transform.LocalMoveTo(transform.localPosition + new Vector3(0, 40, 0), 1.2f)
+            var rt = (RectTransform)transform;
+            rt.AnchoredPositionTo(rt.anchoredPosition + new Vector2(0, 60), 1.2f)
                 .SetEase(Ease.InOutSine)
                 .SetLoops(-1, LoopType.Yoyo);
         }
