@@ -44,39 +44,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => entries.Count;
 
-    private static Mesh Upload(EngineMesh m)
-    {
-        var v = m.vertices;
-        var n = m.normals;
-        var uv = m.uv;
-        var tri = m.triangles;
-        var native = new Mesh { VertexCount = v.Length, TriangleCount = tri.Length / 3 };
-        native.Vertices = (float*)Raylib_cs.Raylib.MemAlloc((uint)(v.Length * 3 * sizeof(float)));
-        native.Normals = (float*)Raylib_cs.Raylib.MemAlloc((uint)(v.Length * 3 * sizeof(float)));
-        native.TexCoords = (float*)Raylib_cs.Raylib.MemAlloc((uint)(v.Length * 2 * sizeof(float)));
-        native.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(Math.Max(1, tri.Length) * sizeof(ushort)));
-        for (int i = 0; i < v.Length; i++)
-        {
-            native.Vertices[(i * 3) + 0] = v[i].X;
-            native.Vertices[(i * 3) + 1] = v[i].Y;
-            native.Vertices[(i * 3) + 2] = v[i].Z;
-            native.Normals[(i * 3) + 0] = n[i].X;
-            native.Normals[(i * 3) + 1] = n[i].Y;
-            native.Normals[(i * 3) + 2] = n[i].Z;
-            native.TexCoords[(i * 2) + 0] = uv[i].X;
-            native.TexCoords[(i * 2) + 1] = uv[i].Y;
-        }
-        // The engine's world is left-handed (x right, y up, z forward) and the view flips z, so
-        // outward-facing triangles reach GL clockwise; reversing each one makes them GL front faces.
-        for (int t = 0; t + 2 < tri.Length; t += 3)
-        {
-            native.Indices[t] = (ushort)tri[t];
-            native.Indices[t + 1] = (ushort)tri[t + 2];
-            native.Indices[t + 2] = (ushort)tri[t + 1];
-        }
-        Raylib_cs.Raylib.UploadMesh(ref native, false);
-        return native;
-    }
+    private static Mesh Upload(EngineMesh m) => NativeMesh.Upload(m.vertices, m.normals, m.uv, null, m.triangles);
 
     private static void Unload(Entry e) => Raylib_cs.Raylib.UnloadMesh(e.Native);
 

@@ -3,13 +3,24 @@ using Raylib_cs;
 
 namespace Dwellora.Engine.Raylib.Rendering;
 
-/// <summary>The lit program and its uniform locations, looked up once; owned here and unloaded on dispose.</summary>
+/// <summary>
+/// The lit program and its uniform locations, looked up once; owned here and unloaded on dispose.
+/// Values go straight to the bound program (<see cref="Use"/> first): binding it once for the whole
+/// pass, rather than per value and per draw, is what keeps a room of many small parts cheap.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    private readonly Shader shader;
+
     public LitShader()
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment);
-        Valid = Raylib_cs.Raylib.IsShaderValid(Shader);
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment);
+        Valid = Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        ViewProj = Loc("viewProj");
+        Model = Loc("matModel");
+        NormalMatrix = Loc("matNormal");
+        Diffuse = Loc("colDiffuse");
+        MainTexture = Loc("texture0");
         LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform");
         WorldTiles = Loc("worldTiles");
@@ -28,20 +39,25 @@ internal sealed unsafe class LitShader : IDisposable
         ShadowStrength = Loc("shadowStrength");
         ShadowSoftness = Loc("shadowSoftness");
         ShadowTexel = Loc("shadowTexel");
+        ShadowDepthBias = Loc("shadowDepthBias");
+        ShadowNormalOffset = Loc("shadowNormalOffset");
         PointCount = Loc("pointCount");
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
         PointRange = Loc("pointRange");
-        Material = Raylib_cs.Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>A material whose diffuse map is rewritten per draw; only its map array is ours to free.</summary>
-    public Material Material;
-
     public bool Valid { get; }
+
+    public int ViewProj { get; }
+
+    public int Model { get; }
+
+    public int NormalMatrix { get; }
+
+    public int Diffuse { get; }
+
+    public int MainTexture { get; }
 
     public int LightVP { get; }
 
@@ -79,6 +95,10 @@ internal sealed unsafe class LitShader : IDisposable
 
     public int ShadowTexel { get; }
 
+    public int ShadowDepthBias { get; }
+
+    public int ShadowNormalOffset { get; }
+
     public int PointCount { get; }
 
     public int PointPos { get; }
@@ -87,26 +107,32 @@ internal sealed unsafe class LitShader : IDisposable
 
     public int PointRange { get; }
 
-    public void Set(int loc, float v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    public void Use() => Rlgl.EnableShader(shader.Id);
 
-    public void Set(int loc, int v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    public static void Set(int loc, float v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
 
-    public void Set(int loc, Vector3 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    public static void Set(int loc, int v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Int, 1);
 
-    public void Set(int loc, Vector4 v) => Raylib_cs.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    public static void Set(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
 
-    public void Set(int loc, Matrix4x4 m) => Raylib_cs.Raylib.SetShaderValueMatrix(Shader, loc, m);
+    public static void Set(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
 
-    public void SetArray(int loc, Vector3[] v, int count) => Raylib_cs.Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Vec3, count);
+    /// <summary>A column-vector (GL) matrix, as <see cref="Engine.Rendering.ClipMatrix"/> makes them.</summary>
+    public static void Set(int loc, Matrix4x4 m) => Rlgl.SetUniformMatrix(loc, m);
 
-    public void SetArray(int loc, float[] v, int count) => Raylib_cs.Raylib.SetShaderValueV(Shader, loc, v, ShaderUniformDataType.Float, count);
-
-    private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(Shader, name);
-
-    public void Dispose()
+    public static void SetArray(int loc, Vector3[] v, int count)
     {
-        // The default material's texture is raylib's own; free the map array and our shader only.
-        Raylib_cs.Raylib.MemFree(Material.Maps);
-        Raylib_cs.Raylib.UnloadShader(Shader);
+        fixed (Vector3* p = v)
+            Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Vec3, count);
     }
+
+    public static void SetArray(int loc, float[] v, int count)
+    {
+        fixed (float* p = v)
+            Rlgl.SetUniform(loc, p, (int)ShaderUniformDataType.Float, count);
+    }
+
+    private int Loc(string name) => Raylib_cs.Raylib.GetShaderLocation(shader, name);
+
+    public void Dispose() => Raylib_cs.Raylib.UnloadShader(shader);
 }

@@ -10,10 +10,13 @@ internal static class LitShaderSource
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec3 keyDir;
+        uniform float shadowNormalOffset;
         uniform vec4 uvTransform;
         uniform vec4 worldTiles;
         uniform float worldObjectSpace;
@@ -21,8 +24,10 @@ internal static class LitShaderSource
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragShadowPos;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
@@ -36,8 +41,12 @@ internal static class LitShaderSource
                 uv = uv * worldTiles.xy + worldTiles.zw;
             }
             fragTexCoord = uv * uvTransform.xy + uvTransform.zw;
-            fragShadowPos = lightVP * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The map is read from a point pushed out along the normal, further where the light
+            // grazes, so a lit face never shadows itself across the blur's spread.
+            float grazing = 1.0 - clamp(abs(dot(fragNormal, keyDir)), 0.0, 1.0);
+            vec3 offset = fragNormal * shadowNormalOffset * (0.5 + grazing);
+            fragShadowPos = lightVP * vec4(world.xyz + offset, 1.0);
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -47,6 +56,7 @@ internal static class LitShaderSource
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragShadowPos;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -63,6 +73,7 @@ internal static class LitShaderSource
         uniform float shadowStrength;
         uniform float shadowSoftness;
         uniform float shadowTexel;
+        uniform float shadowDepthBias;
         uniform int pointCount;
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
@@ -74,28 +85,26 @@ internal static class LitShaderSource
             vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
             vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
 
-        float shadowLight(vec3 n)
+        float shadowLight()
         {
             if (shadowOn < 0.5 || receiveShadows < 0.5)
                 return 1.0;
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+            // Outside the map nothing casts; beyond its far side is behind every caster.
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0)
                 return 1.0;
-            float slope = 1.0 - clamp(dot(n, -keyDir), 0.0, 1.0);
-            float bias = shadowTexel * (1.5 + 4.0 * slope);
+            float z = min(p.z, 1.0) - shadowDepthBias;
+            float spread = shadowTexel * shadowSoftness;
             float lit = 0.0;
             for (int i = 0; i < 12; i++)
-            {
-                float d = texture(shadowMap, p.xy + disk[i] * shadowTexel * shadowSoftness).r;
-                lit += p.z - bias > d ? 0.0 : 1.0;
-            }
+                lit += z > texture(shadowMap, p.xy + disk[i] * spread).r ? 0.0 : 1.0;
             return lit / 12.0;
         }
 
         void main()
         {
             vec4 tex = texture(texture0, fragTexCoord);
-            vec4 albedo = tex * colDiffuse;
+            vec4 albedo = tex * colDiffuse * fragColor;
             if (unlit > 0.5)
             {
                 finalColor = vec4(albedo.rgb + emission, albedo.a);
@@ -108,7 +117,7 @@ internal static class LitShaderSource
             vec3 l = -keyDir;
             // Wrapped diffuse keeps the turn into shade gentle, as in a softly lit room.
             float ndl = max((dot(n, l) + 0.3) / 1.3, 0.0);
-            float lit = mix(1.0, shadowLight(n), shadowStrength);
+            float lit = mix(1.0, shadowLight(), shadowStrength);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 diffuse = ambient + keyColor * ndl * lit;
             float gloss = mix(8.0, 96.0, smoothness);
@@ -135,10 +144,11 @@ internal static class LitShaderSource
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform mat4 viewProj;
+        uniform mat4 matModel;
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProj * (matModel * vec4(vertexPosition, 1.0));
         }
         """;
 

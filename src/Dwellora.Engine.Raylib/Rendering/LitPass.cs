@@ -1,0 +1,186 @@
+using System.Numerics;
+using Dwellora.Engine.Rendering;
+using Raylib_cs;
+using Color = Dwellora.Engine.Core.Color;
+using Mesh = Raylib_cs.Mesh;
+
+namespace Dwellora.Engine.Raylib.Rendering;
+
+/// <summary>
+/// One camera's lit draw: opaque objects near to far (hidden surfaces then fail the depth test before
+/// they are shaded) without blending, then see-through ones far to near over them. Values that did not
+/// change since the last draw are not sent again.
+/// </summary>
+internal sealed unsafe class LitPass : IDisposable
+{
+    private const int ShadowSlot = 10;
+
+    private readonly List<Item> opaque = new();
+    private readonly List<Item> transparent = new();
+    private readonly PartBatches batches = new();
+    private Surface last;
+
+    public void Draw(LitShader s, in CameraView view, RenderWorld world, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        Collect(world, view);
+        s.Use();
+        SetFrame(s, view, lights, shadow);
+        last = Surface.None;
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        foreach (var item in opaque)
+            DrawOne(s, item, meshes, textures);
+        Rlgl.EnableColorBlend();
+        if (transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent)
+                DrawOne(s, item, meshes, textures);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableDepthTest();
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        opaque.Clear();
+        transparent.Clear();
+    }
+
+    private void Collect(RenderWorld world, in CameraView view)
+    {
+        opaque.Clear();
+        transparent.Clear();
+        batches.Begin();
+        var eye = view.Position;
+        foreach (var mr in world.Renderers)
+        {
+            if (!RaylibRenderer3D.Drawable(mr, view.CullingMask))
+                continue;
+            var colour = SurfaceDraw.ColourOf(mr);
+            var surface = PartSurface.Of(mr);
+            var b = mr.bounds;
+            if (colour.a < 0.999f)
+                transparent.Add(new Item(mr, null, surface, colour, Vector3.Distance(b.center, eye)));
+            else if (!batches.Add(mr, surface, colour, b))
+                opaque.Add(new Item(mr, null, surface, colour, FarSide(b, eye)));
+        }
+        batches.Finish();
+        foreach (var batch in batches.Live)
+        {
+            float key = FarSide(batch.Bounds, eye);
+            if (batch.TryGetMesh(out _))
+            {
+                opaque.Add(new Item(null, batch, batch.Surface, Color.white, key));
+                continue;
+            }
+            foreach (var part in batch.Pending)
+                opaque.Add(new Item(part.Renderer, null, batch.Surface, part.Colour, key));
+        }
+        opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
+        transparent.Sort(static (a, b) => b.Key.CompareTo(a.Key));
+    }
+
+    // The far side of the box's sphere: a floor or wall spans the whole view behind the furniture and
+    // goes after it, though its centre may be nearer than a sofa's.
+    private static float FarSide(in Bounds b, Vector3 eye) => Vector3.Distance(b.center, eye) + b.extents.Length();
+
+    private static void SetFrame(LitShader s, in CameraView view, SceneLights lights, ShadowPass? shadow)
+    {
+        LitShader.Set(s.ViewProj, view.Projection * view.View);
+        LitShader.Set(s.ViewPos, view.Position);
+        LitShader.Set(s.KeyDir, lights.KeyDir);
+        LitShader.Set(s.KeyColor, lights.KeyColor);
+        LitShader.Set(s.SkyColor, lights.Sky);
+        LitShader.Set(s.GroundColor, lights.Ground);
+        LitShader.Set(s.PointCount, lights.PointCount);
+        LitShader.SetArray(s.PointPos, lights.PointPos, lights.PointPos.Length);
+        LitShader.SetArray(s.PointColor, lights.PointColor, lights.PointColor.Length);
+        LitShader.SetArray(s.PointRange, lights.PointRange, lights.PointRange.Length);
+        LitShader.Set(s.MainTexture, 0);
+        LitShader.Set(s.ShadowMapSampler, ShadowSlot);
+        var key = lights.Key;
+        float softness = key?.shadowSoftness ?? 1f;
+        LitShader.Set(s.ShadowOn, shadow is not null ? 1f : 0f);
+        LitShader.Set(s.ShadowStrength, key?.shadowStrength ?? 0f);
+        LitShader.Set(s.ShadowSoftness, softness);
+        LitShader.Set(s.ShadowTexel, 1f / ShadowPass.MapSize);
+        if (shadow is not null)
+        {
+            var p = shadow.Projection;
+            LitShader.Set(s.LightVP, p.WorldToClip);
+            float texel = MathF.Max(p.TexelWorldSize.X, p.TexelWorldSize.Y);
+            // Out past the blur's reach along the normal; a hair of depth covers the map's own rounding.
+            LitShader.Set(s.ShadowNormalOffset, texel * (1f + softness));
+            LitShader.Set(s.ShadowDepthBias, (texel * 0.5f) / MathF.Max(1e-3f, p.DepthRange));
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(shadow.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    private void DrawOne(LitShader s, in Item item, GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        Mesh native;
+        Matrix4x4 world;
+        if (item.Batch is { } batch)
+        {
+            if (!batch.TryGetMesh(out native))
+                return;
+            world = batch.Parent.localToWorldMatrix;
+        }
+        else
+        {
+            native = meshes.Get(item.Renderer!.mesh!);
+            world = item.Renderer.transform.localToWorldMatrix;
+        }
+        var tex = item.Surface.Texture is { } t ? textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        Apply(s, new Surface(item.Surface, item.Colour, tex));
+        LitShader.Set(s.Model, Matrix4x4.Transpose(world));
+        // The normal matrix is the inverse transpose of the column-vector model matrix, which is the
+        // plain inverse of the row-vector one.
+        LitShader.Set(s.NormalMatrix, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+        if (Rlgl.EnableVertexArray(native.VaoId))
+            Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
+    }
+
+    private void Apply(LitShader s, in Surface now)
+    {
+        var was = last;
+        bool first = was.TextureId == 0;
+        var a = now.Look;
+        var b = was.Look;
+        if (first || a.Draw.UvTransform != b.Draw.UvTransform)
+            LitShader.Set(s.UvTransform, a.Draw.UvTransform);
+        if (first || a.Draw.WorldTiles != b.Draw.WorldTiles)
+            LitShader.Set(s.WorldTiles, a.Draw.WorldTiles);
+        if (first || a.Draw.WorldSpace != b.Draw.WorldSpace)
+            LitShader.Set(s.WorldObjectSpace, a.Draw.WorldSpace ? 1f : 0f);
+        if (first || a.Draw.Smoothness != b.Draw.Smoothness)
+            LitShader.Set(s.Smoothness, a.Draw.Smoothness);
+        if (first || now.Colour != was.Colour)
+            LitShader.Set(s.Diffuse, new Vector4(now.Colour.r, now.Colour.g, now.Colour.b, now.Colour.a));
+        if (first || a.Unlit != b.Unlit)
+            LitShader.Set(s.Unlit, a.Unlit ? 1f : 0f);
+        if (first || a.ReceiveShadows != b.ReceiveShadows)
+            LitShader.Set(s.ReceiveShadows, a.ReceiveShadows ? 1f : 0f);
+        if (first || a.Emission != b.Emission)
+            LitShader.Set(s.Emission, a.Emission);
+        if (first || now.TextureId != was.TextureId)
+            Rlgl.EnableTexture(now.TextureId);
+        last = now;
+    }
+
+    /// <summary>One draw: a renderer on its own or a merged batch of parts.</summary>
+    private readonly record struct Item(MeshRenderer? Renderer, PartBatches.Batch? Batch, PartSurface Surface, Color Colour, float Key);
+
+    private readonly record struct Surface(PartSurface Look, Color Colour, uint TextureId)
+    {
+        public static readonly Surface None = default;
+    }
+
+    public void Dispose() => batches.Dispose();
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Dwellora.Engine.Rendering;
+using Raylib_cs;
+
+namespace Dwellora.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The key light's depth map: fitted to the casters' box, drawn again only when a caster or the light
+/// changed (a still room draws it once). Owns its framebuffer and depth program; frees both on dispose.
+/// </summary>
+internal sealed unsafe class ShadowPass : IDisposable
+{
+    public const int MapSize = 1536;
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly ShadowMap map = new(MapSize);
+    private readonly Shader depth;
+    private readonly int viewProjLoc;
+    private readonly int modelLoc;
+    private readonly ShadowCasterStamp stamp = new();
+    private readonly List<MeshRenderer> casters = new();
+
+    public ShadowPass()
+    {
+        depth = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
+        viewProjLoc = Raylib_cs.Raylib.GetShaderLocation(depth, "viewProj");
+        modelLoc = Raylib_cs.Raylib.GetShaderLocation(depth, "matModel");
+        Valid = map.Valid && Raylib_cs.Raylib.IsShaderValid(depth) && depth.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    public bool Valid { get; }
+
+    public uint DepthTextureId => map.DepthTextureId;
+
+    /// <summary>The light's matrices the map was last drawn with.</summary>
+    public ShadowProjection Projection { get; private set; }
+
+    /// <summary>Brings the map up to date; false when nothing casts (the map is then unused).</summary>
+    public bool Prepare(RenderWorld world, Light key, Vector3 keyDir, int mask, GpuMeshCache meshes)
+    {
+        casters.Clear();
+        stamp.Begin();
+        foreach (var mr in world.Renderers)
+        {
+            if (mr.castShadows && RaylibRenderer3D.Drawable(mr, mask))
+            {
+                casters.Add(mr);
+                stamp.Add(mr);
+            }
+        }
+        if (casters.Count == 0)
+        {
+            stamp.Invalidate();
+            return false;
+        }
+        if (!stamp.Changed(key, mask))
+            return true;
+
+        var box = casters[0].bounds;
+        for (int i = 1; i < casters.Count; i++)
+            box.Encapsulate(casters[i].bounds);
+        Projection = ShadowProjection.Fit(box, keyDir, MapSize);
+        Draw(meshes);
+        return true;
+    }
+
+    private void Draw(GpuMeshCache meshes)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(map.FramebufferId);
+        Rlgl.Viewport(0, 0, MapSize, MapSize);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ClearScreenBuffers();
+        // Storing the far (inward) faces puts the depth a caster's thickness behind its lit faces,
+        // so those never shadow themselves; the closed shapes here all have such faces.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableShader(depth.Id);
+        Rlgl.SetUniformMatrix(viewProjLoc, Projection.WorldToClip);
+        foreach (var mr in casters)
+        {
+            var native = meshes.Get(mr.mesh!);
+            if (!Rlgl.EnableVertexArray(native.VaoId))
+                continue;
+            Rlgl.SetUniformMatrix(modelLoc, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
+            Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableFramebuffer();
+    }
+
+    public void Dispose()
+    {
+        map.Dispose();
+        Raylib_cs.Raylib.UnloadShader(depth);
+    }
+}
