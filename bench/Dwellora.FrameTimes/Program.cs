@@ -6,12 +6,14 @@ using Dwellora.Engine.Backend;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Raylib;
 
-// Frame-time harness: runs a registered scene for N frames in the window (vsync off) or headless and
-// prints the median and 95th percentile of the time each whole frame took.
+// Frame-time harness: runs a registered scene for N frames in the window (vsync off, uncapped) or
+// headless and prints the median and 95th percentile of the time each whole frame took. The window
+// is drawn without multisampling unless --msaa asks for the game's 4x.
 string scene = "spinning-cube";
 int frames = 600;
 int warmup = 60;
 bool headless = false;
+bool msaa = false;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
 {
@@ -21,20 +23,21 @@ for (int i = 0; i < args.Length; i++)
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--headless": headless = true; break;
+        case "--msaa": msaa = true; break;
         case "--size":
             var p = args[++i].Split('x');
             width = int.Parse(p[0], CultureInfo.InvariantCulture);
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH --msaa");
             return 2;
     }
 }
 
 Log.WriteToConsole = false;
 string data = Path.Combine(Path.GetTempPath(), "dwellora-frametimes-" + Guid.NewGuid().ToString("N"));
-using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0);
+using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0, antialias: msaa);
 var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });
 AppRunner.RegisterScenes(runtime);
 if (!runtime.Scenes.IsRegistered(scene))
@@ -59,7 +62,7 @@ runtime.Dispose();
 Array.Sort(times);
 double median = times[times.Length / 2];
 double p95 = times[(int)Math.Min(times.Length - 1, Math.Ceiling(times.Length * 0.95) - 1)];
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(headless ? "headless" : $"window {width}x{height}")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(headless ? "headless" : $"window {width}x{height}{(msaa ? " msaa4x" : "")}")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms"));
 try
 {
     Directory.Delete(data, true);

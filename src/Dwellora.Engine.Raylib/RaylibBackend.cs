@@ -17,9 +17,13 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
     private bool frameOpen;
     private bool disposed;
 
-    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60)
+    /// <param name="antialias">4x multisampling: nearly free on a GPU, but on a software rasteriser it
+    /// costs more than the whole scene, so measurements there may turn it off.</param>
+    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60, bool antialias = true)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (antialias)
+            flags |= ConfigFlags.Msaa4xHint;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         if (hidden)

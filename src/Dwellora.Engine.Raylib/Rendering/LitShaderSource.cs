@@ -14,17 +14,13 @@ internal static class LitShaderSource
         uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
-        uniform vec3 keyDir;
-        uniform float shadowNormalOffset;
         uniform vec4 uvTransform;
         uniform vec4 worldTiles;
         uniform float worldObjectSpace;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
-        out vec4 fragShadowPos;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
@@ -41,11 +37,6 @@ internal static class LitShaderSource
                 uv = uv * worldTiles.xy + worldTiles.zw;
             }
             fragTexCoord = uv * uvTransform.xy + uvTransform.zw;
-            // The map is read from a point pushed out along the normal, further where the light
-            // grazes, so a lit face never shadows itself across the blur's spread.
-            float grazing = 1.0 - clamp(abs(dot(fragNormal, keyDir)), 0.0, 1.0);
-            vec3 offset = fragNormal * shadowNormalOffset * (0.5 + grazing);
-            fragShadowPos = lightVP * vec4(world.xyz + offset, 1.0);
             gl_Position = viewProj * world;
         }
         """;
@@ -55,8 +46,7 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
-        in vec4 fragShadowPos;
-        in vec4 fragColor;
+        flat in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -74,6 +64,8 @@ internal static class LitShaderSource
         uniform float shadowSoftness;
         uniform float shadowTexel;
         uniform float shadowDepthBias;
+        uniform float shadowNormalOffset;
+        uniform mat4 lightVP;
         uniform int pointCount;
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
@@ -85,11 +77,17 @@ internal static class LitShaderSource
             vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
             vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
 
-        float shadowLight()
+        float shadowLight(vec3 n)
         {
             if (shadowOn < 0.5 || receiveShadows < 0.5)
                 return 1.0;
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            // The map is read from a point pushed out along the normal, further where the light
+            // grazes, so a lit face never shadows itself across the blur's spread. (Worked out here
+            // rather than per vertex: a software rasteriser spreads fragments over its threads, while
+            // vertices and their outputs go through one.)
+            float grazing = 1.0 - abs(dot(n, keyDir));
+            vec4 s = lightVP * vec4(fragPosition + n * (shadowNormalOffset * (0.5 + grazing)), 1.0);
+            vec3 p = s.xyz / s.w * 0.5 + 0.5;
             // Outside the map nothing casts; beyond its far side is behind every caster.
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0)
                 return 1.0;
@@ -117,7 +115,7 @@ internal static class LitShaderSource
             vec3 l = -keyDir;
             // Wrapped diffuse keeps the turn into shade gentle, as in a softly lit room.
             float ndl = max((dot(n, l) + 0.3) / 1.3, 0.0);
-            float lit = mix(1.0, shadowLight(), shadowStrength);
+            float lit = mix(1.0, shadowLight(n), shadowStrength);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 diffuse = ambient + keyColor * ndl * lit;
             float gloss = mix(8.0, 96.0, smoothness);
