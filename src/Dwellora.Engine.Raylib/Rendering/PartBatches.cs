@@ -13,11 +13,15 @@ namespace Dwellora.Engine.Raylib.Rendering;
 /// in the parent's space, each part's colour kept per vertex. A room's furniture is many small parts,
 /// and on a software rasteriser every draw costs far more than its triangles; moving the object moves
 /// its merged mesh with it. A merged mesh is rebuilt when a part's local transform, mesh or colour
-/// changes or a part comes or goes, and freed when no part is left.
+/// changes or a part comes or goes, and freed some frames after no part is left.
 /// </summary>
 internal sealed class PartBatches : IDisposable
 {
     private const int MaxVertices = 65536;
+
+    // Passes a batch may go unused before it is freed: cameras with different layer masks draw in
+    // turn each frame, and a batch one of them skips must not be rebuilt every frame.
+    private const int KeepUnused = 240;
 
     private readonly Dictionary<BatchKey, Batch> batches = new();
     private readonly List<Batch> live = new();
@@ -62,13 +66,13 @@ internal sealed class PartBatches : IDisposable
         return true;
     }
 
-    /// <summary>Rebuilds what changed and frees batches no part uses any more.</summary>
+    /// <summary>Rebuilds what changed and frees batches no part has used for a while.</summary>
     public void Finish()
     {
         gone.Clear();
         foreach (var (key, b) in batches)
         {
-            if (b.Frame != frame)
+            if (frame - b.Frame > KeepUnused)
                 gone.Add(key);
         }
         foreach (var key in gone)
