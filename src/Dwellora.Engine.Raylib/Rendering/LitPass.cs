@@ -171,6 +171,8 @@ internal sealed unsafe class LitPass : IDisposable
             LitShader.Set(s.Emission, a.Emission);
         if (first || now.TextureId != was.TextureId)
             Rlgl.EnableTexture(now.TextureId);
+        if (first || (a.Texture is null) != (b.Texture is null))
+            LitShader.Set(s.Textured, a.Texture is null ? 0f : 1f);
         last = now;
     }
 

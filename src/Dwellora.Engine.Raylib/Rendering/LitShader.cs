@@ -21,6 +21,7 @@ internal sealed unsafe class LitShader : IDisposable
         NormalMatrix = Loc("matNormal");
         Diffuse = Loc("colDiffuse");
         MainTexture = Loc("texture0");
+        Textured = Loc("textured");
         LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform");
         WorldTiles = Loc("worldTiles");
@@ -58,6 +59,8 @@ internal sealed unsafe class LitShader : IDisposable
     public int Diffuse { get; }
 
     public int MainTexture { get; }
+
+    public int Textured { get; }
 
     public int LightVP { get; }
 

@@ -48,6 +48,7 @@ internal static class LitShaderSource
         in vec2 fragTexCoord;
         flat in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform float textured;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -72,10 +73,11 @@ internal static class LitShaderSource
         uniform float pointRange[4];
         out vec4 finalColor;
 
+        // The first four taps ring the disk; the other eight fill it.
         const vec2 disk[12] = vec2[](
-            vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
-            vec2(0.962, -0.195), vec2(0.473, -0.480), vec2(0.519, 0.767), vec2(0.185, -0.893),
-            vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.322, -0.933), vec2(-0.792, -0.598));
+            vec2(-0.840, -0.074), vec2(0.962, -0.195), vec2(0.519, 0.767), vec2(-0.322, -0.933),
+            vec2(-0.326, -0.406), vec2(-0.696, 0.457), vec2(-0.203, 0.621), vec2(0.473, -0.480),
+            vec2(0.185, -0.893), vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.792, -0.598));
 
         float shadowLight(vec3 n)
         {
@@ -94,14 +96,21 @@ internal static class LitShaderSource
             float z = min(p.z, 1.0) - shadowDepthBias;
             float spread = shadowTexel * shadowSoftness;
             float lit = 0.0;
-            for (int i = 0; i < 12; i++)
+            for (int i = 0; i < 4; i++)
+                lit += z > texture(shadowMap, p.xy + disk[i] * spread).r ? 0.0 : 1.0;
+            // Where the ring agrees the point is wholly lit or wholly shaded; only the soft edge
+            // between needs the inner taps, which saves most of the lookups on most of the screen.
+            if (lit == 0.0 || lit == 4.0)
+                return lit / 4.0;
+            for (int i = 4; i < 12; i++)
                 lit += z > texture(shadowMap, p.xy + disk[i] * spread).r ? 0.0 : 1.0;
             return lit / 12.0;
         }
 
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
+            // Plain-coloured surfaces (most of a room) skip the texture read altogether.
+            vec4 tex = textured > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec4 albedo = tex * colDiffuse * fragColor;
             if (unlit > 0.5)
             {
