@@ -32,6 +32,12 @@ public sealed class InputState
 
     public Touch? touch { get; private set; }
 
+    /// <summary>
+    /// Set while a modal platform overlay (an ad, the purchase sheet) owns the pointer, keys and back key;
+    /// the game's reads through <see cref="Input"/> then see none of them. The overlay reads this state directly.
+    /// </summary>
+    public bool captured { get; set; }
+
     public IReadOnlyList<Key> keysPressed => pressed;
 
     internal void Poll(IInputSource source, int screenHeight, float now)

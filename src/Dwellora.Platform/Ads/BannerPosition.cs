@@ -1,0 +1,7 @@
+namespace Dwellora.Platform.Ads;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,8 @@
+namespace Dwellora.Platform.Analytics;
+
+public enum ParameterKind
+{
+    Text,
+    Integer,
+    Float,
+}

@@ -1,0 +1,90 @@
+using System.Text.RegularExpressions;
+using Dwellora.Engine.Logging;
+using Newtonsoft.Json;
+
+namespace Dwellora.Platform.GameServices;
+
+public sealed partial class DesktopGameServices
+{
+    public const string CloudFolderName = "cloud";
+
+    private string CloudFolder => Path.Combine(context.DataPath, CloudFolderName);
+
+    public void OpenSavedGame(string name, Action<SavedGameStatus, SavedGame?> callback) =>
+        Cloud(name, callback, () =>
+        {
+            var meta = ReadMeta(name);
+            if (meta is null)
+            {
+                meta = new SavedGame(name, string.Empty, TimeSpan.Zero, DateTime.UtcNow, 0);
+                WriteMeta(meta);
+            }
+            return (SavedGameStatus.Success, meta);
+        });
+
+    public void ReadSavedGame(SavedGame game, Action<SavedGameStatus, byte[]?> callback) =>
+        Cloud(game.Name, callback, () =>
+        {
+            string path = DataFile(game.Name);
+            return (SavedGameStatus.Success, File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>());
+        });
+
+    public void WriteSavedGame(SavedGame game, byte[] data, SavedGameMetadata metadata, Action<SavedGameStatus, SavedGame?> callback)
+    {
+        // The caller's buffer may change before the write runs on a later frame.
+        var copy = data.ToArray();
+        Cloud(game.Name, callback, () =>
+        {
+            AtomicFile.WriteAllBytes(DataFile(game.Name), copy);
+            var meta = new SavedGame(game.Name, metadata.Description, metadata.PlayedTime, DateTime.UtcNow, copy.Length);
+            WriteMeta(meta);
+            return (SavedGameStatus.Success, meta);
+        });
+    }
+
+    /// <summary>Checks, then runs a cloud operation on a later frame and answers with its result.</summary>
+    private void Cloud<T>(string name, Action<SavedGameStatus, T?> callback, Func<(SavedGameStatus, T?)> operation)
+        where T : class
+    {
+        var refusal = !IsAuthenticated ? SavedGameStatus.AuthenticationError
+            : !savedGamesEnabled || !IsValidName(name) ? SavedGameStatus.BadInputError
+            : !context.IsOnline() ? SavedGameStatus.TimeoutError
+            : Settings.CloudFails ? SavedGameStatus.InternalError
+            : (SavedGameStatus?)null;
+        Later.Run(Settings.CloudDelaySeconds, () =>
+        {
+            if (refusal is { } r)
+            {
+                Log.Warning($"GAME SERVICES saved game \"{name}\": {r}");
+                callback(r, null);
+                return;
+            }
+            (SavedGameStatus, T?) result;
+            try
+            {
+                result = operation();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+            {
+                Log.Error($"GAME SERVICES saved game \"{name}\" failed: {e.Message}");
+                result = (SavedGameStatus.InternalError, null);
+            }
+            callback(result.Item1, result.Item2);
+        }, context.Stopping);
+    }
+
+    /// <summary>A saved game's name becomes a file name: letters, digits, "_", "-" and inner dots only.</summary>
+    public static bool IsValidName(string name) => NamePattern().IsMatch(name);
+
+    private string DataFile(string name) => Path.Combine(CloudFolder, name + ".bin");
+
+    private string MetaFile(string name) => Path.Combine(CloudFolder, name + ".meta.json");
+
+    private SavedGame? ReadMeta(string name) =>
+        File.Exists(MetaFile(name)) ? JsonConvert.DeserializeObject<SavedGame>(File.ReadAllText(MetaFile(name))) : null;
+
+    private void WriteMeta(SavedGame meta) => AtomicFile.WriteAllText(MetaFile(meta.Name), JsonConvert.SerializeObject(meta));
+
+    [GeneratedRegex("^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}$")]
+    private static partial Regex NamePattern();
+}

@@ -1,0 +1,10 @@
+namespace Dwellora.Platform.GameServices;
+
+public enum SavedGameStatus
+{
+    Success,
+    AuthenticationError,
+    BadInputError,
+    InternalError,
+    TimeoutError,
+}

@@ -1,0 +1,115 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Logging;
+using Dwellora.Platform.Ads;
+using Dwellora.Platform.Analytics;
+using Dwellora.Platform.Attribution;
+using Dwellora.Platform.Device;
+using Dwellora.Platform.Economy;
+using Dwellora.Platform.GameServices;
+using Dwellora.Platform.Messaging;
+using Dwellora.Platform.Overlays;
+using Dwellora.Platform.Purchasing;
+using Dwellora.Platform.RemoteConfig;
+using Dwellora.Platform.Review;
+using Dwellora.Platform.Share;
+
+namespace Dwellora.Platform;
+
+/// <summary>
+/// The desktop stand-ins of every vendor SDK for one runtime, switched by one <see cref="DeveloperSettings"/>
+/// (the data folder's "devservices.json" unless code passes its own). The game's facades take the
+/// interfaces from here.
+/// </summary>
+public sealed class PlatformServices : IDisposable
+{
+    private readonly CancellationTokenSource stopping = new();
+
+    private PlatformServices(EngineRuntime runtime, DeveloperSettings settings)
+    {
+        Runtime = runtime;
+        Settings = settings;
+        Overlays = new OverlayLayer(runtime);
+        runtime.AddSystem(Overlays);
+        runtime.AddRenderPass(Overlays);
+        DesktopDevice? device = null;
+        Context = new PlatformContext(runtime, settings, Overlays, () => device!.IsNetworkReachable, stopping.Token);
+        device = new DesktopDevice(Context);
+        Device = device;
+        Economy = new DesktopEconomyStore(Context);
+        Ads = new DesktopAdsSdk(Context);
+        Purchases = new DesktopPurchaseService(Context);
+        Analytics = new DesktopAnalytics(Context);
+        RemoteConfig = new DesktopRemoteConfig(Context);
+        Messaging = new DesktopMessaging(Context, () => device.PushToken);
+        Attribution = new DesktopAttribution(Context);
+        GameServices = new DesktopGameServices(Context);
+        Review = new DesktopReview(Context);
+        Share = new DesktopShareSheet(Context);
+        Purchases.Start();
+        runtime.Quitting += Stop;
+    }
+
+    /// <summary>The stand-ins of the current runtime, or null before <see cref="Start"/>.</summary>
+    public static PlatformServices? Current => EngineRuntime.Current?.GetService<PlatformServices>();
+
+    /// <summary>The stand-ins of the current runtime; fails when none were started.</summary>
+    public static PlatformServices Require() => Current ?? throw new InvalidOperationException("the platform services were not started");
+
+    /// <summary>Starts the stand-ins for a runtime once; later calls return the same ones.</summary>
+    public static PlatformServices Start(EngineRuntime runtime, DeveloperSettings? settings = null) =>
+        runtime.GetOrAddService(rt => new PlatformServices(rt, settings ?? DeveloperSettingsFile.Load(rt.Options.DataPath)));
+
+    public EngineRuntime Runtime { get; }
+
+    public DeveloperSettings Settings { get; }
+
+    public PlatformContext Context { get; }
+
+    public OverlayLayer Overlays { get; }
+
+    public DesktopDevice Device { get; }
+
+    public DesktopEconomyStore Economy { get; }
+
+    public DesktopAdsSdk Ads { get; }
+
+    public DesktopPurchaseService Purchases { get; }
+
+    public DesktopAnalytics Analytics { get; }
+
+    public DesktopRemoteConfig RemoteConfig { get; }
+
+    public DesktopMessaging Messaging { get; }
+
+    public DesktopAttribution Attribution { get; }
+
+    public DesktopGameServices GameServices { get; }
+
+    public DesktopReview Review { get; }
+
+    public DesktopShareSheet Share { get; }
+
+    /// <summary>Hands the command line's "--push KEY=VALUE..." messages to push messaging.</summary>
+    public void InjectPushFromCommandLine(IReadOnlyList<string> args)
+    {
+        var rejected = new List<string>();
+        foreach (var m in PushCommandLine.Parse(args, rejected))
+            Messaging.Inject(m);
+        foreach (var r in rejected)
+            Log.Warning($"PUSH command-line pair \"{r}\" is not KEY=VALUE; skipped");
+    }
+
+    private void Stop()
+    {
+        if (!stopping.IsCancellationRequested)
+            stopping.Cancel();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        Runtime.Quitting -= Stop;
+        Runtime.RemoveRenderPass(Overlays);
+        stopping.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Dwellora.Platform.RemoteConfig;
+
+public enum FetchFailureReason
+{
+    None,
+    Error,
+    Throttled,
+}

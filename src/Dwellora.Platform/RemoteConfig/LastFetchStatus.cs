@@ -1,0 +1,8 @@
+namespace Dwellora.Platform.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}

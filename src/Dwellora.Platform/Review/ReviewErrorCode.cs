@@ -1,0 +1,10 @@
+namespace Dwellora.Platform.Review;
+
+public enum ReviewErrorCode
+{
+    NoError,
+    PlayStoreNotFound,
+    NetworkError,
+    InvalidRequest,
+    ErrorUnknown,
+}

@@ -1,0 +1,3 @@
+namespace Dwellora.Platform.Review;
+
+public sealed record ReviewRequestResult(ReviewErrorCode Error, ReviewTicket? Ticket);
