@@ -21,7 +21,7 @@ public sealed class DeveloperSettingsTests
         Assert.Equal(9f, s.Ads.VideoSeconds);
         Assert.Equal(PurchaseMode.Approve, s.Purchases.Mode);
         Assert.Equal("onlyPack", Assert.Single(s.Purchases.Products!).Key);
-        Assert.Equal(GameServices.SignInResult.Never, s.GameServices.SignIn);
+        Assert.Equal(Dwellora.Platform.GameServices.SignInResult.Never, s.GameServices.SignIn);
         Assert.True(s.Device.Offline);
         Assert.Equal(2f, s.Ads.RewardedLoadSeconds); // untouched values keep their defaults
     }

@@ -44,14 +44,14 @@ public sealed class DesktopShareSheet : IShareSheet
         context.Overlays.Show(Sheet);
     }
 
-    /// <summary>Saves to the typed folder, or to the shared folder when <paramref name="typedFolder"/> is empty.</summary>
-    private void Save(string typedFolder)
+    /// <summary>Saves to the typed folder, or to the shared folder when <paramref name="typedFolder"/> is null.</summary>
+    private void Save(string? typedFolder)
     {
         var content = Sheet.Content;
         if (content is null)
             return;
         string? folder;
-        if (typedFolder.Length == 0)
+        if (typedFolder is null)
         {
             folder = SharedFolder;
             Directory.CreateDirectory(folder);

@@ -31,7 +31,8 @@ public sealed class ShareSheetOverlay : PlatformOverlay
     /// <summary>Why the last save was refused, shown under the field.</summary>
     public string? Error { get; internal set; }
 
-    internal Action<string>? SaveRequested { get; set; }
+    /// <summary>A save to the typed folder, or to the shared folder when null.</summary>
+    internal Action<string?>? SaveRequested { get; set; }
 
     internal Action? Cancelled { get; set; }
 
@@ -52,7 +53,7 @@ public sealed class ShareSheetOverlay : PlatformOverlay
         if (id == CancelButton)
             Cancelled?.Invoke();
         else if (id == SaveSharedButton)
-            SaveRequested?.Invoke(string.Empty);
+            SaveRequested?.Invoke(null);
         else if (id == SaveFolderButton)
             SaveRequested?.Invoke(TypedPath);
     }

@@ -1,0 +1,137 @@
+using System.Text;
+using Dwellora.Platform.GameServices;
+
+namespace Dwellora.Platform.Tests.GameServices;
+
+public sealed class GameServicesTests
+{
+    private static PlatformFixture SignedIn(Action<DeveloperSettings>? configure = null, string? dataPath = null)
+    {
+        var f = PlatformFixture.Start(configure, dataPath);
+        var gs = f.P.GameServices;
+        gs.Configure(savedGames: true);
+        gs.Activate();
+        bool? ok = null;
+        gs.Authenticate(interactive: true, (s, _) => ok = s);
+        f.Driver.WaitUntil(() => ok is not null, 200, "sign-in");
+        Assert.True(ok);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(SignInResult.Success, false, true, "Success")]
+    [InlineData(SignInResult.Fail, false, false, "Canceled")]
+    [InlineData(SignInResult.Success, true, false, "NetworkError")]
+    public void Sign_in_answers_later_with_the_configured_result(SignInResult result, bool offline, bool success, string code)
+    {
+        using var f = PlatformFixture.Start(s =>
+        {
+            s.GameServices.SignIn = result;
+            s.Device.Offline = offline;
+        });
+        (bool ok, string code)? answer = null;
+        f.P.GameServices.Authenticate(interactive: false, (ok, c) => answer = (ok, c));
+        Assert.Null(answer);
+        f.Driver.StepSeconds(0.6);
+
+        Assert.Equal((success, code), answer);
+        Assert.Equal(success, f.P.GameServices.IsAuthenticated);
+        Assert.Equal(success, f.P.GameServices.LocalUser is { Name: "Sunny Designer" });
+    }
+
+    [Fact]
+    public void A_sign_in_set_never_to_answer_never_calls_back()
+    {
+        using var f = PlatformFixture.Start(s => s.GameServices.SignIn = SignInResult.Never);
+        bool called = false;
+        f.P.GameServices.Authenticate(true, (_, _) => called = true);
+        f.Driver.StepSeconds(30);
+        Assert.False(called);
+        Assert.Equal(1, f.P.GameServices.SignInAttempts);
+    }
+
+    [Fact]
+    public void A_saved_game_round_trips_through_the_cloud_folder_with_its_metadata()
+    {
+        using var data = new TempFolder();
+        using (var f = SignedIn(dataPath: data.Path))
+        {
+            var gs = f.P.GameServices;
+            SavedGame? opened = null;
+            gs.OpenSavedGame("DwelloraSave", (s, g) => opened = s == SavedGameStatus.Success ? g : null);
+            f.Driver.WaitUntil(() => opened is not null, 100);
+            SavedGameStatus? wrote = null;
+            gs.WriteSavedGame(opened!, Encoding.UTF8.GetBytes("{\"coins\":3000}"), new SavedGameMetadata("Level 4", TimeSpan.FromMinutes(12)), (s, _) => wrote = s);
+            f.Driver.WaitUntil(() => wrote is not null, 100);
+            Assert.Equal(SavedGameStatus.Success, wrote);
+        }
+        using var again = SignedIn(dataPath: data.Path);
+        SavedGame? game = null;
+        again.P.GameServices.OpenSavedGame("DwelloraSave", (_, g) => game = g);
+        again.Driver.WaitUntil(() => game is not null, 100);
+        byte[]? bytes = null;
+        again.P.GameServices.ReadSavedGame(game!, (_, b) => bytes = b);
+        again.Driver.WaitUntil(() => bytes is not null, 100);
+
+        Assert.Equal("{\"coins\":3000}", Encoding.UTF8.GetString(bytes!));
+        Assert.Equal(("Level 4", TimeSpan.FromMinutes(12)), (game!.Description, game.PlayedTime));
+    }
+
+    [Theory]
+    [InlineData("../escape", SavedGameStatus.BadInputError)]
+    [InlineData("a/b", SavedGameStatus.BadInputError)]
+    [InlineData(".hidden", SavedGameStatus.BadInputError)]
+    [InlineData("", SavedGameStatus.BadInputError)]
+    public void Names_that_are_not_plain_file_names_are_refused(string name, SavedGameStatus expected)
+    {
+        using var f = SignedIn();
+        SavedGameStatus? status = null;
+        f.P.GameServices.OpenSavedGame(name, (s, _) => status = s);
+        f.Driver.WaitUntil(() => status is not null, 100);
+        Assert.Equal(expected, status);
+        Assert.Empty(Directory.GetFiles(f.Driver.DataPath, "*.bin", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Cloud_operations_before_sign_in_and_with_failures_set_are_refused()
+    {
+        using var f = PlatformFixture.Start(s => s.GameServices.CloudFails = true);
+        f.P.GameServices.Configure(true);
+        SavedGameStatus? before = null;
+        f.P.GameServices.OpenSavedGame("DwelloraSave", (s, _) => before = s);
+        f.Driver.StepSeconds(0.2);
+        Assert.Equal(SavedGameStatus.AuthenticationError, before);
+
+        bool? ok = null;
+        f.P.GameServices.Authenticate(true, (s, _) => ok = s);
+        f.Driver.WaitUntil(() => ok is not null, 100);
+        SavedGameStatus? after = null;
+        f.P.GameServices.OpenSavedGame("DwelloraSave", (s, _) => after = s);
+        f.Driver.StepSeconds(0.2);
+        Assert.Equal(SavedGameStatus.InternalError, after);
+    }
+
+    [Fact]
+    public void Unlocked_achievements_are_kept_and_listed_and_the_list_closes_with_back()
+    {
+        using var data = new TempFolder();
+        using (var f = SignedIn(dataPath: data.Path))
+        {
+            var results = new List<bool>();
+            f.P.GameServices.ReportProgress("ach_first_design", 100, results.Add);
+            f.P.GameServices.ReportProgress("no_such_achievement", 100, results.Add);
+            f.Driver.Step(2);
+            Assert.Equal(new[] { true, false }, results);
+        }
+        using var again = SignedIn(dataPath: data.Path);
+        var gs = again.P.GameServices;
+        Assert.True(gs.IsUnlocked("ach_first_design"));
+        Assert.False(gs.IsUnlocked("ach_great_taste"));
+
+        gs.ShowAchievementsUI();
+        Assert.True(gs.Overlay.IsOpen);
+        again.Driver.PressBack();
+        Assert.False(gs.Overlay.IsOpen);
+        Assert.Equal(0, again.Probe.Backs);
+    }
+}
