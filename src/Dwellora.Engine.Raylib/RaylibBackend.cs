@@ -90,6 +90,8 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
 
     public unsafe ImageData? CaptureScreen()
     {
+        // 2D shapes and text wait in raylib's batch until it is drawn; a read before that misses them.
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib_cs.Raylib.LoadImageFromScreen();
         try
         {

@@ -99,6 +99,17 @@ public sealed class PlatformServices : IDisposable
             Log.Warning($"PUSH command-line pair \"{r}\" is not KEY=VALUE; skipped");
     }
 
+    /// <summary>Delivers one tapped push message with these data pairs (the app's parsed "--push" pairs).</summary>
+    public void InjectPush(IReadOnlyList<KeyValuePair<string, string>> data)
+    {
+        if (data.Count == 0)
+            return;
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (k, v) in data)
+            map[k] = v;
+        Messaging.Inject(new PushMessage(map, NotificationOpened: true));
+    }
+
     private void Stop()
     {
         if (!stopping.IsCancellationRequested)

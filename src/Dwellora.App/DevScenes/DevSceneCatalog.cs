@@ -14,5 +14,6 @@ public static class DevSceneCatalog
         Dwellora.Engine.UI.Gallery.GalleryScene.Register(runtime);
         if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
             Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
+        Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);
     }
 }

@@ -86,14 +86,14 @@ public sealed class RewardedVideoOverlay : PlatformOverlay
         OverlayStyle.Centered(canvas, "Sponsored video", top, 44f, OverlayStyle.Ink);
         OverlayStyle.Centered(canvas, Placement, top + new Vector2(0, 64f), 26f, OverlayStyle.SoftInk);
         // The "video" itself: a sunny room that fills in as the countdown runs.
-        var scene = new Rect(card.x + 48f, card.y + 170f, card.width - 96f, card.height - 430f);
+        var scene = new Rect(card.x + 48f, card.y + 170f, card.width - 96f, card.height - 480f);
         canvas.FillRoundedRect(scene, 20f, OverlayStyle.Sky);
         canvas.FillRoundedRect(new Rect(scene.x, scene.center.Y, scene.width, scene.height / 2f), 20f, OverlayStyle.Mint);
         canvas.FillRoundedRect(new Rect(scene.center.X - 40f, scene.y + 30f, 80f, 80f), 40f, OverlayStyle.Gold);
         string status = Finished
             ? "Reward earned!"
             : "Reward in " + MathF.Ceiling(Remaining).ToString(CultureInfo.InvariantCulture);
-        OverlayStyle.Centered(canvas, status, new Vector2(card.center.X, scene.yMax + 16f), 32f, OverlayStyle.Ink);
+        OverlayStyle.Centered(canvas, status, new Vector2(card.center.X, scene.yMax + 18f), 30f, OverlayStyle.Ink);
         canvas.FillRoundedRect(bar, 9f, OverlayStyle.AccentSoft);
         float done = Duration <= 0f ? 1f : 1f - (Remaining / Duration);
         canvas.FillRoundedRect(new Rect(bar.x, bar.y, MathF.Max(bar.height, bar.width * done), bar.height), 9f, OverlayStyle.Accent);

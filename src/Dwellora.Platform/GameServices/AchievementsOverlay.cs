@@ -51,7 +51,7 @@ public sealed class AchievementsOverlay : PlatformOverlay
             if (done)
                 canvas.FillRoundedRect(new Rect(badge.x + 18f, badge.y + 18f, 20f, 20f), 10f, Color.white);
             canvas.Text(a.Title, new Vector2(badge.xMax + 18f, row.y + 12f), 28f, done ? OverlayStyle.Ink : OverlayStyle.SoftInk);
-            canvas.Text(done ? a.Description : a.Description + " - locked", new Vector2(badge.xMax + 18f, row.y + 46f), 20f, OverlayStyle.SoftInk);
+            canvas.Text(a.Description, new Vector2(badge.xMax + 18f, row.y + 46f), 20f, OverlayStyle.SoftInk);
             y += 92f;
         }
         foreach (var b in Buttons)

@@ -45,7 +45,7 @@ public sealed class DebugDrawCanvas : IOverlayCanvas
     public void Text(string text, Vector2 topLeft, float size, Color color) => draw.DrawLabel(text, topLeft, size, color);
 
     // The window's default font advances a little over half its size per character.
-    public float MeasureText(string text, float size) => text.Length * size * 0.58f;
+    public float MeasureText(string text, float size) => text.Length * size * 0.54f;
 
     public void Image(ImageData image, Rect rect)
     {

@@ -55,7 +55,7 @@ public sealed class ReviewDialogOverlay : PlatformOverlay
     {
         Backdrop(canvas, Screen);
         OverlayStyle.Card(canvas, card);
-        OverlayStyle.Centered(canvas, "Enjoying Dwellora?", new Vector2(card.center.X, card.y + 44f), 44f, OverlayStyle.Ink);
+        OverlayStyle.Centered(canvas, "Enjoying Dwellora?", new Vector2(card.center.X, card.y + 48f), 38f, OverlayStyle.Ink);
         OverlayStyle.Centered(canvas, "Tap a star to rate it", new Vector2(card.center.X, card.y + 112f), 26f, OverlayStyle.SoftInk);
         foreach (var b in Buttons)
         {

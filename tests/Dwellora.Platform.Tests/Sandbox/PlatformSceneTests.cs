@@ -1,0 +1,57 @@
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Testing;
+using Dwellora.Platform.Ads;
+using Dwellora.Platform.Purchasing;
+using Dwellora.Platform.Sandbox;
+
+namespace Dwellora.Platform.Tests.Sandbox;
+
+public sealed class PlatformSceneTests
+{
+    [Fact]
+    public void The_sandbox_menu_opens_each_screen_and_an_open_one_keeps_the_menu_s_taps()
+    {
+        using var driver = TestDriver.Start(PlatformScene.Register, PlatformScene.Name);
+        var p = PlatformServices.Require();
+        p.Settings.Ads.VideoSeconds = 1f;
+        var menu = GameObject.FindFirstObjectByType<PlatformSandboxMenu>()!;
+        driver.WaitUntil(() => p.Ads.IsRewardedVideoAvailable() && p.Purchases.IsReady && p.GameServices.IsAuthenticated, 600, "the sandbox to start");
+
+        driver.TapAt(menu.TapPoint(SandboxButton.RewardedVideo));
+        Assert.True(p.Ads.Video.IsOpen);
+        driver.TapAt(menu.TapPoint(SandboxButton.Purchase)); // lands on the video, not on the menu
+        Assert.Null(p.Purchases.PendingKey);
+        driver.StepSeconds(1.2);
+        driver.TapAt(p.Ads.Video.TapPoint(RewardedVideoOverlay.CloseButton));
+        driver.Step();
+        Assert.Contains("Rewarded: 1 Reward", menu.Events);
+
+        driver.TapAt(menu.TapPoint(SandboxButton.Purchase));
+        Assert.True(p.Purchases.Sheet.IsOpen);
+        driver.PressBack();
+        driver.Step();
+        Assert.Contains("Purchase UserCancelled", menu.Events);
+
+        driver.TapAt(menu.TapPoint(SandboxButton.Achievements));
+        Assert.True(p.GameServices.Overlay.IsOpen);
+        Assert.True(p.GameServices.IsUnlocked(p.GameServices.Achievements[0].Id));
+        driver.PressBack();
+
+        driver.TapAt(menu.TapPoint(SandboxButton.Share));
+        Assert.True(p.Share.Sheet.IsOpen);
+        driver.TapAt(p.Share.Sheet.TapPoint(Dwellora.Platform.Share.ShareSheetOverlay.SaveSharedButton));
+        driver.Step();
+        Assert.Single(Directory.GetFiles(p.Share.SharedFolder));
+
+        driver.TapAt(menu.TapPoint(SandboxButton.Review));
+        driver.WaitUntil(() => p.Review.Dialog.IsOpen, 100);
+        driver.PressBack();
+        driver.WaitUntil(() => menu.Events.Contains("Review: not now"), 10);
+
+        driver.TapAt(menu.TapPoint(SandboxButton.Banner));
+        driver.StepSeconds(1.2);
+        Assert.True(p.Ads.BannerShowing);
+        driver.TapAt(menu.TapPoint(SandboxButton.Interstitial));
+        Assert.True(p.Ads.Interstitial.IsOpen);
+    }
+}
