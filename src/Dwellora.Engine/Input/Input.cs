@@ -2,38 +2,35 @@ using System.Numerics;
 
 namespace Dwellora.Engine.Input;
 
-/// <summary>
-/// The current frame's input: the mouse as one touch, keys, and the back key (Escape or Backspace). While a
-/// platform overlay has captured input (<see cref="InputState.captured"/>) the game sees no pointer or keys.
-/// </summary>
+/// <summary>The current frame's input: the mouse as one touch, keys, and the back key (Escape or Backspace).</summary>
 public static class Input
 {
     private static InputState State => EngineRuntime.Require().Input;
 
-    public static int touchCount => State.captured || State.touch is null ? 0 : 1;
+    public static int touchCount => State.touch is null ? 0 : 1;
 
     public static Touch GetTouch(int index) =>
-        index == 0 && !State.captured && State.touch is { } t ? t : throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
+        index == 0 && State.touch is { } t ? t : throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
 
     /// <summary>Pointer in screen pixels, origin bottom-left, y up.</summary>
     public static Vector2 mousePosition => State.mousePosition;
 
-    public static bool GetMouseButton(int button) => button == 0 && !State.captured && State.pointerDown;
+    public static bool GetMouseButton(int button) => button == 0 && State.pointerDown;
 
-    public static bool GetMouseButtonDown(int button) => button == 0 && !State.captured && State.pointerPressedThisFrame;
+    public static bool GetMouseButtonDown(int button) => button == 0 && State.pointerPressedThisFrame;
 
-    public static bool GetMouseButtonUp(int button) => button == 0 && !State.captured && State.pointerReleasedThisFrame;
+    public static bool GetMouseButtonUp(int button) => button == 0 && State.pointerReleasedThisFrame;
 
-    public static float mouseScrollDelta => State.captured ? 0f : State.wheelDelta;
+    public static float mouseScrollDelta => State.wheelDelta;
 
-    public static bool GetKey(Key key) => !State.captured && State.GetKey(key);
+    public static bool GetKey(Key key) => State.GetKey(key);
 
-    public static bool GetKeyDown(Key key) => !State.captured && State.GetKeyDown(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
-    public static bool GetKeyUp(Key key) => !State.captured && State.GetKeyUp(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
 
     /// <summary>The back key went down this frame (Escape, or Backspace when no text field has focus).</summary>
-    public static bool backKeyDown => !State.captured && State.backKeyDown;
+    public static bool backKeyDown => State.backKeyDown;
 
-    public static string inputString => State.captured ? string.Empty : State.textTyped;
+    public static string inputString => State.textTyped;
 }

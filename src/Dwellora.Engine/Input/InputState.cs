@@ -33,16 +33,36 @@ public sealed class InputState
     public Touch? touch { get; private set; }
 
     /// <summary>
-    /// Set while a modal platform overlay (an ad, the purchase sheet) owns the pointer, keys and back key;
-    /// the game's reads through <see cref="Input"/> then see none of them. The overlay reads this state directly.
+    /// What a modal platform overlay (an ad, the purchase sheet) took this frame; while set, every other
+    /// reader of this state sees no pointer press, release or hold, no wheel, keys, text or back key.
     /// </summary>
-    public bool captured { get; set; }
+    public CapturedInput? captured { get; private set; }
+
+    /// <summary>Takes this frame's pointer and keys from every later reader; the taker reads them from the result.</summary>
+    public CapturedInput Capture()
+    {
+        if (captured is { } taken)
+            return taken;
+        taken = new CapturedInput(mousePosition, pointerDown, pointerPressedThisFrame, pointerReleasedThisFrame, wheelDelta, textTyped, backKeyDown, pressed.ToArray());
+        captured = taken;
+        pointerDown = false;
+        pointerPressedThisFrame = false;
+        pointerReleasedThisFrame = false;
+        wheelDelta = 0f;
+        textTyped = string.Empty;
+        backKeyDown = false;
+        touch = null;
+        pressed.Clear();
+        down.Clear();
+        return taken;
+    }
 
     public IReadOnlyList<Key> keysPressed => pressed;
 
     internal void Poll(IInputSource source, int screenHeight, float now)
     {
         source.Poll();
+        captured = null;
         var p = source.PointerPosition;
         var pos = new Vector2(p.X, screenHeight - p.Y);
         bool isDown = source.PointerDown;

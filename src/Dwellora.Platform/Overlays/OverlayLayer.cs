@@ -56,26 +56,30 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
         var input = rt.Input;
         var top = TopModal;
         var pointer = new Vector2(input.mousePosition.X, screen.Y - input.mousePosition.Y);
-
+        PlatformOverlay? target = null;
         if (input.pointerPressedThisFrame)
+            target = top ?? open.LastOrDefault(o => o.Contains(pointer));
+
+        // Everything the overlays own is taken before any other system or component reads the frame's
+        // input; a press that opened on an overlay stays its own until the release.
+        if (top is not null || target is not null || holdingPointer)
         {
-            var target = top ?? open.LastOrDefault(o => o.IsOpen && o.Contains(pointer));
+            var taken = input.Capture();
             if (target is not null)
             {
                 holdingPointer = true;
                 Press(target, pointer);
             }
+            if (top is not null && top.IsOpen)
+            {
+                if (top.WantsText)
+                    top.OnText(taken.textTyped, taken.GetKeyDown(Key.Backspace), taken.GetKeyDown(Key.Enter));
+                if (top.IsOpen && taken.backKeyDown)
+                    top.OnBack();
+            }
+            if (!taken.pointerDown)
+                holdingPointer = false;
         }
-        bool captured = top is not null || holdingPointer;
-        if (top is not null && top.IsOpen)
-        {
-            if (input.backKeyDown)
-                top.OnBack();
-            if (top.IsOpen && top.WantsText)
-                top.OnText(input.textTyped, input.GetKeyDown(Key.Backspace), input.GetKeyDown(Key.Enter));
-        }
-        if (!input.pointerDown)
-            holdingPointer = false;
 
         float dt = rt.Time.unscaledDeltaTime;
         foreach (var o in open.ToArray())
@@ -84,8 +88,6 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
                 o.Tick(dt);
         }
 
-        // Still captured in the frame an overlay closed in: the tap that closed it must not fall through.
-        input.captured = captured || TopModal is not null;
         if (TopModal?.WantsText == true)
         {
             input.textFieldFocused = true;
