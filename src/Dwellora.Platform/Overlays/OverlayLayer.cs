@@ -36,7 +36,9 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
     {
         if (open.Contains(overlay))
             return;
-        open.Add(overlay);
+        // A strip such as the banner stays beneath every modal screen, whenever it is shown.
+        int at = overlay.IsModal ? open.Count : open.FindIndex(o => o.IsModal) is var i and >= 0 ? i : open.Count;
+        open.Insert(at, overlay);
         overlay.IsOpen = true;
         overlay.DoLayout(ScreenSize());
     }

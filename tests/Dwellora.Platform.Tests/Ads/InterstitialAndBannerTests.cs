@@ -92,4 +92,19 @@ public sealed class InterstitialAndBannerTests
         Assert.False(f.Logged("0123456789abcdef"));
         Assert.True(f.Logged("9f3e"));
     }
+
+    [Fact]
+    public void A_banner_shown_during_a_video_stays_beneath_it()
+    {
+        using var f = PlatformFixture.Start(s => s.Ads.RewardedLoadSeconds = 0.5f);
+        var ads = f.P.Ads;
+        ads.Init("sandboxkey123", AdUnits.RewardedVideo, AdUnits.Banner);
+        ads.LoadBanner(BannerSize.Banner, BannerPosition.Top);
+        f.Driver.StepSeconds(1.1);
+        ads.ShowRewardedVideo("rv");
+        ads.DisplayBanner();
+
+        Assert.Equal(new Dwellora.Platform.Overlays.PlatformOverlay[] { ads.Banner, ads.Video }, f.P.Overlays.Open);
+        Assert.Same(ads.Video, f.P.Overlays.TopModal);
+    }
 }
