@@ -42,6 +42,10 @@ public sealed class DebugDrawCanvas : IOverlayCanvas
         }
     }
 
+    // Without a blur, a shadow is one translucent rounded rect a little larger than the card.
+    public void Shadow(Rect rect, float radius, float softness, Color color) =>
+        FillRoundedRect(new Rect(rect.x - (softness / 4f), rect.y - (softness / 4f), rect.width + (softness / 2f), rect.height + (softness / 2f)), radius + (softness / 4f), color);
+
     public void Text(string text, Vector2 topLeft, float size, Color color) => draw.DrawLabel(text, topLeft, size, color);
 
     // The window's default font advances a little over half its size per character.

@@ -10,6 +10,9 @@ public interface IOverlayCanvas
 
     void FillRoundedRect(Rect rect, float radius, Color color);
 
+    /// <summary>A soft shadow beneath a rounded rect, fading out over <paramref name="softness"/> pixels.</summary>
+    void Shadow(Rect rect, float radius, float softness, Color color);
+
     /// <summary>Text with its top-left corner at a point.</summary>
     void Text(string text, Vector2 topLeft, float size, Color color);
 

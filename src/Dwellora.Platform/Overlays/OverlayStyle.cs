@@ -24,7 +24,7 @@ public static class OverlayStyle
     /// <summary>A white card with its soft shadow.</summary>
     public static void Card(IOverlayCanvas c, Rect r)
     {
-        c.FillRoundedRect(new Rect(r.x - 2, r.y + 6, r.width + 4, r.height + 6), CardRadius + 2, Shadow);
+        c.Shadow(new Rect(r.x, r.y + 6, r.width, r.height), CardRadius, 16f, Shadow);
         c.FillRoundedRect(r, CardRadius, CardFill);
     }
 
@@ -32,7 +32,7 @@ public static class OverlayStyle
     {
         var fill = b.Primary ? Accent : AccentSoft;
         var ink = b.Primary ? Color.white : Ink;
-        c.FillRoundedRect(new Rect(b.Rect.x, b.Rect.y + 4, b.Rect.width, b.Rect.height), ButtonRadius, Shadow);
+        c.Shadow(new Rect(b.Rect.x, b.Rect.y + 4, b.Rect.width, b.Rect.height), ButtonRadius, 6f, Shadow);
         c.FillRoundedRect(b.Rect, ButtonRadius, fill);
         float size = MathF.Min(34f, b.Rect.height * 0.45f);
         Centered(c, b.Label, new Vector2(b.Rect.center.X, b.Rect.center.Y - (size / 2f)), size, ink);
