@@ -1,18 +1,19 @@
 using Dwellora.Engine.Logging;
-using Newtonsoft.Json;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.Platform.Device;
 
 /// <summary>
-/// The device on one machine: ids generated once and kept in "platform_ids.json" in the data folder, free
+/// The device on one machine: ids generated once and kept in the key-value store, free
 /// disk from the data folder's drive, reachability from the attached network simulator or the settings.
 /// </summary>
 public sealed class DesktopDevice : IDeviceInfo, ITrackingConsent
 {
-    public const string IdsFileName = "platform_ids.json";
+    public const string AdvertisingIdKey = "platform_advertising_id";
+    public const string DeviceIdKey = "platform_device_id";
+    public const string PushTokenKey = "platform_push_token";
 
     private readonly PlatformContext context;
-    private DeviceIds? ids;
 
     public DesktopDevice(PlatformContext context)
     {
@@ -21,16 +22,14 @@ public sealed class DesktopDevice : IDeviceInfo, ITrackingConsent
 
     private DeviceSettings Settings => context.Settings.Device;
 
-    private string IdsPath => Path.Combine(context.DataPath, IdsFileName);
-
     /// <summary>A network simulator's reachability; when set it decides instead of the settings' offline switch.</summary>
     public Func<bool>? Reachability { get; set; }
 
-    public string AdvertisingId => Ids().AdvertisingId;
+    public string AdvertisingId => Id(AdvertisingIdKey, () => Guid.NewGuid().ToString("D"));
 
-    public string DeviceUniqueId => Ids().DeviceUniqueId;
+    public string DeviceUniqueId => Id(DeviceIdKey, () => Guid.NewGuid().ToString("N"));
 
-    public string PushToken => Ids().PushToken;
+    public string PushToken => Id(PushTokenKey, () => "sbx-" + Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N"));
 
     public bool IsNetworkReachable => Reachability?.Invoke() ?? !Settings.Offline;
 
@@ -57,46 +56,24 @@ public sealed class DesktopDevice : IDeviceInfo, ITrackingConsent
 
     public TrackingConsentStatus Status => Settings.TrackingStatus;
 
-    private DeviceIds Ids()
+    /// <summary>A generated id kept in the key-value store; "" (and a log line) when it cannot be had, never an exception.</summary>
+    private string Id(string key, Func<string> make)
     {
-        if (ids is not null)
-            return ids;
-        DeviceIds? read = null;
         try
         {
-            if (File.Exists(IdsPath))
-                read = JsonConvert.DeserializeObject<DeviceIds>(File.ReadAllText(IdsPath));
+            var store = KeyValueStore.For(context.Runtime);
+            string value = store.GetString(key);
+            if (value.Length > 0)
+                return value;
+            value = make();
+            store.SetString(key, value);
+            store.Save();
+            return value;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"DEVICE {IdsPath} unreadable: {e.Message}; new ids made");
+            Log.ErrorOnce("device-id:" + key, $"DEVICE id {key} unavailable: {e.Message}");
+            return string.Empty;
         }
-        read ??= new DeviceIds();
-        bool changed = false;
-        changed |= Fill(read.AdvertisingId, v => read.AdvertisingId = v, () => Guid.NewGuid().ToString("D"));
-        changed |= Fill(read.DeviceUniqueId, v => read.DeviceUniqueId = v, () => Guid.NewGuid().ToString("N"));
-        changed |= Fill(read.PushToken, v => read.PushToken = v, () => "sbx-" + Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N"));
-        ids = read;
-        if (changed)
-        {
-            try
-            {
-                AtomicFile.WriteAllText(IdsPath, JsonConvert.SerializeObject(read));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The ids still hold for this run; a later run makes new ones.
-                Log.Error($"DEVICE {IdsPath} unwritable: {e.Message}");
-            }
-        }
-        return read;
-    }
-
-    private static bool Fill(string current, Action<string> set, Func<string> make)
-    {
-        if (!string.IsNullOrEmpty(current))
-            return false;
-        set(make());
-        return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Platform.GameServices;

@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Platform.GameServices;

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Platform.Purchasing;

@@ -1,5 +1,6 @@
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Platform.RemoteConfig;

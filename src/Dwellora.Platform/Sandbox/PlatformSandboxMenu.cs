@@ -5,6 +5,7 @@ using Dwellora.Engine.Input;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.Storage;
 using Dwellora.Platform.Ads;
 using Dwellora.Platform.Overlays;
 using Dwellora.Platform.Share;
@@ -162,7 +163,7 @@ public sealed class PlatformSandboxMenu : Component
         string path = Path.Combine(P.Context.DataPath, "Levels", "SandboxDesign.png");
         try
         {
-            AtomicFile.WriteAllBytes(path, SandboxPng.Encode(design));
+            AtomicFile.WriteAllBytes(path, Png.Encode(design));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,6 @@
+using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.Platform.Share;
 
@@ -38,7 +40,7 @@ public sealed class DesktopShareSheet : IShareSheet
             return;
         }
         callback = done;
-        Sheet.Content = content;
+        Sheet.Content = content.Preview is null ? content with { Preview = LoadPreview(content.FilePath) } : content;
         Sheet.TypedPath = string.Empty;
         Sheet.Error = null;
         context.Overlays.Show(Sheet);
@@ -77,6 +79,20 @@ public sealed class DesktopShareSheet : IShareSheet
         {
             Sheet.Error = "Could not save there: " + e.Message;
             Log.Warning("SHARE save failed: " + e.Message);
+        }
+    }
+
+    private static ImageData? LoadPreview(string path)
+    {
+        try
+        {
+            return Png.Load(path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // The sheet still shares the file; it shows the file's name instead of the picture.
+            Log.Warning($"SHARE no preview of {Path.GetFileName(path)}: {e.Message}");
+            return null;
         }
     }
 

@@ -10,7 +10,7 @@ public sealed class ShareSheetTests
         string dir = Path.Combine(f.Driver.DataPath, "Levels");
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, "Level3ScreenShot.png");
-        File.WriteAllBytes(path, new byte[] { 0x89, 0x50, 0x4E, 0x47, 1, 2, 3 });
+        Dwellora.Engine.Storage.Png.Save(path, new Dwellora.Engine.Core.ImageData(4, 3));
         return path;
     }
 
@@ -21,6 +21,7 @@ public sealed class ShareSheetTests
         string shot = Screenshot(f);
         ShareResult? result = null;
         f.P.Share.Share(new ShareContent(shot, null, "Subject goes here", "Hello world!"), r => result = r);
+        Assert.Equal(4, f.P.Share.Sheet.Content!.Preview!.Width); // the sheet shows the picture it was given the file of
         f.Tap(f.P.Share.Sheet, ShareSheetOverlay.SaveSharedButton);
         f.Driver.Step();
 
