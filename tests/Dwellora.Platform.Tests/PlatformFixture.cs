@@ -1,5 +1,6 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.Net;
 using Dwellora.Engine.Testing;
 using Dwellora.Platform.Overlays;
 
@@ -37,6 +38,8 @@ internal sealed class PlatformFixture : IDisposable
             rt =>
             {
                 services = PlatformServices.Start(rt, settings);
+                // Scripted reachability: the network simulator alone, whatever network the test machine has.
+                services.Device.Reachability = () => !NetworkSimulator.For(rt).Offline;
                 rt.Scenes.Register("probe", _ => new GameObject("Probe").AddComponent<TapProbe>());
             },
             scene: "probe",

@@ -1,11 +1,12 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Net;
 using Dwellora.Engine.Storage;
 
 namespace Dwellora.Platform.Device;
 
 /// <summary>
 /// The device on one machine: ids generated once and kept in the key-value store, free
-/// disk from the data folder's drive, reachability from the attached network simulator or the settings.
+/// disk from the data folder's drive, reachability from the engine (with its network simulator) unless the settings say offline.
 /// </summary>
 public sealed class DesktopDevice : IDeviceInfo, ITrackingConsent
 {
@@ -22,7 +23,7 @@ public sealed class DesktopDevice : IDeviceInfo, ITrackingConsent
 
     private DeviceSettings Settings => context.Settings.Device;
 
-    /// <summary>A network simulator's reachability; when set it decides instead of the settings' offline switch.</summary>
+    /// <summary>Replaces the engine's reachability (tests script it); the settings' offline switch still applies.</summary>
     public Func<bool>? Reachability { get; set; }
 
     public string AdvertisingId => Id(AdvertisingIdKey, () => Guid.NewGuid().ToString("D"));
@@ -31,7 +32,8 @@ public sealed class DesktopDevice : IDeviceInfo, ITrackingConsent
 
     public string PushToken => Id(PushTokenKey, () => "sbx-" + Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N"));
 
-    public bool IsNetworkReachable => Reachability?.Invoke() ?? !Settings.Offline;
+    /// <summary>The engine's reachability (the machine's network and the network simulator), and not the offline switch.</summary>
+    public bool IsNetworkReachable => !Settings.Offline && (Reachability?.Invoke() ?? NetworkReachability.IsAvailable(context.Runtime));
 
     public long FreeDiskMegabytes
     {

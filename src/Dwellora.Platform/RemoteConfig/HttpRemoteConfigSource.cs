@@ -1,9 +1,12 @@
+using Dwellora.Engine.Net;
+
 namespace Dwellora.Platform.RemoteConfig;
 
-/// <summary>Values served as a JSON object at an http(s) address, read with a time-out.</summary>
+/// <summary>Values served as a JSON object at an http(s) address, read through the engine's HTTP helpers (time-out, network simulator).</summary>
 public sealed class HttpRemoteConfigSource : IRemoteConfigSource
 {
-    private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(10) };
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+
     private readonly Uri address;
 
     private HttpRemoteConfigSource(Uri address)
@@ -15,14 +18,13 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource
 
     /// <summary>A source for an absolute http or https address; null for anything else.</summary>
     public static HttpRemoteConfigSource? TryCreate(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-            ? new HttpRemoteConfigSource(uri)
-            : null;
+        HttpUrl.TryParse(url, out var uri) ? new HttpRemoteConfigSource(uri) : null;
 
     public async Task<string?> ReadAsync(CancellationToken token)
     {
-        using var response = await Client.GetAsync(address, token).ConfigureAwait(false);
-        response.EnsureSuccessStatusCode();
-        return await response.Content.ReadAsStringAsync(token).ConfigureAwait(false);
+        var result = await HttpRequests.GetTextAsync(address.ToString(), Timeout, token);
+        if (!result.Succeeded)
+            throw new IOException($"HTTP {result.Status}: {result.Message}");
+        return result.Text;
     }
 }

@@ -19,7 +19,7 @@ public sealed class DeviceTests
     }
 
     [Fact]
-    public void Disk_reachability_and_consent_follow_the_settings_and_a_simulator_overrides_the_offline_switch()
+    public void Disk_reachability_and_consent_follow_the_settings_and_the_network_simulator()
     {
         using var f = PlatformFixture.Start(s => s.Device.TrackingStatus = Dwellora.Platform.Device.TrackingConsentStatus.Denied);
         var d = f.P.Device;
@@ -28,10 +28,11 @@ public sealed class DeviceTests
         Assert.Equal(42, d.FreeDiskMegabytes);
 
         Assert.True(d.IsNetworkReachable);
+        Dwellora.Engine.Net.NetworkSimulator.For(f.Runtime).Offline = true;
+        Assert.False(d.IsNetworkReachable);
+        Dwellora.Engine.Net.NetworkSimulator.For(f.Runtime).Offline = false;
         f.Settings.Device.Offline = true;
         Assert.False(d.IsNetworkReachable);
-        d.Reachability = () => true;
-        Assert.True(d.IsNetworkReachable);
 
         Assert.False(d.IsPromptSupported);
         Assert.Equal(Dwellora.Platform.Device.TrackingConsentStatus.Denied, d.Status);
