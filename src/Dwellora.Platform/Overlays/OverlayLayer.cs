@@ -2,6 +2,7 @@ using System.Numerics;
 using Dwellora.Engine;
 using Dwellora.Engine.Input;
 using Dwellora.Engine.Rendering;
+using Dwellora.Engine.UI;
 
 namespace Dwellora.Platform.Overlays;
 
@@ -117,11 +118,38 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
 
     void IRenderPass.Render(EngineRuntime rt)
     {
-        if (open.Count == 0 || rt.Backend.GetService<IDebugDraw>() is not { } draw)
+        if (open.Count == 0)
             return;
-        var canvas = new DebugDrawCanvas(draw);
-        foreach (var o in open.ToArray())
-            o.Draw(canvas);
+        Paint(rt, canvas =>
+        {
+            foreach (var o in open.ToArray())
+                o.Draw(canvas);
+        });
+    }
+
+    /// <summary>
+    /// Draws with the window's UI renderer (rounded shapes, soft shadows, the game's font), else with the
+    /// immediate debug drawing; headless there is neither and nothing is drawn.
+    /// </summary>
+    public static void Paint(EngineRuntime rt, Action<IOverlayCanvas> draw)
+    {
+        var w = rt.Backend.Window;
+        if (rt.Backend.GetService<IUiRenderer>() is { } ui)
+        {
+            ui.Begin(w.Width, w.Height);
+            try
+            {
+                draw(new UiOverlayCanvas(ui));
+            }
+            finally
+            {
+                ui.End();
+            }
+        }
+        else if (rt.Backend.GetService<IDebugDraw>() is { } debug)
+        {
+            draw(new DebugDrawCanvas(debug));
+        }
     }
 
     private Vector2 ScreenSize() => new(runtime.Backend.Window.Width, runtime.Backend.Window.Height);

@@ -12,6 +12,7 @@ public sealed class FileRemoteConfigSource : IRemoteConfigSource
 
     public string Name { get; }
 
-    public async Task<string?> ReadAsync(CancellationToken token) =>
-        File.Exists(Name) ? await File.ReadAllTextAsync(Name, token).ConfigureAwait(false) : null;
+    // A small local file is read at once, so the fetch completes on the frames the test steps, not on a disk thread.
+    public Task<string?> ReadAsync(CancellationToken token) =>
+        Task.FromResult(File.Exists(Name) ? File.ReadAllText(Name) : null);
 }

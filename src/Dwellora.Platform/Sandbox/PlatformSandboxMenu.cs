@@ -3,7 +3,6 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Input;
 using Dwellora.Engine.Logging;
-using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
 using Dwellora.Platform.Ads;
@@ -235,8 +234,8 @@ public sealed class PlatformSandboxMenu : Component
 
         public void Render(EngineRuntime runtime)
         {
-            if (runtime.Backend.GetService<IDebugDraw>() is { } draw && menu)
-                menu.Draw(new DebugDrawCanvas(draw));
+            if (menu)
+                OverlayLayer.Paint(runtime, menu.Draw);
         }
     }
 }

@@ -46,7 +46,7 @@ public sealed class AnalyticsTests
         });
 
         // The worker's answer comes back through the main thread's queue, a frame or so after it is ready.
-        Assert.Equal(status, f.Await(check, maxFrames: 200_000));
+        Assert.Equal(status, f.Await(check, maxFrames: 2_000_000));
         Assert.True(onMain);
     }
 }

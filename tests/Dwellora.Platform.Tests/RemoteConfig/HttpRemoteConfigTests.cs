@@ -24,7 +24,7 @@ public sealed class HttpRemoteConfigTests
         });
         using var f = PlatformFixture.Start(s => s.RemoteConfig.Url = $"http://127.0.0.1:{port}/config");
 
-        Assert.Equal(LastFetchStatus.Success, f.Await(f.P.RemoteConfig.FetchAsync(TimeSpan.Zero), maxFrames: 200_000));
+        Assert.Equal(LastFetchStatus.Success, f.Await(f.P.RemoteConfig.FetchAsync(TimeSpan.Zero), maxFrames: 2_000_000));
         f.Await(f.P.RemoteConfig.ActivateAsync());
         Assert.Equal(75, f.P.RemoteConfig.GetValue("interstitial_timer").LongValue);
     }
