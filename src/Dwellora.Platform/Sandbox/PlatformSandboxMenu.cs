@@ -1,19 +1,20 @@
 using System.Numerics;
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
-using Dwellora.Engine.Input;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
+using Dwellora.Engine.UI.Style;
 using Dwellora.Platform.Ads;
-using Dwellora.Platform.Overlays;
 using Dwellora.Platform.Share;
 
 namespace Dwellora.Platform.Sandbox;
 
 /// <summary>
-/// The sandbox scene's menu, drawn at the canvases' place in the frame and tapped through the game's own
-/// input, so it also shows that an open overlay keeps the taps meant for it.
+/// The sandbox scene's menu, made of the game's widgets on a canvas: a button per sandbox screen and the
+/// latest SDK events. The screens open above it, and an open one keeps the taps meant for the menu.
 /// </summary>
 public sealed class PlatformSandboxMenu : Component
 {
@@ -29,8 +30,7 @@ public sealed class PlatformSandboxMenu : Component
     };
 
     private readonly List<string> events = new();
-    private readonly List<(SandboxButton id, Rect rect, string label)> buttons = new();
-    private MenuPass? pass;
+    private Text? eventsText;
     private bool bannerOn;
     private string? sharePath;
 
@@ -39,18 +39,12 @@ public sealed class PlatformSandboxMenu : Component
     /// <summary>The latest SDK events the menu heard, newest last.</summary>
     public IReadOnlyList<string> Events => events;
 
-    /// <summary>Where a test taps a menu button (engine input space).</summary>
-    public Vector2 TapPoint(SandboxButton id)
-    {
-        Layout();
-        var b = buttons.First(x => x.id == id);
-        return new Vector2(b.rect.center.X, Screen().Y - b.rect.center.Y);
-    }
+    /// <summary>The path of a menu button under the scene's root, for the test driver's taps.</summary>
+    public static string ButtonPath(SandboxButton id) => "PlatformSandbox/Buttons/" + id;
 
     protected override void Awake()
     {
-        pass = new MenuPass(this);
-        EngineRuntime.Require().AddRenderPass(pass);
+        Build();
         var ads = P.Ads;
         ads.RewardedVideoRewarded += p => Note("Rewarded: " + p.RewardAmount + " " + p.RewardName);
         ads.RewardedVideoClosed += () => Note("Video closed");
@@ -86,27 +80,31 @@ public sealed class PlatformSandboxMenu : Component
         });
     }
 
-    protected override void OnDestroy()
+    private void Build()
     {
-        if (pass is not null)
-            EngineRuntime.Require().RemoveRenderPass(pass);
-    }
-
-    protected override void Update()
-    {
-        if (!Input.GetMouseButtonDown(0))
-            return;
-        Layout();
-        var p = Input.mousePosition;
-        var point = new Vector2(p.X, Screen().Y - p.Y);
-        foreach (var b in buttons)
+        var canvas = gameObject.AddComponent<Canvas>();
+        var root = canvas.transform;
+        var bg = UiNode.Fill("Background", root).gameObject.AddComponent<Image>();
+        bg.color = GameStyle.Background;
+        var title = UiNode.Create("Title", root, new Vector2(900, 120), new Vector2(0, 700));
+        GameUi.Label(title, "Text", "Platform sandbox", GameStyle.TextTitle);
+        var list = UiNode.Create("Buttons", root, new Vector2(900, 1100), new Vector2(0, 60));
+        float y = 480;
+        foreach (var (id, label) in Entries)
         {
-            if (b.rect.Contains(point))
-            {
-                Press(b.id);
-                return;
-            }
+            var style = id == SandboxButton.RewardedVideo ? GameStyle.PrimaryButton : GameStyle.SecondaryButton;
+            var b = GameUi.Button(list, id.ToString(), label, style, new Vector2(860, 118), new Vector2(0, y));
+            var which = id;
+            b.onClick.AddListener(() => Press(which));
+            y -= 160;
         }
+        var card = GameUi.Card(root, "Events", new Vector2(860, 330), new Vector2(0, -730));
+        var caption = GameUi.Label(card.rectTransform, "Caption", "Latest events", GameStyle.TextCaption, GameStyle.TextSoft, TextAnchor.UpperLeft);
+        caption.rectTransform.offsetMin = new Vector2(40, 0);
+        caption.rectTransform.offsetMax = new Vector2(-40, -28);
+        eventsText = GameUi.Label(card.rectTransform, "Lines", string.Empty, GameStyle.TextCaption, GameStyle.TextDark, TextAnchor.UpperLeft);
+        eventsText.rectTransform.offsetMin = new Vector2(40, 24);
+        eventsText.rectTransform.offsetMax = new Vector2(-40, -90);
     }
 
     /// <summary>What a tap on a menu button does.</summary>
@@ -174,68 +172,9 @@ public sealed class PlatformSandboxMenu : Component
     private void Note(string line)
     {
         events.Add(line);
-        if (events.Count > 5)
+        if (events.Count > 4)
             events.RemoveAt(0);
-    }
-
-    private static Vector2 Screen()
-    {
-        var w = EngineRuntime.Require().Backend.Window;
-        return new Vector2(w.Width, w.Height);
-    }
-
-    private void Layout()
-    {
-        var screen = Screen();
-        buttons.Clear();
-        float w = MathF.Min(520f, screen.X - 64f);
-        float h = MathF.Min(76f, (screen.Y - 520f) / Entries.Length);
-        float y = MathF.Min(230f, screen.Y * 0.2f);
-        foreach (var (id, label) in Entries)
-        {
-            buttons.Add((id, new Rect((screen.X - w) / 2f, y, w, h), label));
-            y += h + 14f;
-        }
-    }
-
-    private void Draw(IOverlayCanvas c)
-    {
-        Layout();
-        var screen = Screen();
-        c.FillRect(new Rect(0, 0, screen.X, screen.Y), new Color(0.99f, 0.94f, 0.89f));
-        c.FillRoundedRect(new Rect(-80f, screen.Y * 0.72f, screen.X * 0.7f, screen.Y * 0.5f), 200f, new Color(0.93f, 0.88f, 0.95f));
-        OverlayStyle.Centered(c, "Platform sandbox", new Vector2(screen.X / 2f, MathF.Min(130f, screen.Y * 0.1f)), 46f, OverlayStyle.Ink);
-        foreach (var (id, rect, label) in buttons)
-            OverlayStyle.Button(c, new OverlayButton(id.ToString(), rect, label, Primary: id == SandboxButton.RewardedVideo));
-        float ly = buttons.Count > 0 ? buttons[^1].rect.yMax + 28f : 400f;
-        var card = new Rect(buttons.Count > 0 ? buttons[0].rect.x : 32f, ly, buttons.Count > 0 ? buttons[0].rect.width : screen.X - 64f, MathF.Max(60f, screen.Y - ly - 28f));
-        OverlayStyle.Card(c, card);
-        c.Text("Latest events", new Vector2(card.x + 24f, card.y + 18f), 24f, OverlayStyle.SoftInk);
-        float ty = card.y + 54f;
-        foreach (var e in events)
-        {
-            if (ty + 24f > card.yMax)
-                break;
-            c.Text(e, new Vector2(card.x + 24f, ty), 22f, OverlayStyle.Ink);
-            ty += 30f;
-        }
-    }
-
-    private sealed class MenuPass : IRenderPass
-    {
-        private readonly PlatformSandboxMenu menu;
-
-        public MenuPass(PlatformSandboxMenu menu)
-        {
-            this.menu = menu;
-        }
-
-        public int Order => 100;
-
-        public void Render(EngineRuntime runtime)
-        {
-            if (menu)
-                OverlayLayer.Paint(runtime, menu.Draw);
-        }
+        if (eventsText)
+            eventsText!.text = string.Join("\n", events);
     }
 }

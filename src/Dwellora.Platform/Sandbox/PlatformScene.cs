@@ -15,6 +15,6 @@ public static class PlatformScene
     public static void Register(EngineRuntime runtime)
     {
         PlatformServices.Start(runtime);
-        runtime.Scenes.Register(Name, _ => new GameObject("PlatformSandbox").AddComponent<PlatformSandboxMenu>());
+        runtime.Scenes.Register(Name, _ => new GameObject("PlatformSandbox", rect: true).AddComponent<PlatformSandboxMenu>());
     }
 }

@@ -17,41 +17,41 @@ public sealed class PlatformSceneTests
         var menu = GameObject.FindFirstObjectByType<PlatformSandboxMenu>()!;
         driver.WaitUntil(() => p.Ads.IsRewardedVideoAvailable() && p.Purchases.IsReady && p.GameServices.IsAuthenticated, 600, "the sandbox to start");
 
-        driver.TapAt(menu.TapPoint(SandboxButton.RewardedVideo));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.RewardedVideo));
         Assert.True(p.Ads.Video.IsOpen);
-        driver.TapAt(menu.TapPoint(SandboxButton.Purchase)); // lands on the video, not on the menu
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Purchase)); // lands on the video, not on the menu
         Assert.Null(p.Purchases.PendingKey);
         driver.StepSeconds(1.2);
         driver.TapAt(p.Ads.Video.TapPoint(RewardedVideoOverlay.CloseButton));
         driver.Step();
         Assert.Contains("Rewarded: 1 Reward", menu.Events);
 
-        driver.TapAt(menu.TapPoint(SandboxButton.Purchase));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Purchase));
         Assert.True(p.Purchases.Sheet.IsOpen);
         driver.PressBack();
         driver.Step();
         Assert.Contains("Purchase UserCancelled", menu.Events);
 
-        driver.TapAt(menu.TapPoint(SandboxButton.Achievements));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Achievements));
         Assert.True(p.GameServices.Overlay.IsOpen);
         Assert.True(p.GameServices.IsUnlocked(p.GameServices.Achievements[0].Id));
         driver.PressBack();
 
-        driver.TapAt(menu.TapPoint(SandboxButton.Share));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Share));
         Assert.True(p.Share.Sheet.IsOpen);
         driver.TapAt(p.Share.Sheet.TapPoint(Dwellora.Platform.Share.ShareSheetOverlay.SaveSharedButton));
         driver.Step();
         Assert.Single(Directory.GetFiles(p.Share.SharedFolder));
 
-        driver.TapAt(menu.TapPoint(SandboxButton.Review));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Review));
         driver.WaitUntil(() => p.Review.Dialog.IsOpen, 100);
         driver.PressBack();
         driver.WaitUntil(() => menu.Events.Contains("Review: not now"), 10);
 
-        driver.TapAt(menu.TapPoint(SandboxButton.Banner));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Banner));
         driver.StepSeconds(1.2);
         Assert.True(p.Ads.BannerShowing);
-        driver.TapAt(menu.TapPoint(SandboxButton.Interstitial));
+        driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Interstitial));
         Assert.True(p.Ads.Interstitial.IsOpen);
     }
 }
