@@ -19,8 +19,8 @@ public sealed record AppOptions
     /// <summary>A registered development or test scene to start instead of the game.</summary>
     public string? Scene { get; init; }
 
-    /// <summary>Push messages to deliver at start, as KEY=VALUE pairs.</summary>
-    public IReadOnlyList<KeyValuePair<string, string>> Push { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+    /// <summary>Push messages to deliver at start: one per --push, each its KEY=VALUE pairs.</summary>
+    public IReadOnlyList<IReadOnlyList<KeyValuePair<string, string>>> Push { get; init; } = Array.Empty<IReadOnlyList<KeyValuePair<string, string>>>();
 
     public bool ShowHelp { get; init; }
 }

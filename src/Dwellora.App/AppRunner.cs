@@ -5,6 +5,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Hosting;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Raylib;
+using Dwellora.Platform;
 
 namespace Dwellora.App;
 
@@ -54,6 +55,9 @@ public static class AppRunner
             {
                 string defaultScene = RegisterScenes(runtime);
                 string scene = options.Scene ?? defaultScene;
+                var services = PlatformServices.Start(runtime);
+                foreach (var message in options.Push)
+                    services.InjectPush(message);
                 if (!runtime.Scenes.IsRegistered(scene))
                 {
                     Console.Error.WriteLine($"Dwellora: no scene \"{scene}\"; known: {string.Join(", ", runtime.Scenes.RegisteredNames.Order())}");

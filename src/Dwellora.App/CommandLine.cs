@@ -21,7 +21,7 @@ public static class CommandLine
     public static (AppOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
         var o = new AppOptions();
-        var push = new List<KeyValuePair<string, string>>();
+        var push = new List<IReadOnlyList<KeyValuePair<string, string>>>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -72,18 +72,18 @@ public static class CommandLine
                     o = o with { Scene = scene };
                     break;
                 case "--push":
-                    bool any = false;
+                    var message = new List<KeyValuePair<string, string>>();
                     while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
                         var pair = args[++i];
                         int eq = pair.IndexOf('=');
                         if (eq <= 0)
                             return (null, $"--push takes KEY=VALUE pairs (got \"{pair}\")");
-                        push.Add(new(pair[..eq], pair[(eq + 1)..]));
-                        any = true;
+                        message.Add(new(pair[..eq], pair[(eq + 1)..]));
                     }
-                    if (!any)
+                    if (message.Count == 0)
                         return (null, "--push needs at least one KEY=VALUE pair");
+                    push.Add(message);
                     break;
                 default:
                     return (null, $"unknown argument \"{a}\" (see --help)");

@@ -23,15 +23,17 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v".Split(' '));
+        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1".Split(' '));
         Assert.Null(error);
         Assert.Equal("/tmp/d", o!.DataDir);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(5, o.Frames);
         Assert.Equal("gallery", o.Scene);
         Assert.Equal("/tmp/s.png", o.ScreenshotPath);
-        Assert.Equal(new[] { "open_url", "k" }, o.Push.Select(p => p.Key));
-        Assert.Equal("https://x.test", o.Push[0].Value);
+        Assert.Equal(2, o.Push.Count);
+        Assert.Equal(new[] { "open_url", "k" }, o.Push[0].Select(p => p.Key));
+        Assert.Equal("https://x.test", o.Push[0][0].Value);
+        Assert.Equal("1", o.Push[1][0].Value);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Dwellora.Game.Tests.App;
 /// <summary>The real window, under a virtual display where there is no screen.</summary>
 public sealed class WindowSmokeTests
 {
-    public static TheoryData<string> Scenes => new() { "spinning-cube", "sample-room", "gallery" };
+    public static TheoryData<string> Scenes => new() { "spinning-cube", "sample-room", "gallery", "platform" };
 
     [SkippableTheory]
     [MemberData(nameof(Scenes))]
