@@ -1,0 +1,26 @@
+using Dwellora.Engine;
+using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Services.Ads;
+using Dwellora.Game.Services.Analytics;
+
+namespace Dwellora.Game;
+
+/// <summary>The app's entry into the game.</summary>
+public static class GameSetup
+{
+    /// <summary>
+    /// Starts a run of the game on a runtime: its statics start afresh, its scenes and screens are
+    /// registered. Returns the scene to load first.
+    /// </summary>
+    public static string Register(EngineRuntime runtime)
+    {
+        GameManager.ResetRegistry();
+        GameConstants.ResetRunState();
+        Ads.Reset();
+        AnalyticsManager.Reset();
+        GameScenes.Register(runtime);
+        runtime.AddRenderPass(new ScreenLookPass());
+        return GameScenes.Boot;
+    }
+}

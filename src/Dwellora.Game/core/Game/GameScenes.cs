@@ -1,0 +1,35 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Core;
+using Dwellora.Game.Core.UI;
+
+namespace Dwellora.Game.Core.Game;
+
+/// <summary>The game's scenes: the boot scene with the game manager, the loading scene, the menu and the game.</summary>
+public static class GameScenes
+{
+    public const string Boot = "Boot";
+
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register(Boot, _ => BuildBoot());
+        runtime.Scenes.Register(GameManager.LoadingScene, _ => new GameObject("LoadingScreen").AddComponent<ScreenCaption>().subtitle = "Loading...");
+        runtime.Scenes.Register(GameManager.MenuScene, _ => BuildStateScene("MenuScene"));
+        runtime.Scenes.Register(GameManager.GameScene, _ => BuildStateScene("GameScene"));
+    }
+
+    private static void BuildBoot()
+    {
+        var screen = new GameObject("BootScreen");
+        screen.AddComponent<ScreenCaption>();
+        var bar = new GameObject("ProgressBar", screen.transform).AddComponent<ProgressBar>();
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.progressBar = bar;
+    }
+
+    /// <summary>A state's scene; the UI root it brings is kept for the run, its panels come from the UI manager.</summary>
+    private static void BuildStateScene(string name)
+    {
+        new GameObject(name);
+        new GameObject("UIRoot").AddComponent<UIManager>();
+    }
+}

@@ -1,0 +1,10 @@
+using Dwellora.Engine.Core;
+
+namespace Dwellora.Game.Core.Game;
+
+/// <summary>A full-screen backdrop of the boot and loading scenes: the game's name and a line under it.</summary>
+public class ScreenCaption : Component
+{
+    public string title = "Dwellora";
+    public string subtitle = string.Empty;
+}

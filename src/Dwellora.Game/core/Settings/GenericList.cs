@@ -1,0 +1,5 @@
+namespace Dwellora.Game.Core.Settings;
+
+public class GenericList : Identifier<List<string>>
+{
+}

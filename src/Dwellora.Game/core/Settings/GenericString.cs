@@ -1,0 +1,5 @@
+namespace Dwellora.Game.Core.Settings;
+
+public class GenericString : Identifier<string>
+{
+}

@@ -1,0 +1,71 @@
+using Dwellora.Engine.Assets;
+using Dwellora.Engine.Logging;
+
+namespace Dwellora.Game.Services.Ads;
+
+/// <summary>
+/// The ads facade: which units are allowed, the sandbox flag, and the registered ad managers. The
+/// managers themselves come with the mediation back-end.
+/// </summary>
+public static partial class Ads
+{
+    public const string ConfigPath = "Configs/AdsConfigCollection";
+
+    private static readonly Dictionary<Managers, IAdManager> managers = new();
+    private static bool sandbox;
+
+    /// <summary>The ad units allowed.</summary>
+    public static Type enabledAds { get; set; } = Type.ALL;
+
+    public static bool isSandbox => sandbox;
+
+    /// <summary>The player's answer to advertising consent, as last told to the mediation back-end.</summary>
+    public static bool? consentGiven { get; private set; }
+
+    public static int managerCount => managers.Count;
+
+    /// <summary>Stores the sandbox flag, empties the table of managers and loads the ads settings.</summary>
+    public static void Initialize(bool isSandbox)
+    {
+        sandbox = isSandbox;
+        managers.Clear();
+        Resources.Load<object>(ConfigPath);
+    }
+
+    /// <summary>Creates and starts the manager of a back-end from its configuration; without one only warns.</summary>
+    public static void Initialize(Managers manager)
+    {
+        Log.Info(Format($"Loading {manager} config"));
+        var config = Resources.Load<TextAsset>(ConfigPath);
+        var made = config is null ? null : ManagerFactory?.Invoke(manager, config);
+        if (made is null)
+        {
+            Log.Warning(Format($"no configuration for {manager}"));
+            return;
+        }
+        managers[manager] = made;
+    }
+
+    /// <summary>Makes the ad manager of a back-end from its configuration (set by the mediation back-end).</summary>
+    public static Func<Managers, TextAsset, IAdManager?>? ManagerFactory { get; set; }
+
+    /// <summary>Tells the mediation back-end the player's consent answer.</summary>
+    public static void SetConsent(bool consent) => consentGiven = consent;
+
+    public static string Format(string text) => "[ZUL|ADS<" + (sandbox ? "SANDBOX" : "PRODUCTION") + ">]: " + text;
+
+    /// <summary>Forwards the pause flag to every registered manager; nothing while none is.</summary>
+    public static void Pause(bool paused)
+    {
+        foreach (var m in managers.Values)
+            m.Pause(paused);
+    }
+
+    internal static void Reset()
+    {
+        managers.Clear();
+        sandbox = false;
+        enabledAds = Type.ALL;
+        consentGiven = null;
+    }
+}

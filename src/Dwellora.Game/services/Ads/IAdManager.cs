@@ -1,0 +1,7 @@
+namespace Dwellora.Game.Services.Ads;
+
+/// <summary>One ad back-end registered with the ads facade.</summary>
+public interface IAdManager
+{
+    void Pause(bool paused);
+}

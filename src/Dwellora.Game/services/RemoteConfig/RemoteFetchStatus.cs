@@ -1,0 +1,7 @@
+namespace Dwellora.Game.Services.RemoteConfig;
+
+public enum RemoteFetchStatus
+{
+    Success,
+    Failure,
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Dwellora.Engine.Logging;
+using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Settings;
+
+namespace Dwellora.Game.Services.RemoteConfig;
+
+/// <summary>
+/// Writes fetched remote values into the tunables, in the fixed order of the remote keys. A key without a
+/// remote value, or with a value out of its range, keeps the current value.
+/// </summary>
+public static class RemoteValues
+{
+    public static void Apply(IRemoteConfigService remote, DynamicVariables dv)
+    {
+        Int(remote, "initial_coins", 0, v => dv.initialCoins.Value = v);
+        Int(remote, "initial_diamonds", 0, v => dv.initialDiamonds.Value = v);
+        Int(remote, "initial_keys", 0, v => dv.initialKeys.Value = v);
+        Int(remote, "welcome_reward_coins", 0, v => dv.welcomeReward = v);
+        Int(remote, "diamond_to_video_for_rent", 1, v => dv.diamondToVideoRent = v);
+        Int(remote, "coin_to_video_for_rent", 1, v => dv.coinToVideoRent = v);
+        Int(remote, "interstitial_timer", 1, v => GameConstants.InterstitialTimer = v);
+        Int(remote, "ingame_interstitial_timer", 1, v => GameConstants.InGameInterstitialTimer = v);
+        Int(remote, "looking_for_ad_timer", 1, v => dv.lookingForAdTimer = v);
+        Int(remote, "att_session_count", 0, v => dv.ATTSessionCount = v);
+        Float(remote, "final_score_multiplier", v => dv.finalScoreMultiplier = v);
+        Float(remote, "optional_bonus_multiplier", v => dv.optionalBonusMultiplier = v);
+        Int(remote, "keys_required_for_unlocking", 0, v => dv.keysRequiredForUnlockingLevel = v);
+        if (Text(remote, "furniture_price_link", out var link))
+        {
+            // The price list decides what items cost, so it is only taken from a secure web address.
+            if (Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps)
+                dv.priceDataLink.Value = link;
+            else
+                Rejected("furniture_price_link", link);
+        }
+        if (Text(remote, "special_offer_to_show", out var offer))
+            dv.SpecialOfferToShow = offer;
+        GameManager.ReloadPriceData();
+        if (Text(remote, "store_values", out var store))
+        {
+            if (Parses(store, static v => long.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture)))
+                dv.storeValues = store;
+            else
+                Rejected("store_values", store);
+        }
+        if (Text(remote, "level_end_rewards", out var rewards))
+        {
+            if (Parses(rewards, static v => float.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture)))
+                dv.levelEndRewardValues = rewards;
+            else
+                Rejected("level_end_rewards", rewards);
+        }
+        Float(remote, "update_version", v => dv.UpdatedGameVersion = v);
+        // The interstitial limits' setters leave the store unflushed; a fetch's values are kept now.
+        LocalStore.Save();
+    }
+
+    private static void Int(IRemoteConfigService remote, string key, int min, Action<int> set)
+    {
+        if (!remote.TryGetValue(key, out var text))
+            return;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min)
+            set(v);
+        else
+            Rejected(key, text);
+    }
+
+    private static void Float(IRemoteConfigService remote, string key, Action<float> set)
+    {
+        if (!remote.TryGetValue(key, out var text))
+            return;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v))
+            set(v);
+        else
+            Rejected(key, text);
+    }
+
+    private static bool Text(IRemoteConfigService remote, string key, out string value) =>
+        remote.TryGetValue(key, out value) && !string.IsNullOrWhiteSpace(value);
+
+    private static bool Parses<T>(string json, Func<string, T> convert)
+    {
+        try
+        {
+            return DynamicVariables.ParseTable(json, convert).Count > 0;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or Newtonsoft.Json.JsonException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static void Rejected(string key, string value) => Log.Warning($"REMOTE CONFIG {key} IGNORED: \"{value}\"");
+}
