@@ -1,0 +1,73 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Testing;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Services.Bootstrap;
+using Dwellora.Game.Services.RemoteConfig;
+
+namespace Dwellora.Game.Tests.Core.Game;
+
+/// <summary>Boots the game headless from its boot scene, with optional stand-in services registered first.</summary>
+internal static class GameHarness
+{
+    public static TestDriver Boot(Action<EngineRuntime>? services = null, string? dataPath = null)
+    {
+        string? boot = null;
+        var driver = TestDriver.Start(rt =>
+        {
+            services?.Invoke(rt);
+            boot = GameSetup.Register(rt);
+        }, dataPath: dataPath);
+        driver.Runtime.Scenes.LoadSceneAsync(boot!);
+        return driver;
+    }
+
+    public static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+
+    /// <summary>Steps until the start-up chain has switched to the menu and the switch is over.</summary>
+    public static void WaitForMenu(this TestDriver d, int maxFrames = 900) =>
+        d.WaitUntil(() => GameManager.Instance is { state: GameManager.eGameState.MENU, IsSwitchingScene: false }, maxFrames, "the menu");
+
+    public static void WaitForSwitch(this TestDriver d) =>
+        d.WaitUntil(() => GameManager.Instance is { IsSwitchingScene: false }, 300, "the scene switch to end");
+
+    /// <summary>The loaded scenes but the engine's empty placeholder a single load leaves behind.</summary>
+    public static List<string> SceneNames(this TestDriver d) =>
+        d.Runtime.Scenes.Loaded.Where(s => s.name != "Untitled").Select(s => s.name).ToList();
+}
+
+/// <summary>A readiness check the test answers.</summary>
+internal sealed class ScriptedBootstrap : IServicesBootstrap
+{
+    public TaskCompletionSource<bool> Answer { get; } = new();
+
+    public Task<bool> CheckAndFixDependenciesAsync() => Answer.Task;
+}
+
+/// <summary>A remote configuration with a chosen fetch outcome and values.</summary>
+internal sealed class ScriptedRemoteConfig : IRemoteConfigService
+{
+    public RemoteFetchStatus Status { get; set; } = RemoteFetchStatus.Success;
+
+    public Dictionary<string, string> Values { get; } = new();
+
+    public int Fetches { get; private set; }
+
+    public Task<RemoteFetchStatus> FetchAsync(TimeSpan cacheExpiration)
+    {
+        Fetches++;
+        return Task.FromResult(Status);
+    }
+
+    public Task<bool> ActivateAsync() => Task.FromResult(true);
+
+    public bool TryGetValue(string key, out string value)
+    {
+        // A failed fetch reports empty values for every key, as the real service does.
+        if (Status != RemoteFetchStatus.Success)
+        {
+            value = string.Empty;
+            return true;
+        }
+        return Values.TryGetValue(key, out value!);
+    }
+}

@@ -1,0 +1,105 @@
+using Dwellora.Engine.Core;
+using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.UI;
+using static Dwellora.Game.Core.Game.GameManager.eGameState;
+
+namespace Dwellora.Game.Tests.Core.Game;
+
+public class GameStateTests
+{
+    [Fact]
+    public void Menu_to_game_and_back_goes_through_the_loading_scene_and_keeps_one_game_manager()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitForMenu();
+        var manager = GameHarness.Manager;
+        var ui = UIManager.Instance;
+        Assert.NotNull(ui);
+        var events = new List<string>();
+        d.Runtime.Scenes.sceneLoaded += (s, _) => events.Add("+" + s.name);
+        d.Runtime.Scenes.sceneUnloaded += s => events.Add("-" + s.name);
+
+        manager.AttemptChangeState(GAME, false);
+        Assert.Equal(GAME, manager.state);
+        Assert.Equal(MENU, manager.prevState);
+        d.WaitForSwitch();
+        Assert.Equal(new[] { "-Menu", "+Loading", "+Game", "-Loading" }, events.Where(e => !e.EndsWith("Untitled", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "Game" }, d.SceneNames());
+
+        events.Clear();
+        manager.AttemptChangeState(MENU, false);
+        d.WaitForSwitch();
+        Assert.Equal(new[] { "-Game", "+Loading", "+Menu", "-Loading" }, events.Where(e => !e.EndsWith("Untitled", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "Menu" }, d.SceneNames());
+
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Same(ui, UIManager.Instance);
+        Assert.Single(GameObject.FindObjectsByType<GameManager>());
+        Assert.Single(GameObject.FindObjectsByType<UIManager>());
+        Assert.True(GameManager.IsIngameTimeStarted);
+    }
+
+    [Fact]
+    public void A_second_boot_scene_destroys_its_game_manager_and_changes_nothing()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitForMenu();
+        var manager = GameHarness.Manager;
+        d.Runtime.Scenes.LoadSceneAsync(GameScenes.Boot, Dwellora.Engine.Scene.LoadSceneMode.Additive);
+        d.Step(3);
+        Assert.Same(manager, GameManager.Instance);
+        Assert.Equal(MENU, manager.state);
+        Assert.Single(GameObject.FindObjectsByType<GameManager>());
+    }
+
+    [Fact]
+    public void Two_requests_during_one_switch_make_one_game_scene()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitForMenu();
+        var manager = GameHarness.Manager;
+        int gameLoads = 0;
+        d.Runtime.Scenes.sceneLoaded += (s, _) => gameLoads += s.name == GameManager.GameScene ? 1 : 0;
+
+        manager.AttemptChangeState(GAME, true);
+        manager.AttemptChangeState(GAME, true);
+        d.Step();
+        manager.AttemptChangeState(GAME, true);
+        d.WaitForSwitch();
+        d.Step(5);
+
+        Assert.Equal(1, gameLoads);
+        Assert.Equal(new[] { "Game" }, d.SceneNames());
+        Assert.Single(GameObject.FindObjectsByType<UIManager>());
+
+        // Once the switch is over, a forced request (next level) switches again.
+        manager.AttemptChangeState(GAME, true);
+        d.WaitForSwitch();
+        Assert.Equal(2, gameLoads);
+        Assert.Equal(new[] { "Game" }, d.SceneNames());
+    }
+
+    [Fact]
+    public void The_same_state_unforced_only_logs_and_the_interstitial_timers_wait_for_the_menu()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitUntil(() => GameManager.Instance?.state == INIT, 30, "INIT");
+        d.StepSeconds(0.2);
+        Assert.Equal(0f, GameManager.interstitialTimer);
+        d.WaitForMenu();
+
+        var manager = GameHarness.Manager;
+        manager.AttemptChangeState(MENU, false);
+        Assert.False(manager.IsSwitchingScene);
+        Assert.True(d.LogContains("ATTEMPtMENU MENU"));
+
+        float before = GameManager.interstitialTimer;
+        d.StepSeconds(1);
+        Assert.InRange(GameManager.interstitialTimer - before, 0.9f, 1.1f);
+        Assert.Equal(0f, GameManager.inGameInterstitialTimer);
+        GameConstants.shouldInGameInterstitialRun = true;
+        d.StepSeconds(1);
+        Assert.InRange(GameManager.inGameInterstitialTimer, 0.9f, 1.1f);
+    }
+}

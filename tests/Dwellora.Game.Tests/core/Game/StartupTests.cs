@@ -1,0 +1,109 @@
+using Dwellora.Engine;
+using Dwellora.Game.Content.Download;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Results.Scoring;
+using Dwellora.Game.Services.Bootstrap;
+
+namespace Dwellora.Game.Tests.Core.Game;
+
+public class StartupTests
+{
+    [Fact]
+    public void Chain_steps_the_bar_from_5_to_90_in_order_then_enters_the_menu()
+    {
+        using var d = GameHarness.Boot();
+        var seen = new List<int>();
+        d.WaitUntil(() =>
+        {
+            if (GameManager.Instance?.progressBar is { } bar && (seen.Count == 0 ? bar.value > 0 : seen[^1] != (int)bar.value))
+                seen.Add((int)bar.value);
+            return GameManager.Instance?.state == GameManager.eGameState.MENU;
+        }, 900, "the menu");
+
+        Assert.Equal(GameManager.ProgressSteps, seen);
+        d.WaitForMenu();
+        Assert.NotNull(GameManager.PersistentData?.DynamicVariables);
+        Assert.Same(GameManager.ScoringManager, ScoringManager.instance);
+        Assert.NotNull(GameManager.ServerTimeManager);
+
+        var lines = d.Logs.Select(l => l.Message).ToList();
+        int Index(string start) => lines.FindIndex(l => l.StartsWith(start, StringComparison.Ordinal));
+        Assert.True(Index("TIME TAKEN BEFORE ") < Index("Loading Persistent"));
+        Assert.True(Index("Loading Persistent") < Index("SERVICES READY"));
+        Assert.True(Index("SERVICES READY") < Index("Reward Initialized"));
+        Assert.True(Index("Reward Initialized") < Index("ATTEMPtINIT MENU"));
+        Assert.True(Index("ATTEMPtINIT MENU") < Index("TIME TAKEN AFTER "));
+        Assert.True(Index("TIME TAKEN AFTER ") < Index("ANALYTICS start_game"));
+        Assert.Equal(new[] { "Menu" }, d.SceneNames());
+    }
+
+    [Fact]
+    public void Services_step_holds_the_bar_at_35_until_the_services_report_ready()
+    {
+        var bootstrap = new ScriptedBootstrap();
+        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IServicesBootstrap>(_ => bootstrap));
+        d.WaitUntil(() => GameManager.Instance?.progressBar?.value == 35, 300, "bar 35");
+        d.StepSeconds(3);
+        Assert.Equal(35, GameHarness.Manager.progressBar!.value);
+        Assert.Equal(GameManager.eGameState.INIT, GameHarness.Manager.state);
+
+        bootstrap.Answer.SetResult(true);
+        d.WaitForMenu();
+        Assert.True(GameManager.FirebaseManager.isReady);
+    }
+
+    [Fact]
+    public void Services_that_never_answer_do_not_keep_the_game_on_the_boot_screen()
+    {
+        var bootstrap = new ScriptedBootstrap();
+        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IServicesBootstrap>(_ => bootstrap));
+        d.WaitForMenu(maxFrames: 60 * (int)(FirebaseManager.ReadyTimeLimitSeconds + 5));
+        Assert.True(d.LogContains("SERVICES NOT READY"));
+        Assert.False(GameManager.FirebaseManager.isReady);
+
+        // A late answer still readies the services and runs what waited for them (the remote fetch).
+        bootstrap.Answer.SetResult(true);
+        d.Step(2);
+        Assert.True(GameManager.FirebaseManager.isReady);
+        Assert.True(d.LogContains("REMOTE CONFIG FETCH"));
+    }
+
+    [Fact]
+    public void A_failing_optional_service_is_logged_and_the_chain_goes_on()
+    {
+        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IContentSystem>(_ => new FailingContent()));
+        d.WaitForMenu();
+        Assert.True(d.LogContains("START-UP STEP FAILED (content catalogue)"));
+        Assert.NotNull(GameManager.PersistentData);
+    }
+
+    [Fact]
+    public void No_save_is_written_before_the_local_save_has_been_loaded()
+    {
+        bool loadedAtFirstSave = true;
+        using var d = GameHarness.Boot(rt => rt.Scenes.sceneLoaded += (_, _) =>
+        {
+            // The boot scene has just woken its game manager; the local save is not read yet.
+            if (GameManager.Instance is { } gm && !GameManager.IsProgressionLoaded)
+            {
+                loadedAtFirstSave = false;
+                gm.SaveProgressionData();
+            }
+        });
+        d.WaitUntil(() => GameManager.Instance is not null, 10, "the game manager");
+        Assert.False(loadedAtFirstSave);
+        Assert.True(d.LogContains("SAVE PROGRESSION REFUSED"));
+        Assert.DoesNotContain(d.Logs, l => l.Message == "SAVE PROGRESSION");
+
+        d.WaitForMenu();
+        d.Runtime.Quit();
+        Assert.Single(d.Logs, l => l.Message == "SAVE PROGRESSION");
+    }
+
+    private sealed class FailingContent : IContentSystem
+    {
+        public Task InitializeAsync() => Task.FromException(new InvalidOperationException("catalogue unreachable"));
+
+        public Task CheckForCatalogUpdatesAsync() => Task.CompletedTask;
+    }
+}
