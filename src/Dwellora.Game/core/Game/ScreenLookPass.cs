@@ -32,11 +32,11 @@ public sealed class ScreenLookPass : IRenderPass
         float h = runtime.Backend.Window.Height;
         draw.DrawRect(Vector2.Zero, new Vector2(w, h), Backdrop);
         float titleSize = MathF.Round(w * 0.13f);
-        draw.DrawLabel(caption.title, new Vector2(w * 0.5f - (titleSize * caption.title.Length * 0.29f), h * 0.36f), titleSize, Ink);
+        draw.DrawLabel(caption.title, new Vector2(w * 0.5f - (titleSize * caption.title.Length * 0.265f), h * 0.36f), titleSize, Ink);
         if (caption.subtitle.Length > 0)
         {
             float subSize = MathF.Round(w * 0.05f);
-            draw.DrawLabel(caption.subtitle, new Vector2(w * 0.5f - (subSize * caption.subtitle.Length * 0.28f), h * 0.36f + titleSize * 1.4f), subSize, Soft);
+            draw.DrawLabel(caption.subtitle, new Vector2(w * 0.5f - (subSize * caption.subtitle.Length * 0.265f), h * 0.36f + titleSize * 1.4f), subSize, Soft);
         }
         var bar = caption.GetComponentInChildren<ProgressBar>();
         if (bar is not null)
