@@ -1,8 +1,6 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Game;
-using Dwellora.Game.Services.Bootstrap;
-using Dwellora.Game.Services.RemoteConfig;
 
 namespace Dwellora.Game.Tests.Core.Game;
 
@@ -33,41 +31,4 @@ internal static class GameHarness
     /// <summary>The loaded scenes but the engine's empty placeholder a single load leaves behind.</summary>
     public static List<string> SceneNames(this TestDriver d) =>
         d.Runtime.Scenes.Loaded.Where(s => s.name != "Untitled").Select(s => s.name).ToList();
-}
-
-/// <summary>A readiness check the test answers.</summary>
-internal sealed class ScriptedBootstrap : IServicesBootstrap
-{
-    public TaskCompletionSource<bool> Answer { get; } = new();
-
-    public Task<bool> CheckAndFixDependenciesAsync() => Answer.Task;
-}
-
-/// <summary>A remote configuration with a chosen fetch outcome and values.</summary>
-internal sealed class ScriptedRemoteConfig : IRemoteConfigService
-{
-    public RemoteFetchStatus Status { get; set; } = RemoteFetchStatus.Success;
-
-    public Dictionary<string, string> Values { get; } = new();
-
-    public int Fetches { get; private set; }
-
-    public Task<RemoteFetchStatus> FetchAsync(TimeSpan cacheExpiration)
-    {
-        Fetches++;
-        return Task.FromResult(Status);
-    }
-
-    public Task<bool> ActivateAsync() => Task.FromResult(true);
-
-    public bool TryGetValue(string key, out string value)
-    {
-        // A failed fetch reports empty values for every key, as the real service does.
-        if (Status != RemoteFetchStatus.Success)
-        {
-            value = string.Empty;
-            return true;
-        }
-        return Values.TryGetValue(key, out value!);
-    }
 }

@@ -1,7 +1,9 @@
 using Dwellora.Engine;
 using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Settings;
 using Dwellora.Game.Results.Scoring;
+using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Bootstrap;
 
 namespace Dwellora.Game.Tests.Core.Game;
@@ -98,6 +100,23 @@ public class StartupTests
         d.WaitForMenu();
         d.Runtime.Quit();
         Assert.Single(d.Logs, l => l.Message == "SAVE PROGRESSION");
+    }
+
+    [Theory]
+    [InlineData(false, false, false, Ads.Type.ALL)]
+    [InlineData(true, false, true, Ads.Type.ALL)]
+    [InlineData(true, true, true, Ads.Type.REWARDED)]
+    public void Advertising_starts_only_after_the_consent_screen_with_rewarded_only_after_no_ads(bool consentShown, bool noAds, bool started, Ads.Type units)
+    {
+        using var d = GameHarness.Boot(rt =>
+        {
+            var store = rt.GetOrAddService<IKeyValueStore>(r => new FileKeyValueStore(Path.Combine(r.Options.DataPath, LocalStore.FileName)));
+            store.SetInt("ConsentShow", consentShown ? 1 : 0);
+            store.SetInt("NoAdsPurchased", noAds ? 1 : 0);
+        });
+        d.WaitForMenu();
+        Assert.Equal(started, d.LogContains(Ads.Format("Ads initialized")));
+        Assert.Equal(units, Ads.enabledAds);
     }
 
     private sealed class FailingContent : IContentSystem
