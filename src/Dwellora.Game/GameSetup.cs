@@ -20,7 +20,7 @@ public static class GameSetup
         Ads.Reset();
         AnalyticsManager.Reset();
         GameScenes.Register(runtime);
-        runtime.AddRenderPass(new ScreenLookPass());
+        ScreenLookPass.For(runtime);
         return GameScenes.Boot;
     }
 }

@@ -30,7 +30,10 @@ public partial class GameManager
         Log.Info("SAVE PROGRESSION");
     }
 
-    /// <summary>Reads the progression file into the live record, or keeps the fresh record when there is none.</summary>
+    /// <summary>
+    /// Reads the progression file into the live record, or keeps the fresh record when there is none.
+    /// Saving is allowed from here on; a file that exists but cannot be read must not be replaced.
+    /// </summary>
     public void LoadProgressionData()
     {
         Log.Info("LOAD PROGRESSION");

@@ -1,3 +1,4 @@
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
 
 namespace Dwellora.Game.Core.Game;
@@ -7,4 +8,8 @@ public class ScreenCaption : Component
 {
     public string title = "Dwellora";
     public string subtitle = string.Empty;
+
+    protected override void OnEnable() => ScreenLookPass.For(EngineRuntime.Require()).Show(this);
+
+    protected override void OnDisable() => ScreenLookPass.For(EngineRuntime.Require()).Hide(this);
 }

@@ -18,16 +18,30 @@ public sealed class ScreenLookPass : IRenderPass
     private static readonly Color Shadow = Color.FromHex("#E6CDBB");
     private static readonly Color Fill = Color.FromHex("#E9A47E");
 
+    private readonly List<ScreenCaption> shown = new();
+
     public int Order => 100;
+
+    /// <summary>The runtime's pass, added to its drawing on first use.</summary>
+    public static ScreenLookPass For(EngineRuntime runtime) => runtime.GetOrAddService(static rt =>
+    {
+        var pass = new ScreenLookPass();
+        rt.AddRenderPass(pass);
+        return pass;
+    });
+
+    internal void Show(ScreenCaption caption) => shown.Add(caption);
+
+    internal void Hide(ScreenCaption caption) => shown.Remove(caption);
 
     public void Render(EngineRuntime runtime)
     {
+        if (shown.Count == 0)
+            return;
         var draw = runtime.Backend.GetService<IDebugDraw>();
         if (draw is null)
             return;
-        var caption = GameObject.FindFirstObjectByType<ScreenCaption>();
-        if (caption is null)
-            return;
+        var caption = shown[^1];
         float w = runtime.Backend.Window.Width;
         float h = runtime.Backend.Window.Height;
         draw.DrawRect(Vector2.Zero, new Vector2(w, h), Backdrop);
