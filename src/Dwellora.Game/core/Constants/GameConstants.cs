@@ -1,7 +1,7 @@
 using System.Globalization;
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
-using Dwellora.Game.Core.Settings;
+using Dwellora.Engine.Storage;
 
 namespace Dwellora.Game.Core.Constants;
 
@@ -43,27 +43,27 @@ public static class GameConstants
     /// <summary>The menu's interstitial limit in seconds.</summary>
     public static int InterstitialTimer
     {
-        get => LocalStore.GetInt("InterstitialTimer", 90);
-        set => LocalStore.SetInt("InterstitialTimer", value);
+        get => PlayerPrefs.GetInt("InterstitialTimer", 90);
+        set => PlayerPrefs.SetInt("InterstitialTimer", value);
     }
 
     /// <summary>The in-level interstitial limit in seconds.</summary>
     public static int InGameInterstitialTimer
     {
-        get => LocalStore.GetInt("InGameInterstitialTimer", 150);
-        set => LocalStore.SetInt("InGameInterstitialTimer", value);
+        get => PlayerPrefs.GetInt("InGameInterstitialTimer", 150);
+        set => PlayerPrefs.SetInt("InGameInterstitialTimer", value);
     }
 
     public static int ConsecutiveDay
     {
-        get => LocalStore.GetInt("ConsecutiveDay", 0);
-        set => LocalStore.SetInt("ConsecutiveDay", value);
+        get => PlayerPrefs.GetInt("ConsecutiveDay", 0);
+        set => PlayerPrefs.SetInt("ConsecutiveDay", value);
     }
 
     public static bool currencyAddForFirstTime
     {
-        get => LocalStore.GetInt("currencyAddForFirstTime", 0) == 1;
-        set => LocalStore.SetInt("currencyAddForFirstTime", value ? 1 : 0);
+        get => PlayerPrefs.GetInt("currencyAddForFirstTime", 0) == 1;
+        set => PlayerPrefs.SetInt("currencyAddForFirstTime", value ? 1 : 0);
     }
 
     public static bool IsFromOutOfCurrency

@@ -1,5 +1,6 @@
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Settings;
 
 namespace Dwellora.Game.Core.Game;
@@ -60,9 +61,9 @@ public partial class GameManager
     /// <summary>Adds one to the device's start count and returns it.</summary>
     internal static int CountSessionStart()
     {
-        int count = LocalStore.GetInt("sessionCount", 0) + 1;
-        LocalStore.SetInt("sessionCount", count);
-        LocalStore.Save();
+        int count = PlayerPrefs.GetInt("sessionCount", 0) + 1;
+        PlayerPrefs.SetInt("sessionCount", count);
+        PlayerPrefs.Save();
         return count;
     }
 
@@ -106,9 +107,9 @@ public partial class GameManager
     {
     }
 
-    private static bool IsConsentShown() => LocalStore.GetInt("ConsentShow", 0) == 1;
+    private static bool IsConsentShown() => PlayerPrefs.GetInt("ConsentShow", 0) == 1;
 
-    private static bool IsNoAdsPurchased() => LocalStore.GetInt("NoAdsPurchased", 0) == 1;
+    private static bool IsNoAdsPurchased() => PlayerPrefs.GetInt("NoAdsPurchased", 0) == 1;
 
     /// <summary>The player's recorded answer on the consent screen; the screen is passed only by accepting.</summary>
     private static bool HasConsented() => IsConsentShown();

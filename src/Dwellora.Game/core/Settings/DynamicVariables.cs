@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
 namespace Dwellora.Game.Core.Settings;
@@ -33,72 +34,72 @@ public class DynamicVariables
 
     public int welcomeReward
     {
-        get => LocalStore.GetInt("welcomeReward", 120);
+        get => PlayerPrefs.GetInt("welcomeReward", 120);
         set => SetInt("welcomeReward", value);
     }
 
     public int diamondToVideoRent
     {
-        get => LocalStore.GetInt("diamondToVideoRent", 10);
+        get => PlayerPrefs.GetInt("diamondToVideoRent", 10);
         set => SetInt("diamondToVideoRent", value);
     }
 
     public int coinToVideoRent
     {
-        get => LocalStore.GetInt("coinToVideoRent", 500);
+        get => PlayerPrefs.GetInt("coinToVideoRent", 500);
         set => SetInt("coinToVideoRent", value);
     }
 
     public int lookingForAdTimer
     {
-        get => LocalStore.GetInt("lookingForAdTimer", 30);
+        get => PlayerPrefs.GetInt("lookingForAdTimer", 30);
         set => SetInt("lookingForAdTimer", value);
     }
 
     /// <summary>Its setter leaves the store unflushed; the value reaches storage with the next save.</summary>
     public int ATTSessionCount
     {
-        get => LocalStore.GetInt("ATTSessionCount", 3);
-        set => LocalStore.SetInt("ATTSessionCount", value);
+        get => PlayerPrefs.GetInt("ATTSessionCount", 3);
+        set => PlayerPrefs.SetInt("ATTSessionCount", value);
     }
 
     public float finalScoreMultiplier
     {
-        get => LocalStore.GetFloat("finalScoreMultiplier", 1.3f);
+        get => PlayerPrefs.GetFloat("finalScoreMultiplier", 1.3f);
         set => SetFloat("finalScoreMultiplier", value);
     }
 
     public float optionalBonusMultiplier
     {
-        get => LocalStore.GetFloat("optionalBonusMultiplier", 1f);
+        get => PlayerPrefs.GetFloat("optionalBonusMultiplier", 1f);
         set => SetFloat("optionalBonusMultiplier", value);
     }
 
     public int keysRequiredForUnlockingLevel
     {
-        get => LocalStore.GetInt("keysRequiredForUnlockingLevel", 2);
+        get => PlayerPrefs.GetInt("keysRequiredForUnlockingLevel", 2);
         set => SetInt("keysRequiredForUnlockingLevel", value);
     }
 
     public string SpecialOfferToShow
     {
-        get => LocalStore.GetString("SpecialOfferToShow", "bundlepack3");
+        get => PlayerPrefs.GetString("SpecialOfferToShow", "bundlepack3");
         set
         {
-            LocalStore.SetString("SpecialOfferToShow", value);
-            LocalStore.Save();
+            PlayerPrefs.SetString("SpecialOfferToShow", value);
+            PlayerPrefs.Save();
         }
     }
 
     public float CurrentGameVersion
     {
-        get => LocalStore.GetFloat("CurrentGameVersion", 1.5f);
+        get => PlayerPrefs.GetFloat("CurrentGameVersion", 1.5f);
         set => SetFloat("CurrentGameVersion", value);
     }
 
     public float UpdatedGameVersion
     {
-        get => LocalStore.GetFloat("UpdatedGameVersion", 1.5f);
+        get => PlayerPrefs.GetFloat("UpdatedGameVersion", 1.5f);
         set => SetFloat("UpdatedGameVersion", value);
     }
 
@@ -124,13 +125,13 @@ public class DynamicVariables
 
     private static void SetInt(string key, int value)
     {
-        LocalStore.SetInt(key, value);
-        LocalStore.Save();
+        PlayerPrefs.SetInt(key, value);
+        PlayerPrefs.Save();
     }
 
     private static void SetFloat(string key, float value)
     {
-        LocalStore.SetFloat(key, value);
-        LocalStore.Save();
+        PlayerPrefs.SetFloat(key, value);
+        PlayerPrefs.Save();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Settings;
@@ -54,7 +55,7 @@ public static class RemoteValues
         }
         Float(remote, "update_version", v => dv.UpdatedGameVersion = v);
         // The interstitial limits' setters leave the store unflushed; a fetch's values are kept now.
-        LocalStore.Save();
+        PlayerPrefs.Save();
     }
 
     private static void Int(IRemoteConfigService remote, string key, int min, Action<int> set)

@@ -3,8 +3,8 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Game;
-using Dwellora.Game.Core.Settings;
 
 namespace Dwellora.Game.Services.ServerTime;
 
@@ -43,7 +43,7 @@ public class ServerTimeManager
     {
         host = component;
         deviceDate = DateTime.Now;
-        firstRunDate = LocalStore.GetString("DateString", deviceDate.ToString(CultureInfo.InvariantCulture));
+        firstRunDate = PlayerPrefs.GetString("DateString", deviceDate.ToString(CultureInfo.InvariantCulture));
         Log.Info("FIRST RUN DATE " + firstRunDate);
         StartFetch();
     }

@@ -1,7 +1,6 @@
-using Dwellora.Engine;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Game;
-using Dwellora.Game.Core.Settings;
 using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Bootstrap;
@@ -110,7 +109,7 @@ public class StartupTests
     {
         using var d = GameHarness.Boot(rt =>
         {
-            var store = rt.GetOrAddService<IKeyValueStore>(r => new FileKeyValueStore(Path.Combine(r.Options.DataPath, LocalStore.FileName)));
+            var store = KeyValueStore.For(rt);
             store.SetInt("ConsentShow", consentShown ? 1 : 0);
             store.SetInt("NoAdsPurchased", noAds ? 1 : 0);
         });

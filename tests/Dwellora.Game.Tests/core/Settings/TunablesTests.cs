@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Settings;
@@ -99,8 +100,8 @@ public class TunablesTests
         Assert.Equal(90, GameConstants.InterstitialTimer);
         Assert.Equal(2, Dv.keysRequiredForUnlockingLevel);
         Assert.Equal(DynamicVariables.DefaultStoreValues, Dv.storeValues);
-        Assert.False(LocalStore.HasKey("keysRequiredForUnlockingLevel"));
-        Assert.False(LocalStore.HasKey("InterstitialTimer"));
+        Assert.False(PlayerPrefs.HasKey("keysRequiredForUnlockingLevel"));
+        Assert.False(PlayerPrefs.HasKey("InterstitialTimer"));
     }
 
     [Theory]
