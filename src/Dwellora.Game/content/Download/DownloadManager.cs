@@ -1,4 +1,4 @@
-using Dwellora.Engine;
+using Dwellora.Engine.Content;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 
@@ -24,13 +24,24 @@ public class DownloadManager
     public bool isNoInternetShown;
     public bool timerIsPaused;
 
-    /// <summary>Initialises the content system, then starts the catalogue-update check without waiting.</summary>
+    /// <summary>
+    /// Initialises the content system, then starts the catalogue-update check without waiting. A content
+    /// system that cannot start is logged by it and start-up goes on: rooms then report their packs missing.
+    /// </summary>
     public async Task Init()
     {
-        var content = EngineRuntime.Require().GetOrAddService<IContentSystem>(static _ => new PackagedContentSystem());
-        await content.InitializeAsync();
+        var content = ContentSystem.Current;
+        if (!await content.InitializeAsync(cts.Token))
+            return;
         Log.Info("CONTENT SYSTEM INITIALIZED");
-        content.CheckForCatalogUpdatesAsync().Forget();
+        UpdateCatalog(content).Forget();
+    }
+
+    private async Task UpdateCatalog(ContentSystem content)
+    {
+        var check = await content.CheckForCatalogUpdatesAsync(cts.Token);
+        if (check.Succeeded && check.CatalogIds.Count > 0)
+            await content.UpdateCatalogsAsync(check.CatalogIds, cts.Token);
     }
 
     public override string ToString() => $"DownloadManager(threshold {speedThreshold}, time-out {timeOut}, {updateList.Count} updates, cancelled {cts.IsCancellationRequested})";

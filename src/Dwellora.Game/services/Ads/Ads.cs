@@ -1,3 +1,4 @@
+using Dwellora.Engine;
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
 
@@ -37,7 +38,8 @@ public static partial class Ads
     {
         Log.Info(Format($"Loading {manager} config"));
         var config = Resources.Load<TextAsset>(ConfigPath);
-        var made = config is null ? null : ManagerFactory?.Invoke(manager, config);
+        var factory = EngineRuntime.Require().GetService<IAdManagerFactory>();
+        var made = config is null ? null : factory?.Create(manager, config);
         if (made is null)
         {
             Log.Warning(Format($"no configuration for {manager}"));
@@ -45,9 +47,6 @@ public static partial class Ads
         }
         managers[manager] = made;
     }
-
-    /// <summary>Makes the ad manager of a back-end from its configuration (set by the mediation back-end).</summary>
-    public static Func<Managers, TextAsset, IAdManager?>? ManagerFactory { get; set; }
 
     /// <summary>Tells the mediation back-end the player's consent answer.</summary>
     public static void SetConsent(bool consent) => consentGiven = consent;

@@ -1,5 +1,5 @@
+using Dwellora.Engine.Assets;
 using Dwellora.Engine.Storage;
-using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Services.Ads;
@@ -14,7 +14,7 @@ public class StartupTests
     {
         using var d = GameHarness.Boot();
         var seen = new List<int>();
-        d.WaitUntil(() =>
+        d.Play(() =>
         {
             if (GameManager.Instance?.progressBar is { } bar && (seen.Count == 0 ? bar.value > 0 : seen[^1] != (int)bar.value))
                 seen.Add((int)bar.value);
@@ -43,7 +43,7 @@ public class StartupTests
     {
         var bootstrap = new ScriptedBootstrap();
         using var d = GameHarness.Boot(rt => rt.GetOrAddService<IServicesBootstrap>(_ => bootstrap));
-        d.WaitUntil(() => GameManager.Instance?.progressBar?.value == 35, 300, "bar 35");
+        d.Play(() => GameManager.Instance?.progressBar?.value == 35, 300, "bar 35");
         d.StepSeconds(3);
         Assert.Equal(35, GameHarness.Manager.progressBar!.value);
         Assert.Equal(GameManager.eGameState.INIT, GameHarness.Manager.state);
@@ -72,10 +72,16 @@ public class StartupTests
     [Fact]
     public void A_failing_optional_service_is_logged_and_the_chain_goes_on()
     {
-        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IContentSystem>(_ => new FailingContent()));
+        // The ad back-end fails to start while advertising is being started.
+        using var d = GameHarness.Boot(rt =>
+        {
+            KeyValueStore.For(rt).SetInt("ConsentShow", 1);
+            rt.GetOrAddService<IAdManagerFactory>(_ => new CrashingAds());
+        });
         d.WaitForMenu();
-        Assert.True(d.LogContains("START-UP STEP FAILED (content catalogue)"));
-        Assert.NotNull(GameManager.PersistentData);
+        Assert.True(d.LogContains("START-UP STEP FAILED (advertising)"));
+        Assert.Equal(90, GameHarness.Manager.progressBar!.value);
+        Assert.True(d.LogContains("ANALYTICS start_game"));
     }
 
     [Fact]
@@ -118,10 +124,8 @@ public class StartupTests
         Assert.Equal(units, Ads.enabledAds);
     }
 
-    private sealed class FailingContent : IContentSystem
+    private sealed class CrashingAds : IAdManagerFactory
     {
-        public Task InitializeAsync() => Task.FromException(new InvalidOperationException("catalogue unreachable"));
-
-        public Task CheckForCatalogUpdatesAsync() => Task.CompletedTask;
+        public IAdManager? Create(Ads.Managers manager, TextAsset config) => throw new InvalidOperationException("mediation back-end crashed");
     }
 }
