@@ -12,7 +12,7 @@ public static class GameScenes
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot());
-        runtime.Scenes.Register(GameManager.LoadingScene, _ => new GameObject("LoadingScreen").AddComponent<ScreenCaption>().subtitle = "Loading...");
+        runtime.Scenes.Register(GameManager.LoadingScene, _ => new GameObject("LoadingScreen").AddComponent<ScreenCaption>().subtitleTerm = "loading");
         runtime.Scenes.Register(GameManager.MenuScene, _ => BuildStateScene("MenuScene"));
         runtime.Scenes.Register(GameManager.GameScene, _ => BuildStateScene("GameScene"));
     }

@@ -7,7 +7,8 @@ namespace Dwellora.Game.Core.Game;
 public class ScreenCaption : Component
 {
     public string title = "Dwellora";
-    public string subtitle = string.Empty;
+    /// <summary>The localisation term of the line under the name; empty for none.</summary>
+    public string subtitleTerm = string.Empty;
 
     protected override void OnEnable() => ScreenLookPass.For(EngineRuntime.Require()).Show(this);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.Localization;
 using Dwellora.Engine.Rendering;
 
 namespace Dwellora.Game.Core.Game;
@@ -47,10 +48,11 @@ public sealed class ScreenLookPass : IRenderPass
         draw.DrawRect(Vector2.Zero, new Vector2(w, h), Backdrop);
         float titleSize = MathF.Round(w * 0.13f);
         draw.DrawLabel(caption.title, new Vector2(w * 0.5f - (titleSize * caption.title.Length * 0.265f), h * 0.36f), titleSize, Ink);
-        if (caption.subtitle.Length > 0)
+        if (caption.subtitleTerm.Length > 0)
         {
+            string line = LocalizationManager.GetTranslation(caption.subtitleTerm);
             float subSize = MathF.Round(w * 0.05f);
-            draw.DrawLabel(caption.subtitle, new Vector2(w * 0.5f - (subSize * caption.subtitle.Length * 0.265f), h * 0.36f + titleSize * 1.4f), subSize, Soft);
+            draw.DrawLabel(line, new Vector2(w * 0.5f - (subSize * line.Length * 0.21f), h * 0.36f + titleSize * 1.4f), subSize, Soft);
         }
         var bar = caption.GetComponentInChildren<ProgressBar>();
         if (bar is not null)
