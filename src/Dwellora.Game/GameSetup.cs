@@ -20,7 +20,6 @@ public static class GameSetup
         Ads.Reset();
         AnalyticsManager.Reset();
         GameScenes.Register(runtime);
-        ScreenLookPass.For(runtime);
         return GameScenes.Boot;
     }
 }

@@ -2,6 +2,7 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.UI;
 using Dwellora.Game.Services.Ads;
 
 namespace Dwellora.Game.Core.Game;
@@ -25,7 +26,7 @@ public partial class GameManager : Component
     public GameObject? inGameDebug;
     public eGameState prevState = eGameState.NONE;
     public eGameState state = eGameState.NONE;
-    public ProgressBar? progressBar;
+    public Slider? progressBar;
     private readonly CancellationTokenSource cts = new();
     private int cnt;
     private bool quitHooked;

@@ -12,16 +12,14 @@ public static class GameScenes
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(Boot, _ => BuildBoot());
-        runtime.Scenes.Register(GameManager.LoadingScene, _ => new GameObject("LoadingScreen").AddComponent<ScreenCaption>().subtitleTerm = "loading");
+        runtime.Scenes.Register(GameManager.LoadingScene, _ => StartupScreens.BuildLoading());
         runtime.Scenes.Register(GameManager.MenuScene, _ => BuildStateScene("MenuScene"));
         runtime.Scenes.Register(GameManager.GameScene, _ => BuildStateScene("GameScene"));
     }
 
     private static void BuildBoot()
     {
-        var screen = new GameObject("BootScreen");
-        screen.AddComponent<ScreenCaption>();
-        var bar = new GameObject("ProgressBar", screen.transform).AddComponent<ProgressBar>();
+        var bar = StartupScreens.BuildBoot();
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.progressBar = bar;
     }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Localization;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Style;
+
+namespace Dwellora.Game.Core.Game;
+
+/// <summary>The boot screen with its start-up bar and the loading screen shown during a scene switch.</summary>
+public static class StartupScreens
+{
+    private static readonly Vector2 BarSize = new(720, 44);
+    private static readonly Vector2 HouseSize = new(260, 260);
+
+    /// <summary>The boot screen; returns its start-up bar (0 to 100).</summary>
+    public static Slider BuildBoot()
+    {
+        var root = Backdrop("BootScreen");
+        var track = UiNode.Create("ProgressBar", root, BarSize, new Vector2(0, -360));
+        var trackImage = track.gameObject.AddComponent<Image>();
+        trackImage.color = GameStyle.Card;
+        trackImage.cornerRadius = BarSize.Y / 2;
+        trackImage.shadow = GameStyle.CardShadow;
+        trackImage.raycastTarget = false;
+        var fill = UiNode.Fill("Fill", track, 6);
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.color = GameStyle.Accent;
+        fillImage.cornerRadius = (BarSize.Y - 12) / 2;
+        fillImage.raycastTarget = false;
+        var bar = track.gameObject.AddComponent<Slider>();
+        bar.minValue = 0;
+        bar.maxValue = 100;
+        bar.wholeNumbers = true;
+        bar.fillRect = fill;
+        bar.value = 0;
+        return bar;
+    }
+
+    public static void BuildLoading()
+    {
+        var root = Backdrop("LoadingScreen");
+        var line = GameUi.Label(root, "Loading", string.Empty, GameStyle.TextBody, GameStyle.TextSoft);
+        line.raycastTarget = false;
+        line.rectTransform.anchorMin = line.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        line.rectTransform.sizeDelta = new Vector2(800, 80);
+        line.rectTransform.anchoredPosition = new Vector2(0, -360);
+        line.gameObject.AddComponent<Localize>().SetTerm("loading", "arabic_font");
+    }
+
+    /// <summary>A full-screen canvas: the warm background, a house card and the game's name.</summary>
+    private static RectTransform Backdrop(string name)
+    {
+        var canvas = UiNode.Canvas(name);
+        var root = canvas.rectTransform;
+        var bg = UiNode.Fill("Background", root).gameObject.AddComponent<Image>();
+        bg.color = GameStyle.Background;
+        bg.raycastTarget = false;
+        var card = GameUi.Card(root, "House", HouseSize, new Vector2(0, 260), HouseSize.X / 2);
+        card.raycastTarget = false;
+        GameUi.IconView(card.rectTransform, IconKind.Home, HouseSize.X * 0.55f, GameStyle.Accent);
+        var title = GameUi.Label(root, "Title", "Dwellora", GameStyle.TextHero, GameStyle.TextDark);
+        title.raycastTarget = false;
+        title.rectTransform.anchorMin = title.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        title.rectTransform.sizeDelta = new Vector2(900, 140);
+        title.rectTransform.anchoredPosition = new Vector2(0, -20);
+        return root;
+    }
+}
