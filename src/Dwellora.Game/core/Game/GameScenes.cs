@@ -1,5 +1,6 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Game.Core.UI;
 
 namespace Dwellora.Game.Core.Game;
@@ -28,6 +29,6 @@ public static class GameScenes
     private static void BuildStateScene(string name)
     {
         new GameObject(name);
-        new GameObject("UIRoot").AddComponent<UIManager>();
+        UiNode.Canvas("UIRoot").gameObject.AddComponent<UIManager>();
     }
 }
