@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
+using Dwellora.Platform;
 
 namespace Dwellora.Game.Services.Analytics;
 
@@ -8,7 +9,7 @@ namespace Dwellora.Game.Services.Analytics;
 public static class ZULFireBaseConstants
 {
     private static IAnalyticsService Service =>
-        EngineRuntime.Require().GetOrAddService<IAnalyticsService>(static _ => new LogAnalyticsService());
+        EngineRuntime.Require().GetOrAddService<IAnalyticsService>(static rt => new PlatformAnalyticsService(PlatformServices.Start(rt).Analytics));
 
     /// <summary>The start-of-play events, once per run after the switch to the menu.</summary>
     public static void InitialEvents()

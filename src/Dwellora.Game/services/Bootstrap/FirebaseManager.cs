@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Platform;
 
 namespace Dwellora.Game.Services.Bootstrap;
 
@@ -31,7 +32,7 @@ public class FirebaseManager
         if (isReady)
             return;
         await Wait.Seconds(0.5f);
-        var bootstrap = EngineRuntime.Require().GetOrAddService<IServicesBootstrap>(static _ => new LocalServicesBootstrap());
+        var bootstrap = EngineRuntime.Require().GetOrAddService<IServicesBootstrap>(static rt => new PlatformServicesBootstrap(PlatformServices.Start(rt).Analytics));
         Task<bool> check;
         try
         {

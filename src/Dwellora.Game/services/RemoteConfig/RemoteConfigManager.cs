@@ -3,6 +3,7 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Services.Bootstrap;
+using Dwellora.Platform;
 
 namespace Dwellora.Game.Services.RemoteConfig;
 
@@ -39,7 +40,7 @@ public class RemoteConfigManager
 
     private async Task Fetch()
     {
-        var service = EngineRuntime.Require().GetOrAddService<IRemoteConfigService>(static _ => new NoRemoteConfigService());
+        var service = EngineRuntime.Require().GetOrAddService<IRemoteConfigService>(static rt => new PlatformRemoteConfigService(PlatformServices.Start(rt).RemoteConfig));
         RemoteFetchStatus status;
         try
         {

@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Game;
+using Dwellora.Platform;
 
 namespace Dwellora.Game.Tests.Core.Game;
 
@@ -12,12 +13,26 @@ internal static class GameHarness
         string? boot = null;
         var driver = TestDriver.Start(rt =>
         {
+            PlatformServices.Start(rt, Scripted());
             services?.Invoke(rt);
             boot = GameSetup.Register(rt);
         }, dataPath: dataPath);
         driver.Runtime.Scenes.LoadSceneAsync(boot!);
         return driver;
     }
+
+    /// <summary>The stand-ins answer on the main thread without delays, so scenarios run frame by frame.</summary>
+    private static DeveloperSettings Scripted()
+    {
+        var settings = new DeveloperSettings();
+        settings.Analytics.CompleteOnWorkerThread = false;
+        settings.Analytics.DependencyDelaySeconds = 0;
+        settings.RemoteConfig.CompleteOnWorkerThread = false;
+        settings.RemoteConfig.DelaySeconds = 0;
+        return settings;
+    }
+
+    public static IEnumerable<string> AnalyticsEvents => PlatformServices.Require().Analytics.Events.Select(e => e.Name);
 
     public static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
 

@@ -3,6 +3,7 @@ using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Services.Ads;
+using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.Bootstrap;
 
 namespace Dwellora.Game.Tests.Core.Game;
@@ -12,7 +13,8 @@ public class StartupTests
     [Fact]
     public void Chain_steps_the_bar_from_5_to_90_in_order_then_enters_the_menu()
     {
-        using var d = GameHarness.Boot();
+        var analytics = new StateAtEvent();
+        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IAnalyticsService>(_ => analytics));
         var seen = new List<int>();
         d.Play(() =>
         {
@@ -34,7 +36,7 @@ public class StartupTests
         Assert.True(Index("SERVICES READY") < Index("Reward Initialized"));
         Assert.True(Index("Reward Initialized") < Index("ATTEMPtINIT MENU"));
         Assert.True(Index("ATTEMPtINIT MENU") < Index("TIME TAKEN AFTER "));
-        Assert.True(Index("TIME TAKEN AFTER ") < Index("ANALYTICS start_game"));
+        Assert.Equal(("start_game", GameManager.eGameState.MENU), analytics.First);
         Assert.Equal(new[] { "Menu" }, d.SceneNames());
     }
 
@@ -64,7 +66,7 @@ public class StartupTests
 
         // A late answer still readies the services and runs what waited for them (the remote fetch).
         bootstrap.Answer.SetResult(true);
-        d.Step(2);
+        d.Step(5);
         Assert.True(GameManager.FirebaseManager.isReady);
         Assert.True(d.LogContains("REMOTE CONFIG FETCH"));
     }
@@ -81,7 +83,7 @@ public class StartupTests
         d.WaitForMenu();
         Assert.True(d.LogContains("START-UP STEP FAILED (advertising)"));
         Assert.Equal(90, GameHarness.Manager.progressBar!.value);
-        Assert.True(d.LogContains("ANALYTICS start_game"));
+        Assert.Contains("start_game", GameHarness.AnalyticsEvents);
     }
 
     [Fact]
@@ -127,5 +129,18 @@ public class StartupTests
     private sealed class CrashingAds : IAdManagerFactory
     {
         public IAdManager? Create(Ads.Managers manager, TextAsset config) => throw new InvalidOperationException("mediation back-end crashed");
+    }
+
+    /// <summary>Notes the game state when the first event is sent.</summary>
+    private sealed class StateAtEvent : IAnalyticsService
+    {
+        public (string, GameManager.eGameState)? First { get; private set; }
+
+        public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters) =>
+            First ??= (name, GameManager.Instance!.state);
+
+        public void SetUserProperty(string name, string value)
+        {
+        }
     }
 }
