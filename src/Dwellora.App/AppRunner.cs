@@ -16,7 +16,7 @@ public static class AppRunner
     public static string RegisterScenes(EngineRuntime runtime)
     {
         DevSceneCatalog.RegisterAll(runtime);
-        return DevSceneCatalog.DefaultScene;
+        return Dwellora.Game.GameSetup.Register(runtime);
     }
 
     /// <summary>Runs the app; returns the process exit code.</summary>

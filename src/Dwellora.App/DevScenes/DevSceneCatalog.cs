@@ -5,9 +5,6 @@ namespace Dwellora.App.DevScenes;
 /// <summary>The development and test scenes the app can start with --scene.</summary>
 public static class DevSceneCatalog
 {
-    /// <summary>The scene started without --scene.</summary>
-    public const string DefaultScene = SpinningCubeScene.Name;
-
     public static void RegisterAll(EngineRuntime runtime)
     {
         SpinningCubeScene.Register(runtime);

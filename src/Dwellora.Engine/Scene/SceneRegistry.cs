@@ -12,6 +12,7 @@ public sealed class SceneRegistry
     private readonly EngineRuntime runtime;
     private SceneInstance? building;
     private int nextHandle = 1;
+    private bool replacingAll;
 
     internal SceneRegistry(EngineRuntime runtime)
     {
@@ -116,8 +117,16 @@ public sealed class SceneRegistry
         if (op.Mode == LoadSceneMode.Single)
         {
             loadingSingle?.Invoke(op.sceneName);
-            foreach (var s in loaded.ToArray())
-                DestroyScene(s);
+            replacingAll = true;
+            try
+            {
+                foreach (var s in loaded.ToArray())
+                    DestroyScene(s);
+            }
+            finally
+            {
+                replacingAll = false;
+            }
         }
         var scene = NewScene(op.sceneName);
         building = scene;
@@ -163,7 +172,8 @@ public sealed class SceneRegistry
             runtime.DestroyNow(root);
         scene.isLoaded = false;
         loaded.Remove(scene);
-        if (activeScene == scene)
+        // While a single load replaces everything, the new scene becomes active; no stand-in is needed.
+        if (activeScene == scene && !replacingAll)
         {
             activeScene = loaded.Count > 0 ? loaded[^1] : NewEmptyActive();
         }

@@ -55,6 +55,10 @@ public readonly struct FrameAwaitable : ICriticalNotifyCompletion
         double due = 0;
         switch (kind)
         {
+            case WaitKind.NextFrame:
+                // Registered during this frame's update, it must still wait for the next frame.
+                frame = time.frameCount + 1;
+                break;
             case WaitKind.Frames:
                 frame = time.frameCount + Math.Max(1, (int)amount);
                 break;

@@ -64,7 +64,6 @@ public sealed class FrameScheduler
         switch (e.Kind)
         {
             case WaitKind.NextFrame:
-                return true;
             case WaitKind.Frames:
                 return time.frameCount >= e.Frame;
             case WaitKind.Seconds:

@@ -40,6 +40,7 @@ public sealed class SceneTests : IDisposable
         Assert.True(op.isDone);
         Assert.NotNull(GameObject.Find("MenuRoot"));
         Assert.Equal("Menu", SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { "Menu" }, driver.Runtime.Scenes.Loaded.Select(s => s.name));
     }
 
     [Fact]

@@ -139,6 +139,34 @@ public sealed class WaitTests : IDisposable
         Assert.True(driver.LogContains("lost"));
     }
 
+    private sealed class WaitsInUpdate : Component
+    {
+        public int registeredAt = -1;
+        public int resumedAt = -1;
+
+        protected override void Update()
+        {
+            if (registeredAt >= 0)
+                return;
+            registeredAt = Time.frameCount;
+            Resume().Forget();
+        }
+
+        private async Task Resume()
+        {
+            await Wait.NextFrame();
+            resumedAt = Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void A_next_frame_wait_started_in_an_update_resumes_in_the_following_frame()
+    {
+        var c = new GameObject("w").AddComponent<WaitsInUpdate>();
+        driver.Step(3);
+        Assert.Equal(c.registeredAt + 1, c.resumedAt);
+    }
+
     [Fact]
     public void Ten_thousand_next_frame_waits_all_resume_in_one_frame()
     {
