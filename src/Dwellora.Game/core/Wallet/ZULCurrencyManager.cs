@@ -18,6 +18,9 @@ public sealed class ZULCurrencyManager
     public static readonly CurrencyDefinition DIAMOND = new("diamond");
     public static readonly CurrencyDefinition KEY = new("key");
 
+    /// <summary>Set once the wallet has written a balance into the record, which from then on is the truth.</summary>
+    public const string BalancesSavedKey = "walletBalancesSaved";
+
     private long totalCoins;
     private long totalKeys;
     private long totalDiamonds;
@@ -81,7 +84,8 @@ public sealed class ZULCurrencyManager
     public void Init()
     {
         seeded = true;
-        if (Prefs.GetInt(ProgressionStorage.CurrencyAddForFirstTime) == 1 || Prefs.GetInt(ProgressionStorage.OverridenCloudValues) == 1)
+        if (Prefs.GetInt(ProgressionStorage.CurrencyAddForFirstTime) == 1 || Prefs.GetInt(ProgressionStorage.OverridenCloudValues) == 1
+            || Prefs.GetInt(BalancesSavedKey) == 1)
         {
             var saved = Saved;
             Store(COIN, saved.totalPlayerCoins);
@@ -243,6 +247,7 @@ public sealed class ZULCurrencyManager
             return;
         }
         economy.SetBalance(currency.key, total);
+        Prefs.SetInt(BalancesSavedKey, 1);
     }
 
     private void AddCounters(CurrencyDefinition currency, long earned, long bought)
