@@ -34,15 +34,15 @@ internal static class CoreBoot
         }
     }
 
-    public static CoreGame Start(string? dataPath = null, ISavedGames? cloud = null, int levels = 3, Action<TestDriver>? beforeLoad = null)
+    public static CoreGame Start(string? dataPath = null, ISavedGames? cloud = null, int levels = 3, Action<TestDriver>? beforeLoad = null, string? assetsPath = null)
     {
-        var driver = TestDriver.Start(dataPath: dataPath);
+        var driver = TestDriver.Start(dataPath: dataPath, assetsPath: assetsPath);
         var game = new CoreGame(driver);
         var registry = ProgressionRegistry.Instance;
         registry.Levels = () => Enumerable.Range(1, levels).Select(i => new LevelEntry(i, i + 10, i != 1)).ToList();
         registry.TotalLevels = () => levels;
         var storage = ProgressionStorage.Instance;
-        var playerData = new PlayerData();
+        var playerData = new Game.Core.PlayerData.PlayerData();
         driver.Runtime.GetOrAddService(_ => playerData);
         storage.RecordReplaced = playerData.LoadData;
         storage.ReseedWallet = () => ZULCurrencyManager.Instance.CheckForGameFoundationInit().Forget();
