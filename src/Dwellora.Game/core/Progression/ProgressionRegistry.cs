@@ -35,8 +35,8 @@ public sealed class ProgressionRegistry
     /// <summary>The current time in milliseconds since the Unix epoch (the server-time service when present).</summary>
     public Func<long> Now { get; set; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
-    /// <summary>Saves the live record locally; the save manager sets it.</summary>
-    public Action SaveLocal { get; set; } = () => { };
+    /// <summary>Saves the live record locally ("save locally" of the level operations).</summary>
+    public Action SaveLocal { get; set; } = static () => Saving.SaveGameManager.Instance.Save(string.Empty, true);
 
     /// <summary>Set by the key-use check for analytics.</summary>
     public bool lastKeyUsedCheck { get; set; }

@@ -18,7 +18,6 @@ public sealed class SaveGameManager
     {
         this.storage = storage;
         this.registry = registry;
-        registry.SaveLocal = () => Save(string.Empty, true);
     }
 
     public static SaveGameManager Instance =>
