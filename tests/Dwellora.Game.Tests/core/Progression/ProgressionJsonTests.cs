@@ -44,6 +44,7 @@ public class ProgressionJsonTests
     [InlineData("{\"PLAYERSAVEDATA\":{\"totalplayercoins\":12}}", 12, 50)]
     [InlineData("{\"playerSaveData\":{\"totalPlayerDiamonds\":7,\"unknownKey\":[1,2]},\"extra\":{}}", 3000, 7)]
     [InlineData("{}", 3000, 50)]
+    [InlineData("{\"playerSaveData\":null,\"levelProgressionData\":{\"LevelProgressionData\":[null]},\"levelEndProgression\":null}", 3000, 50)]
     public void Reading_matches_names_ignoring_case_skips_unknown_keys_and_keeps_defaults(string json, long coins, long diamonds)
     {
         using var driver = Engine.Testing.TestDriver.Start();
@@ -51,5 +52,6 @@ public class ProgressionJsonTests
         Assert.Equal(coins, save.totalPlayerCoins);
         Assert.Equal(diamonds, save.totalPlayerDiamonds);
         Assert.Empty(save.ownedDecors!);
+        Assert.Empty(ProgressionJson.Parse(json).levelProgressionData!.LevelProgressionData!);
     }
 }
