@@ -42,7 +42,7 @@ internal static class CoreBoot
         registry.Levels = () => Enumerable.Range(1, levels).Select(i => new LevelEntry(i, i + 10, i != 1)).ToList();
         registry.TotalLevels = () => levels;
         var storage = ProgressionStorage.Instance;
-        var playerData = new Game.Core.PlayerData.PlayerData();
+        var playerData = new Dwellora.Game.Core.PlayerData.PlayerData();
         driver.Runtime.GetOrAddService(_ => playerData);
         storage.RecordReplaced = playerData.LoadData;
         storage.ReseedWallet = () => ZULCurrencyManager.Instance.CheckForGameFoundationInit().Forget();

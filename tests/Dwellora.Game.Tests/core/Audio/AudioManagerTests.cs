@@ -9,7 +9,7 @@ public class AudioManagerTests
     private static (CoreBoot.CoreGame game, RecordingAudioDevice device, AudioManager audio) Boot()
     {
         var device = new RecordingAudioDevice();
-        var game = CoreBoot.Start(levels: 75, beforeLoad: d => d.Backend.AddService<Engine.Audio.IAudioDevice>(device));
+        var game = CoreBoot.Start(levels: 75, beforeLoad: d => d.Backend.AddService<Dwellora.Engine.Audio.IAudioDevice>(device));
         var audio = AudioManager.Instance;
         audio.Init(Config);
         return (game, device, audio);
@@ -76,8 +76,8 @@ public class AudioManagerTests
             audio.StopAllSounds(AudioManager.SoundStatus.STOPPED);
             audio.PlayBGMusic();
             Assert.Equal(("stopped", 1), (device.State, device.Played.Count));
-            Game.Core.Utilities.Prefs.Save();
-            File.Copy(Path.Combine(game.Driver.DataPath, Game.Core.Utilities.Prefs.FileName), Path.Combine(Directory.CreateDirectory(folder).FullName, Game.Core.Utilities.Prefs.FileName));
+            Dwellora.Game.Core.Utilities.Prefs.Save();
+            File.Copy(Path.Combine(game.Driver.DataPath, Dwellora.Game.Core.Utilities.Prefs.FileName), Path.Combine(Directory.CreateDirectory(folder).FullName, Dwellora.Game.Core.Utilities.Prefs.FileName));
         }
         using (var again = CoreBoot.Start(folder))
         {

@@ -20,10 +20,10 @@ public class PlayerDataTests : IDisposable
 
     public void Dispose() => Directory.Delete(assets, true);
 
-    private (CoreBoot.CoreGame game, Game.Core.PlayerData.PlayerData data) Boot(bool online)
+    private (CoreBoot.CoreGame game, Dwellora.Game.Core.PlayerData.PlayerData data) Boot(bool online)
     {
         var game = CoreBoot.Start(assetsPath: assets, beforeLoad: d => d.Runtime.GetOrAddService<ITextFetcher>(_ => fetcher));
-        var data = game.Driver.Runtime.GetService<Game.Core.PlayerData.PlayerData>()!;
+        var data = game.Driver.Runtime.GetService<Dwellora.Game.Core.PlayerData.PlayerData>()!;
         data.IsInternetAvailable = () => online;
         data.PriceDataLink = () => PriceLink;
         data.FinalScoreMultiplierLink = () => MultiplierLink;

@@ -61,12 +61,12 @@ public class LevelProgressionTests
     [Fact]
     public void The_install_day_is_stamped_once_and_bad_numbers_read_as_zero()
     {
-        using var driver = Engine.Testing.TestDriver.Start();
+        using var driver = Dwellora.Engine.Testing.TestDriver.Start();
         ProgressionRegistry.Instance.Now = () => 1234;
         var first = new ProgressionData();
         ProgressionRegistry.Instance.Now = () => 9999;
         Assert.Equal(1234, new ProgressionData().localData.InstalledDate);
-        Game.Core.Utilities.Prefs.SetString("gift_claimed_time", "abc");
+        Dwellora.Game.Core.Utilities.Prefs.SetString("gift_claimed_time", "abc");
         Assert.Equal(0, first.localData.GiftBoxClaimedTime);
     }
 }

@@ -17,7 +17,7 @@ public class ProgressionJsonTests
     [Fact]
     public void A_fresh_record_is_the_documented_text_and_reads_back_to_it()
     {
-        using var driver = Engine.Testing.TestDriver.Start();
+        using var driver = Dwellora.Engine.Testing.TestDriver.Start();
         string json = ProgressionJson.Serialize(new ProgressionData());
         Assert.Equal(FreshRecord, json);
         Assert.Equal(807, json.Length);
@@ -47,7 +47,7 @@ public class ProgressionJsonTests
     [InlineData("{\"playerSaveData\":null,\"levelProgressionData\":{\"LevelProgressionData\":[null]},\"levelEndProgression\":null}", 3000, 50)]
     public void Reading_matches_names_ignoring_case_skips_unknown_keys_and_keeps_defaults(string json, long coins, long diamonds)
     {
-        using var driver = Engine.Testing.TestDriver.Start();
+        using var driver = Dwellora.Engine.Testing.TestDriver.Start();
         var save = ProgressionJson.Parse(json).playerSaveData!;
         Assert.Equal(coins, save.totalPlayerCoins);
         Assert.Equal(diamonds, save.totalPlayerDiamonds);

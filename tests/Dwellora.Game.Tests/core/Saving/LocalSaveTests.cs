@@ -25,14 +25,14 @@ public class LocalSaveTests
         {
             var levels = CoreBoot.Record.levelProgressionData!;
             levels.UnlockNextLevel(2);
-            var wallet = Game.Core.Wallet.ZULCurrencyManager.Instance;
-            wallet.SetBalance(Game.Core.Wallet.ZULCurrencyManager.COIN, 3000); // the first-run welcome grant
-            wallet.SetBalance(Game.Core.Wallet.ZULCurrencyManager.KEY, 20);
+            var wallet = Dwellora.Game.Core.Wallet.ZULCurrencyManager.Instance;
+            wallet.SetBalance(Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, 3000); // the first-run welcome grant
+            wallet.SetBalance(Dwellora.Game.Core.Wallet.ZULCurrencyManager.KEY, 20);
             wallet.ClearAllDelegates();
             wallet.OnTransactionSucceeded += () => CoreBoot.Record.playerSaveData!.ownedDecors!.Add("sofa_blue");
-            wallet.InitiateTransaction(250, "sofa_blue", Game.Core.Wallet.ZULCurrencyManager.COIN, "test", "sofa");
+            wallet.InitiateTransaction(250, "sofa_blue", Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, "test", "sofa");
             levels.UseKey(2);
-            wallet.RemoveCurrency(Game.Core.Wallet.ZULCurrencyManager.KEY, 5, false);
+            wallet.RemoveCurrency(Dwellora.Game.Core.Wallet.ZULCurrencyManager.KEY, 5, false);
         }
         using (var game = CoreBoot.Start(folder, levels: 3))
         {
@@ -41,9 +41,9 @@ public class LocalSaveTests
             Assert.Equal(LevelStatus.Unlocked, record.levelProgressionData!.GetLevelStatus(2));
             Assert.True(record.levelProgressionData.IsKeyUsed(2));
             Assert.Equal(new[] { "sofa_blue" }, record.playerSaveData!.ownedDecors);
-            var wallet = Game.Core.Wallet.ZULCurrencyManager.Instance;
-            Assert.Equal(2750, wallet.GetCurrency(Game.Core.Wallet.ZULCurrencyManager.COIN));
-            Assert.Equal(15, wallet.GetCurrency(Game.Core.Wallet.ZULCurrencyManager.KEY));
+            var wallet = Dwellora.Game.Core.Wallet.ZULCurrencyManager.Instance;
+            Assert.Equal(2750, wallet.GetCurrency(Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN));
+            Assert.Equal(15, wallet.GetCurrency(Dwellora.Game.Core.Wallet.ZULCurrencyManager.KEY));
         }
         Directory.Delete(folder, true);
     }

@@ -19,7 +19,7 @@ public class DeviceCheckTests
     [Fact]
     public void A_zero_wait_completes_at_once()
     {
-        using var driver = Engine.Testing.TestDriver.Start();
-        Assert.True(Game.Core.Utilities.Timer.WaitForMilliseconds(0).IsCompleted);
+        using var driver = Dwellora.Engine.Testing.TestDriver.Start();
+        Assert.True(Dwellora.Game.Core.Utilities.Timer.WaitForMilliseconds(0).IsCompleted);
     }
 }
