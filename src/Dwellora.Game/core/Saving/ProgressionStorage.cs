@@ -45,12 +45,12 @@ public sealed class ProgressionStorage
     /// <summary>Writes the live record to the local file at once, then flushes the key-value store.</summary>
     public void SaveProgressionData()
     {
-        Log.Info("SAVE PROGRESSION");
         if (!loaded)
         {
-            Log.Warning("SAVE PROGRESSION SKIPPED: the local save is not loaded yet");
+            Log.Warning("SAVE PROGRESSION REFUSED: the local save is not loaded yet");
             return;
         }
+        Log.Info("SAVE PROGRESSION");
         File.Write(ProgressionJson.Serialize(registry.progressionData));
         Prefs.Save();
     }
