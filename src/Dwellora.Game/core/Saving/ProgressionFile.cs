@@ -21,9 +21,9 @@ public sealed class ProgressionFile
 
     public string FilePath { get; }
 
-    public string TempPath => FilePath + AtomicFile.TempSuffix;
+    public string TempPath => FilePath + DurableFile.TempSuffix;
 
-    public string BackupPath => FilePath + AtomicFile.BackupSuffix;
+    public string BackupPath => FilePath + DurableFile.BackupSuffix;
 
     /// <summary>Whether any copy exists to load from.</summary>
     public bool Exists => File.Exists(FilePath) || File.Exists(TempPath) || File.Exists(BackupPath);
@@ -33,7 +33,7 @@ public sealed class ProgressionFile
     {
         try
         {
-            AtomicFile.Write(FilePath, NrbfStringStream.Encode(json), keepBackup: true);
+            DurableFile.Write(FilePath, NrbfStringStream.Encode(json), keepBackup: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -56,7 +56,7 @@ public sealed class ProgressionFile
             loaded = TryRead(FilePath);
             if (loaded is null)
             {
-                string? aside = AtomicFile.SetAside(FilePath);
+                string? aside = DurableFile.SetAside(FilePath);
                 Log.Error($"SAVE FILE UNREADABLE, KEPT AS {aside ?? FilePath}");
             }
         }

@@ -34,7 +34,7 @@ public sealed class KeyValueFile : IKeyValueStore
     {
         try
         {
-            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(values)), keepBackup: false);
+            DurableFile.Write(path, System.Text.Encoding.UTF8.GetBytes(JsonConvert.SerializeObject(values)), keepBackup: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,7 +59,7 @@ public sealed class KeyValueFile : IKeyValueStore
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"KEY VALUE FILE UNREADABLE {path}: {e.Message}");
-            AtomicFile.SetAside(path);
+            DurableFile.SetAside(path);
         }
         return result;
     }

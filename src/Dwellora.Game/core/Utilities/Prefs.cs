@@ -2,10 +2,13 @@ using Dwellora.Engine;
 
 namespace Dwellora.Game.Core.Utilities;
 
-/// <summary>The running game's local key-value store ("prefs.json" in the data folder).</summary>
+/// <summary>
+/// The running game's local key-value store. Its file is its own until the core's stores are one, so it
+/// can never be overwritten by another store's copy of the same file.
+/// </summary>
 public static class Prefs
 {
-    public const string FileName = "prefs.json";
+    public const string FileName = "core-prefs.json";
 
     public static IKeyValueStore Store =>
         EngineRuntime.Require().GetOrAddService<IKeyValueStore>(rt => new KeyValueFile(Path.Combine(rt.Options.DataPath, FileName)));

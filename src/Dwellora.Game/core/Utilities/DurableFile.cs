@@ -6,7 +6,7 @@ namespace Dwellora.Game.Core.Utilities;
 /// Whole-file writes that a crash cannot tear: the bytes go to a temporary file that is flushed to
 /// disk and then moved over the target; the previous target can be kept as a backup.
 /// </summary>
-public static class AtomicFile
+public static class DurableFile
 {
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
