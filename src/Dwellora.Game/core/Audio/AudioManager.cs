@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Engine;
 using Dwellora.Engine.Audio;
 using Dwellora.Engine.Logging;
@@ -33,8 +34,8 @@ public sealed class AudioManager
     /// <summary>The switch; a fresh installation has it on.</summary>
     public bool isSoundOn
     {
-        get => Prefs.GetInt(SoundKey, 1) == 1;
-        set => Prefs.SetInt(SoundKey, value ? 1 : 0);
+        get => PlayerPrefs.GetInt(SoundKey, 1) == 1;
+        set => PlayerPrefs.SetInt(SoundKey, value ? 1 : 0);
     }
 
     public bool IsSoundOn => isSoundOn;

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using System.Globalization;
 using Dwellora.Game.Core.Utilities;
 
@@ -10,20 +11,20 @@ public sealed partial class ProgressionData
     {
         public LocalData()
         {
-            if (!Prefs.HasKey("installDayKey"))
-                Prefs.SetString("installDayKey", ProgressionRegistry.Instance.Now().ToString(CultureInfo.InvariantCulture));
+            if (!PlayerPrefs.HasKey("installDayKey"))
+                PlayerPrefs.SetString("installDayKey", ProgressionRegistry.Instance.Now().ToString(CultureInfo.InvariantCulture));
         }
 
         public bool NoAdsPurchased
         {
-            get => Prefs.GetInt("NoAdsPurchased") == 1;
-            set => Prefs.SetInt("NoAdsPurchased", value ? 1 : 0);
+            get => PlayerPrefs.GetInt("NoAdsPurchased") == 1;
+            set => PlayerPrefs.SetInt("NoAdsPurchased", value ? 1 : 0);
         }
 
         public bool CONSET_SHOWN
         {
-            get => Prefs.GetInt("ConsentShow") == 1;
-            set => Prefs.SetInt("ConsentShow", value ? 1 : 0);
+            get => PlayerPrefs.GetInt("ConsentShow") == 1;
+            set => PlayerPrefs.SetInt("ConsentShow", value ? 1 : 0);
         }
 
         public long InstalledDate => ReadLong("installDayKey");
@@ -31,16 +32,16 @@ public sealed partial class ProgressionData
         public long GiftBoxClaimedTime
         {
             get => ReadLong("gift_claimed_time");
-            set => Prefs.SetString("gift_claimed_time", value.ToString(CultureInfo.InvariantCulture));
+            set => PlayerPrefs.SetString("gift_claimed_time", value.ToString(CultureInfo.InvariantCulture));
         }
 
         public int sessionCount
         {
-            get => Prefs.GetInt("sessionCount");
-            set => Prefs.SetInt("sessionCount", value);
+            get => PlayerPrefs.GetInt("sessionCount");
+            set => PlayerPrefs.SetInt("sessionCount", value);
         }
 
         private static long ReadLong(string key) =>
-            long.TryParse(Prefs.GetString(key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+            long.TryParse(PlayerPrefs.GetString(key, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
     }
 }

@@ -1,18 +1,19 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Progression;
-using Dwellora.Game.Core.Utilities;
 using Newtonsoft.Json;
 
 namespace Dwellora.Game.Core.Saving;
 
 /// <summary>
-/// The local save file "ProgressionData.bin" in the data folder. Writes go through a flushed temporary
-/// file that replaces the old one, which is kept as a backup; reads fall back from the file to an
-/// interrupted write's temporary file and then to the backup, and an unreadable file is set aside.
+/// The local save file "ProgressionData.bin" in the data folder. Writes replace the file atomically and
+/// keep the previous one as a backup; a file that cannot be read is set aside (never overwritten) and the
+/// backup, else nothing, stands in.
 /// </summary>
 public sealed class ProgressionFile
 {
     public const string FileName = "ProgressionData.bin";
+    public const string BadSuffix = ".bad";
 
     public ProgressionFile(string folder)
     {
@@ -21,19 +22,17 @@ public sealed class ProgressionFile
 
     public string FilePath { get; }
 
-    public string TempPath => FilePath + DurableFile.TempSuffix;
-
-    public string BackupPath => FilePath + DurableFile.BackupSuffix;
+    public string BackupPath => AtomicFile.BackupPath(FilePath);
 
     /// <summary>Whether any copy exists to load from.</summary>
-    public bool Exists => File.Exists(FilePath) || File.Exists(TempPath) || File.Exists(BackupPath);
+    public bool Exists => AtomicFile.Exists(FilePath);
 
     /// <summary>Writes the record's text; a failure is logged and leaves the previous file in place.</summary>
     public bool Write(string json)
     {
         try
         {
-            DurableFile.Write(FilePath, NrbfStringStream.Encode(json), keepBackup: true);
+            AtomicFile.WriteAllBytes(FilePath, NrbfStringStream.Encode(json), keepBackup: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,11 +42,7 @@ public sealed class ProgressionFile
         }
     }
 
-    /// <summary>
-    /// The saved record, or null when no readable copy exists. The main file is tried first; when it is
-    /// damaged it is set aside, and a complete temporary file (a write cut short before its replace) or
-    /// the backup stands in.
-    /// </summary>
+    /// <summary>The saved record, or null when no readable copy exists.</summary>
     public ProgressionData? Load()
     {
         ProgressionData? loaded = null;
@@ -55,16 +50,7 @@ public sealed class ProgressionFile
         {
             loaded = TryRead(FilePath);
             if (loaded is null)
-            {
-                string? aside = DurableFile.SetAside(FilePath);
-                Log.Error($"SAVE FILE UNREADABLE, KEPT AS {aside ?? FilePath}");
-            }
-        }
-        if (loaded is null && File.Exists(TempPath))
-        {
-            loaded = TryRead(TempPath);
-            if (loaded is not null)
-                Log.Warning("SAVE RECOVERED FROM AN INTERRUPTED WRITE");
+                Log.Error($"SAVE FILE UNREADABLE, KEPT AS {SetAside(FilePath) ?? FilePath}");
         }
         if (loaded is null && File.Exists(BackupPath))
         {
@@ -72,10 +58,9 @@ public sealed class ProgressionFile
             if (loaded is not null)
                 Log.Warning("SAVE RECOVERED FROM THE BACKUP");
         }
+        RemoveStrayTemporaryFiles();
         if (loaded is not null && !File.Exists(FilePath))
             Write(ProgressionJson.Serialize(loaded)); // the recovered copy becomes the file again
-        else if (File.Exists(TempPath))
-            TryDelete(TempPath);
         return loaded;
     }
 
@@ -98,15 +83,40 @@ public sealed class ProgressionFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Moves an unreadable file aside, keeping earlier bad copies, so it is neither read again nor lost.</summary>
+    private static string? SetAside(string path)
     {
         try
         {
-            File.Delete(path);
+            string target = path + BadSuffix;
+            for (int i = 1; File.Exists(target); i++)
+                target = $"{path}{BadSuffix}{i}";
+            File.Move(path, target);
+            return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"COULD NOT REMOVE {path}: {e.Message}");
+            Log.Error($"COULD NOT SET ASIDE {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    // A write killed before its replace leaves its temporary file; the file it was to replace is intact.
+    private void RemoveStrayTemporaryFiles()
+    {
+        string? folder = Path.GetDirectoryName(FilePath);
+        if (folder is null || !Directory.Exists(folder))
+            return;
+        foreach (var stray in Directory.EnumerateFiles(folder, "." + FileName + ".*.tmp"))
+        {
+            try
+            {
+                File.Delete(stray);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"COULD NOT REMOVE {stray}: {e.Message}");
+            }
         }
     }
 }

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Engine;
 using Dwellora.Engine.Logging;
 using Dwellora.Game.Core.Progression;
@@ -52,7 +53,7 @@ public sealed class ProgressionStorage
         }
         Log.Info("SAVE PROGRESSION");
         File.Write(ProgressionJson.Serialize(registry.progressionData));
-        Prefs.Save();
+        PlayerPrefs.Save();
     }
 
     /// <summary>Reads the local save, or starts a fresh record when there is no readable copy.</summary>
@@ -85,7 +86,7 @@ public sealed class ProgressionStorage
     public void OverrideProgressionWithCachedData()
     {
         var cached = registry.cachedProgressionData;
-        if (cached is null || Prefs.GetInt(OverridenCloudValues) == 1)
+        if (cached is null || PlayerPrefs.GetInt(OverridenCloudValues) == 1)
             return;
         registry.progressionData = cached;
         registry.cachedProgressionData = null;
@@ -97,10 +98,10 @@ public sealed class ProgressionStorage
         Log.Info("NO ADS PURCHASED CLOUD" + cached.localData.NoAdsPurchased + " " + save.NoAdsPurchased);
         if (cached.localData.NoAdsPurchased)
             DestroyBanner?.Invoke();
-        Prefs.SetInt(CurrencyAddForFirstTime, 1);
+        PlayerPrefs.SetInt(CurrencyAddForFirstTime, 1);
         ReseedWallet?.Invoke();
-        Prefs.SetInt(CloudValuesFetched, 1);
-        Prefs.SetInt(OverridenCloudValues, 1);
+        PlayerPrefs.SetInt(CloudValuesFetched, 1);
+        PlayerPrefs.SetInt(OverridenCloudValues, 1);
         SaveProgressionData();
     }
 }

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Engine;
 using Dwellora.Engine.Logging;
 using Dwellora.Game.Core.Progression;
@@ -64,7 +65,7 @@ public sealed class SaveGameManager
     public void Load()
     {
         Log.Info("On Load Called ");
-        if (Prefs.GetInt(ProgressionStorage.CloudValuesFetched) == 1)
+        if (PlayerPrefs.GetInt(ProgressionStorage.CloudValuesFetched) == 1)
             return;
         remote?.Load(OnLoadComplete);
     }

@@ -1,4 +1,6 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Engine;
+using Dwellora.Engine.Events;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Progression;
@@ -37,8 +39,8 @@ public sealed class ZULCurrencyManager
     /// <summary>Raised when a transaction's balance suffices, before the price is taken.</summary>
     public event Action? OnTransactionSucceeded;
 
-    /// <summary>"OnCurrencyChanged" (currency, new total, animate), for every change of a balance.</summary>
-    public event Action<CurrencyDefinition, long, bool>? OnCurrencyChanged;
+    /// <summary>The event-bus message of every balance change: (currency, new total, animate).</summary>
+    public const string CurrencyChangedEvent = "OnCurrencyChanged";
 
     /// <summary>Opens a popup by name with its data; the popup manager sets it. Until then the request is only logged.</summary>
     public Func<string, OutOfCurrencyRequest, Task>? OpenPopup { get; set; }
@@ -84,8 +86,8 @@ public sealed class ZULCurrencyManager
     public void Init()
     {
         seeded = true;
-        if (Prefs.GetInt(ProgressionStorage.CurrencyAddForFirstTime) == 1 || Prefs.GetInt(ProgressionStorage.OverridenCloudValues) == 1
-            || Prefs.GetInt(BalancesSavedKey) == 1)
+        if (PlayerPrefs.GetInt(ProgressionStorage.CurrencyAddForFirstTime) == 1 || PlayerPrefs.GetInt(ProgressionStorage.OverridenCloudValues) == 1
+            || PlayerPrefs.GetInt(BalancesSavedKey) == 1)
         {
             var saved = Saved;
             Store(COIN, saved.totalPlayerCoins);
@@ -120,7 +122,7 @@ public sealed class ZULCurrencyManager
         {
             long total = held + amount;
             Store(currency, total);
-            OnCurrencyChanged?.Invoke(currency, total, animate);
+            Messenger.Broadcast(CurrencyChangedEvent, currency, total, animate);
             if (isEarned)
                 AddCounters(currency, amount, 0);
             else
@@ -141,7 +143,7 @@ public sealed class ZULCurrencyManager
         {
             long total = Math.Max(0, held - amount);
             Store(currency, total);
-            OnCurrencyChanged?.Invoke(currency, total, animate);
+            Messenger.Broadcast(CurrencyChangedEvent, currency, total, animate);
             AddCounters(currency, -amount, -amount);
         }
         SaveLocal();
@@ -157,7 +159,7 @@ public sealed class ZULCurrencyManager
         }
         seeded = true;
         Store(currency, balance);
-        OnCurrencyChanged?.Invoke(currency, balance, animate);
+        Messenger.Broadcast(CurrencyChangedEvent, currency, balance, animate);
         SaveLocal();
     }
 
@@ -198,7 +200,7 @@ public sealed class ZULCurrencyManager
         foreach (var (currency, value) in new[] { (COIN, saved.totalPlayerCoins), (DIAMOND, saved.totalPlayerDiamonds), (KEY, saved.totalPlayerKeys) })
         {
             Store(currency, value);
-            OnCurrencyChanged?.Invoke(currency, value, false);
+            Messenger.Broadcast(CurrencyChangedEvent, currency, value, false);
         }
     }
 
@@ -247,7 +249,7 @@ public sealed class ZULCurrencyManager
             return;
         }
         economy.SetBalance(currency.key, total);
-        Prefs.SetInt(BalancesSavedKey, 1);
+        PlayerPrefs.SetInt(BalancesSavedKey, 1);
     }
 
     private void AddCounters(CurrencyDefinition currency, long earned, long bought)

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Audio;
 
 namespace Dwellora.Game.Tests.Core.Audio;
@@ -76,8 +77,8 @@ public class AudioManagerTests
             audio.StopAllSounds(AudioManager.SoundStatus.STOPPED);
             audio.PlayBGMusic();
             Assert.Equal(("stopped", 1), (device.State, device.Played.Count));
-            Dwellora.Game.Core.Utilities.Prefs.Save();
-            File.Copy(Path.Combine(game.Driver.DataPath, Dwellora.Game.Core.Utilities.Prefs.FileName), Path.Combine(Directory.CreateDirectory(folder).FullName, Dwellora.Game.Core.Utilities.Prefs.FileName));
+            PlayerPrefs.Save();
+            File.Copy(Path.Combine(game.Driver.DataPath, KeyValueStore.FileName), Path.Combine(Directory.CreateDirectory(folder).FullName, KeyValueStore.FileName));
         }
         using (var again = CoreBoot.Start(folder))
         {

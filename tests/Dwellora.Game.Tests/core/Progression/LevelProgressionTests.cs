@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Progression;
 
 namespace Dwellora.Game.Tests.Core.Progression;
@@ -66,7 +67,7 @@ public class LevelProgressionTests
         var first = new ProgressionData();
         ProgressionRegistry.Instance.Now = () => 9999;
         Assert.Equal(1234, new ProgressionData().localData.InstalledDate);
-        Dwellora.Game.Core.Utilities.Prefs.SetString("gift_claimed_time", "abc");
+        PlayerPrefs.SetString("gift_claimed_time", "abc");
         Assert.Equal(0, first.localData.GiftBoxClaimedTime);
     }
 }

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Saving;
 using Dwellora.Game.Core.Utilities;
@@ -78,7 +79,7 @@ public class CloudCopyTests
         Wallet.AddCurrency(ZULCurrencyManager.COIN, 10, true, false);
         Assert.True(game.Driver.LogContains("Failed Logging in"));
         Assert.Null(cloud.Text(CloudSave.saveGameKey));
-        Assert.Equal(0, Prefs.GetInt(ProgressionStorage.OverridenCloudValues));
+        Assert.Equal(0, PlayerPrefs.GetInt(ProgressionStorage.OverridenCloudValues));
     }
 
     [Fact]

@@ -81,25 +81,26 @@ public class LocalSaveTests
     }
 
     [Theory]
-    [InlineData(true, 1111)]   // killed after the temporary write, before the replace: the old file stands
-    [InlineData(false, 2222)]  // killed inside the replace, the old file already moved to the backup: the complete temporary file stands
-    public void A_write_cut_short_loses_nothing(bool oldFileInPlace, long expectedCoins)
+    [InlineData(20)]  // killed while the temporary file was being written
+    [InlineData(0)]   // killed after the temporary file was complete, before it replaced the file
+    public void A_write_cut_short_loses_nothing(int cut)
     {
         string folder = CoreBoot.NewFolder();
         Directory.CreateDirectory(folder);
         var file = new ProgressionFile(folder);
         byte[] old = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1111}}");
         byte[] next = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":2222}}");
-        File.WriteAllBytes(oldFileInPlace ? file.FilePath : file.BackupPath, old);
-        File.WriteAllBytes(file.TempPath, oldFileInPlace ? next[..20] : next);
+        File.WriteAllBytes(file.FilePath, old);
+        string stray = Path.Combine(folder, ".ProgressionData.bin.0badf00d.tmp");
+        File.WriteAllBytes(stray, cut > 0 ? next[..cut] : next);
 
         using (var game = CoreBoot.Start(folder))
         {
-            Assert.Equal(expectedCoins, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
-            Assert.False(File.Exists(file.TempPath));
+            Assert.Equal(1111, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+            Assert.False(File.Exists(stray));
         }
         using (var game = CoreBoot.Start(folder))
-            Assert.Equal(expectedCoins, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+            Assert.Equal(1111, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
         Directory.Delete(folder, true);
     }
 
@@ -114,7 +115,8 @@ public class LocalSaveTests
         using (var game = CoreBoot.Start(folder, beforeLoad: _ => ProgressionStorage.Instance.SaveProgressionData()))
         {
             Assert.Equal(77, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
-            Directory.CreateDirectory(file.TempPath); // the temporary file cannot be created
+            File.Delete(file.BackupPath);
+            Directory.CreateDirectory(file.BackupPath); // the backup cannot be replaced, so the write fails
             CoreBoot.Record.playerSaveData.totalPlayerCoins = 5;
             ProgressionStorage.Instance.SaveProgressionData();
             Assert.True(game.Driver.LogContains("SAVE PROGRESSION FAILED"));

@@ -1,3 +1,5 @@
+using Dwellora.Engine.Events;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Utilities;
 using Dwellora.Game.Core.Wallet;
@@ -29,7 +31,7 @@ public class WalletTests
     {
         using var game = CoreBoot.Start();
         var changes = new List<(string, long, bool)>();
-        Wallet.OnCurrencyChanged += (c, total, animate) => changes.Add((c.key, total, animate));
+        Messenger.AddListener<CurrencyDefinition, long, bool>("OnCurrencyChanged", (c, total, animate) => changes.Add((c.key, total, animate)));
         Wallet.SetBalance(ZULCurrencyManager.COIN, 500);
         Wallet.AddCurrency(ZULCurrencyManager.COIN, 100, true, true);
         Wallet.AddCurrency(ZULCurrencyManager.DIAMOND, 7, false, false);
@@ -49,7 +51,7 @@ public class WalletTests
         Wallet.OnTransactionSucceeded += () => seen.Add("first");
         Wallet.ClearAllDelegates();
         Wallet.OnTransactionSucceeded += () => seen.Add("second saw " + Wallet.GetCurrency(ZULCurrencyManager.COIN));
-        Wallet.OnCurrencyChanged += (_, total, _) => seen.Add("changed " + total);
+        Messenger.AddListener<CurrencyDefinition, long, bool>("OnCurrencyChanged", (_, total, _) => seen.Add("changed " + total));
         Wallet.InitiateTransaction(300, "lamp", ZULCurrencyManager.COIN, "test", "light");
         Assert.Equal(new[] { "second saw 300", "changed 0" }, seen);
     }
@@ -106,7 +108,7 @@ public class WalletTests
             Wallet.SetBalance(ZULCurrencyManager.COIN, 1000);
             Wallet.SetBalance(ZULCurrencyManager.DIAMOND, 25);
             Wallet.SetBalance(ZULCurrencyManager.KEY, 4);
-            Prefs.SetInt("currencyAddForFirstTime", 1);
+            PlayerPrefs.SetInt("currencyAddForFirstTime", 1);
             Wallet.AddCurrency(ZULCurrencyManager.COIN, 100, true, false);
         }
         using (var game = CoreBoot.Start(folder))
