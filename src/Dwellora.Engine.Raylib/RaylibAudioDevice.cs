@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Dwellora.Engine.Raylib;
 
 /// <summary>
-/// Raylib's audio: opens the default output; without one every call is silent. Owns the loaded music
-/// stream and sound clips and unloads them with itself.
+/// Raylib's audio: opens the default output at the first sound asked for (a window that never plays
+/// anything never opens it); without an output every call is silent. Owns the loaded music stream and
+/// sound clips and unloads them with itself.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -15,16 +16,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool hasMusic;
     private bool musicPaused;
     private bool disposed;
+    private bool? available;
 
-    public RaylibAudioDevice()
+    public bool IsAvailable
     {
-        Raylib_cs.Raylib.InitAudioDevice();
-        IsAvailable = Raylib_cs.Raylib.IsAudioDeviceReady();
-        if (!IsAvailable)
-            Log.Warning("AUDIO DEVICE UNAVAILABLE, PLAYING SILENTLY");
+        get
+        {
+            if (available is { } known)
+                return known;
+            Raylib_cs.Raylib.InitAudioDevice();
+            available = Raylib_cs.Raylib.IsAudioDeviceReady();
+            if (available == false)
+                Log.Warning("AUDIO DEVICE UNAVAILABLE, PLAYING SILENTLY");
+            return available.Value;
+        }
     }
-
-    public bool IsAvailable { get; }
 
     public void PlayMusic(string clipPath, bool loop = true)
     {
@@ -104,7 +110,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var s in sounds.Values)
             Raylib_cs.Raylib.UnloadSound(s);
         sounds.Clear();
-        if (IsAvailable)
+        if (available == true)
             Raylib_cs.Raylib.CloseAudioDevice();
     }
 
