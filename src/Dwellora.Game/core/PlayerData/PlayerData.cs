@@ -44,7 +44,7 @@ public sealed class PlayerData
     public JToken? FinalBonusMultiplierNode { get => finalBonusMultiplierNode; set => finalBonusMultiplierNode = value; }
 
     /// <summary>The network manager's reachability answer.</summary>
-    public Func<bool> IsInternetAvailable { get; set; } = () => false;
+    public Func<bool> IsInternetAvailable { get; set; } = static () => Engine.Net.NetworkReachability.IsInternetAvailable;
 
     /// <summary>The remote price-list address (set from remote configuration); empty when none.</summary>
     public Func<string?> PriceDataLink { get; set; } = () => null;
