@@ -106,10 +106,11 @@ public sealed class LevelProgression
     public int GetLastUnlockedLevel()
     {
         var registry = ProgressionRegistry.Instance;
-        int top = Math.Min(registry.TotalLevels(), Math.Max(registry.Levels().Count, Records.Count));
+        var defined = registry.Levels();
+        int top = Math.Min(registry.TotalLevels(), Math.Max(defined.Count, Records.Count));
         for (int n = top; n >= 1; n--)
         {
-            if (Find(n) is null && !registry.Levels().Any(l => l.inGameLevelNo == n))
+            if (Find(n) is null && !defined.Any(l => l.inGameLevelNo == n))
                 continue;
             if (GetLevelStatus(n) == LevelStatus.Unlocked)
                 return n - 1;
