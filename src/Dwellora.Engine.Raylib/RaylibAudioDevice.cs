@@ -12,6 +12,7 @@ namespace Dwellora.Engine.Raylib;
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<string, Sound> sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> lengths = new(StringComparer.Ordinal);
     private Music music;
     private bool hasMusic;
     private bool musicPaused;
@@ -93,6 +94,24 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             sounds[clipPath] = sound;
         }
         Raylib_cs.Raylib.PlaySound(sound);
+    }
+
+    public float GetClipLength(string clipPath)
+    {
+        if (lengths.TryGetValue(clipPath, out var known))
+            return known;
+        float length = 0f;
+        if (IsAvailable && File.Exists(clipPath))
+        {
+            var probe = Raylib_cs.Raylib.LoadMusicStream(clipPath);
+            if (Raylib_cs.Raylib.IsMusicValid(probe))
+            {
+                length = Raylib_cs.Raylib.GetMusicTimeLength(probe);
+                Raylib_cs.Raylib.UnloadMusicStream(probe);
+            }
+        }
+        lengths[clipPath] = length;
+        return length;
     }
 
     public void Update()

@@ -21,6 +21,9 @@ public interface IAudioDevice
 
     void PlaySound(string clipPath);
 
+    /// <summary>A clip's length in seconds; 0 when it cannot be read or nothing plays.</summary>
+    float GetClipLength(string clipPath);
+
     /// <summary>Feeds the music stream; called once per frame.</summary>
     void Update();
 }

@@ -25,6 +25,8 @@ public sealed class NullAudioDevice : IAudioDevice
     {
     }
 
+    public float GetClipLength(string clipPath) => 0f;
+
     public void Update()
     {
     }

@@ -36,6 +36,8 @@ internal sealed class RecordingAudioDevice : IAudioDevice
 
     public void PlaySound(string clipPath) => Played.Add("sfx:" + Path.GetFileName(clipPath));
 
+    public float GetClipLength(string clipPath) => 2.5f;
+
     public void Update()
     {
     }
