@@ -34,7 +34,8 @@ public sealed class ZULCurrencyManager
     }
 
     public static ZULCurrencyManager Instance =>
-        EngineRuntime.Require().GetOrAddService(rt => new ZULCurrencyManager(rt.GetOrAddService<IEconomyStore>(_ => new InMemoryEconomyStore())));
+        EngineRuntime.Require().GetOrAddService(rt => new ZULCurrencyManager(rt.GetOrAddService<IEconomyStore>(static _ =>
+            Platform.PlatformServices.Current is { } platform ? new PlatformEconomyStore(platform.Economy) : new InMemoryEconomyStore())));
 
     /// <summary>Raised when a transaction's balance suffices, before the price is taken.</summary>
     public event Action? OnTransactionSucceeded;
