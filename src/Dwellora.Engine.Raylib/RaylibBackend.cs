@@ -42,6 +42,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         var renderer3D = new Rendering.RaylibRenderer3D();
         services[typeof(IRenderer3D)] = renderer3D;
         services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
+        services[typeof(Audio.IAudioDevice)] = new RaylibAudioDevice();
     }
 
     public bool IsHeadless => false;

@@ -1,62 +1,68 @@
+using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
+using Dwellora.Game.Core.Audio;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Saving;
 using Dwellora.Game.Core.Settings;
+using Dwellora.Game.Core.Wallet;
+using Dwellora.Platform;
+using PlayerDataTables = Dwellora.Game.Core.PlayerData.PlayerData;
 
 namespace Dwellora.Game.Core.Game;
 
 /// <summary>
-/// The members the progression record, saving, wallet, audio and player-data classes serve: the
-/// registry's records, the save file operations and the start-up calls into them. Each body is the call
-/// site those classes take over.
+/// The registry's records and the calls of the start-up chain into the progression record, saving,
+/// wallet, audio and player-data classes.
 /// </summary>
 public partial class GameManager
 {
-    private static bool progressionLoaded;
+    private static PlayerDataTables? playerData;
 
-    /// <summary>
-    /// Set once the local save has been read (or found missing). Until then the live record is a fresh
-    /// one, and writing it would overwrite the player's progress, so no save of any kind is made.
-    /// </summary>
-    public static bool IsProgressionLoaded => progressionLoaded;
+    /// <summary>Set once the local save has been read (or found missing); until then nothing is saved.</summary>
+    public static bool IsProgressionLoaded => ProgressionStorage.Instance.IsLoaded;
 
-    /// <summary>Writes the progression file from the live record; refused until the local load has finished.</summary>
-    public void SaveProgressionData()
+    /// <summary>The live progression record; replaced by the save load and by the cloud restore.</summary>
+    public static ProgressionData progressionData
     {
-        if (!progressionLoaded)
-        {
-            Log.Warning("SAVE PROGRESSION REFUSED: the local save is not loaded yet");
-            return;
-        }
-        Log.Info("SAVE PROGRESSION");
+        get => ProgressionRegistry.Instance.progressionData;
+        set => ProgressionRegistry.Instance.progressionData = value;
     }
 
-    /// <summary>
-    /// Reads the progression file into the live record, or keeps the fresh record when there is none.
-    /// Saving is allowed from here on; a file that exists but cannot be read must not be replaced.
-    /// </summary>
-    public void LoadProgressionData()
-    {
-        Log.Info("LOAD PROGRESSION");
-        progressionLoaded = true;
-    }
+    /// <summary>The parsed cloud copy waiting to be applied.</summary>
+    public static ProgressionData? CachedProgressionData => ProgressionRegistry.Instance.cachedProgressionData;
 
-    /// <summary>Loads the local save and starts social sign-in; the cloud save goes on by itself.</summary>
+    public static PlayerDataTables? PlayerData => playerData;
+
+    public static AudioManager audioManager => AudioManager.Instance;
+
+    public void SaveProgressionData() => ProgressionStorage.Instance.SaveProgressionData();
+
+    public void LoadProgressionData() => ProgressionStorage.Instance.LoadProgressionData();
+
+    /// <summary>Loads the local save and starts sign-in; the cloud part goes on by itself when sign-in answers.</summary>
     public async Task DelayedInitGameSocial()
     {
         LoadProgressionData();
+        var services = PlatformServices.Current?.GameServices;
+        if (services is not null)
+        {
+            services.Authenticate(false, (ok, status) =>
+            {
+                if (ok)
+                    SaveGameManager.Instance.DelayedInitCloudSave(new GameServicesSavedGames(services));
+                else
+                    Log.Error("Problem loading Platform " + status);
+            });
+        }
         await Wait.NextFrame();
+        Log.Info("DelayedInitGameSocial Social.Instance.IsLoggedIn() = " + (services?.IsAuthenticated ?? false));
     }
 
-    /// <summary>Applies a cloud copy that is still held back.</summary>
-    public void OverrideProgressionWithCachedData()
-    {
-    }
+    public void OverrideProgressionWithCachedData() => ProgressionStorage.Instance.OverrideProgressionWithCachedData();
 
-    /// <summary>Waits for the economy store, then seeds it from the saved balances.</summary>
-    public void CheckForGameFoundationInit()
-    {
-    }
+    public void CheckForGameFoundationInit() => ZULCurrencyManager.Instance.CheckForGameFoundationInit().Forget();
 
     /// <summary>Adds one to the device's start count and returns it.</summary>
     internal static int CountSessionStart()
@@ -68,12 +74,11 @@ public partial class GameManager
     }
 
     /// <summary>Reloads the player data's price list from its remote address, without waiting.</summary>
-    internal static void ReloadPriceData()
-    {
-    }
+    internal static void ReloadPriceData() => playerData?.LoadPriceData().Forget();
 
-    private static void ResetRecords() => progressionLoaded = false;
+    private static void ResetRecords() => playerData = null;
 
+    /// <summary>The audio manager is made on first use, one per run (see <see cref="AudioManager.Instance"/>).</summary>
     private static void CreateAudioManager()
     {
     }
@@ -81,31 +86,48 @@ public partial class GameManager
     /// <summary>Start-up's first records: a fresh progression record (the save load replaces it).</summary>
     private static void CreateRecords()
     {
+        var registry = ProgressionRegistry.Instance;
+        registry.progressionData = new ProgressionData();
+        registry.Now = () => Services.ServerTime.ServerTimeManager.NOW;
+        registry.Levels = () => persistentData?.LevelDataConfiguration?.levelData
+            .Select(l => new LevelEntry(l.inGameLevelNo, l.sceneNo, l.inGameLevelNo != 1)).ToList() ?? new List<LevelEntry>();
+        registry.TotalLevels = () => persistentData?.GameConfiguration?.totalLevels ?? 0;
+        var storage = ProgressionStorage.Instance;
+        storage.RecordReplaced = () => playerData?.LoadData();
+        storage.ReseedWallet = () => ZULCurrencyManager.Instance.CheckForGameFoundationInit().Forget();
     }
 
     private static void CreatePlayerData()
     {
+        playerData = new PlayerDataTables
+        {
+            IsInternetAvailable = () => NetworkManager?.isinternetavailable ?? false,
+            PriceDataLink = () => persistentData?.DynamicVariables?.priceDataLink.Value,
+            FinalScoreMultiplierLink = () => persistentData?.DynamicVariables?.finalScoreMultiplierLink.Value,
+        };
     }
 
-    /// <summary>The seventh settings asset, "AudioConfiguration", loaded into its field of the settings holder.</summary>
-    private static Task LoadAudioConfiguration(PersistentData data)
+    /// <summary>The seventh settings asset, "AudioConfiguration".</summary>
+    private static async Task LoadAudioConfiguration(PersistentData data)
     {
-        _ = data;
-        return Task.CompletedTask;
+        data.AudioConfiguration = await Resources.LoadAsync<AudioConfiguration>(AudioConfiguration.AssetPath);
     }
 
+    /// <summary>Fills in the level records; the remote multipliers can be fetched now that the settings exist.</summary>
     private static void PopulateLevels()
     {
+        progressionData.levelProgressionData?.PopulateLevels();
+        playerData?.LoadRemoteFinalScoreMultiplier().Forget();
     }
 
     private static void StartAudio()
     {
+        if (persistentData?.AudioConfiguration is { } audio)
+            AudioManager.Instance.Init(audio);
     }
 
     /// <summary>Starts the economy store that holds the wallet, without waiting.</summary>
-    private static void StartEconomyStore()
-    {
-    }
+    private static void StartEconomyStore() => GameFoundationInit.Init().Forget();
 
     private static bool IsConsentShown() => PlayerPrefs.GetInt("ConsentShow", 0) == 1;
 

@@ -17,5 +17,5 @@ public class PersistentData
 
     public FurnitureListConfig? FurnitureListConfig;
 
-    // AudioConfiguration joins these fields with the audio classes.
+    public Audio.AudioConfiguration? AudioConfiguration;
 }

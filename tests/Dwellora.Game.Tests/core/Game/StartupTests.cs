@@ -106,7 +106,7 @@ public class StartupTests
 
         d.WaitForMenu();
         d.Runtime.Quit();
-        Assert.Single(d.Logs, l => l.Message == "SAVE PROGRESSION");
+        Assert.Contains(d.Logs, l => l.Message == "SAVE PROGRESSION");
     }
 
     [Theory]

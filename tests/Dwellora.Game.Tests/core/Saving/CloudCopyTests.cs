@@ -1,0 +1,101 @@
+using Dwellora.Engine.Storage;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Saving;
+using Dwellora.Game.Core.Utilities;
+using Dwellora.Game.Core.Wallet;
+
+namespace Dwellora.Game.Tests.Core.Saving;
+
+public class CloudCopyTests
+{
+    private static ZULCurrencyManager Wallet => ZULCurrencyManager.Instance;
+
+    [Fact]
+    public void The_cloud_copy_of_another_installation_is_applied_once()
+    {
+        var cloud = new FolderSavedGames(CoreBoot.NewFolder());
+        string first = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(first, cloud))
+        {
+            CoreBoot.Record.levelProgressionData!.UnlockNextLevel(3);
+            CoreBoot.Record.playerSaveData!.NoAdsPurchased = true;
+            Wallet.SetBalance(ZULCurrencyManager.DIAMOND, 80);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 500, true, false); // a cloud attempt
+            game.Driver.Step();
+        }
+        string uploaded = cloud.Text(CloudSave.saveGameKey)!;
+        Assert.Contains("\"totalPlayerCoins\":500", uploaded, StringComparison.Ordinal);
+
+        string second = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(second, cloud))
+        {
+            Assert.NotNull(ProgressionRegistry.Instance.cachedProgressionData);
+            Assert.Equal(3000, CoreBoot.Record.playerSaveData!.totalPlayerCoins); // held back until a trigger point
+            ProgressionStorage.Instance.OverrideProgressionWithCachedData();
+            game.Driver.Step();
+            Assert.Equal(LevelStatus.Unlocked, CoreBoot.Record.levelProgressionData!.GetLevelStatus(3));
+            Assert.True(CoreBoot.Record.localData.NoAdsPurchased);
+            Assert.Equal(500, Wallet.GetCurrency(ZULCurrencyManager.COIN));
+            Wallet.AddCurrency(ZULCurrencyManager.DIAMOND, 5, true, false); // the next add keeps the restored balance
+            Assert.Equal(85, CoreBoot.Record.playerSaveData!.totalPlayerDiamonds);
+            Assert.Contains("\"totalPlayerDiamonds\":85", cloud.Text(CloudSave.saveGameKey)!, StringComparison.Ordinal);
+        }
+
+        using (var game = CoreBoot.Start(first, cloud))
+        {
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 1, true, false);
+            game.Driver.Step();
+        }
+        using (var game = CoreBoot.Start(second, cloud))
+        {
+            Assert.Null(ProgressionRegistry.Instance.cachedProgressionData);
+            ProgressionStorage.Instance.OverrideProgressionWithCachedData();
+            Assert.Equal(500, CoreBoot.Record.playerSaveData!.totalPlayerCoins); // the earlier restore, kept; not applied again
+            Assert.Equal(85, CoreBoot.Record.playerSaveData.totalPlayerDiamonds);
+        }
+    }
+
+    [Fact]
+    public void A_cloud_attempt_writes_the_local_file_at_once_even_when_the_cloud_never_answers()
+    {
+        var cloud = new FolderSavedGames(CoreBoot.NewFolder()) { NeverAnswerWrites = true };
+        string folder = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(folder, cloud))
+        {
+            Wallet.SetBalance(ZULCurrencyManager.COIN, 100);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 40, false, false);
+            Assert.Equal(140, new ProgressionFile(folder).Load()!.playerSaveData!.totalPlayerCoins);
+            Assert.Null(cloud.Text(CloudSave.saveGameKey));
+        }
+        using (var game = CoreBoot.Start(folder))
+            Assert.Equal(140, Wallet.GetCurrency(ZULCurrencyManager.COIN));
+    }
+
+    [Fact]
+    public void Not_signed_in_every_save_is_local_and_nothing_is_applied()
+    {
+        var cloud = new FolderSavedGames(CoreBoot.NewFolder()) { IsSignedIn = false };
+        using var game = CoreBoot.Start(cloud: cloud);
+        Wallet.AddCurrency(ZULCurrencyManager.COIN, 10, true, false);
+        Assert.True(game.Driver.LogContains("Failed Logging in"));
+        Assert.Null(cloud.Text(CloudSave.saveGameKey));
+        Assert.Equal(0, PlayerPrefs.GetInt(ProgressionStorage.OverridenCloudValues));
+    }
+
+    [Fact]
+    public void A_cloud_text_that_is_not_a_record_is_not_cached_and_is_read_again_next_run()
+    {
+        string cloudFolder = CoreBoot.NewFolder();
+        var cloud = new FolderSavedGames(cloudFolder);
+        File.WriteAllText(Path.Combine(cloudFolder, CloudSave.saveGameKey), "{not json");
+        string folder = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(folder, cloud))
+        {
+            Assert.Null(ProgressionRegistry.Instance.cachedProgressionData);
+            Assert.True(game.Driver.LogContains("CLOUD COPY UNREADABLE"));
+        }
+        File.WriteAllText(Path.Combine(cloudFolder, CloudSave.saveGameKey), "{\"playerSaveData\":{\"totalPlayerKeys\":3}}");
+        using (var game = CoreBoot.Start(folder, cloud))
+            Assert.Equal(3, ProgressionRegistry.Instance.cachedProgressionData!.playerSaveData!.totalPlayerKeys);
+    }
+}
