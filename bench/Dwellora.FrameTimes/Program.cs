@@ -8,12 +8,14 @@ using Dwellora.Engine.Raylib;
 
 // Frame-time harness: runs a registered scene for N frames in the window (vsync off, uncapped) or
 // headless and prints the median and 95th percentile of the time each whole frame took. The window
-// is drawn without multisampling unless --msaa asks for the game's 4x.
+// is drawn without multisampling unless --msaa asks for the game's 4x. --ui also prints the canvas
+// pass alone (the UI's drawing submitted to GL, without the cameras and the buffer swap).
 string scene = "spinning-cube";
 int frames = 600;
 int warmup = 60;
 bool headless = false;
 bool msaa = false;
+bool ui = false;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
 {
@@ -24,13 +26,14 @@ for (int i = 0; i < args.Length; i++)
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--headless": headless = true; break;
         case "--msaa": msaa = true; break;
+        case "--ui": ui = true; break;
         case "--size":
             var p = args[++i].Split('x');
             width = int.Parse(p[0], CultureInfo.InvariantCulture);
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH --msaa");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH --msaa --ui");
             return 2;
     }
 }
@@ -40,6 +43,8 @@ string data = Path.Combine(Path.GetTempPath(), "dwellora-frametimes-" + Guid.New
 using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0, antialias: msaa);
 var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });
 AppRunner.RegisterScenes(runtime);
+Dwellora.FrameTimes.LevelListScene.Register(runtime);
+var canvasPass = ui ? new Dwellora.FrameTimes.PassTimer(runtime, 100) : null;
 if (!runtime.Scenes.IsRegistered(scene))
 {
     Console.Error.WriteLine($"no scene {scene}");
@@ -48,6 +53,7 @@ if (!runtime.Scenes.IsRegistered(scene))
 _ = runtime.Scenes.LoadSceneAsync(scene);
 var clock = (backend as NullBackend)?.ManualClock;
 var times = new double[frames];
+var uiTimes = new double[frames];
 var sw = new Stopwatch();
 for (int i = 0; i < warmup + frames; i++)
 {
@@ -56,13 +62,19 @@ for (int i = 0; i < warmup + frames; i++)
     runtime.RunFrame();
     sw.Stop();
     if (i >= warmup)
+    {
         times[i - warmup] = sw.Elapsed.TotalMilliseconds;
+        uiTimes[i - warmup] = canvasPass?.Last ?? 0;
+    }
 }
 runtime.Dispose();
-Array.Sort(times);
-double median = times[times.Length / 2];
-double p95 = times[(int)Math.Min(times.Length - 1, Math.Ceiling(times.Length * 0.95) - 1)];
+var (median, p95) = Spread(times);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(headless ? "headless" : $"window {width}x{height}{(msaa ? " msaa4x" : "")}")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms"));
+if (ui)
+{
+    var (uiMedian, uiP95) = Spread(uiTimes);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass: median {uiMedian:F3} ms, p95 {uiP95:F3} ms"));
+}
 try
 {
     Directory.Delete(data, true);
@@ -71,3 +83,9 @@ catch (IOException)
 {
 }
 return 0;
+
+static (double Median, double P95) Spread(double[] values)
+{
+    Array.Sort(values);
+    return (values[values.Length / 2], values[(int)Math.Min(values.Length - 1, Math.Ceiling(values.Length * 0.95) - 1)]);
+}

@@ -224,54 +224,86 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             Raylib_cs.Raylib.DrawRing(center, inner, outer, startAngle - 90, endAngle - 90, seg, c);
     }
 
+    /// <summary>
+    /// A triangle as a quad with its last corner repeated, from the art texture like every other shape:
+    /// raylib's own switches the batch to triangles and the default texture, a new draw call each time.
+    /// </summary>
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
     {
-        // Raylib draws only counter-clockwise triangles (in y-down screen space).
-        float cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
-        if (cross > 0)
-            (b, c) = (c, b);
         Tick();
-        Raylib_cs.Raylib.DrawTriangle(a, b, c, C(color));
+        BeginSolid(C(color));
+        SolidVertex(a);
+        SolidVertex(b);
+        SolidVertex(c);
+        SolidVertex(c);
+        EndSolid();
     }
 
+    /// <summary>A fan as quads: quad (0, i, i+1, i+2) is drawn as the fan's triangles (0, i, i+1) and (0, i+1, i+2).</summary>
     public void FillFan(UiTexture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
     {
         if (points.Length < 3)
             return;
+        var c = C(color);
         if (texture is null || uvs.Length < points.Length || !TryTexture(texture, out var t))
         {
-            for (int i = 1; i + 1 < points.Length; i++)
-                FillTriangle(points[0], points[i], points[i + 1], color);
+            Tick();
+            BeginSolid(c);
+            for (int i = 1; i + 1 < points.Length; i += 2)
+            {
+                SolidVertex(points[0]);
+                SolidVertex(points[i]);
+                SolidVertex(points[i + 1]);
+                SolidVertex(points[Math.Min(i + 2, points.Length - 1)]);
+            }
+            EndSolid();
             return;
         }
         Tick();
-        var c = C(color);
         Rlgl.SetTexture(t.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        for (int i = 1; i + 1 < points.Length; i++)
+        for (int i = 1; i + 1 < points.Length; i += 2)
         {
-            var a = points[0];
-            var b = points[i];
-            var d = points[i + 1];
-            var ua = uvs[0];
-            var ub = uvs[i];
-            var ud = uvs[i + 1];
-            float cross = ((b.X - a.X) * (d.Y - a.Y)) - ((b.Y - a.Y) * (d.X - a.X));
-            if (cross > 0)
-            {
-                (b, d) = (d, b);
-                (ub, ud) = (ud, ub);
-            }
-            Rlgl.TexCoord2f(ua.X, ua.Y);
-            Rlgl.Vertex2f(a.X, a.Y);
-            Rlgl.TexCoord2f(ub.X, ub.Y);
-            Rlgl.Vertex2f(b.X, b.Y);
-            Rlgl.TexCoord2f(ud.X, ud.Y);
-            Rlgl.Vertex2f(d.X, d.Y);
+            int k = Math.Min(i + 2, points.Length - 1);
+            Rlgl.TexCoord2f(uvs[0].X, uvs[0].Y);
+            Rlgl.Vertex2f(points[0].X, points[0].Y);
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+            Rlgl.TexCoord2f(uvs[i + 1].X, uvs[i + 1].Y);
+            Rlgl.Vertex2f(points[i + 1].X, points[i + 1].Y);
+            Rlgl.TexCoord2f(uvs[k].X, uvs[k].Y);
+            Rlgl.Vertex2f(points[k].X, points[k].Y);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private float solidU;
+    private float solidV;
+
+    /// <summary>Starts quads of one colour sampling the solid middle of the art texture's shadow page.</summary>
+    private void BeginSolid(RColor c)
+    {
+        var tex = artTexture;
+        solidU = (artOrigin.X + (ShadowSize / 2f)) / tex.Width;
+        solidV = (artOrigin.Y + (ShadowSize / 2f)) / tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    /// <summary>Ends the quads; unbinding lets the batcher flush when its buffer is full.</summary>
+    private static void EndSolid()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void SolidVertex(Vector2 p)
+    {
+        Rlgl.TexCoord2f(solidU, solidV);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>A thick line as one textured quad (raylib's own switches the batch to triangles).</summary>
@@ -288,20 +320,10 @@ internal sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         float cross = ((q[1].X - q[0].X) * (q[2].Y - q[0].Y)) - ((q[1].Y - q[0].Y) * (q[2].X - q[0].X));
         if (cross > 0)
             (q[1], q[3]) = (q[3], q[1]);
-        var c = C(color);
-        var tex = artTexture;
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        float u = (artOrigin.X + (ShadowSize / 2f)) / tex.Width;
-        float w = (artOrigin.Y + (ShadowSize / 2f)) / tex.Height;
+        BeginSolid(C(color));
         foreach (var v in q)
-        {
-            Rlgl.TexCoord2f(u, w);
-            Rlgl.Vertex2f(v.X, v.Y);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+            SolidVertex(v);
+        EndSolid();
     }
 
     private static Texture2D DefaultTexture() => new()

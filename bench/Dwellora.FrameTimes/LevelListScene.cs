@@ -1,0 +1,38 @@
+using System.Numerics;
+using Dwellora.Engine;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
+using Dwellora.Engine.UI.Style;
+
+namespace Dwellora.FrameTimes;
+
+/// <summary>
+/// The 300-widget screen of the UI benchmark (75 level cards, each a button with a label, a star and a
+/// spacer image) as a scene, so its drawing can be timed in the window.
+/// </summary>
+internal static class LevelListScene
+{
+    public const string Name = "level-list-300";
+
+    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(Name, _ => Build());
+
+    private static void Build()
+    {
+        var canvas = UiNode.Canvas("Canvas");
+        var bg = UiNode.Fill("Background", canvas.transform).gameObject.AddComponent<Image>();
+        bg.color = GameStyle.Background;
+        var content = UiNode.Fill("Content", canvas.transform);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.constraintCount = 5;
+        grid.cellSize = new Vector2(200, 120);
+        for (int i = 0; i < 75; i++)
+        {
+            var card = GameUi.Card(content, "Card" + i, Vector2.Zero);
+            card.gameObject.AddComponent<Button>();
+            GameUi.Label(card.transform, "Label", "Level " + i, 30);
+            GameUi.IconView(card.transform, IconKind.Star, 40);
+            UiNode.Create("Spacer", card.transform, Vector2.One).gameObject.AddComponent<Image>();
+        }
+    }
+}
