@@ -1,0 +1,71 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Style;
+using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.UI;
+
+namespace Dwellora.Game.Core.BackButton;
+
+/// <summary>The intro screen's quit offer ("GameExitPopup"): Yes quits the game, No stays.</summary>
+public class GameExitPopup : Popup, IMessagePopup
+{
+    public const string Path = PopupsFolder + "GameExitPopup";
+
+    private Action? OKEvent;
+    private Action? CancelEvent;
+    public RectTransform? content;
+    public Text? titleText;
+    public Text? descText;
+
+    public static void Build(GameObject root)
+    {
+        PopupLook.Root(root);
+        var card = PopupLook.Card(root, IconKind.Home, GameStyle.Accent);
+        var popup = root.AddComponent<GameExitPopup>();
+        popup.content = card;
+        popup.titleText = PopupLook.Title(card, "exit_popup_title");
+        popup.descText = PopupLook.Description(card, "exit_popup_text");
+        PopupLook.Button(card, "Yes", "yes", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.OnOkPressed);
+        PopupLook.Button(card, "No", "no", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.OnCancelPressed);
+    }
+
+    /// <summary>Keeps the two actions; the texts are the template's own.</summary>
+    public void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
+    {
+        OKEvent = okEvent;
+        CancelEvent = cancelEvent;
+    }
+
+    protected override void PrepareEnablePanel(bool instant)
+    {
+        base.PrepareEnablePanel(instant);
+        PopupScale.In(content);
+        UIGameLinks.Current.LogEvent("display_exit_popup", "action", "shown");
+    }
+
+    /// <summary>Yes: quits, which runs the quit hooks (the progression is saved there).</summary>
+    public void OnOkPressed()
+    {
+        OKEvent?.Invoke();
+        UIGameLinks.Current.LogEvent("display_exit_popup", "action", "yes");
+        Application.Quit();
+        Close();
+    }
+
+    public void OnCancelPressed()
+    {
+        ReArm().Forget();
+        UIGameLinks.Current.LogEvent("display_exit_popup", "action", "no");
+        CancelEvent?.Invoke();
+        Close();
+    }
+
+    private static async Task ReArm()
+    {
+        await Wait.Seconds(1f);
+        BackButtonManager.hasComeFromLevelSelect = true;
+        BackButtonManager.hasPopupClosed = true;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Numerics;
+using Dwellora.Engine.Assets;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
+using Dwellora.Engine.UI.Style;
+using Dwellora.Game.Core.UI;
+
+namespace Dwellora.Game.Core.Panels;
+
+/// <summary>
+/// The screen panels' templates at their resource paths: each screen's layout in the game's look, with a
+/// plain <see cref="PanelBase"/> at the root. A screen's own class replaces its line when it is written.
+/// </summary>
+public static class MenuPanelTemplates
+{
+    public static void Register()
+    {
+        Resources.RegisterTemplate(PanelPaths.Intro, Intro);
+        Resources.RegisterTemplate(PanelPaths.LevelSelect, LevelSelect);
+        Resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
+        Resources.RegisterTemplate(PanelPaths.Profile, Profile);
+        Resources.RegisterTemplate(PanelPaths.Store, Store);
+        Resources.RegisterTemplate(PanelPaths.GameHud, GameHud);
+        Resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
+    }
+
+    private static void Intro(GameObject root)
+    {
+        var s = PanelLook.Screen(root, GameStyle.Background);
+        var glow = UiNode.Create("Glow", s, new Vector2(760, 760), new Vector2(0, 260)).gameObject.AddComponent<Image>();
+        glow.color = GameStyle.BackgroundAlt;
+        glow.cornerRadius = 380;
+        GameUi.IconView(glow.transform, IconKind.Home, 300, GameStyle.Accent, new Vector2(0, 40));
+        var title = PanelLook.Label(s, "Title", "game_title", GameStyle.TextHero, GameStyle.TextDark);
+        title.rectTransform.offsetMin = new Vector2(60, 820);
+        title.rectTransform.offsetMax = new Vector2(-60, -960);
+        var tag = PanelLook.Label(s, "Tagline", "intro_tagline", GameStyle.TextBody, GameStyle.TextSoft);
+        tag.rectTransform.offsetMin = new Vector2(80, 700);
+        tag.rectTransform.offsetMax = new Vector2(-80, -1110);
+        var hint = PanelLook.Label(s, "TapToContinue", "tap_to_continue", GameStyle.TextButton, GameStyle.AccentDark);
+        hint.rectTransform.offsetMin = new Vector2(60, 220);
+        hint.rectTransform.offsetMax = new Vector2(-60, -1580);
+        root.AddComponent<PanelBase>();
+    }
+
+    private static void LevelSelect(GameObject root)
+    {
+        var s = PanelLook.Screen(root, GameStyle.Background);
+        PanelLook.Header(s, "level_select_title");
+        var col = PanelLook.Column(s, PanelLook.TopBarHeight + 160);
+        for (int i = 1; i <= 4; i++)
+            LevelCard(col, i);
+        root.AddComponent<PanelBase>();
+    }
+
+    private static void LevelCard(Transform column, int number)
+    {
+        var card = GameUi.Card(column, "Level" + number.ToString(CultureInfo.InvariantCulture), new Vector2(100, 300));
+        card.gameObject.AddComponent<LayoutElement>().preferredHeight = 300;
+        bool open = number <= 2;
+        var pic = PanelLook.Picture(card.transform, 230, open ? IconKind.Home : IconKind.Lock, Vector2.Zero);
+        pic.anchorMin = pic.anchorMax = new Vector2(0, 0.5f);
+        pic.anchoredPosition = new Vector2(155, 0);
+        var name = PanelLook.Label(card.transform, "Name", "level_card_title", GameStyle.TextTitle, GameStyle.TextDark, TextAnchor.MiddleLeft);
+        name.rectTransform.offsetMin = new Vector2(310, 150);
+        name.rectTransform.offsetMax = new Vector2(-40, -40);
+        var stars = UiNode.Create("Stars", card.transform, new Vector2(300, 80));
+        stars.anchorMin = stars.anchorMax = new Vector2(0, 0);
+        stars.pivot = new Vector2(0, 0);
+        stars.anchoredPosition = new Vector2(310, 50);
+        var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 12;
+        row.childAlignment = TextAnchor.MiddleLeft;
+        for (int k = 0; k < 3; k++)
+        {
+            var star = GameUi.IconView(stars, IconKind.Star, 76);
+            if (!open || (number == 2 && k > 0))
+                star.color = GameStyle.Disabled;
+        }
+    }
+
+    private static void TopBar(GameObject root)
+    {
+        var rt = PanelLook.Fill(root);
+        var bar = UiNode.Create("Bar", rt, Vector2.Zero);
+        PanelLook.Band(bar, top: true, PanelLook.TopBarHeight - 20);
+        var tint = bar.gameObject.AddComponent<Image>();
+        tint.color = GameStyle.BackgroundAlt;
+        tint.shadow = new ImageShadow(GameStyle.Shadow, new Vector2(0, -6), 20);
+        var pills = UiNode.Fill("Balances", bar);
+        pills.offsetMin = new Vector2(40, 40);
+        pills.offsetMax = new Vector2(-170, -40);
+        var row = pills.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 24;
+        row.childAlignment = TextAnchor.MiddleLeft;
+        GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "0", new Vector2(290, 90));
+        GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "0", new Vector2(230, 90));
+        GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "0", new Vector2(200, 90));
+        var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, 100);
+        settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        settings.rectTransform.anchoredPosition = new Vector2(-90, 0);
+        root.AddComponent<PanelBase>();
+    }
+
+    private static void Profile(GameObject root)
+    {
+        var s = PanelLook.Screen(root, GameStyle.BackgroundAlt);
+        PanelLook.Header(s, "profile_title");
+        var avatar = GameUi.Card(s, "Avatar", new Vector2(220, 220), radius: 110);
+        avatar.rectTransform.anchorMin = avatar.rectTransform.anchorMax = new Vector2(0.5f, 1);
+        avatar.rectTransform.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - 280);
+        GameUi.IconView(avatar.transform, IconKind.Star, 120);
+        var tabs = UiNode.Create("Tabs", s, new Vector2(960, GameStyle.ButtonHeight));
+        tabs.anchorMin = tabs.anchorMax = new Vector2(0.5f, 1);
+        tabs.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - 490);
+        PanelLook.Button(tabs, "MyDesigns", "profile_designs", GameStyle.PrimaryButton, new Vector2(460, GameStyle.ButtonHeight), new Vector2(-240, 0), IconKind.Camera);
+        PanelLook.Button(tabs, "MyCollection", "profile_collection", GameStyle.SecondaryButton, new Vector2(460, GameStyle.ButtonHeight), new Vector2(240, 0), IconKind.Gift);
+        var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + 600, new Vector2(450, 420), 2);
+        for (int i = 0; i < 4; i++)
+        {
+            var card = GameUi.Card(grid, "Design" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
+            PanelLook.Picture(card.transform, 300, IconKind.Camera, Vector2.Zero);
+        }
+        root.AddComponent<PanelBase>();
+    }
+
+    private static void Store(GameObject root)
+    {
+        var s = PanelLook.Screen(root, GameStyle.Mint);
+        PanelLook.Header(s, "store_title");
+        var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + 180, new Vector2(450, 480), 2);
+        var packs = new[] { (IconKind.Coin, GameStyle.CoinButton), (IconKind.Diamond, GameStyle.DiamondButton), (IconKind.Key, GameStyle.KeyButton), (IconKind.Video, GameStyle.AccentButton) };
+        for (int i = 0; i < packs.Length; i++)
+        {
+            var (icon, style) = packs[i];
+            var card = GameUi.Card(grid, "Pack" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
+            GameUi.IconView(card.transform, icon, 200, position: new Vector2(0, 70));
+            GameUi.Button(card.transform, "Buy", string.Empty, style, new Vector2(300, 110), new Vector2(0, -150), icon == IconKind.Video ? IconKind.Video : null);
+        }
+        root.AddComponent<PanelBase>();
+    }
+
+    private static void GameHud(GameObject root)
+    {
+        var rt = PanelLook.Fill(root);
+        var strip = GameUi.Card(rt, "CardStrip", Vector2.Zero, radius: GameStyle.RadiusLarge);
+        PanelLook.Band(strip.rectTransform, top: false, 340, 24);
+        var back = GameUi.RoundButton(rt, "Back", IconKind.Back, GameStyle.SecondaryButton, 110);
+        back.rectTransform.anchorMin = back.rectTransform.anchorMax = new Vector2(0, 1);
+        back.rectTransform.anchoredPosition = new Vector2(100, -PanelLook.TopBarHeight - 80);
+        var cart = GameUi.RoundButton(rt, "Cart", IconKind.Cart, GameStyle.SecondaryButton, 110);
+        cart.rectTransform.anchorMin = cart.rectTransform.anchorMax = new Vector2(1, 1);
+        cart.rectTransform.anchoredPosition = new Vector2(-100, -PanelLook.TopBarHeight - 80);
+        var finish = PanelLook.Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
+        finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        finish.rectTransform.anchoredPosition = new Vector2(0, 460);
+        root.AddComponent<PanelBase>();
+    }
+
+    private static void LevelEnd(GameObject root)
+    {
+        var s = PanelLook.Screen(root, GameStyle.BackgroundAlt);
+        PanelLook.Header(s, "level_end_title");
+        var card = GameUi.Card(s, "Result", new Vector2(940, 760), new Vector2(0, 60));
+        var stars = UiNode.Create("Stars", card.transform, new Vector2(700, 220), new Vector2(0, 180));
+        var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 20;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        for (int k = 0; k < 3; k++)
+            GameUi.IconView(stars, IconKind.Star, 190);
+        PanelLook.Button(card.transform, "Next", "level_end_next", GameStyle.PrimaryButton, new Vector2(560, GameStyle.ButtonHeight), new Vector2(0, -110));
+        PanelLook.Button(card.transform, "Home", "level_end_home", GameStyle.SecondaryButton, new Vector2(560, GameStyle.ButtonHeight), new Vector2(0, -270), IconKind.Home);
+        root.AddComponent<PanelBase>();
+    }
+}

@@ -1,0 +1,59 @@
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Localization;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Style;
+
+namespace Dwellora.Game.Core.Popups;
+
+/// <summary>The one-button message popup ("OKPopup"), the game's most used popup.</summary>
+public class OKPopup : Popup, IMessagePopup
+{
+    public const string Path = PopupsFolder + "OKPopup";
+
+    private Action? OKEvent;
+    // Taken like every message popup's; the OK popup has no cancel button, so it never runs.
+    private Action? CancelEvent;
+    public RectTransform? content;
+    public Text? titleText;
+    public Text? descText;
+    public RectTransform? panelBG;
+
+    /// <summary>The template: a card with a title, a text and an OK button.</summary>
+    public static void Build(GameObject root)
+    {
+        PopupLook.Root(root);
+        var card = PopupLook.Card(root, IconKind.Info, GameStyle.Diamond);
+        var popup = root.AddComponent<OKPopup>();
+        popup.content = card;
+        popup.panelBG = card;
+        popup.titleText = PopupLook.Title(card, string.Empty);
+        popup.descText = PopupLook.Description(card, string.Empty);
+        var ok = PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 0, 420);
+        ok.onClick.AddListener(popup.OnOkPressed);
+    }
+
+    public void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
+    {
+        title ??= string.Empty;
+        var titleTerm = titleText?.GetComponent<Localize>();
+        titleTerm?.SetTerm(title, PopupLook.FontTerm);
+        descText?.GetComponent<Localize>()?.SetTerm(desc ?? string.Empty, PopupLook.FontTerm);
+        // An empty title, or a term whose text is empty, leaves the card with its text alone.
+        if (titleText is not null && (title.Length == 0 || string.IsNullOrEmpty(titleText.text)))
+            titleText.gameObject.SetActive(false);
+        OKEvent = okEvent;
+        CancelEvent = cancelEvent;
+    }
+
+    public void OnOkPressed()
+    {
+        OKEvent?.Invoke();
+        Close();
+    }
+
+    protected override void PrepareEnablePanel(bool instant)
+    {
+        base.PrepareEnablePanel(instant);
+        PopupScale.In(content);
+    }
+}

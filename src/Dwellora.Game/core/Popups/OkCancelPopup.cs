@@ -1,0 +1,58 @@
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Style;
+
+namespace Dwellora.Game.Core.Popups;
+
+/// <summary>The two-button message popup: OK and Cancel, each running its action before closing.</summary>
+public class OkCancelPopup : Popup, IMessagePopup
+{
+    public const string Path = PopupsFolder + "OkCancelPopup";
+
+    private Action? OKEvent;
+    private Action? CancelEvent;
+    public RectTransform? content;
+    public Text? titleText;
+    public Text? descText;
+
+    public static void Build(GameObject root)
+    {
+        PopupLook.Root(root);
+        var card = PopupLook.Card(root, IconKind.Info, GameStyle.Diamond);
+        var popup = root.AddComponent<OkCancelPopup>();
+        popup.content = card;
+        popup.titleText = PopupLook.Title(card, string.Empty);
+        popup.descText = PopupLook.Description(card, string.Empty);
+        PopupLook.Button(card, "Cancel", "cancel", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.OnCancelPressed);
+        PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.OnOkPressed);
+    }
+
+    /// <summary>Shows the two texts as they are given (not as terms).</summary>
+    public void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
+    {
+        if (titleText is not null)
+            titleText.text = title ?? string.Empty;
+        if (descText is not null)
+            descText.text = desc ?? string.Empty;
+        OKEvent = okEvent;
+        CancelEvent = cancelEvent;
+    }
+
+    public void OnOkPressed()
+    {
+        OKEvent?.Invoke();
+        Close();
+    }
+
+    public void OnCancelPressed()
+    {
+        CancelEvent?.Invoke();
+        Close();
+    }
+
+    protected override void PrepareEnablePanel(bool instant)
+    {
+        base.PrepareEnablePanel(instant);
+        PopupScale.In(content);
+    }
+}

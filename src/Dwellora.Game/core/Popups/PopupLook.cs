@@ -1,0 +1,81 @@
+using System.Numerics;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Localization;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
+using Dwellora.Engine.UI.Style;
+
+namespace Dwellora.Game.Core.Popups;
+
+/// <summary>The message popups' shared look: a dimmed screen, a white card with a badge, a title, a text and chunky buttons.</summary>
+internal static class PopupLook
+{
+    public const string FontTerm = "arabic_font";
+
+    public static readonly Vector2 CardSize = new(900, 720);
+
+    /// <summary>The popup's root fills the UI root; a dim blocker under the card swallows taps meant for the panels.</summary>
+    public static void Root(GameObject root)
+    {
+        var rt = (RectTransform)root.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        UiNode.Blocker(rt, GameStyle.Overlay);
+    }
+
+    /// <summary>The card that scales in ("Content"), with a round badge on its top edge.</summary>
+    public static RectTransform Card(GameObject root, IconKind badge, Color badgeColor)
+    {
+        var card = GameUi.Card(root.transform, "Content", CardSize, new Vector2(0, 20));
+        var ring = UiNode.Create("Badge", card.transform, new Vector2(150, 150), new Vector2(0, (CardSize.Y / 2) - 10));
+        var face = ring.gameObject.AddComponent<Image>();
+        face.color = GameStyle.Card;
+        face.cornerRadius = 75;
+        face.shadow = GameStyle.CardShadow;
+        GameUi.IconView(ring, badge, 96, badgeColor);
+        return card.rectTransform;
+    }
+
+    public static Text Title(Transform card, string term)
+    {
+        var t = GameUi.Label(card, "Title", string.Empty, GameStyle.TextTitle, GameStyle.TextDark, TextAnchor.MiddleCenter);
+        Place(t.rectTransform, top: 90, height: 110);
+        t.bestFit = true;
+        t.minSize = 36;
+        t.wrap = false;
+        Localized(t, term);
+        return t;
+    }
+
+    public static Text Description(Transform card, string term)
+    {
+        var t = GameUi.Label(card, "Description", string.Empty, GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.MiddleCenter);
+        Place(t.rectTransform, top: 210, height: 250);
+        t.bestFit = true;
+        t.minSize = 28;
+        t.lineSpacing = 1.1f;
+        Localized(t, term);
+        return t;
+    }
+
+    public static Button Button(Transform card, string name, string term, ButtonStyle style, float x, float width)
+    {
+        var b = GameUi.Button(card, name, string.Empty, style, new Vector2(width, GameStyle.ButtonHeight), new Vector2(x, -(CardSize.Y / 2) + 120));
+        Localized(b.GetComponentInChildren<Text>(true)!, term);
+        return b;
+    }
+
+    public static void Localized(Text t, string term) => t.gameObject.AddComponent<Localize>().SetTerm(term, FontTerm);
+
+    /// <summary>A full-width band of the card, measured from its top edge, inset from the sides.</summary>
+    private static void Place(RectTransform rt, float top, float height)
+    {
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.offsetMin = new Vector2(70, -top - height);
+        rt.offsetMax = new Vector2(-70, -top);
+    }
+}

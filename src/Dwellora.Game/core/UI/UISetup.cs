@@ -1,0 +1,32 @@
+using Dwellora.Engine.Assets;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Game.Core.BackButton;
+using Dwellora.Game.Core.Panels;
+using Dwellora.Game.Core.Popups;
+
+namespace Dwellora.Game.Core.UI;
+
+/// <summary>The UI framework's start of a run: its statics afresh, the panel and popup templates registered, and the UI root.</summary>
+public static class UISetup
+{
+    /// <summary>Starts the UI statics afresh and registers the screen and common popup templates; call once per run.</summary>
+    public static void Register()
+    {
+        PopupManager.Reset();
+        BackButtonManager.ResetStatics();
+        MenuPanelTemplates.Register();
+        Resources.RegisterTemplate(OKPopup.Path, OKPopup.Build);
+        Resources.RegisterTemplate(OkCancelPopup.Path, OkCancelPopup.Build);
+        Resources.RegisterTemplate(GameExitPopup.Path, GameExitPopup.Build);
+    }
+
+    /// <summary>The UI root a state's scene brings: the root canvas, the UI manager and the back-button manager.</summary>
+    public static UIManager CreateRoot()
+    {
+        var canvas = UiNode.Canvas("UIRoot", 6);
+        var ui = canvas.gameObject.AddComponent<UIManager>();
+        canvas.gameObject.AddComponent<BackButtonManager>();
+        return ui;
+    }
+}
