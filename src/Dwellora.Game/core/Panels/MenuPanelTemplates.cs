@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Dwellora.Engine.Assets;
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
@@ -15,15 +15,16 @@ namespace Dwellora.Game.Core.Panels;
 /// </summary>
 public static class MenuPanelTemplates
 {
-    public static void Register()
+    public static void Register(EngineRuntime runtime)
     {
-        Resources.RegisterTemplate(PanelPaths.Intro, Intro);
-        Resources.RegisterTemplate(PanelPaths.LevelSelect, LevelSelect);
-        Resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
-        Resources.RegisterTemplate(PanelPaths.Profile, Profile);
-        Resources.RegisterTemplate(PanelPaths.Store, Store);
-        Resources.RegisterTemplate(PanelPaths.GameHud, GameHud);
-        Resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
+        var resources = runtime.Resources;
+        resources.RegisterTemplate(PanelPaths.Intro, Intro);
+        resources.RegisterTemplate(PanelPaths.LevelSelect, LevelSelect);
+        resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
+        resources.RegisterTemplate(PanelPaths.Profile, Profile);
+        resources.RegisterTemplate(PanelPaths.Store, Store);
+        resources.RegisterTemplate(PanelPaths.GameHud, GameHud);
+        resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
     }
 
     private static void Intro(GameObject root)

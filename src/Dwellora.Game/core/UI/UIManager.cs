@@ -135,10 +135,16 @@ public partial class UIManager : Component
                 }
                 break;
             default:
-                OnMenuUITransition(eMenuState.INTRO, false);
+                EnterFirstState(eMenuState.INTRO);
                 break;
         }
     }
+
+    /// <summary>
+    /// The first state of a freshly loaded scene. Its panels are new and hidden, so a state equal to the
+    /// one the last scene was left in is entered again rather than refused, which would leave a blank screen.
+    /// </summary>
+    private void EnterFirstState(eMenuState first) => OnMenuUITransition(first, first == menuState);
 
     public async Task DelayedLoadGame()
     {
@@ -149,7 +155,7 @@ public partial class UIManager : Component
         panelMenuStore = await LoadPanel(PanelPaths.Store, transform);
         panelMenuTopBar = await LoadPanel(PanelPaths.TopBar, transform);
         await Wait.EndOfFrame();
-        OnMenuUITransition(eMenuState.GAME, false);
+        EnterFirstState(eMenuState.GAME);
     }
 
     private static async Task<PanelBase?> LoadPanel(string path, Transform parent)

@@ -1,4 +1,4 @@
-using Dwellora.Engine.Assets;
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Core.BackButton;
@@ -11,14 +11,15 @@ namespace Dwellora.Game.Core.UI;
 public static class UISetup
 {
     /// <summary>Starts the UI statics afresh and registers the screen and common popup templates; call once per run.</summary>
-    public static void Register()
+    public static void Register(EngineRuntime runtime)
     {
+        UIGameLinks.Current = new UIGameLinks();
         PopupManager.Reset();
         BackButtonManager.ResetStatics();
-        MenuPanelTemplates.Register();
-        Resources.RegisterTemplate(OKPopup.Path, OKPopup.Build);
-        Resources.RegisterTemplate(OkCancelPopup.Path, OkCancelPopup.Build);
-        Resources.RegisterTemplate(GameExitPopup.Path, GameExitPopup.Build);
+        MenuPanelTemplates.Register(runtime);
+        runtime.Resources.RegisterTemplate(OKPopup.Path, OKPopup.Build);
+        runtime.Resources.RegisterTemplate(OkCancelPopup.Path, OkCancelPopup.Build);
+        runtime.Resources.RegisterTemplate(GameExitPopup.Path, GameExitPopup.Build);
     }
 
     /// <summary>The UI root a state's scene brings: the root canvas, the UI manager and the back-button manager.</summary>
