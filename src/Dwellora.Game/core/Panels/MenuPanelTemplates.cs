@@ -67,6 +67,9 @@ public static class MenuPanelTemplates
         var name = PanelLook.Label(card.transform, "Name", "level_card_title", GameStyle.TextTitle, GameStyle.TextDark, TextAnchor.MiddleLeft);
         name.rectTransform.offsetMin = new Vector2(310, 150);
         name.rectTransform.offsetMax = new Vector2(-40, -40);
+        // A locked room has no stars to show yet: its lock says it all.
+        if (!open)
+            return;
         var stars = UiNode.Create("Stars", card.transform, new Vector2(300, 80));
         stars.anchorMin = stars.anchorMax = new Vector2(0, 0);
         stars.pivot = new Vector2(0, 0);
@@ -74,12 +77,8 @@ public static class MenuPanelTemplates
         var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 12;
         row.childAlignment = TextAnchor.MiddleLeft;
-        for (int k = 0; k < 3; k++)
-        {
-            var star = GameUi.IconView(stars, IconKind.Star, 76);
-            if (!open || (number == 2 && k > 0))
-                star.color = GameStyle.Disabled;
-        }
+        for (int k = 0; k < (number == 1 ? 3 : 1); k++)
+            GameUi.IconView(stars, IconKind.Star, 76);
     }
 
     private static void TopBar(GameObject root)

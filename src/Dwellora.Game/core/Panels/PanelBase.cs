@@ -94,13 +94,13 @@ public class PanelBase : Component
         switch (trans)
         {
             case PanelTransition.NULL:
-                transform.localPosition = posOn;
+                Place(posOn);
                 CompleteEnable();
                 break;
             case PanelTransition.TWEEN:
                 if (!instant && delayOn > 0)
                     return;
-                transform.localPosition = posOn;
+                Place(posOn);
                 CompleteEnable();
                 break;
             case PanelTransition.ALPHA:
@@ -110,7 +110,7 @@ public class PanelBase : Component
                 break;
             case PanelTransition.DELAY:
                 var token = RenewToken();
-                transform.localPosition = posOn;
+                Place(posOn);
                 if (!instant && delayOn > 0)
                 {
                     DelayedEnable(delayOn, token).Forget();
@@ -128,13 +128,13 @@ public class PanelBase : Component
         switch (trans)
         {
             case PanelTransition.NULL:
-                transform.localPosition = posOff;
+                Place(posOff);
                 CompleteDisable();
                 break;
             case PanelTransition.TWEEN:
                 if (!instant && delayOff > 0)
                     return;
-                transform.localPosition = posOff;
+                Place(posOff);
                 CompleteDisable();
                 break;
             case PanelTransition.ALPHA:
@@ -145,7 +145,7 @@ public class PanelBase : Component
                 var token = RenewToken();
                 if (!active || instant || delayOff <= 0)
                 {
-                    transform.localPosition = posOff;
+                    Place(posOff);
                     CompleteDisable();
                     return;
                 }
@@ -193,6 +193,19 @@ public class PanelBase : Component
         RunInitialize();
     }
 
+    /// <summary>
+    /// Moves the panel to its shown or hidden place. A rect panel's place is its anchored position, its
+    /// offset from where its anchors lay it out, which is what a local position is under a centred canvas:
+    /// (0, 0) is a full-screen panel filling the screen, (0, 4096) lifts it out of sight.
+    /// </summary>
+    private void Place(Vector3 position)
+    {
+        if (transform is RectTransform rt)
+            rt.anchoredPosition = new Vector2(position.X, position.Y);
+        else
+            transform.localPosition = position;
+    }
+
     /// <summary>Cancels the pending wait and starts a fresh source, so only the last enable or disable completes.</summary>
     private CancellationToken RenewToken()
     {
@@ -211,7 +224,7 @@ public class PanelBase : Component
     private async Task DelayedDisable(float seconds, CancellationToken token)
     {
         await Wait.Seconds(seconds, token);
-        transform.localPosition = posOff;
+        Place(posOff);
         CompleteDisable();
     }
 }

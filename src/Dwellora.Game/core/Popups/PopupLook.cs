@@ -12,7 +12,7 @@ internal static class PopupLook
 {
     public const string FontTerm = "arabic_font";
 
-    public static readonly Vector2 CardSize = new(900, 720);
+    public static readonly Vector2 CardSize = new(900, 660);
 
     /// <summary>The popup's root fills the UI root; a dim blocker under the card swallows taps meant for the panels.</summary>
     public static void Root(GameObject root)
@@ -52,7 +52,7 @@ internal static class PopupLook
     public static Text Description(Transform card, string term)
     {
         var t = GameUi.Label(card, "Description", string.Empty, GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.MiddleCenter);
-        Place(t.rectTransform, top: 210, height: 250);
+        Place(t.rectTransform, top: 210, height: 220);
         t.bestFit = true;
         t.minSize = 28;
         t.lineSpacing = 1.1f;

@@ -85,6 +85,22 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void The_screens_templates_load_in_both_scenes_and_a_shown_screen_fills_the_screen()
+    {
+        using var d = UiHarness.Start(new RecordingLinks());
+        d.LoadMenu();
+        Ui.OnMenuUITransition(eMenuState.LEVEL_SELECT, false);
+        var screen = Ui.rootCanvas!.rectTransform.WorldRect();
+        Assert.Equal(screen, ((RectTransform)UiHarness.Panel(PanelPaths.LevelSelect).transform).WorldRect());
+        var hidden = (RectTransform)UiHarness.Panel(PanelPaths.Intro).transform;
+        Assert.Equal(new System.Numerics.Vector2(0, 4096), hidden.anchoredPosition);
+        d.Run(Ui.DelayedUnloadPanels, "the menu panels to go");
+        d.LoadGame();
+        Assert.Equal("PanelGameHUD,PanelMenuTopBar", UiHarness.Shown());
+        Assert.Equal(screen, ((RectTransform)UiHarness.Panel(PanelPaths.GameHud).transform).WorldRect());
+    }
+
+    [Fact]
     public void Back_from_the_store_to_the_level_does_not_show_the_HUD_again()
     {
         using var d = UiHarness.Start(new RecordingLinks(), RecordingScreens);
