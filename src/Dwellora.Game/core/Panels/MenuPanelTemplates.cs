@@ -131,14 +131,17 @@ public static class MenuPanelTemplates
         var s = PanelLook.Screen(root, GameStyle.Mint);
         PanelLook.Header(s, "store_title");
         var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + 180, new Vector2(450, 480), 2);
-        var packs = new[] { (IconKind.Coin, GameStyle.CoinButton), (IconKind.Diamond, GameStyle.DiamondButton), (IconKind.Key, GameStyle.KeyButton), (IconKind.Video, GameStyle.AccentButton) };
+        var packs = new[] { (IconKind.Coin, GameStyle.CoinButton, "1,000"), (IconKind.Diamond, GameStyle.DiamondButton, "50"), (IconKind.Key, GameStyle.KeyButton, "5") };
         for (int i = 0; i < packs.Length; i++)
         {
-            var (icon, style) = packs[i];
+            var (icon, style, amount) = packs[i];
             var card = GameUi.Card(grid, "Pack" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
             GameUi.IconView(card.transform, icon, 200, position: new Vector2(0, 70));
-            GameUi.Button(card.transform, "Buy", string.Empty, style, new Vector2(300, 110), new Vector2(0, -150), icon == IconKind.Video ? IconKind.Video : null);
+            GameUi.Button(card.transform, "Buy", amount, style, new Vector2(300, 110), new Vector2(0, -150));
         }
+        var free = GameUi.Card(grid, "FreeVideo", Vector2.Zero);
+        GameUi.IconView(free.transform, IconKind.Gift, 200, position: new Vector2(0, 70));
+        PanelLook.Button(free.transform, "Watch", "store_free", GameStyle.AccentButton, new Vector2(300, 110), new Vector2(0, -150), IconKind.Video);
         root.AddComponent<PanelBase>();
     }
 

@@ -99,7 +99,8 @@ internal static class PanelLook
 
     public static Button Button(Transform parent, string name, string term, ButtonStyle style, Vector2 size, Vector2 position, IconKind? icon = null)
     {
-        var b = GameUi.Button(parent, name, string.Empty, style, size, position, icon);
+        // Laid out with the term as its label, so an icon takes its place beside the text, not over it.
+        var b = GameUi.Button(parent, name, term, style, size, position, icon);
         b.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Localize>().SetTerm(term, "arabic_font");
         return b;
     }

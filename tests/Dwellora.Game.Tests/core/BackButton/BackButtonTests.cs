@@ -164,4 +164,20 @@ public class BackButtonTests
         Assert.Equal(new[] { "local" }, links.Saves);
         Assert.Equal("display_exit_popup:action=yes", links.Events.Last());
     }
+
+    [Fact]
+    public void Escape_never_closes_the_window_and_its_close_button_quits_through_the_quit_hooks()
+    {
+        using var d = UiHarness.Start(new RecordingLinks(), TestPopups.Register);
+        int quitHooks = 0;
+        Application.quitting += () => quitHooks++;
+        d.LoadMenu();
+        d.PressBack();
+        d.PressBack();
+        Assert.False(d.Runtime.QuitRequested);
+        d.Backend.CloseRequested = true;
+        d.Step();
+        Assert.True(d.Runtime.QuitRequested);
+        Assert.Equal(1, quitHooks);
+    }
 }
