@@ -10,13 +10,13 @@ public class UIGameLinks : IUIGameLinks
 {
     public static IUIGameLinks Current { get; set; } = new UIGameLinks();
 
-    public bool isTutorial { get; set; }
+    public virtual bool isTutorial { get; set; }
 
-    public bool isTutorialFromSettings { get; set; }
+    public virtual bool isTutorialFromSettings { get; set; }
 
-    public bool hasHomeButtonBeenTapped { get; set; }
+    public virtual bool hasHomeButtonBeenTapped { get; set; }
 
-    public int currentPlayingLevel { get; set; }
+    public virtual int currentPlayingLevel { get; set; }
 
     public string LevelExitSource { get; set; } = string.Empty;
 
