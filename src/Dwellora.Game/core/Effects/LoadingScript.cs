@@ -16,8 +16,8 @@ public class LoadingScript : Component
     private int tipNumber = 1;
     public Text? loadingText;
 
-    /// <summary>Picks a whole number from the first (inclusive) to the second (exclusive); tests seed it.</summary>
-    public static Func<int, int, int> Range { get; set; } = static (min, max) => Random.Shared.Next(min, max);
+    /// <summary>Where the tip is drawn from (seeded in tests).</summary>
+    public Random random { get; set; } = Random.Shared;
 
     public int TipNumber => tipNumber;
 
@@ -28,7 +28,7 @@ public class LoadingScript : Component
             titleScreenLoading?.SetActive(false);
             loading1Screen?.SetActive(true);
         }
-        tipNumber = Range(1, TipCount + 1);
+        tipNumber = random.Next(1, TipCount + 1);
         // The text widget shapes and orders right-to-left lines itself.
         if (loadingText is not null)
             loadingText.text = LocalizationManager.GetTranslation("loading_line_" + tipNumber.ToString(CultureInfo.InvariantCulture));

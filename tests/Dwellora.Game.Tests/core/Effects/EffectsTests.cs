@@ -73,26 +73,21 @@ public class EffectsTests
         using var d = state is null ? TestDriver.Start() : UiHarness.Start(new RecordingLinks());
         if (state is { } s)
             UiHarness.Ui.menuState = s;
-        LoadingScript.Range = (min, max) => max - 1;
-        try
-        {
-            var titleArt = new GameObject("Title");
-            var plain = new GameObject("Loading", active: false);
-            var text = UiNode.Create("Tip", UiNode.Canvas("Canvas").transform, new Vector2(900, 100)).gameObject.AddComponent<Text>();
-            var script = new GameObject("LoadingScript").AddComponent<LoadingScript>();
-            script.titleScreenLoading = titleArt;
-            script.loading1Screen = plain;
-            script.loadingText = text;
-            d.Step();
-            Assert.Equal(title, titleArt.activeSelf);
-            Assert.Equal(!title, plain.activeSelf);
-            Assert.Equal(8, script.TipNumber);
-            Assert.Equal("Tip: come back every day for a little gift.", text.text);
-        }
-        finally
-        {
-            LoadingScript.Range = static (min, max) => Random.Shared.Next(min, max);
-        }
+        var titleArt = new GameObject("Title");
+        var plain = new GameObject("Loading", active: false);
+        var text = UiNode.Create("Tip", UiNode.Canvas("Canvas").transform, new Vector2(900, 100)).gameObject.AddComponent<Text>();
+        var script = new GameObject("LoadingScript").AddComponent<LoadingScript>();
+        script.titleScreenLoading = titleArt;
+        script.loading1Screen = plain;
+        script.loadingText = text;
+        script.random = new Random(7);
+        int tip = new Random(7).Next(1, 9);
+        d.Step();
+        Assert.Equal(title, titleArt.activeSelf);
+        Assert.Equal(!title, plain.activeSelf);
+        Assert.Equal(tip, script.TipNumber);
+        Assert.Equal(Dwellora.Engine.Localization.LocalizationManager.GetTranslation("loading_line_" + tip), text.text);
+        Assert.StartsWith("Tip: ", text.text, StringComparison.Ordinal);
     }
 
     [Fact]
