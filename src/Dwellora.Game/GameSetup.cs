@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.UI;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Analytics;
 
@@ -19,6 +20,8 @@ public static class GameSetup
         GameConstants.ResetRunState();
         Ads.Reset();
         AnalyticsManager.Reset();
+        UISetup.Register(runtime);
+        UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;
     }

@@ -1,6 +1,5 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
-using Dwellora.Engine.UI;
 using Dwellora.Game.Core.UI;
 
 namespace Dwellora.Game.Core.Game;
@@ -29,6 +28,6 @@ public static class GameScenes
     private static void BuildStateScene(string name)
     {
         new GameObject(name);
-        UiNode.Canvas("UIRoot").gameObject.AddComponent<UIManager>();
+        UISetup.CreateRoot();
     }
 }

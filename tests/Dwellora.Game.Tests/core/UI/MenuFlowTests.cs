@@ -1,0 +1,29 @@
+using Dwellora.Game.Core.BackButton;
+using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.UI;
+using Dwellora.Game.Tests.Core.Game;
+
+namespace Dwellora.Game.Tests.Core.UI;
+
+public class MenuFlowTests
+{
+    [Fact]
+    public void The_game_opens_on_the_intro_and_Yes_on_the_exit_popup_quits_with_the_save_written()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitForMenu();
+        d.WaitUntil(() => UIManager.Instance?.menuState == UIManager.eMenuState.INTRO, 60, "the intro");
+        Assert.Equal("PanelMenuIntro", UiHarness.Shown());
+        int saves = d.Logs.Count(l => l.Message == "SAVE PROGRESSION");
+
+        BackButtonManager.hasComeFromLevelSelect = true;
+        d.PressBack();
+        d.Step(3);
+        var exit = Assert.IsType<GameExitPopup>(Assert.Single(PopupManager.Instance.Popups));
+        d.StepSeconds(0.3);
+        d.TapIn(exit, "Content/Yes");
+
+        Assert.True(d.Runtime.QuitRequested);
+        Assert.Equal(saves + 1, d.Logs.Count(l => l.Message == "SAVE PROGRESSION"));
+    }
+}
