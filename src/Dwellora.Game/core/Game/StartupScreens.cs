@@ -45,6 +45,14 @@ public static class StartupScreens
         line.rectTransform.sizeDelta = new Vector2(800, 80);
         line.rectTransform.anchoredPosition = new Vector2(0, -360);
         line.gameObject.AddComponent<Localize>().SetTerm("loading", "arabic_font");
+        var tip = GameUi.Label(root, "Tip", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft);
+        tip.raycastTarget = false;
+        tip.rectTransform.anchorMin = tip.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        tip.rectTransform.sizeDelta = new Vector2(860, 150);
+        tip.rectTransform.anchoredPosition = new Vector2(0, -500);
+        // No text term: the tip is chosen by the loading script; the binding only gives it the language's face.
+        tip.gameObject.AddComponent<Localize>().SetTerm(string.Empty, "arabic_font");
+        root.gameObject.AddComponent<Effects.LoadingScript>().loadingText = tip;
     }
 
     /// <summary>A full-screen canvas: the warm background, a house card and the game's name.</summary>

@@ -26,4 +26,13 @@ public class MenuFlowTests
         Assert.True(d.Runtime.QuitRequested);
         Assert.Equal(saves + 1, d.Logs.Count(l => l.Message == "SAVE PROGRESSION"));
     }
+
+    [Fact]
+    public void The_loading_screen_shows_one_of_the_tips()
+    {
+        using var d = GameHarness.Boot();
+        d.Play(() => d.Exists("LoadingScreen/Tip") && d.Find("LoadingScreen/Tip").GetComponent<Dwellora.Engine.UI.Text>()!.text.Length > 0, 900, "the loading tip");
+        var text = d.Find("LoadingScreen/Tip").GetComponent<Dwellora.Engine.UI.Text>()!.text;
+        Assert.StartsWith("Tip: ", text, StringComparison.Ordinal);
+    }
 }
