@@ -24,7 +24,10 @@ public sealed class GameUILinks : UIGameLinks
         set => GameConstants.hasHomeButtonBeenTapped = value;
     }
 
-    /// <summary>Through the game manager, which refuses while the local save has not been read.</summary>
+    /// <summary>
+    /// Through the game manager, which refuses while the local save has not been read. It writes the local
+    /// file; the cloud attempt of a LEVEL_END save joins when the save manager takes this call over.
+    /// </summary>
     public override void SaveProgression(bool saveLocal)
     {
         if (GameManager.Instance is { } gm)
