@@ -1,9 +1,10 @@
 using Dwellora.Game.Core.Constants;
-using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Saving;
 
 namespace Dwellora.Game.Core.UI;
 
-/// <summary>The UI's links in the running game: the run state's flags and the game manager's save of the progression record.</summary>
+/// <summary>The UI's links in the running game: the run state's flags, the progression record and the save manager.</summary>
 public sealed class GameUILinks : UIGameLinks
 {
     public override bool isTutorial
@@ -24,13 +25,9 @@ public sealed class GameUILinks : UIGameLinks
         set => GameConstants.hasHomeButtonBeenTapped = value;
     }
 
-    /// <summary>
-    /// Through the game manager, which refuses while the local save has not been read. It writes the local
-    /// file; the cloud attempt of a LEVEL_END save joins when the save manager takes this call over.
-    /// </summary>
-    public override void SaveProgression(bool saveLocal)
-    {
-        if (GameManager.Instance is { } gm)
-            gm.SaveProgressionData();
-    }
+    public override int currentPlayingLevel => ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
+
+    /// <summary>The record's JSON to the save manager, which refuses to write while the local save has not been read.</summary>
+    public override void SaveProgression(bool saveLocal) =>
+        SaveGameManager.Instance.Save(ProgressionJson.Serialize(ProgressionRegistry.Instance.progressionData), saveLocal);
 }

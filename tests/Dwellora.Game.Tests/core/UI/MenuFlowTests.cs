@@ -14,7 +14,8 @@ public class MenuFlowTests
         d.WaitForMenu();
         d.WaitUntil(() => UIManager.Instance?.menuState == UIManager.eMenuState.INTRO, 60, "the intro");
         Assert.Equal("PanelMenuIntro", UiHarness.Shown());
-        int saves = d.Logs.Count(l => l.Message == "SAVE PROGRESSION");
+        string file = Path.Combine(d.DataPath, "ProgressionData.bin");
+        File.Delete(file);
 
         BackButtonManager.hasComeFromLevelSelect = true;
         d.PressBack();
@@ -24,7 +25,22 @@ public class MenuFlowTests
         d.TapIn(exit, "Content/Yes");
 
         Assert.True(d.Runtime.QuitRequested);
-        Assert.Equal(saves + 1, d.Logs.Count(l => l.Message == "SAVE PROGRESSION"));
+        Assert.True(File.Exists(file));
+    }
+
+    [Fact]
+    public void Entering_the_level_select_writes_the_save_file()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitForMenu();
+        d.WaitUntil(() => UIManager.Instance?.menuState == UIManager.eMenuState.INTRO, 60, "the intro");
+        string file = Path.Combine(d.DataPath, "ProgressionData.bin");
+        File.Delete(file);
+        UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.PLAYER_PROFILE, false);
+        Assert.False(File.Exists(file));
+        UIManager.Instance.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
+        Assert.True(File.Exists(file));
+        Assert.Equal("PanelMenuLevelSelect,PanelMenuTopBar", UiHarness.Shown());
     }
 
     [Fact]
