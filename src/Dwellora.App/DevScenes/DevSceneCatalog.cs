@@ -9,6 +9,7 @@ public static class DevSceneCatalog
     {
         SpinningCubeScene.Register(runtime);
         Dwellora.Engine.UI.Gallery.GalleryScene.Register(runtime);
+        Dwellora.Game.Core.UI.PopupShowcaseScene.Register(runtime);
         if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
             Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
         Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);

@@ -43,8 +43,8 @@ public sealed class ZULCurrencyManager
     /// <summary>The event-bus message of every balance change: (currency, new total, animate).</summary>
     public const string CurrencyChangedEvent = "OnCurrencyChanged";
 
-    /// <summary>Opens a popup by name with its data; the popup manager sets it. Until then the request is only logged.</summary>
-    public Func<string, OutOfCurrencyRequest, Task>? OpenPopup { get; set; }
+    /// <summary>Opens a popup by name with its data; by default through the popup manager.</summary>
+    public Func<string, OutOfCurrencyRequest, Task>? OpenPopup { get; set; } = OpenWithPopupManager;
 
     /// <summary>The item's tag for the analytics of a short balance (the decor inventory's lookup).</summary>
     public Func<string, string>? GetDecorTag { get; set; }
@@ -214,6 +214,15 @@ public sealed class ZULCurrencyManager
             return;
         }
         await OpenPopup("OutOfCurrencyPopup", request);
+    }
+
+    /// <summary>Loads the popup by name and shows it; a popup that takes the request's data gets it first.</summary>
+    private static async Task OpenWithPopupManager(string name, OutOfCurrencyRequest request)
+    {
+        var popup = await Popups.PopupManager.Instance.GetAsyncPopup(name);
+        if (popup is IOutOfCurrencyPopup target)
+            target.SetInfo(request);
+        popup.Show();
     }
 
     private void EnsureSeeded()

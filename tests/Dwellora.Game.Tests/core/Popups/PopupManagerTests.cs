@@ -20,6 +20,19 @@ public class PopupManagerTests
     }
 
     [Fact]
+    public void A_short_balance_opens_the_out_of_currency_popup_on_the_stack_and_takes_nothing()
+    {
+        using var d = LevelSelect(new RecordingLinks());
+        var wallet = Dwellora.Game.Core.Wallet.ZULCurrencyManager.Instance;
+        wallet.SetBalance(Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, 40);
+        wallet.InitiateTransaction(250, "SM_SOFA_20", Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, "decor", "sofa");
+        d.WaitUntil(() => Popups.Popups.Count == 1, 30, "the out-of-currency popup");
+        var popup = Assert.IsType<OutOfCurrencyStandIn>(Popups.Popups[0]);
+        Assert.Equal("decor", popup.Request!.source);
+        Assert.Equal(40, wallet.GetCurrency(Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN));
+    }
+
+    [Fact]
     public void The_back_key_closes_only_the_top_popup_and_the_screen_under_them_waits()
     {
         using var d = LevelSelect(new RecordingLinks());

@@ -15,6 +15,7 @@ internal static class TestPopups
         rt.Resources.RegisterTemplate("UI/Popups/LevelExitPopup", go => Fill(go).AddComponent<CountingPopup>());
         rt.Resources.RegisterTemplate("UI/Popups/LevelInfoPopup", go => Fill(go).AddComponent<LevelInfoStandIn>());
         rt.Resources.RegisterTemplate("UI/Popups/NotAPopup", go => Fill(go));
+        rt.Resources.RegisterTemplate("UI/Popups/OutOfCurrencyPopup", go => Fill(go).AddComponent<OutOfCurrencyStandIn>());
     }
 
     private static GameObject Fill(GameObject go)
@@ -50,4 +51,12 @@ internal sealed class LevelInfoStandIn : CountingPopup
         base.Show();
         BackButtonManager.hasPopupClosed = true;
     }
+}
+
+/// <summary>The out-of-currency popup's stand-in: remembers the request it was opened with.</summary>
+internal sealed class OutOfCurrencyStandIn : Popup, Dwellora.Game.Core.Wallet.IOutOfCurrencyPopup
+{
+    public Dwellora.Game.Core.Wallet.OutOfCurrencyRequest? Request { get; private set; }
+
+    public void SetInfo(Dwellora.Game.Core.Wallet.OutOfCurrencyRequest request) => Request = request;
 }
