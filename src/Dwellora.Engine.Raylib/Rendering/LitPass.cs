@@ -18,25 +18,30 @@ internal sealed unsafe class LitPass : IDisposable
     private readonly List<Item> opaque = new();
     private readonly List<Item> transparent = new();
     private readonly PartBatches batches = new();
-    private Surface last;
 
-    public void Draw(LitShader s, in CameraView view, RenderWorld world, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
+    // Per program variant: the surface values it holds, and whether it has this pass's frame values.
+    private readonly Surface[] last = new Surface[LitPrograms.Count];
+    private readonly bool[] framed = new bool[LitPrograms.Count];
+    private int bound = -1;
+    private uint boundTexture;
+
+    public void Draw(LitPrograms programs, in CameraView view, RenderWorld world, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
     {
         Collect(world, view);
-        s.Use();
-        SetFrame(s, view, lights, shadow);
-        last = Surface.None;
+        Array.Clear(framed);
+        bound = -1;
+        boundTexture = 0;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         foreach (var item in opaque)
-            DrawOne(s, item, meshes, textures);
+            DrawOne(programs, item, view, lights, shadow, meshes, textures);
         Rlgl.EnableColorBlend();
         if (transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
             foreach (var item in transparent)
-                DrawOne(s, item, meshes, textures);
+                DrawOne(programs, item, view, lights, shadow, meshes, textures);
             Rlgl.EnableDepthMask();
         }
         Rlgl.DisableVertexArray();
@@ -104,7 +109,6 @@ internal sealed unsafe class LitPass : IDisposable
         LitShader.Set(s.ShadowMapSampler, ShadowSlot);
         var key = lights.Key;
         float softness = key?.shadowSoftness ?? 1f;
-        LitShader.Set(s.ShadowOn, shadow is not null ? 1f : 0f);
         LitShader.Set(s.ShadowStrength, key?.shadowStrength ?? 0f);
         LitShader.Set(s.ShadowSoftness, softness);
         LitShader.Set(s.ShadowTexel, 1f / ShadowPass.MapSize);
@@ -122,8 +126,22 @@ internal sealed unsafe class LitPass : IDisposable
         }
     }
 
-    private void DrawOne(LitShader s, in Item item, GpuMeshCache meshes, GpuTextureCache textures)
+    private void DrawOne(LitPrograms programs, in Item item, in CameraView view, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
     {
+        int index = LitPrograms.IndexOf(item.Surface, shadow is not null);
+        if (programs.Get(index) is not { } s)
+            return;
+        if (index != bound)
+        {
+            s.Use();
+            bound = index;
+            if (!framed[index])
+            {
+                SetFrame(s, view, lights, shadow);
+                framed[index] = true;
+                last[index] = Surface.None;
+            }
+        }
         Mesh native;
         Matrix4x4 world;
         if (item.Batch is { } batch)
@@ -138,7 +156,13 @@ internal sealed unsafe class LitPass : IDisposable
             world = item.Renderer.transform.localToWorldMatrix;
         }
         var tex = item.Surface.Texture is { } t ? textures.Get(t).Id : Rlgl.GetTextureIdDefault();
-        Apply(s, new Surface(item.Surface, item.Colour, tex));
+        last[index] = Apply(s, last[index], new Surface(item.Surface, item.Colour, tex));
+        // Texture bindings are the context's, not the program's.
+        if (tex != boundTexture)
+        {
+            Rlgl.EnableTexture(tex);
+            boundTexture = tex;
+        }
         LitShader.Set(s.Model, Matrix4x4.Transpose(world));
         // The normal matrix is the inverse transpose of the column-vector model matrix, which is the
         // plain inverse of the row-vector one.
@@ -147,9 +171,9 @@ internal sealed unsafe class LitPass : IDisposable
             Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
     }
 
-    private void Apply(LitShader s, in Surface now)
+    /// <summary>Sends what differs from the program's last surface; returns the new one.</summary>
+    private static Surface Apply(LitShader s, in Surface was, in Surface now)
     {
-        var was = last;
         bool first = was.TextureId == 0;
         var a = now.Look;
         var b = was.Look;
@@ -163,17 +187,9 @@ internal sealed unsafe class LitPass : IDisposable
             LitShader.Set(s.Smoothness, a.Draw.Smoothness);
         if (first || now.Colour != was.Colour)
             LitShader.Set(s.Diffuse, new Vector4(now.Colour.r, now.Colour.g, now.Colour.b, now.Colour.a));
-        if (first || a.Unlit != b.Unlit)
-            LitShader.Set(s.Unlit, a.Unlit ? 1f : 0f);
-        if (first || a.ReceiveShadows != b.ReceiveShadows)
-            LitShader.Set(s.ReceiveShadows, a.ReceiveShadows ? 1f : 0f);
         if (first || a.Emission != b.Emission)
             LitShader.Set(s.Emission, a.Emission);
-        if (first || now.TextureId != was.TextureId)
-            Rlgl.EnableTexture(now.TextureId);
-        if (first || (a.Texture is null) != (b.Texture is null))
-            LitShader.Set(s.Textured, a.Texture is null ? 0f : 1f);
-        last = now;
+        return now;
     }
 
     /// <summary>One draw: a renderer on its own or a merged batch of parts.</summary>

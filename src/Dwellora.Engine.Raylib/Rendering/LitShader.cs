@@ -12,16 +12,15 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
 
-    public LitShader()
+    public LitShader(bool textured, bool shadows, bool unlit)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment);
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment(textured, shadows, unlit));
         Valid = Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         ViewProj = Loc("viewProj");
         Model = Loc("matModel");
         NormalMatrix = Loc("matNormal");
         Diffuse = Loc("colDiffuse");
         MainTexture = Loc("texture0");
-        Textured = Loc("textured");
         LightVP = Loc("lightVP");
         UvTransform = Loc("uvTransform");
         WorldTiles = Loc("worldTiles");
@@ -29,14 +28,11 @@ internal sealed unsafe class LitShader : IDisposable
         ShadowMapSampler = Loc("shadowMap");
         Emission = Loc("emission");
         Smoothness = Loc("smoothness");
-        Unlit = Loc("unlit");
-        ReceiveShadows = Loc("receiveShadows");
         ViewPos = Loc("viewPos");
         KeyDir = Loc("keyDir");
         KeyColor = Loc("keyColor");
         SkyColor = Loc("skyColor");
         GroundColor = Loc("groundColor");
-        ShadowOn = Loc("shadowOn");
         ShadowStrength = Loc("shadowStrength");
         ShadowSoftness = Loc("shadowSoftness");
         ShadowTexel = Loc("shadowTexel");
@@ -60,8 +56,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public int MainTexture { get; }
 
-    public int Textured { get; }
-
     public int LightVP { get; }
 
     public int UvTransform { get; }
@@ -76,10 +70,6 @@ internal sealed unsafe class LitShader : IDisposable
 
     public int Smoothness { get; }
 
-    public int Unlit { get; }
-
-    public int ReceiveShadows { get; }
-
     public int ViewPos { get; }
 
     public int KeyDir { get; }
@@ -89,8 +79,6 @@ internal sealed unsafe class LitShader : IDisposable
     public int SkyColor { get; }
 
     public int GroundColor { get; }
-
-    public int ShadowOn { get; }
 
     public int ShadowStrength { get; }
 

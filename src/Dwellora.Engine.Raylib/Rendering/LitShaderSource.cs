@@ -41,26 +41,33 @@ internal static class LitShaderSource
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment program for one kind of surface. A software rasteriser runs both sides of a
+    /// branch for every fragment, so what a surface does not need (its texture read, the shadow
+    /// lookup, the lighting of an unlit one) is left out of its program rather than skipped at run time.
+    /// </summary>
+    public static string LitFragment(bool textured, bool shadows, bool unlit) =>
+        "#version 330\n"
+        + (textured ? "#define TEXTURED\n" : "")
+        + (shadows ? "#define SHADOWS\n" : "")
+        + (unlit ? "#define UNLIT\n" : "")
+        + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         flat in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform float textured;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float smoothness;
-        uniform float unlit;
-        uniform float receiveShadows;
         uniform vec3 viewPos;
         uniform vec3 keyDir;
         uniform vec3 keyColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform float shadowOn;
         uniform float shadowStrength;
         uniform float shadowSoftness;
         uniform float shadowTexel;
@@ -73,16 +80,9 @@ internal static class LitShaderSource
         uniform float pointRange[4];
         out vec4 finalColor;
 
-        // The first four taps ring the disk; the other eight fill it.
-        const vec2 disk[12] = vec2[](
-            vec2(-0.840, -0.074), vec2(0.962, -0.195), vec2(0.519, 0.767), vec2(-0.322, -0.933),
-            vec2(-0.326, -0.406), vec2(-0.696, 0.457), vec2(-0.203, 0.621), vec2(0.473, -0.480),
-            vec2(0.185, -0.893), vec2(0.507, 0.064), vec2(0.896, 0.412), vec2(-0.792, -0.598));
-
+        #ifdef SHADOWS
         float shadowLight(vec3 n)
         {
-            if (shadowOn < 0.5 || receiveShadows < 0.5)
-                return 1.0;
             // The map is read from a point pushed out along the normal, further where the light
             // grazes, so a lit face never shadows itself across the blur's spread. (Worked out here
             // rather than per vertex: a software rasteriser spreads fragments over its threads, while
@@ -90,33 +90,35 @@ internal static class LitShaderSource
             float grazing = 1.0 - abs(dot(n, keyDir));
             vec4 s = lightVP * vec4(fragPosition + n * (shadowNormalOffset * (0.5 + grazing)), 1.0);
             vec3 p = s.xyz / s.w * 0.5 + 0.5;
-            // Outside the map nothing casts; beyond its far side is behind every caster.
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0)
-                return 1.0;
             float z = min(p.z, 1.0) - shadowDepthBias;
-            float spread = shadowTexel * shadowSoftness;
-            float lit = 0.0;
-            for (int i = 0; i < 4; i++)
-                lit += z > texture(shadowMap, p.xy + disk[i] * spread).r ? 0.0 : 1.0;
-            // Where the ring agrees the point is wholly lit or wholly shaded; only the soft edge
-            // between needs the inner taps, which saves most of the lookups on most of the screen.
-            if (lit == 0.0 || lit == 4.0)
-                return lit / 4.0;
-            for (int i = 4; i < 12; i++)
-                lit += z > texture(shadowMap, p.xy + disk[i] * spread).r ? 0.0 : 1.0;
-            return lit / 12.0;
+            // Four depth tests on a lattice as wide as the blur, blended by where the point sits
+            // between them: the edge fades smoothly over the blur's width at a third of the reads
+            // of a filled disk, and with no branch, which a software rasteriser would run anyway.
+            float cell = shadowTexel * shadowSoftness * 2.0;
+            vec2 g = p.xy / cell - 0.5;
+            vec2 f = fract(g);
+            vec2 o = (floor(g) + 0.5) * cell;
+            float a = z > texture(shadowMap, o).r ? 0.0 : 1.0;
+            float b = z > texture(shadowMap, o + vec2(cell, 0.0)).r ? 0.0 : 1.0;
+            float c = z > texture(shadowMap, o + vec2(0.0, cell)).r ? 0.0 : 1.0;
+            float d = z > texture(shadowMap, o + vec2(cell)).r ? 0.0 : 1.0;
+            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            // Outside the map nothing casts; beyond its far side is behind every caster.
+            vec2 inside = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
+            return mix(1.0, lit, inside.x * inside.y);
         }
+        #endif
 
         void main()
         {
-            // Plain-coloured surfaces (most of a room) skip the texture read altogether.
-            vec4 tex = textured > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0);
-            vec4 albedo = tex * colDiffuse * fragColor;
-            if (unlit > 0.5)
-            {
-                finalColor = vec4(albedo.rgb + emission, albedo.a);
-                return;
-            }
+        #ifdef TEXTURED
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #else
+            vec4 albedo = colDiffuse * fragColor;
+        #endif
+        #ifdef UNLIT
+            finalColor = vec4(albedo.rgb + emission, albedo.a);
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing)
                 n = -n;
@@ -124,7 +126,11 @@ internal static class LitShaderSource
             vec3 l = -keyDir;
             // Wrapped diffuse keeps the turn into shade gentle, as in a softly lit room.
             float ndl = max((dot(n, l) + 0.3) / 1.3, 0.0);
+        #ifdef SHADOWS
             float lit = mix(1.0, shadowLight(n), shadowStrength);
+        #else
+            float lit = 1.0;
+        #endif
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 diffuse = ambient + keyColor * ndl * lit;
             float gloss = mix(8.0, 96.0, smoothness);
@@ -145,6 +151,7 @@ internal static class LitShaderSource
             // A soft shoulder instead of a hard clip keeps bright, warm surfaces from burning out.
             color = color / (1.0 + max(color - 0.85, 0.0) * 0.9);
             finalColor = vec4(color, albedo.a);
+        #endif
         }
         """;
 

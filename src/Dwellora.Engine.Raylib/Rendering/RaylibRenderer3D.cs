@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
     private readonly SceneLights lights = new();
     private readonly LitPass pass = new();
-    private LitShader? lit;
+    private LitPrograms? lit;
     private ShadowPass? shadow;
     private int renders;
     private bool disposed;
@@ -47,8 +47,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         using (new ViewportScope(x, y, w, h, toTexture ? view.Target!.width : Raylib_cs.Raylib.GetRenderWidth(), toTexture ? view.Target!.height : Raylib_cs.Raylib.GetRenderHeight()))
         {
             Clear(view, x, y, w, h);
-            if (lit!.Valid)
-                pass.Draw(lit, view, world, lights, shadowOn ? shadow : null, meshes, textures);
+            pass.Draw(lit!, view, world, lights, shadowOn ? shadow : null, meshes, textures);
         }
         if (toTexture)
             Raylib_cs.Raylib.EndTextureMode();
@@ -58,9 +57,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     {
         if (lit is not null)
             return;
-        lit = new LitShader();
-        if (!lit.Valid)
-            Logging.Log.Error("RENDER lit shader failed to compile; 3D objects are not drawn");
+        lit = new LitPrograms();
         shadow = new ShadowPass();
         if (!shadow.Valid)
             Logging.Log.Warning("RENDER shadow map framebuffer incomplete; drawing without shadows");
