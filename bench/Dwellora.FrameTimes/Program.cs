@@ -8,13 +8,14 @@ using Dwellora.Engine.Raylib;
 
 // Frame-time harness: runs a registered scene for N frames in the window (vsync off, uncapped) or
 // headless and prints the median and 95th percentile of the time each whole frame took. The window
-// is drawn without multisampling unless --msaa asks for the game's 4x. --ui also prints the canvas
+// is made as the game makes it (4x multisampling unless the GL renderer is a software one);
+// --msaa keeps 4x even on a software renderer, --no-msaa turns it off everywhere. --ui also prints the canvas
 // pass alone (the UI's drawing submitted to GL, without the cameras and the buffer swap).
 string scene = "spinning-cube";
 int frames = 600;
 int warmup = 60;
 bool headless = false;
-bool msaa = false;
+bool? msaa = null;
 bool ui = false;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
@@ -26,6 +27,7 @@ for (int i = 0; i < args.Length; i++)
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--headless": headless = true; break;
         case "--msaa": msaa = true; break;
+        case "--no-msaa": msaa = false; break;
         case "--ui": ui = true; break;
         case "--size":
             var p = args[++i].Split('x');
@@ -33,14 +35,14 @@ for (int i = 0; i < args.Length; i++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH --msaa --ui");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH --msaa --no-msaa --ui");
             return 2;
     }
 }
 
 Log.WriteToConsole = false;
 string data = Path.Combine(Path.GetTempPath(), "dwellora-frametimes-" + Guid.NewGuid().ToString("N"));
-using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0, antialias: msaa);
+using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0, antialias: msaa ?? true, antialiasOnSoftware: msaa == true);
 var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });
 AppRunner.RegisterScenes(runtime);
 Dwellora.FrameTimes.LevelListScene.Register(runtime);
@@ -55,9 +57,16 @@ var clock = (backend as NullBackend)?.ManualClock;
 var times = new double[frames];
 var uiTimes = new double[frames];
 var sw = new Stopwatch();
+var process = Process.GetCurrentProcess();
+TimeSpan cpuStart = TimeSpan.Zero;
 for (int i = 0; i < warmup + frames; i++)
 {
     clock?.Advance(1.0 / 60.0);
+    if (i == warmup)
+    {
+        process.Refresh();
+        cpuStart = process.TotalProcessorTime;
+    }
     sw.Restart();
     runtime.RunFrame();
     sw.Stop();
@@ -67,9 +76,12 @@ for (int i = 0; i < warmup + frames; i++)
         uiTimes[i - warmup] = canvasPass?.Last ?? 0;
     }
 }
+process.Refresh();
+// All threads' CPU time (llvmpipe's raster threads included) is steadier than wall time on a busy machine.
+double cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
 runtime.Dispose();
 var (median, p95) = Spread(times);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(headless ? "headless" : $"window {width}x{height}{(msaa ? " msaa4x" : "")}")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame"));
 if (ui)
 {
     var (uiMedian, uiP95) = Spread(uiTimes);

@@ -17,22 +17,30 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
     private bool frameOpen;
     private bool disposed;
 
-    /// <param name="antialias">4x multisampling: nearly free on a GPU, but on a software rasteriser it
-    /// costs more than the whole scene, so measurements there may turn it off.</param>
-    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60, bool antialias = true)
+    /// <param name="antialias">4x multisampling where the GL renderer is a GPU, on which it is nearly
+    /// free. A software rasteriser spends more on it than on the whole scene, so there the window is
+    /// made without it unless <paramref name="antialiasOnSoftware"/> insists.</param>
+    /// <param name="antialiasOnSoftware">Keep multisampling even on a software rasteriser (to measure it).</param>
+    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60, bool antialias = true, bool antialiasOnSoftware = false)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (antialias)
-            flags |= ConfigFlags.Msaa4xHint;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
-        if (hidden)
-            flags |= ConfigFlags.HiddenWindow;
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // Which GL draws is known only once a context exists, and a window's sample count is fixed when
+        // it is made (raylib's window flags only ever add up): so a first window, kept out of sight,
+        // finds out, and only where multisampling is wanted is it replaced by one with 4x, before
+        // anything is loaded into it.
+        Open(width, height, title, flags | ConfigFlags.HiddenWindow);
+        Renderer = GlRenderer.Current();
+        if (antialias && (antialiasOnSoftware || !GlRenderer.IsSoftware(Renderer)))
+        {
+            Raylib_cs.Raylib.CloseWindow();
+            Open(width, height, title, ConfigFlags.Msaa4xHint);
+            Multisampled = true;
+        }
+        if (!hidden)
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key; only the window's close button closes the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Without a real vsync (a virtual display) the frame cap keeps the game at 60 fps; 0 runs uncapped.
@@ -44,6 +52,12 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
         services[typeof(Audio.IAudioDevice)] = new RaylibAudioDevice();
     }
+
+    /// <summary>The GL renderer's name as the driver gives it (null when it could not be read).</summary>
+    public string? Renderer { get; }
+
+    /// <summary>Whether the window was made with 4x multisampling.</summary>
+    public bool Multisampled { get; }
 
     public bool IsHeadless => false;
 
@@ -68,6 +82,14 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
     public bool Minimized => Raylib_cs.Raylib.IsWindowMinimized();
 
     /// <summary>Adds a device other layers provide (renderers, the mixer).</summary>
+    private static void Open(int width, int height, string title, ConfigFlags flags)
+    {
+        Raylib_cs.Raylib.SetConfigFlags(flags);
+        Raylib_cs.Raylib.InitWindow(width, height, title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+    }
+
     public void AddService<T>(T service)
         where T : class => services[typeof(T)] = service;
 

@@ -20,8 +20,8 @@ internal sealed unsafe class LitPass : IDisposable
     private readonly PartBatches batches = new();
 
     // Per program variant: the surface values it holds, and whether it has this pass's frame values.
-    private readonly Surface[] last = new Surface[LitPrograms.Count];
-    private readonly bool[] framed = new bool[LitPrograms.Count];
+    private readonly Surface[] last = new Surface[LitVariant.Count];
+    private readonly bool[] framed = new bool[LitVariant.Count];
     private int bound = -1;
     private uint boundTexture;
 
@@ -128,8 +128,9 @@ internal sealed unsafe class LitPass : IDisposable
 
     private void DrawOne(LitPrograms programs, in Item item, in CameraView view, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
     {
-        int index = LitPrograms.IndexOf(item.Surface, shadow is not null);
-        if (programs.Get(index) is not { } s)
+        var variant = LitVariant.Of(item.Surface, shadow is not null, lights.PointCount > 0);
+        int index = variant.Index;
+        if (programs.Get(variant) is not { } s)
             return;
         if (index != bound)
         {

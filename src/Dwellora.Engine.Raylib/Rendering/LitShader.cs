@@ -12,9 +12,9 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
 
-    public LitShader(bool textured, bool shadows, bool unlit)
+    public LitShader(LitVariant variant)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment(textured, shadows, unlit));
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment(variant));
         Valid = Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         ViewProj = Loc("viewProj");
         Model = Loc("matModel");

@@ -44,13 +44,16 @@ internal static class LitShaderSource
     /// <summary>
     /// The lit fragment program for one kind of surface. A software rasteriser runs both sides of a
     /// branch for every fragment, so what a surface does not need (its texture read, the shadow
-    /// lookup, the lighting of an unlit one) is left out of its program rather than skipped at run time.
+    /// lookup, a highlight too faint to see, point lights the scene lacks, the lighting of an unlit
+    /// surface) is left out of its program rather than skipped at run time.
     /// </summary>
-    public static string LitFragment(bool textured, bool shadows, bool unlit) =>
+    public static string LitFragment(LitVariant v) =>
         "#version 330\n"
-        + (textured ? "#define TEXTURED\n" : "")
-        + (shadows ? "#define SHADOWS\n" : "")
-        + (unlit ? "#define UNLIT\n" : "")
+        + (v.Textured ? "#define TEXTURED\n" : "")
+        + (v.Shadows ? "#define SHADOWS\n" : "")
+        + (v.Glossy ? "#define GLOSSY\n" : "")
+        + (v.Points ? "#define POINTS\n" : "")
+        + (v.Unlit ? "#define UNLIT\n" : "")
         + LitFragmentBody;
 
     private const string LitFragmentBody = """
@@ -122,7 +125,6 @@ internal static class LitShaderSource
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing)
                 n = -n;
-            vec3 v = normalize(viewPos - fragPosition);
             vec3 l = -keyDir;
             // Wrapped diffuse keeps the turn into shade gentle, as in a softly lit room.
             float ndl = max((dot(n, l) + 0.3) / 1.3, 0.0);
@@ -133,9 +135,17 @@ internal static class LitShaderSource
         #endif
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             vec3 diffuse = ambient + keyColor * ndl * lit;
+        #ifdef GLOSSY
+            vec3 v = normalize(viewPos - fragPosition);
             float gloss = mix(8.0, 96.0, smoothness);
             vec3 h = normalize(l + v);
             vec3 spec = keyColor * pow(max(dot(n, h), 0.0), gloss) * smoothness * 0.45 * lit * step(0.0, dot(n, l));
+        #else
+            vec3 spec = vec3(0.0);
+        #endif
+        #ifdef POINTS
+            // The loop is unrolled and each light's test becomes a mask, so all four are always worked
+            // out; a room without point lights gets a program without the loop.
             for (int i = 0; i < 4; i++)
             {
                 if (i >= pointCount)
@@ -147,6 +157,7 @@ internal static class LitShaderSource
                 float pl = max((dot(n, d / max(dist, 1e-4)) + 0.5) / 1.5, 0.0);
                 diffuse += pointColor[i] * pl * fall;
             }
+        #endif
             vec3 color = albedo.rgb * diffuse + spec + emission;
             // A soft shoulder instead of a hard clip keeps bright, warm surfaces from burning out.
             color = color / (1.0 + max(color - 0.85, 0.0) * 0.9);
