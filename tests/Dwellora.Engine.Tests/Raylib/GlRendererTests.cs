@@ -1,5 +1,4 @@
 using Dwellora.Engine.Raylib;
-using Xunit;
 
 namespace Dwellora.Engine.Tests.Raylib;
 
