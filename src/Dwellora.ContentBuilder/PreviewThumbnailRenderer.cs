@@ -23,7 +23,7 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IDisposable
         runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = dataPath });
     }
 
-    public string Id => "preview-1";
+    public string Id => "preview-2";
 
     /// <summary>The renderer, or null with the reason when no window can be opened here.</summary>
     public static PreviewThumbnailRenderer? TryCreate(out string? reason)
@@ -52,7 +52,8 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IDisposable
         var go = ModelFile.Instantiate(model);
         try
         {
-            var image = PreviewRenderer.Render(go, request.Size, request.Size);
+            var (yaw, pitch) = Framing(request.Item.category);
+            var image = PreviewRenderer.Render(go, request.Size, request.Size, yaw, pitch);
             return RenderWorld.For(runtime).Renderer.EncodePng(image);
         }
         finally
@@ -60,6 +61,18 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IDisposable
             EngineObject.DestroyImmediate(go);
         }
     }
+
+    /// <summary>
+    /// The view every item of a category is seen from: flat things from above, things on a wall nearly
+    /// face on, hanging lamps from level, the rest from the game's usual three-quarter view.
+    /// </summary>
+    public static (float yaw, float pitch) Framing(string category) => category switch
+    {
+        "Rugs" => (-30f, 55f),
+        "WallArt" or "WallShelves" => (-22f, 8f),
+        "CeilingLamps" => (-35f, 10f),
+        _ => (-35f, 25f),
+    };
 
     public void Dispose()
     {

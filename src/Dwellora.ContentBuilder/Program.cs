@@ -2,7 +2,9 @@ namespace Dwellora.ContentBuilder;
 
 /// <summary>
 /// Command line: <c>--out DIR</c> (required), <c>--src DIR</c> (default: the nearest content/ folder
-/// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there).
+/// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there),
+/// <c>--generate</c> (write the generated furniture catalogue into the source folder first; alone, only that),
+/// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails).
 /// </summary>
 public static class Program
 {
@@ -11,6 +13,8 @@ public static class Program
         string? output = null;
         string? source = null;
         bool placeholder = false;
+        bool generate = false;
+        string? sheets = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -24,15 +28,27 @@ public static class Program
                 case "--placeholder-thumbnails":
                     placeholder = true;
                     break;
+                case "--generate":
+                    generate = true;
+                    break;
+                case "--contact-sheets" when i + 1 < args.Length:
+                    sheets = args[++i];
+                    break;
                 default:
                     return Usage($"unknown argument \"{args[i]}\"");
             }
         }
-        if (output is null)
-            return Usage("--out DIR is required");
         source ??= FindContentFolder();
         if (source is null || !File.Exists(Path.Combine(source, ContentManifest.FileName)))
             return Usage($"no {ContentManifest.FileName} found (give --src DIR)");
+        if (generate)
+        {
+            Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source)} items in {Path.GetFullPath(source)}");
+            if (output is null)
+                return 0;
+        }
+        if (output is null)
+            return Usage("--out DIR is required");
 
         string? why = null;
         using var preview = placeholder ? null : PreviewThumbnailRenderer.TryCreate(out why);
@@ -47,6 +63,8 @@ public static class Program
             Console.Error.WriteLine($"CONTENT BUILD FAILED: {report.Errors.Count} error(s)");
             return 1;
         }
+        if (sheets is not null)
+            ContactSheet.WriteAll(ContentSources.Load(source), output, sheets);
         Console.WriteLine($"CONTENT BUILD {Path.GetFullPath(output)}: {report.Written.Count} written, {report.UpToDate.Count} up to date");
         return 0;
     }
@@ -54,7 +72,7 @@ public static class Program
     private static int Usage(string problem)
     {
         Console.Error.WriteLine($"Dwellora.ContentBuilder: {problem}");
-        Console.Error.WriteLine("usage: Dwellora.ContentBuilder --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails]");
+        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR]");
         return 2;
     }
 
