@@ -63,6 +63,36 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IDisposable
     }
 
     /// <summary>
+    /// A picture of a room through its "FurnitureCam" camera, empty or with the item <paramref name="choose"/>
+    /// gives each slot. The room is parsed in full first, so a bad room file fails here naming its field.
+    /// </summary>
+    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<SlotIconData, ModelDocument?>? choose, int width, int height)
+    {
+        runtime.MakeCurrent();
+        var room = RoomFile.Parse(roomJson, file, models);
+        var built = RoomFile.Build(room);
+        foreach (var loading in built.Where(o => o.name == "loading5"))
+            loading.SetActive(false);
+        var placed = choose is null ? new List<GameObject>() : Rooms.RoomFurnisher.Furnish(built, choose);
+        var texture = new RenderTexture(width, height);
+        try
+        {
+            var cam = built.SelectMany(o => o.GetComponentsInChildren<Camera>(includeInactive: false)).FirstOrDefault(c => c.gameObject.tag == "FurnitureCam")
+                ?? throw new InvalidOperationException(file + ": no camera tagged FurnitureCam");
+            cam.targetTexture = texture;
+            cam.Render();
+            var image = RenderWorld.For(runtime).Renderer.ReadPixels(texture);
+            return RenderWorld.For(runtime).Renderer.EncodePng(image);
+        }
+        finally
+        {
+            texture.Release();
+            foreach (var go in placed.Concat(built))
+                EngineObject.DestroyImmediate(go);
+        }
+    }
+
+    /// <summary>
     /// The view every item of a category is seen from: flat things from above, things on a wall nearly
     /// face on, hanging lamps from level, the rest from the game's usual three-quarter view.
     /// </summary>

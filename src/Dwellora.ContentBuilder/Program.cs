@@ -4,7 +4,8 @@ namespace Dwellora.ContentBuilder;
 /// Command line: <c>--out DIR</c> (required), <c>--src DIR</c> (default: the nearest content/ folder
 /// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there),
 /// <c>--generate</c> (write the generated furniture catalogue into the source folder first; alone, only that),
-/// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails).
+/// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails),
+/// <c>--room-shots DIR</c> (pictures of a set of levels' rooms, empty and furnished).
 /// </summary>
 public static class Program
 {
@@ -15,6 +16,7 @@ public static class Program
         bool placeholder = false;
         bool generate = false;
         string? sheets = null;
+        string? roomShots = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,6 +33,9 @@ public static class Program
                 case "--generate":
                     generate = true;
                     break;
+                case "--room-shots" when i + 1 < args.Length:
+                    roomShots = args[++i];
+                    break;
                 case "--contact-sheets" when i + 1 < args.Length:
                     sheets = args[++i];
                     break;
@@ -44,6 +49,8 @@ public static class Program
         if (generate)
         {
             Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source)} items in {Path.GetFullPath(source)}");
+            Rooms.LevelPlan.Write(source);
+            Console.WriteLine($"GENERATED {Rooms.LevelPlan.Levels} rooms and levels in {Path.GetFullPath(source)}");
             if (output is null)
                 return 0;
         }
@@ -65,6 +72,8 @@ public static class Program
         }
         if (sheets is not null)
             ContactSheet.WriteAll(ContentSources.Load(source), output, sheets);
+        if (roomShots is not null && preview is not null)
+            Rooms.RoomShots.Write(preview, source, roomShots, new[] { 1, 2, 4, 6, 9, 11, 16, 25, 29, 41, 5, 7, 8, 10, 12, 13, 14 });
         Console.WriteLine($"CONTENT BUILD {Path.GetFullPath(output)}: {report.Written.Count} written, {report.UpToDate.Count} up to date");
         return 0;
     }
@@ -72,7 +81,7 @@ public static class Program
     private static int Usage(string problem)
     {
         Console.Error.WriteLine($"Dwellora.ContentBuilder: {problem}");
-        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR]");
+        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR]");
         return 2;
     }
 

@@ -1,0 +1,14 @@
+namespace Dwellora.ContentBuilder.Rooms;
+
+/// <summary>A kind of room: its name, size, surfaces, fixed fittings and the slots it offers.</summary>
+public sealed record RoomArchetype(string Name, float Width, float Depth, IReadOnlyList<SlotSpec> Slots)
+{
+    /// <summary>Fixed fittings: "window-back", "window-left", "tub", "counter", "fence", "beam", "wainscot", "arch".</summary>
+    public IReadOnlyList<string> Fittings { get; init; } = new[] { "window-back" };
+
+    /// <summary>Floor patterns this room may have ("planks", "checker", "weave").</summary>
+    public IReadOnlyList<string> Floors { get; init; } = new[] { "planks" };
+
+    /// <summary>Open to the sky: no walls, a fence, a sky background.</summary>
+    public bool Outdoor { get; init; }
+}

@@ -1,0 +1,37 @@
+using Dwellora.Engine.Rooms;
+using Newtonsoft.Json.Linq;
+
+namespace Dwellora.ContentBuilder.Rooms;
+
+/// <summary>
+/// Review pictures of rooms: each chosen room empty and furnished with an item from each of its slot
+/// lists (levels.json), drawn through the room's own camera at a phone's portrait shape.
+/// </summary>
+public static class RoomShots
+{
+    public static void Write(PreviewThumbnailRenderer renderer, string contentRoot, string folder, IEnumerable<int> levels)
+    {
+        Directory.CreateDirectory(folder);
+        var library = new ModelLibrary(Path.Combine(contentRoot, "furniture"));
+        var doc = JObject.Parse(File.ReadAllText(Path.Combine(contentRoot, "levels.json")));
+        foreach (int level in levels)
+        {
+            var def = (JObject)((JArray)doc["levelData"]!).First(l => (int)l["inGameLevelNo"]! == level);
+            int room = (int)def["sceneNo"]!;
+            var file = Path.Combine(contentRoot, "rooms", "levels", LevelPlan.RoomFileName(room));
+            var json = File.ReadAllText(file);
+            var lists = ((JArray)def["shortListedDatas"]!).Cast<JObject>().ToList();
+            ModelDocument? Choose(SlotIconData icon)
+            {
+                var list = lists.FirstOrDefault(l => (string)l["categories"]! == icon.decorType && ((int)l["iconNumber"]! == icon.iconNumber || (int)l["iconNumber"]! == 0));
+                var items = list?["furnitures"]?.Values<string>().ToList();
+                if (items is null || items.Count == 0)
+                    return null;
+                var address = items[(level + icon.iconNumber) % items.Count]!;
+                return library.Find(address.ToLowerInvariant());
+            }
+            File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_empty.png"), renderer.RenderRoom(json, file, library.Find, null, 540, 960));
+            File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_furnished.png"), renderer.RenderRoom(json, file, library.Find, Choose, 540, 960));
+        }
+    }
+}
