@@ -25,6 +25,9 @@ internal sealed class BuildStamps
 
     public void Set(string output, string inputHash) => next[output] = inputHash;
 
+    /// <summary>Drops an output's stamp, so the next build makes it again.</summary>
+    public void Forget(string output) => next.Remove(output);
+
     /// <summary>Outputs stamped by the last build and not by this one (their sources left the manifest).</summary>
     public IEnumerable<string> Stale() => previous.Keys.Where(k => !next.ContainsKey(k));
 

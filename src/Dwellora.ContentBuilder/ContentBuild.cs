@@ -44,6 +44,8 @@ public sealed class ContentBuild
         var catalog = new ContentCatalog();
         foreach (var pack in sources.Manifest.packs)
             BuildPack(sources, pack, stamps, catalog, report);
+        if (!report.Succeeded)
+            return report;
         WriteCatalog(catalog, report);
         foreach (var stale in stamps.Stale().ToList())
         {
@@ -112,6 +114,13 @@ public sealed class ContentBuild
             return File.ReadAllBytes(path);
         }
         var png = renderer.Render(new ThumbnailRequest(item, modelFile, model, ThumbnailSize));
+        if (IsBlank(png))
+        {
+            // A model that draws nothing would reach players as an empty card; it is not stamped, so it is drawn again next time.
+            report.Errors.Add(new BuildError(itemFile, item.address, $"the thumbnail is empty: model {modelFile} draws nothing"));
+            stamps.Forget(output);
+            return png;
+        }
         WriteAtomically(path, png);
         report.Written.Add(output);
         return png;
@@ -137,6 +146,17 @@ public sealed class ContentBuild
     {
         catalog.keys[key] = new List<string> { pack };
         catalog.assets[key] = new CatalogAsset { bundle = pack, path = entry, kind = kind };
+    }
+
+    private static bool IsBlank(byte[] png)
+    {
+        var image = Png.Decode(png);
+        for (int i = 3; i < image.Pixels.Length; i += 4)
+        {
+            if (image.Pixels[i] != 0)
+                return false;
+        }
+        return true;
     }
 
     private static string Hash(IEnumerable<byte[]> parts)

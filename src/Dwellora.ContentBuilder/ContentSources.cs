@@ -1,4 +1,5 @@
 using Dwellora.Engine.Content;
+using Dwellora.Engine.Rooms;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -36,6 +37,9 @@ public sealed class ContentSources
     /// <summary>The entry of a room in its pack.</summary>
     public static string RoomEntry(string room) => "rooms/" + room + ".json";
 
+    /// <summary>Per room address, its slots.</summary>
+    public Dictionary<string, List<RoomSlot>> RoomSlots { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Per room address, the model names its file places (they travel in the room's pack).</summary>
     public Dictionary<string, List<string>> RoomModels { get; } = new(StringComparer.Ordinal);
 
@@ -47,6 +51,8 @@ public sealed class ContentSources
         Manifest = manifest;
         ReadItems();
         CheckPacks();
+        if (File.Exists(PathOf(LevelChecks.FileName)) && CheckJson(LevelChecks.FileName, "levelData") is { } levels)
+            LevelChecks.Check(levels, RoomSlots, Items.Keys, Error);
     }
 
     private void ReadItems()
@@ -140,12 +146,34 @@ public sealed class ContentSources
         if (json is null)
             return;
         var models = new List<string>();
+        bool modelsOk = true;
         foreach (var model in json.SelectTokens("$..model").OfType<JValue>().Select(v => v.Value as string).Distinct(StringComparer.Ordinal))
         {
             if (model is not null && CheckModel(room.file, model, model))
                 models.Add(model);
+            else
+                modelsOk = false;
         }
         RoomModels[room.name] = models;
+        int before = Errors.Count;
+        RoomSlots[room.name] = SlotChecks.Check(room.file, json, Error);
+        if (modelsOk && Errors.Count == before)
+            ReadRoomInFull(room);
+    }
+
+    /// <summary>The room read as the game reads it, so whatever else it gets wrong fails here and not on a player's device.</summary>
+    private void ReadRoomInFull(RoomSource room)
+    {
+        var library = new ModelLibrary(PathOf("furniture"));
+        try
+        {
+            RoomFile.Parse(File.ReadAllText(PathOf(room.file)), room.file, library.Find);
+        }
+        catch (SceneFileException e)
+        {
+            var prefix = $"{e.File}: field \"{e.Field}\": ";
+            Error(room.file, e.Field, e.Message.StartsWith(prefix, StringComparison.Ordinal) ? e.Message[prefix.Length..] : e.Message);
+        }
     }
 
     private void Place(Dictionary<string, string> placed, string address, string pack)

@@ -9,11 +9,16 @@ internal sealed class CountingThumbnailRenderer : IThumbnailRenderer
 
     public List<string> Rendered { get; } = new();
 
+    /// <summary>An item whose picture comes out fully transparent, as a model that draws nothing would.</summary>
+    public string? Blank { get; init; }
+
     public string Id => "test-double";
 
     public byte[] Render(ThumbnailRequest request)
     {
         Rendered.Add(request.Item.address);
+        if (request.Item.address == Blank)
+            return Dwellora.Engine.Storage.Png.Encode(new Dwellora.Engine.Core.ImageData(8, 8));
         return inner.Render(request with { Size = 8 });
     }
 }

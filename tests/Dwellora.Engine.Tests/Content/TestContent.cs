@@ -56,12 +56,20 @@ public sealed class TestContent : IDisposable
         File.WriteAllText(path, text);
     }
 
+    /// <summary>Replaces "Level 1" with a room holding the given objects (JSON, comma separated).</summary>
+    public void WriteRoom(string objects) =>
+        Write("rooms/level1/room.json", $$"""{ "format": "dwellora-room", "version": 1, "name": "Level 1", "objects": [ {{objects}} ] }""");
+
+    /// <summary>Writes levels.json with one level playing "Level 1" whose item lists are given (JSON, comma separated).</summary>
+    public void WriteLevels(string lists) =>
+        Write("levels.json", $$"""{ "levelData": [ { "sceneNo": 1, "inGameLevelNo": 1, "shortListedDatas": [ {{lists}} ] } ] }""");
+
     public void Delete(string relative) => File.Delete(Path.Combine(Source, relative));
 
     /// <summary>Runs the builder with a fresh counting renderer.</summary>
-    internal BuildReport Build()
+    internal BuildReport Build(string? blank = null)
     {
-        Renderer = new CountingThumbnailRenderer();
+        Renderer = new CountingThumbnailRenderer { Blank = blank };
         return new ContentBuild(Source, Output, Renderer).Run();
     }
 

@@ -1,0 +1,99 @@
+using Dwellora.ContentBuilder;
+using Dwellora.Engine.Content;
+
+namespace Dwellora.Engine.Tests.Content;
+
+public sealed class ContentValidationTests
+{
+    private const string Marker = """{ "name": "Sofas_Marker_1", "id": "marker_sofa", "marker": {} }""";
+
+    public static TheoryData<string, Action<TestContent>, string, string, string> BadSources => new()
+    {
+        { "slot of an unknown category", c => c.WriteRoom(Icon("Sofaz")), "rooms/level1/room.json", "Sofas_Icon_1", "unknown category \"Sofaz\"" },
+        {
+            "parent link to a missing slot",
+            c => c.WriteRoom(Icon("Sofas", "\"HasParentIcon\": true, \"parentIcon\": \"icon_ghost\"")),
+            "rooms/level1/room.json", "Sofas_Icon_1", "parentIcon \"icon_ghost\" is not a slot of this room"
+        },
+        {
+            "parent link to an object that is not a slot",
+            c => c.WriteRoom(Icon("Sofas", "\"HasParentIcon\": true, \"parentIcon\": \"marker_sofa\"")),
+            "rooms/level1/room.json", "Sofas_Icon_1", "parentIcon \"marker_sofa\" is not a slot of this room"
+        },
+        { "parent flag without a parent", c => c.WriteRoom(Icon("Sofas", "\"HasParentIcon\": true")), "rooms/level1/room.json", "Sofas_Icon_1", "no parentIcon is named" },
+        {
+            "slot without items",
+            c =>
+            {
+                c.WriteRoom(Icon("Sofas"));
+                c.WriteLevels("""{ "categories": "Sofas", "iconNumber": 2, "furnitures": ["SM_SOFA_01"] }, { "categories": "Sofas", "iconNumber": 0, "furnitures": [] }""");
+            },
+            "levels.json", "level 1 Sofas_Icon_1", "slot has no items"
+        },
+        {
+            "level offers a missing item",
+            c =>
+            {
+                c.WriteRoom(Icon("Sofas"));
+                c.WriteLevels("""{ "categories": "Sofas", "iconNumber": 1, "furnitures": ["SM_SOFA_99"] }""");
+            },
+            "levels.json", "level 1", "item \"SM_SOFA_99\" has no file in items/"
+        },
+        {
+            "level plays a room no pack holds",
+            c => c.Write("levels.json", """{ "levelData": [ { "sceneNo": 7, "inGameLevelNo": 1, "shortListedDatas": [] } ] }"""),
+            "levels.json", "level 1", "no pack holds a room \"Level 7\""
+        },
+        {
+            "room field the game cannot read",
+            c => c.WriteRoom(Icon("Sofas", "\"iconSise\": 2")),
+            "rooms/level1/room.json", "objects[1].icon.iconSise", "is not a slot icon field"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSources))]
+    public void Bad_rooms_and_levels_fail_naming_the_file_and_the_entry(string _, Action<TestContent> spoil, string file, string entry, string message)
+    {
+        using var content = new TestContent();
+        spoil(content);
+
+        var report = content.Build();
+
+        Assert.False(report.Succeeded);
+        Assert.Contains(report.Errors, e => e.File == file && e.Entry == entry && e.Message.Contains(message, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(content.Output, ContentCatalog.FileName)));
+    }
+
+    [Fact]
+    public void A_room_whose_every_slot_has_items_builds()
+    {
+        using var content = new TestContent();
+        content.WriteRoom(Icon("Sofas"));
+        content.WriteLevels("""{ "categories": "Sofas", "iconNumber": 0, "furnitures": ["SM_SOFA_01"] }""");
+
+        var report = content.Build();
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+    }
+
+    [Fact]
+    public void An_item_whose_model_draws_nothing_fails_and_is_drawn_again_next_time()
+    {
+        using var content = new TestContent();
+
+        var report = content.Build(blank: "SM_LAMP_01");
+
+        Assert.False(report.Succeeded);
+        var error = Assert.Single(report.Errors);
+        Assert.Equal(("items/SM_LAMP_01.json", "SM_LAMP_01"), (error.File, error.Entry));
+        Assert.Contains("thumbnail is empty", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(content.Output, ContentCatalog.FileName)));
+
+        Assert.True(content.Build().Succeeded);
+        Assert.Contains("SM_LAMP_01", content.Renderer.Rendered);
+    }
+
+    private static string Icon(string category, string extra = "") =>
+        Marker + ", " + $$"""{ "name": "Sofas_Icon_1", "id": "icon_sofa", "icon": { "decorType": "{{category}}", "iconNumber": 1, "decorMarker": "marker_sofa"{{(extra.Length > 0 ? ", " + extra : string.Empty)}} } }""";
+}
