@@ -5,7 +5,8 @@ namespace Dwellora.ContentBuilder;
 /// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there),
 /// <c>--generate</c> (write the generated furniture catalogue into the source folder first; alone, only that),
 /// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails),
-/// <c>--room-shots DIR</c> (pictures of a set of levels' rooms, empty and furnished).
+/// <c>--room-shots DIR</c> (pictures of a set of levels' rooms, empty and furnished),
+/// <c>--slot-icons DIR</c> (the 33 category icons, from each category's representative thumbnail).
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,7 @@ public static class Program
         bool generate = false;
         string? sheets = null;
         string? roomShots = null;
+        string? slotIcons = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -33,6 +35,9 @@ public static class Program
                 case "--generate":
                     generate = true;
                     break;
+                case "--slot-icons" when i + 1 < args.Length:
+                    slotIcons = args[++i];
+                    break;
                 case "--room-shots" when i + 1 < args.Length:
                     roomShots = args[++i];
                     break;
@@ -48,9 +53,9 @@ public static class Program
             return Usage($"no {ContentManifest.FileName} found (give --src DIR)");
         if (generate)
         {
-            Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source)} items in {Path.GetFullPath(source)}");
-            Rooms.LevelPlan.Write(source);
+            var overrides = Rooms.LevelPlan.Write(source);
             Console.WriteLine($"GENERATED {Rooms.LevelPlan.Levels} rooms and levels in {Path.GetFullPath(source)}");
+            Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source, overrides)} items in {Path.GetFullPath(source)}");
             if (output is null)
                 return 0;
         }
@@ -72,6 +77,8 @@ public static class Program
         }
         if (sheets is not null)
             ContactSheet.WriteAll(ContentSources.Load(source), output, sheets);
+        if (slotIcons is not null)
+            SlotIcons.Write(ContentSources.Load(source), output, slotIcons);
         if (roomShots is not null && preview is not null)
             Rooms.RoomShots.Write(preview, source, roomShots, new[] { 1, 2, 4, 6, 9, 11, 16, 25, 29, 41, 5, 7, 8, 10, 12, 13, 14 });
         Console.WriteLine($"CONTENT BUILD {Path.GetFullPath(output)}: {report.Written.Count} written, {report.UpToDate.Count} up to date");
@@ -81,7 +88,7 @@ public static class Program
     private static int Usage(string problem)
     {
         Console.Error.WriteLine($"Dwellora.ContentBuilder: {problem}");
-        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR]");
+        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR]");
         return 2;
     }
 

@@ -50,7 +50,7 @@ public static partial class CatalogueGenerator
     }
 
     /// <summary>Writes every planned item and model under <paramref name="contentRoot"/>, removing generated files no longer planned.</summary>
-    public static int Write(string contentRoot)
+    public static int Write(string contentRoot, IReadOnlyDictionary<string, Rooms.ItemOverrides>? overrides = null)
     {
         var plan = Plan();
         var items = Path.Combine(contentRoot, "items");
@@ -63,6 +63,10 @@ public static partial class CatalogueGenerator
             var (model, swatch) = Make(e);
             WriteIfChanged(Path.Combine(models, e.Model + ".model.json"), JsonText.Write(model));
             var item = new JObject { ["address"] = e.Address, ["category"] = e.Category, ["model"] = e.Model, ["color"] = swatch };
+            var o = overrides is not null && overrides.TryGetValue(e.Address, out var found) ? found : new Rooms.ItemOverrides();
+            if (e.Category == "Sectionals" && Parse(e.Address).number % 2 == 1)
+                o.DisplaceDistance ??= 0.25f;
+            o.AddTo(item);
             WriteIfChanged(Path.Combine(items, e.Address + ".json"), JsonText.Write(item));
             keep.Add(e.Address);
         }

@@ -74,9 +74,13 @@ public static class LevelPlan
         _ => Array.Empty<string>(),
     };
 
-    /// <summary>Writes rooms/levels/level_N.json, levels.json and content.json under <paramref name="contentRoot"/>.</summary>
-    public static void Write(string contentRoot)
+    /// <summary>
+    /// Writes rooms/levels/level_N.json, levels.json and content.json under <paramref name="contentRoot"/>;
+    /// returns, per item address, the per-room overrides its item file carries.
+    /// </summary>
+    public static Dictionary<string, ItemOverrides> Write(string contentRoot)
     {
+        var overrides = new Dictionary<string, ItemOverrides>(StringComparer.Ordinal);
         var catalogue = CatalogueGenerator.Plan().Where(e => !Withdrawn.Contains(e.Address)).GroupBy(e => e.Category)
             .ToDictionary(g => g.Key, g => g.Select(e => e.Address).ToList(), StringComparer.Ordinal);
         var cursor = catalogue.Keys.ToDictionary(k => k, _ => 0, StringComparer.Ordinal);
@@ -107,6 +111,7 @@ public static class LevelPlan
                 }
                 foreach (var item in items)
                     packOf.TryAdd(item, level);
+                AddOverrides(overrides, level, room, slot, items);
                 lists.Add(new JObject
                 {
                     ["categories"] = slot.Category,
@@ -120,6 +125,26 @@ public static class LevelPlan
         var doc = new JObject { ["optionalDecors"] = new JArray(OptionalCategories), ["levelData"] = levels };
         File.WriteAllText(Path.Combine(contentRoot, "levels.json"), JsonText.Write(doc));
         WriteManifest(contentRoot, packOf);
+        return overrides;
+    }
+
+    /// <summary>
+    /// Per-room overrides as authors would set them: turned armchairs and chaises (every other item a little
+    /// more), a longer push for coffee tables in front of sectionals, rugs tiled to their room.
+    /// </summary>
+    private static void AddOverrides(Dictionary<string, ItemOverrides> all, int level, int room, SlotSpec slot, List<string> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (!all.TryGetValue(items[i], out var o))
+                all[items[i]] = o = new ItemOverrides();
+            if (slot.Category is "AccentChairs" or "Chaises" && slot.Yaw != 0 && i % 2 == 1)
+                o.Turn(level, room, slot.Number, slot.Yaw + 15);
+            if (slot.Category == "CocktailTables" && slot.Displacer == "Sectionals_1")
+                o.Distance(level, room, slot.Number, 0.4f);
+            if (slot.Category == "Rugs")
+                o.Tiles(level, room, slot.Number, ArchetypeOf(room).Width / 2);
+        }
     }
 
     public static string RoomFileName(int room) => "level_" + room.ToString("00", CultureInfo.InvariantCulture) + ".json";

@@ -75,8 +75,7 @@ public sealed class CatalogueTests
         var fresh = Path.Combine(Path.GetTempPath(), "dwellora-generated-" + Guid.NewGuid().ToString("N"));
         try
         {
-            CatalogueGenerator.Write(fresh);
-            LevelPlan.Write(fresh);
+            CatalogueGenerator.Write(fresh, LevelPlan.Write(fresh));
             foreach (var path in Directory.GetFiles(fresh, "*.json", SearchOption.AllDirectories))
             {
                 var relative = Path.GetRelativePath(fresh, path);
