@@ -78,6 +78,11 @@ public sealed class ContentBuild
             AddKey(catalog, address, pack.name, modelEntry, ContentKinds.Model);
             AddKey(catalog, address + "thumb", pack.name, "thumbs/" + address + ".png", ContentKinds.Thumbnail);
         }
+        if (LevelPicture(sources, pack.name, stamps, report) is { } picture)
+        {
+            entries[picture.entry] = picture.png;
+            AddKey(catalog, picture.key, pack.name, picture.entry, ContentKinds.Thumbnail);
+        }
         catalog.keys[pack.name] = new List<string> { pack.name };
 
         var output = PackOutput(pack.name);
@@ -124,6 +129,49 @@ public sealed class ContentBuild
         WriteAtomically(path, png);
         report.Written.Add(output);
         return png;
+    }
+
+    /// <summary>Level picture width and height in pixels (portrait, as the level list shows it).</summary>
+    public (int width, int height) LevelPictureSize { get; init; } = (360, 640);
+
+    /// <summary>
+    /// "level_" + n for the pack "Pack" + n: the level's room furnished with its sample design, drawn when
+    /// the renderer can draw rooms; stamped by the room file, the level's entry and the models it places.
+    /// </summary>
+    private (string key, string entry, byte[] png)? LevelPicture(ContentSources sources, string pack, BuildStamps stamps, BuildReport report)
+    {
+        if (renderer is not IRoomPictureRenderer rooms || sources.LevelsDocument is not { } doc || !pack.StartsWith("Pack", StringComparison.Ordinal)
+            || !int.TryParse(pack.AsSpan(4), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level))
+            return null;
+        var entry = Rooms.LevelDesign.Levels(doc).FirstOrDefault(l => (int?)l["inGameLevelNo"] == level);
+        if (entry is null)
+            return null;
+        var design = new Rooms.LevelDesign(entry);
+        var room = sources.Manifest.packs.SelectMany(p => p.rooms).FirstOrDefault(r => r.name == "Level " + design.SceneNo);
+        if (room is null)
+            return null;
+        string key = "level_" + level, output = "pictures/" + key + ".png";
+        var models = design.Addresses().Where(sources.Items.ContainsKey).Select(a => sources.Items[a].item.model).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
+        var parts = new List<byte[]> { Encoding.UTF8.GetBytes(renderer.Id + "|room-1|" + LevelPictureSize), File.ReadAllBytes(sources.PathOf(room.file)), Encoding.UTF8.GetBytes(entry.ToString()) };
+        parts.AddRange(models.Select(m => File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(m)))));
+        var stamp = Hash(parts);
+        var path = Path.Combine(outRoot, output);
+        stamps.Set(output, stamp);
+        byte[] png;
+        if (stamps.IsCurrent(output, stamp, outRoot))
+        {
+            report.UpToDate.Add(output);
+            png = File.ReadAllBytes(path);
+        }
+        else
+        {
+            var library = new Dwellora.Engine.Rooms.ModelLibrary(sources.PathOf("furniture"));
+            png = rooms.RenderRoom(File.ReadAllText(sources.PathOf(room.file)), room.file, library.Find, design.Chooser(library.Find), LevelPictureSize.width, LevelPictureSize.height);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            WriteAtomically(path, png);
+            report.Written.Add(output);
+        }
+        return (key, "pictures/" + key + ".png", png);
     }
 
     private void WriteCatalog(ContentCatalog catalog, BuildReport report)

@@ -37,6 +37,9 @@ public sealed class ContentSources
     /// <summary>The entry of a room in its pack.</summary>
     public static string RoomEntry(string room) => "rooms/" + room + ".json";
 
+    /// <summary>levels.json when there is one (checked).</summary>
+    public JToken? LevelsDocument { get; private set; }
+
     /// <summary>Per room address, its slots.</summary>
     public Dictionary<string, List<RoomSlot>> RoomSlots { get; } = new(StringComparer.Ordinal);
 
@@ -52,7 +55,10 @@ public sealed class ContentSources
         ReadItems();
         CheckPacks();
         if (File.Exists(PathOf(LevelChecks.FileName)) && CheckJson(LevelChecks.FileName, "levelData") is { } levels)
+        {
+            LevelsDocument = levels;
             LevelChecks.Check(levels, RoomSlots, Items.Keys, Error);
+        }
     }
 
     private void ReadItems()

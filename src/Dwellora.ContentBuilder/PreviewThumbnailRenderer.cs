@@ -10,7 +10,7 @@ namespace Dwellora.ContentBuilder;
 /// Thumbnails drawn by the game's own preview renderer: the item's model instantiated in a hidden window's
 /// runtime, framed on a transparent background, encoded as PNG. Needs a display (or Xvfb).
 /// </summary>
-public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IDisposable
+public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureRenderer, IDisposable
 {
     private readonly RaylibBackend backend;
     private readonly EngineRuntime runtime;

@@ -16,20 +16,11 @@ public static class RoomShots
         var doc = JObject.Parse(File.ReadAllText(Path.Combine(contentRoot, "levels.json")));
         foreach (int level in levels)
         {
-            var def = (JObject)((JArray)doc["levelData"]!).First(l => (int)l["inGameLevelNo"]! == level);
-            int room = (int)def["sceneNo"]!;
+            var design = new LevelDesign(LevelDesign.Levels(doc).First(l => (int)l["inGameLevelNo"]! == level));
+            int room = design.SceneNo;
             var file = Path.Combine(contentRoot, "rooms", "levels", LevelPlan.RoomFileName(room));
             var json = File.ReadAllText(file);
-            var lists = ((JArray)def["shortListedDatas"]!).Cast<JObject>().ToList();
-            ModelDocument? Choose(SlotIconData icon)
-            {
-                var list = lists.FirstOrDefault(l => (string)l["categories"]! == icon.decorType && ((int)l["iconNumber"]! == icon.iconNumber || (int)l["iconNumber"]! == 0));
-                var items = list?["furnitures"]?.Values<string>().ToList();
-                if (items is null || items.Count == 0)
-                    return null;
-                var address = items[(level + icon.iconNumber) % items.Count]!;
-                return library.Find(address.ToLowerInvariant());
-            }
+            var Choose = design.Chooser(library.Find);
             File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_empty.png"), renderer.RenderRoom(json, file, library.Find, null, 540, 960));
             File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_furnished.png"), renderer.RenderRoom(json, file, library.Find, Choose, 540, 960));
         }

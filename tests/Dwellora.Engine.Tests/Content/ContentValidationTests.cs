@@ -94,6 +94,32 @@ public sealed class ContentValidationTests
         Assert.Contains("SM_LAMP_01", content.Renderer.Rendered);
     }
 
+    [Fact]
+    public void Each_level_gets_a_picture_of_its_furnished_room_in_its_pack_redrawn_only_when_its_inputs_change()
+    {
+        using var d = Dwellora.Engine.Testing.TestDriver.Start();
+        using var content = new TestContent();
+        content.WriteRoom(Icon("Sofas"));
+        content.WriteLevels("""{ "categories": "Sofas", "iconNumber": 1, "furnitures": ["SM_SOFA_01"] }""");
+        var renderer = new CountingRoomRenderer();
+
+        var report = new ContentBuild(content.Source, content.Output, renderer).Run();
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+        Assert.Equal(new[] { "rooms/level1/room.json" }, renderer.Rooms);
+        Assert.Equal(new[] { "sm_sofa_01" }, renderer.Chosen);
+        var catalog = ContentCatalog.Parse(File.ReadAllText(Path.Combine(content.Output, ContentCatalog.FileName)), "out");
+        Assert.Equal(("Pack1", "pictures/level_1.png", ContentKinds.Thumbnail), (catalog.assets["level_1"].bundle, catalog.assets["level_1"].path, catalog.assets["level_1"].kind));
+        Assert.Contains("pictures/level_1.png", ContentPack.List(Path.Combine(content.Output, "Pack1.pack")));
+
+        var again = new CountingRoomRenderer();
+        Assert.True(new ContentBuild(content.Source, content.Output, again).Run().Succeeded);
+        Assert.Empty(again.Rooms);
+        content.Write("furniture/sm_sofa_01.model.json", """{ "format": "dwellora-model", "version": 1, "name": "sm_sofa_01", "root": { "name": "changed" } }""");
+        Assert.True(new ContentBuild(content.Source, content.Output, again).Run().Succeeded);
+        Assert.Single(again.Rooms);
+    }
+
     private static string Icon(string category, string extra = "") =>
         Marker + ", " + $$"""{ "name": "Sofas_Icon_1", "id": "icon_sofa", "icon": { "decorType": "{{category}}", "iconNumber": 1, "decorMarker": "marker_sofa"{{(extra.Length > 0 ? ", " + extra : string.Empty)}} } }""";
 }

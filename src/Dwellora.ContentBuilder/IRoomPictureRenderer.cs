@@ -1,0 +1,9 @@
+using Dwellora.Engine.Rooms;
+
+namespace Dwellora.ContentBuilder;
+
+/// <summary>Renderers that can also draw a room through its own camera, furnished by a chooser (level pictures).</summary>
+public interface IRoomPictureRenderer
+{
+    byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<SlotIconData, ModelDocument?>? choose, int width, int height);
+}
