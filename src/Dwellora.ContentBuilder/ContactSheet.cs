@@ -21,10 +21,11 @@ public static class ContactSheet
         }
     }
 
-    private static ImageData Compose(IReadOnlyList<ImageData> thumbs)
+    /// <summary>Pictures of one size in a grid of up to <paramref name="columns"/> columns on the sheet colour.</summary>
+    public static ImageData Compose(IReadOnlyList<ImageData> thumbs, int columns = 6)
     {
-        int cell = thumbs[0].Width, cols = Math.Min(6, thumbs.Count), rows = (thumbs.Count + cols - 1) / cols, pad = 8;
-        var sheet = new ImageData((cols * (cell + pad)) + pad, (rows * (cell + pad)) + pad);
+        int cell = thumbs[0].Width, cellH = thumbs[0].Height, cols = Math.Min(columns, thumbs.Count), rows = (thumbs.Count + cols - 1) / cols, pad = 8;
+        var sheet = new ImageData((cols * (cell + pad)) + pad, (rows * (cellH + pad)) + pad);
         var bg = new[] { (byte)0xF6, (byte)0xE3, (byte)0xD3 };
         var px = sheet.Pixels;
         for (int i = 0; i < px.Length; i += 4)
@@ -37,8 +38,8 @@ public static class ContactSheet
         for (int k = 0; k < thumbs.Count; k++)
         {
             var t = thumbs[k];
-            int ox = pad + ((k % cols) * (cell + pad)), oy = pad + ((k / cols) * (cell + pad));
-            for (int y = 0; y < Math.Min(cell, t.Height); y++)
+            int ox = pad + ((k % cols) * (cell + pad)), oy = pad + ((k / cols) * (cellH + pad));
+            for (int y = 0; y < Math.Min(cellH, t.Height); y++)
             {
                 for (int x = 0; x < Math.Min(cell, t.Width); x++)
                 {

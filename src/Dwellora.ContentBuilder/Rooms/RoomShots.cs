@@ -14,6 +14,7 @@ public static class RoomShots
         Directory.CreateDirectory(folder);
         var library = new ModelLibrary(Path.Combine(contentRoot, "furniture"));
         var doc = JObject.Parse(File.ReadAllText(Path.Combine(contentRoot, "levels.json")));
+        var overview = new List<Dwellora.Engine.Core.ImageData>();
         foreach (int level in levels)
         {
             var design = new LevelDesign(LevelDesign.Levels(doc).First(l => (int)l["inGameLevelNo"]! == level));
@@ -22,7 +23,11 @@ public static class RoomShots
             var json = File.ReadAllText(file);
             var Choose = design.Chooser(library.Find);
             File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_empty.png"), renderer.RenderRoom(json, file, library.Find, null, 540, 960));
-            File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_furnished.png"), renderer.RenderRoom(json, file, library.Find, Choose, 540, 960));
+            var furnished = renderer.RenderRoom(json, file, library.Find, Choose, 540, 960);
+            File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_furnished.png"), furnished);
+            overview.Add(Dwellora.Engine.Storage.Png.Decode(renderer.RenderRoom(json, file, library.Find, Choose, 270, 480)));
         }
+        if (overview.Count > 0)
+            Dwellora.Engine.Storage.Png.Save(Path.Combine(folder, "overview_furnished.png"), ContactSheet.Compose(overview, 6));
     }
 }

@@ -177,7 +177,7 @@ public static class RoomWriter
     private static JObject Camera(RoomArchetype a, string background)
     {
         // Far enough that the whole floor and both walls stay in view on a portrait screen.
-        var target = new Vector3(0.1f * a.Width, 0.7f, -0.08f * a.Depth);
+        var target = new Vector3(0.15f * a.Width, 0.7f, -0.1f * a.Depth);
         float distance = 2.0f * MathF.Max(a.Width, a.Depth);
         float yaw = -45f, pitch = 30f;
         var forward = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * MathF.Cos(pitch * MathF.PI / 180), -MathF.Sin(pitch * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180) * MathF.Cos(pitch * MathF.PI / 180));
