@@ -35,7 +35,10 @@ internal static class DecorFamilies
             {
                 float a = MathF.Tau * i / n;
                 float len = h * s.Range(0.5f, 0.9f);
-                b.Capsule(i % 2 == 0 ? leaf : leaf2, new Vector3(MathF.Cos(a) * r * 0.4f, ph + (len / 2), MathF.Sin(a) * r * 0.4f), 0.035f, len, new Vector3(-14 * MathF.Sin(a), 0, 14 * MathF.Cos(a)));
+                // Turned about its middle, so its middle sits out from the pot's centre by half the lean.
+                float lean = MathF.Sin(14 * MathF.PI / 180) * len / 2;
+                var at = new Vector3(MathF.Cos(a), 0, MathF.Sin(a)) * ((r * 0.3f) + lean);
+                b.Capsule(i % 2 == 0 ? leaf : leaf2, at + new Vector3(0, ph + (len / 2), 0), 0.035f, len, new Vector3(14 * MathF.Sin(a), 0, -14 * MathF.Cos(a)));
             }
         }
         else
@@ -47,8 +50,9 @@ internal static class DecorFamilies
                 float a = MathF.Tau * i / n;
                 float len = h * s.Range(0.45f, 0.75f);
                 var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
-                b.Cylinder(stem, new Vector3(0, ph, 0) + (dir * 0.03f), 0.008f, len, null, 5, new Vector3(-22 * MathF.Sin(a), 0, 22 * MathF.Cos(a)));
-                b.Sphere(i % 2 == 0 ? leaf : leaf2, new Vector3(0, ph + len, 0) + (dir * len * 0.4f), 0.15f, new Vector3(1, 0.25f, 0.7f), 12);
+                float lean = MathF.Sin(22 * MathF.PI / 180) * len;
+                b.Cylinder(stem, new Vector3(0, ph, 0) + (dir * (0.03f + (lean / 2))), 0.008f, len, null, 5, new Vector3(22 * MathF.Sin(a), 0, -22 * MathF.Cos(a)));
+                b.Sphere(i % 2 == 0 ? leaf : leaf2, new Vector3(0, ph + (len * 0.93f), 0) + (dir * (0.03f + lean + 0.08f)), 0.15f, new Vector3(1, 0.25f, 0.7f), 12);
             }
         }
     }

@@ -73,8 +73,8 @@ internal static class LightingFamilies
         var (shade, glow) = Shade(b, s);
         var metal = b.Material("metal", Palette.Metal(s.Colour(Palette.Metals)));
         float drop = s.Range(0.35f, 0.7f);
-        b.Cylinder(metal, new Vector3(0, -0.03f, 0), 0.06f, 0.03f, 0.05f, 16);
         int kind = s.Int(0, 2);
+        b.Cylinder(metal, new Vector3(0, -0.03f, 0), kind == 2 ? 0.17f : 0.06f, 0.03f, kind == 2 ? 0.16f : 0.05f, 16);
         if (kind == 2)
         {
             // A cluster of small globes on their own cords.
@@ -83,7 +83,7 @@ internal static class LightingFamilies
             {
                 float a = MathF.Tau * i / n;
                 float len = drop * s.Range(0.6f, 1f);
-                var at = new Vector3(MathF.Cos(a) * 0.04f, -len, MathF.Sin(a) * 0.04f);
+                var at = new Vector3(MathF.Cos(a) * 0.13f, -len, MathF.Sin(a) * 0.13f);
                 b.Cylinder(metal, at, 0.004f, len, null, 4);
                 b.Sphere(glow, at + new Vector3(0, -0.06f, 0), 0.07f, null, 14);
             }

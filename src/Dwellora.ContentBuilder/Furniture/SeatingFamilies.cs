@@ -191,7 +191,7 @@ internal static class SeatingFamilies
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var mid = (dir * r * 0.85f) + new Vector3(0, (h - 0.05f) / 2, 0);
             float tilt = 6f;
-            b.Cylinder(frame, mid - new Vector3(0, (h - 0.05f) / 2, 0), 0.016f, h - 0.05f, 0.02f, 8, new Vector3(tilt * MathF.Sin(a), 0, -tilt * MathF.Cos(a)));
+            b.Cylinder(frame, mid - new Vector3(0, (h - 0.05f) / 2, 0), 0.016f, h - 0.05f, 0.02f, 8, new Vector3(-tilt * MathF.Sin(a), 0, tilt * MathF.Cos(a)));
         }
         if (h > 0.5f)
             b.Torus(frame, new Vector3(0, h * 0.35f, 0), r * 0.85f, 0.01f);
