@@ -99,6 +99,16 @@ internal sealed class RoomShell
     {
         Box("HedgeBack", "hedge", new(0, 0.45f, hd + 0.2f), new(w + 0.4f, 0.9f, 0.4f));
         Box("HedgeLeft", "hedge", new(-hw - 0.2f, 0.45f, 0), new(0.4f, 0.9f, d));
+        // Rounded tops, so the hedge reads as bushes rather than a wall.
+        for (int i = 0; i < (int)(w / 0.55f); i++)
+            Bush("BushBack" + i, new(-hw + 0.3f + (i * 0.55f), 0.92f, hd + 0.2f), 0.3f + (0.05f * (i % 3)));
+        for (int i = 0; i < (int)(d / 0.55f); i++)
+            Bush("BushLeft" + i, new(-hw - 0.2f, 0.92f, hd - 0.3f - (i * 0.55f)), 0.3f + (0.05f * ((i + 1) % 3)));
+        nodes.Add(Node("StringLights", "trimDark", new(0, 2.3f, hd - 0.05f), new JObject { ["shape"] = "Capsule", ["radius"] = 0.008f, ["height"] = w, ["segments"] = 6 }, new(0, 0, 90)));
+        Box("LightPoleL", "trim", new(-hw + 0.03f, 1.17f, hd - 0.05f), new(0.05f, 2.34f, 0.05f));
+        Box("LightPoleR", "trim", new(hw - 0.03f, 1.17f, hd - 0.05f), new(0.05f, 2.34f, 0.05f));
+        for (int i = 0; i < (int)(w / 0.45f); i++)
+            nodes.Add(Node("Bulb" + i, "loading", new(-hw + 0.25f + (i * 0.45f), 2.24f, hd - 0.05f), new JObject { ["shape"] = "Sphere", ["radius"] = 0.035f, ["segments"] = 8 }, shadows: false));
         int posts = (int)(w / 0.8f);
         for (int i = 0; i <= posts; i++)
             Box("PostBack" + i, "trim", new(-hw + (i * w / posts), 0.55f, hd - 0.03f), new(0.07f, 1.1f, 0.07f));
@@ -132,6 +142,9 @@ internal sealed class RoomShell
         nodes.Add(Node("BathWater", "water", at + new Vector3(0, 0.27f, 0), RoundMesh(new(0.62f, 0.04f, 1.45f), 0.02f), shadows: false));
         nodes.Add(Node("Tap", "trimDark", at + new Vector3(0, 0.38f, 0.72f), new JObject { ["shape"] = "Capsule", ["radius"] = 0.02f, ["height"] = 0.22f, ["segments"] = 8 }, new(90, 0, 0)));
     }
+
+    private void Bush(string name, Vector3 at, float r) =>
+        nodes.Add(Node(name, "hedge", at, new JObject { ["shape"] = "Sphere", ["radius"] = r, ["segments"] = 12 }));
 
     private void Box(string name, string mat, Vector3 at, Vector3 size, bool shadows = true) => nodes.Add(Node(name, mat, at, BoxMesh(size), shadows: shadows));
 
