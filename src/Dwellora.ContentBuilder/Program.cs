@@ -3,7 +3,8 @@ namespace Dwellora.ContentBuilder;
 /// <summary>
 /// Command line: <c>--out DIR</c> (required), <c>--src DIR</c> (default: the nearest content/ folder
 /// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there),
-/// <c>--generate</c> (write the generated furniture catalogue into the source folder first; alone, only that),
+/// <c>--generate</c> (write the generated catalogue, rooms and levels into the source folder and the settings that follow
+/// from them into ../assets/Resources first; alone, only that),
 /// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails),
 /// <c>--room-shots DIR</c> (pictures of a set of levels' rooms, empty and furnished),
 /// <c>--slot-icons DIR</c> (the 33 category icons, from each category's representative thumbnail).
@@ -56,6 +57,9 @@ public static class Program
             var overrides = Rooms.LevelPlan.Write(source);
             Console.WriteLine($"GENERATED {Rooms.LevelPlan.Levels} rooms and levels in {Path.GetFullPath(source)}");
             Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source, overrides)} items in {Path.GetFullPath(source)}");
+            var resources = Settings.GameSettingsWriter.ResourcesBeside(source);
+            Settings.GameSettingsWriter.Write(source, resources);
+            Console.WriteLine($"GENERATED level definitions and game settings in {resources}");
             if (output is null)
                 return 0;
         }

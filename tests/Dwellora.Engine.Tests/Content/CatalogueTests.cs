@@ -1,6 +1,7 @@
 using Dwellora.ContentBuilder;
 using Dwellora.ContentBuilder.Furniture;
 using Dwellora.ContentBuilder.Rooms;
+using Dwellora.ContentBuilder.Settings;
 using Dwellora.Engine.Rooms;
 using Newtonsoft.Json.Linq;
 
@@ -70,18 +71,28 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void The_committed_catalogue_rooms_and_levels_are_what_the_generators_make()
+    public void The_committed_catalogue_rooms_levels_and_settings_are_what_the_generators_make()
     {
         var fresh = Path.Combine(Path.GetTempPath(), "dwellora-generated-" + Guid.NewGuid().ToString("N"));
+        var freshContent = Path.Combine(fresh, "content");
+        var freshResources = GameSettingsWriter.ResourcesBeside(freshContent);
+        var committedResources = GameSettingsWriter.ResourcesBeside(Root);
         try
         {
-            CatalogueGenerator.Write(fresh, LevelPlan.Write(fresh));
-            foreach (var path in Directory.GetFiles(fresh, "*.json", SearchOption.AllDirectories))
+            CatalogueGenerator.Write(freshContent, LevelPlan.Write(freshContent));
+            // The hand-set GameConfiguration values are the generator's input, so it starts from the committed file.
+            Directory.CreateDirectory(freshResources);
+            File.Copy(Path.Combine(committedResources, GameSettingsWriter.GameConfigurationFile), Path.Combine(freshResources, GameSettingsWriter.GameConfigurationFile));
+            GameSettingsWriter.Write(freshContent, freshResources);
+            foreach (var (made, committedRoot) in new[] { (freshContent, Root), (freshResources, committedResources) })
             {
-                var relative = Path.GetRelativePath(fresh, path);
-                var committed = Path.Combine(Root, relative);
-                Assert.True(File.Exists(committed), relative + " is generated but not committed: run the builder with --generate");
-                Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), relative + " differs from what the generator makes: run the builder with --generate");
+                foreach (var path in Directory.GetFiles(made, "*.json", SearchOption.AllDirectories))
+                {
+                    var relative = Path.GetRelativePath(made, path);
+                    var committed = Path.Combine(committedRoot, relative);
+                    Assert.True(File.Exists(committed), relative + " is generated but not committed: run the builder with --generate");
+                    Assert.True(File.ReadAllText(committed) == File.ReadAllText(path), relative + " differs from what the generator makes: run the builder with --generate");
+                }
             }
         }
         finally

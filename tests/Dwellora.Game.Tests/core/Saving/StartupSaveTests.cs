@@ -12,7 +12,15 @@ public class StartupSaveTests
         using var d = GameHarness.Boot();
         d.WaitForMenu();
         byte[] bytes = File.ReadAllBytes(Path.Combine(d.DataPath, ProgressionFile.FileName));
-        Assert.Equal(NrbfStringStream.Encode(ProgressionJsonTests.FreshRecord), bytes);
+        Assert.Equal(NrbfStringStream.Encode(FreshInstallRecord()), bytes);
+    }
+
+    /// <summary>The fresh record with one record per shipped level: level 1 open, the rest locked; levels 3 and 17 swap rooms.</summary>
+    private static string FreshInstallRecord()
+    {
+        var levels = Enumerable.Range(1, 75).Select(n =>
+            $"{{\"LevelNumber\":{n},\"LevelStatus\":{(n == 1 ? 1 : 0)},\"SceneNumber\":{(n == 3 ? 17 : n == 17 ? 3 : n)},\"LevelDecorData\":{{\"n\":null}},\"LevelRating\":0.0,\"KeyUsed\":false}}");
+        return ProgressionJsonTests.FreshRecord.Replace("\"LevelProgressionData\":[]", "\"LevelProgressionData\":[" + string.Join(",", levels) + "]", StringComparison.Ordinal);
     }
 
     [Theory]
