@@ -59,7 +59,8 @@ public static class Program
             Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source, overrides)} items in {Path.GetFullPath(source)}");
             var resources = Settings.GameSettingsWriter.ResourcesBeside(source);
             Settings.GameSettingsWriter.Write(source, resources);
-            Console.WriteLine($"GENERATED level definitions and game settings in {resources}");
+            Settings.DecorTablesWriter.Write(source, resources);
+            Console.WriteLine($"GENERATED level definitions, game settings, prices, ratings and multipliers in {resources}");
             if (output is null)
                 return 0;
         }

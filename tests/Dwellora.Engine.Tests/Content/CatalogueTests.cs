@@ -84,6 +84,7 @@ public sealed class CatalogueTests
             Directory.CreateDirectory(freshResources);
             File.Copy(Path.Combine(committedResources, GameSettingsWriter.GameConfigurationFile), Path.Combine(freshResources, GameSettingsWriter.GameConfigurationFile));
             GameSettingsWriter.Write(freshContent, freshResources);
+            DecorTablesWriter.Write(freshContent, freshResources);
             foreach (var (made, committedRoot) in new[] { (freshContent, Root), (freshResources, committedResources) })
             {
                 foreach (var path in Directory.GetFiles(made, "*.json", SearchOption.AllDirectories))
