@@ -48,6 +48,8 @@ public partial class GameManager
         var services = PlatformServices.Current?.GameServices;
         if (services is not null)
         {
+            // The cloud copy needs saved games enabled in the client configuration before sign-in.
+            services.Configure(savedGames: true);
             services.Authenticate(false, (ok, status) =>
             {
                 if (ok)
