@@ -38,18 +38,7 @@ public class UiBenchmarks
         screen = TestDriver.Start();
         var canvas = UiNode.Canvas("Canvas");
         var content = UiNode.Fill("Content", canvas.transform);
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.constraint = GridConstraint.FixedColumnCount;
-        grid.constraintCount = 5;
-        grid.cellSize = new Vector2(200, 120);
-        for (int i = 0; i < 75; i++)
-        {
-            var card = GameUi.Card(content, "Card" + i, Vector2.Zero);
-            card.gameObject.AddComponent<Button>();
-            GameUi.Label(card.transform, "Label", "Level " + i, 30);
-            GameUi.IconView(card.transform, IconKind.Star, 40);
-            UiNode.Create("Spacer", card.transform, Vector2.One).gameObject.AddComponent<Image>();
-        }
+        Dwellora.Bench.Shared.LevelListScreen.Build(content);
         screen.Step(3);
 
         scrolling = TestDriver.Start();

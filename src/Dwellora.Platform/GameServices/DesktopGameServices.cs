@@ -97,28 +97,7 @@ public sealed partial class DesktopGameServices : IGameServices
         context.Overlays.Show(Overlay);
     }
 
-    private void LoadAchievements()
-    {
-        try
-        {
-            if (File.Exists(AchievementsPath) && JsonConvert.DeserializeObject<List<string>>(File.ReadAllText(AchievementsPath)) is { } ids)
-                unlockedIds.UnionWith(ids);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"GAME SERVICES {AchievementsPath} unreadable: {e.Message}; none unlocked");
-        }
-    }
+    private void LoadAchievements() => StringSetFile.Load(AchievementsPath, unlockedIds, "GAME SERVICES", "none unlocked");
 
-    private void SaveAchievements()
-    {
-        try
-        {
-            AtomicFile.WriteAllText(AchievementsPath, JsonConvert.SerializeObject(unlockedIds.OrderBy(i => i, StringComparer.Ordinal)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"GAME SERVICES {AchievementsPath} unwritable: {e.Message}");
-        }
-    }
+    private void SaveAchievements() => StringSetFile.Save(AchievementsPath, unlockedIds, "GAME SERVICES");
 }

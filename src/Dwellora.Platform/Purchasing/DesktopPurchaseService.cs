@@ -176,30 +176,9 @@ public sealed class DesktopPurchaseService : IPurchaseService
             Payload = Convert.ToBase64String(RandomNumberGenerator.GetBytes(48)),
         });
 
-    private void LoadOwned()
-    {
-        try
-        {
-            if (File.Exists(OwnedPath) && JsonConvert.DeserializeObject<List<string>>(File.ReadAllText(OwnedPath)) is { } keys)
-                owned.UnionWith(keys);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"PURCHASES {OwnedPath} unreadable: {e.Message}; no owned products");
-        }
-    }
+    private void LoadOwned() => StringSetFile.Load(OwnedPath, owned, "PURCHASES", "no owned products");
 
-    private void SaveOwned()
-    {
-        try
-        {
-            AtomicFile.WriteAllText(OwnedPath, JsonConvert.SerializeObject(owned.OrderBy(k => k, StringComparer.Ordinal)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"PURCHASES {OwnedPath} unwritable: {e.Message}");
-        }
-    }
+    private void SaveOwned() => StringSetFile.Save(OwnedPath, owned, "PURCHASES");
 
     private sealed class Pending
     {
