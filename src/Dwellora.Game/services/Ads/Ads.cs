@@ -34,21 +34,26 @@ public static partial class Ads
     {
         sandbox = isSandbox;
         managers.Clear();
-        // This build runs as the Android one.
         configCollection = Resources.Load<AdsConfigCollection>(ConfigPath);
-        configCollection?.Load(android: true, isSandbox);
     }
 
-    /// <summary>Creates and starts the manager of a back-end from its configuration; without one only warns.</summary>
+    /// <summary>Creates and starts the manager of a back-end from its settings entry; without one only warns.</summary>
     public static void Initialize(Managers manager)
     {
-        Log.Info(Format($"Loading {manager} config"));
-        var config = Resources.Load<TextAsset>(ConfigPath);
+        // This build runs as the Android one.
+        Log.Info(Format("Loading Android config"));
+        configCollection?.Load(android: true, sandbox);
+        var config = configCollection?.GetConfig(manager);
+        if (config is null)
+        {
+            Log.Warning(Format("AdsConfigCollection is not configured with " + manager + " in " + (sandbox ? "Sandbox" : "Production")));
+            return;
+        }
         var factory = EngineRuntime.Require().GetService<IAdManagerFactory>();
-        var made = config is null ? null : factory?.Create(manager, config);
+        var made = factory?.Create(config);
         if (made is null)
         {
-            Log.Warning(Format($"no configuration for {manager}"));
+            Log.Warning(Format($"no ad back-end for {config.ManagerType}"));
             return;
         }
         managers[manager] = made;

@@ -11,6 +11,7 @@ using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Ads.Config;
 using Dwellora.Game.Services.Attribution;
 using Dwellora.Game.Tests.Core.Game;
+using Dwellora.Platform.GameServices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -65,6 +66,10 @@ public class SettingsAssetsTests
         Check(ServiceHosts.AssetPath, Resources.Load<ServiceHosts>(ServiceHosts.AssetPath),
             ("timeServiceHost", Host),
             ("feedbackServiceHost", Host));
+
+        // Unlocks name achievements the game-services profile knows, or they are refused.
+        var known = AchievementDefinition.BuiltIn().Select(a => a.Id).ToHashSet();
+        Assert.Subset(known, data.GameVariables!.AchievementIds.Value.ToHashSet());
 
         var dv = data.DynamicVariables!;
         Assert.True(dv.initialKeys.Value >= dv.keysRequiredForUnlockingLevel, "the starting keys open a level");
