@@ -1,4 +1,5 @@
 using Dwellora.Game.Decor.Data;
+using Newtonsoft.Json;
 
 namespace Dwellora.Game.Core.Settings;
 
@@ -12,6 +13,8 @@ public class GameConfiguration
     /// <summary>Seconds between level-end gift boxes.</summary>
     public float gift_interval_time = 420;
 
+    // The asset's list replaces the initial one; the reader's default would add to it.
+    [JsonProperty(ObjectCreationHandling = ObjectCreationHandling.Replace)]
     public List<FurnitureCategories> mandatoryDecors = new() { FurnitureCategories.AccentCabinets };
 
     /// <summary>Every category not listed here is a must-have one.</summary>

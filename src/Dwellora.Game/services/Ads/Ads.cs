@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Services.Ads.Config;
 
 namespace Dwellora.Game.Services.Ads;
 
@@ -10,7 +11,7 @@ namespace Dwellora.Game.Services.Ads;
 /// </summary>
 public static partial class Ads
 {
-    public const string ConfigPath = "Configs/AdsConfigCollection";
+    public const string ConfigPath = AdsConfigCollection.ResourcePath;
 
     private static readonly Dictionary<Managers, IAdManager> managers = new();
     private static bool sandbox;
@@ -25,24 +26,34 @@ public static partial class Ads
 
     public static int managerCount => managers.Count;
 
+    /// <summary>The ads settings asset, its list chosen for this platform and mode; null when it is missing.</summary>
+    public static AdsConfigCollection? configCollection { get; private set; }
+
     /// <summary>Stores the sandbox flag, empties the table of managers and loads the ads settings.</summary>
     public static void Initialize(bool isSandbox)
     {
         sandbox = isSandbox;
         managers.Clear();
-        Resources.Load<object>(ConfigPath);
+        configCollection = Resources.Load<AdsConfigCollection>(ConfigPath);
     }
 
-    /// <summary>Creates and starts the manager of a back-end from its configuration; without one only warns.</summary>
+    /// <summary>Creates and starts the manager of a back-end from its settings entry; without one only warns.</summary>
     public static void Initialize(Managers manager)
     {
-        Log.Info(Format($"Loading {manager} config"));
-        var config = Resources.Load<TextAsset>(ConfigPath);
+        // This build runs as the Android one.
+        Log.Info(Format("Loading Android config"));
+        configCollection?.Load(android: true, sandbox);
+        var config = configCollection?.GetConfig(manager);
+        if (config is null)
+        {
+            Log.Warning(Format("AdsConfigCollection is not configured with " + manager + " in " + (sandbox ? "Sandbox" : "Production")));
+            return;
+        }
         var factory = EngineRuntime.Require().GetService<IAdManagerFactory>();
-        var made = config is null ? null : factory?.Create(manager, config);
+        var made = factory?.Create(config);
         if (made is null)
         {
-            Log.Warning(Format($"no configuration for {manager}"));
+            Log.Warning(Format($"no ad back-end for {config.ManagerType}"));
             return;
         }
         managers[manager] = made;
@@ -63,6 +74,7 @@ public static partial class Ads
     internal static void Reset()
     {
         managers.Clear();
+        configCollection = null;
         sandbox = false;
         enabledAds = Type.ALL;
         consentGiven = null;

@@ -1,9 +1,9 @@
-using Dwellora.Engine.Assets;
+using Dwellora.Game.Services.Ads.Config;
 
 namespace Dwellora.Game.Services.Ads;
 
-/// <summary>Makes the ad manager of a back-end from its configuration; set up by the mediation back-end.</summary>
+/// <summary>Makes the ad manager of a back-end from its settings entry; set up by the mediation back-end.</summary>
 public interface IAdManagerFactory
 {
-    IAdManager? Create(Ads.Managers manager, TextAsset config);
+    IAdManager? Create(AdManagerConfig config);
 }

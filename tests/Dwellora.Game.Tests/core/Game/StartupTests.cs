@@ -3,6 +3,7 @@ using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Services.Ads;
+using Dwellora.Game.Services.Ads.Config;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.Bootstrap;
 
@@ -128,7 +129,7 @@ public class StartupTests
 
     private sealed class CrashingAds : IAdManagerFactory
     {
-        public IAdManager? Create(Ads.Managers manager, TextAsset config) => throw new InvalidOperationException("mediation back-end crashed");
+        public IAdManager? Create(AdManagerConfig config) => throw new InvalidOperationException("mediation back-end crashed");
     }
 
     /// <summary>Notes the game state when the first event is sent.</summary>
