@@ -15,6 +15,8 @@ public sealed class GalleryWindowTests
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return;
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
+        // Failures logged by earlier tests in this process must not count against the gallery.
+        Dwellora.Engine.Logging.Log.Reset();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-gallery-" + Guid.NewGuid().ToString("N"));
         using var backend = new RaylibBackend(720, 1280, "gallery", vsync: false);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
