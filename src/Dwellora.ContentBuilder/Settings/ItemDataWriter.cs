@@ -9,15 +9,17 @@ namespace Dwellora.ContentBuilder.Settings;
 /// The game's item records, made from the generated item files: "FurnitureCatalogue" (every item as the
 /// game's FurnitureData, with its swatch and per-room overrides), "DecorDataConfiguration" (one list per
 /// category of every item) and "FurnitureListConfig" (one list per category of the items some level
-/// offers). The lists name items by address; the game resolves them against the catalogue.
+/// offers), and "DataPaths" (per category, the folders of its sources). The lists name items by
+/// address; the game resolves them against the catalogue.
 /// </summary>
 public static partial class ItemDataWriter
 {
     public const string CatalogueFile = "FurnitureCatalogue.json";
     public const string DecorDataFile = "DecorDataConfiguration.json";
     public const string FurnitureListFile = "FurnitureListConfig.json";
+    public const string DataPathsFile = "DataPaths.json";
 
-    /// <summary>The categories in the game's order (their values 0..32).</summary>
+    /// <summary>The categories in the game's order (their values 0..32), which is alphabetical; the game's tests check it.</summary>
     public static readonly string[] Categories = FurnitureCategoryNames.All.Order(StringComparer.Ordinal).ToArray();
 
     /// <summary>Writes the three assets into <paramref name="resources"/> from <paramref name="contentRoot"/>'s items and levels.json.</summary>
@@ -34,6 +36,7 @@ public static partial class ItemDataWriter
         File.WriteAllText(Path.Combine(resources, CatalogueFile), JsonText.Write(new JObject { ["items"] = new JArray(items.Select(Record)) }));
         File.WriteAllText(Path.Combine(resources, DecorDataFile), JsonText.Write(new JObject { ["decorData"] = ByCategory(items, _ => true) }));
         File.WriteAllText(Path.Combine(resources, FurnitureListFile), JsonText.Write(new JObject { ["furnitureLists"] = ByCategory(items, offered.Contains) }));
+        File.WriteAllText(Path.Combine(resources, DataPathsFile), JsonText.Write(new JObject { ["pathClass"] = Paths() }));
     }
 
     /// <summary>One item in the game's field names; a colourway ("_V1".."_V4") shows its swatch on the card.</summary>
@@ -101,6 +104,15 @@ public static partial class ItemDataWriter
         ["iconNumber"] = 0,
         ["levelNumber"] = 0,
         ["furnitures"] = new JArray(items.Where(i => (string)i["category"]! == category).Select(i => (string)i["address"]!).Where(keep)),
+    }));
+
+    /// <summary>Where a category's sources lie: item files and models in content/, thumbnails in the build output; the same for every category.</summary>
+    private static JArray Paths() => new(Categories.Select(category => new JObject
+    {
+        ["categories"] = category,
+        ["dataPath"] = "items/",
+        ["prefabPath"] = "furniture/",
+        ["thumbnailPath"] = "thumbnails/",
     }));
 
     [GeneratedRegex("_V[1-9]$")]

@@ -42,6 +42,7 @@ public class ShippedLevelDataTests
         Assert.Equal(catalogue.items.Count, byCategory.Sum(l => l.furnitures.Count));
         Assert.All(byCategory.SelectMany(l => l.furnitures), i => Assert.Same(catalogue.Find(i.AddressableName), i));
         Assert.Equal(33, data.FurnitureListConfig!.furnitureLists.Count);
+        Assert.Equal(Enum.GetValues<FurnitureCategories>(), Resources.Load<DataPaths>(DataPaths.AssetPath)!.pathClass.Select(p => p.categories));
         Assert.DoesNotContain(d.Logs, l => l.Level == LogLevel.Error && (l.Message.Contains("JSON", StringComparison.Ordinal) || l.Message.Contains("RESOURCE", StringComparison.Ordinal)));
     }
 
