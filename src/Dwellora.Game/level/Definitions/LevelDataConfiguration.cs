@@ -51,10 +51,11 @@ public class LevelDataConfiguration
         {
             foreach (var list in levelData[i].shortListedDatas)
             {
-                foreach (var address in LevelData.Addresses(list))
+                // An empty reference is no item; the missing-data check reports it.
+                foreach (var item in list.furnitures)
                 {
-                    if (seen.Add(address))
-                        Log.Info("INSIDE DECOR" + address + " " + seen.Count);
+                    if (item is not null && seen.Add(item.AddressableName))
+                        Log.Info("INSIDE DECOR" + item.AddressableName + " " + seen.Count);
                 }
             }
         }

@@ -111,6 +111,7 @@ public class LevelDataTests
             config.levelData.Add(MakeLevel(n, n, n is >= 36 and <= 45 ? $"Sofas:1=A,X{n};Rugs:1=A" : "Sofas:1=OUT"));
         }
         config.levelData[4].shortListedDatas.Add(List("Rugs:2=R,-,-"));
+        config.levelData[40].shortListedDatas.Add(List("Rugs:2=-"));
 
         Assert.Equal(11, config.CalculateAmount());
         Assert.True(d.LogContains("INSIDE DECORA 1"));
@@ -119,7 +120,7 @@ public class LevelDataTests
         Assert.False(d.LogContains("INSIDE DECOROUT"));
 
         config.LogMissingData();
-        Assert.Equal(2, d.Logs.Count(l => l.Message.StartsWith("Missing Data ", StringComparison.Ordinal)));
+        Assert.Equal(3, d.Logs.Count(l => l.Message.StartsWith("Missing Data ", StringComparison.Ordinal)));
 
         config.levelData.RemoveAt(45);
         config.levelData.RemoveAt(44);
