@@ -60,7 +60,8 @@ public static class Program
             var resources = Settings.GameSettingsWriter.ResourcesBeside(source);
             Settings.GameSettingsWriter.Write(source, resources);
             Settings.DecorTablesWriter.Write(source, resources);
-            Console.WriteLine($"GENERATED level definitions, game settings, prices, ratings and multipliers in {resources}");
+            Settings.ItemDataWriter.Write(source, resources);
+            Console.WriteLine($"GENERATED level definitions, game settings, item records, prices, ratings and multipliers in {resources}");
             if (output is null)
                 return 0;
         }

@@ -5,7 +5,7 @@ namespace Dwellora.ContentBuilder.Settings;
 
 /// <summary>
 /// The game's settings assets that follow from the level plan: "LevelDataConfiguration" (every level in play
-/// order in the game's field names) and, in "GameConfiguration", <c>totalLevels</c> and <c>optionalDecors</c>.
+/// order in the game's field names, with its intro's terms) and, in "GameConfiguration", <c>totalLevels</c> and <c>optionalDecors</c>.
 /// content/levels.json is the one source: the other GameConfiguration values are hand-set and kept as
 /// they stand in the existing file.
 /// </summary>
@@ -34,6 +34,7 @@ public static class GameSettingsWriter
                 ["sceneNo"] = level["sceneNo"],
                 ["inGameLevelNo"] = number,
                 ["shortListedDatas"] = level["shortListedDatas"]!.DeepClone(),
+                ["levelUIData"] = UIData(number),
                 ["AddressablePackName"] = "Pack" + number,
             });
         }
@@ -45,4 +46,19 @@ public static class GameSettingsWriter
         config["optionalDecors"] = plan["optionalDecors"]!.DeepClone();
         File.WriteAllText(configPath, JsonText.Write(config));
     }
+
+    /// <summary>
+    /// A level's descriptive fields: the localisation terms its intro shows (the texts live in the
+    /// localisation files, never here) and its room picture, the content key "level_" + n.
+    /// </summary>
+    private static JObject UIData(int number) => new()
+    {
+        ["backgroundImage"] = "level_" + number,
+        ["levelTitleText"] = "header_level_" + number,
+        ["levelLocationText"] = "level_location" + number,
+        ["levelTypeText"] = "level_room" + number,
+        ["levelDescriptionText"] = "description_level_" + number,
+        ["levelInfoString"] = "text_level_" + number,
+        ["levelInfoMainString"] = "header_level_" + number,
+    };
 }

@@ -85,6 +85,7 @@ public sealed class CatalogueTests
             File.Copy(Path.Combine(committedResources, GameSettingsWriter.GameConfigurationFile), Path.Combine(freshResources, GameSettingsWriter.GameConfigurationFile));
             GameSettingsWriter.Write(freshContent, freshResources);
             DecorTablesWriter.Write(freshContent, freshResources);
+            ItemDataWriter.Write(freshContent, freshResources);
             foreach (var (made, committedRoot) in new[] { (freshContent, Root), (freshResources, committedResources) })
             {
                 foreach (var path in Directory.GetFiles(made, "*.json", SearchOption.AllDirectories))

@@ -2,6 +2,7 @@ using System.Globalization;
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Storage;
+using Dwellora.Game.Decor.Data;
 
 namespace Dwellora.Game.Core.Constants;
 
@@ -136,9 +137,9 @@ public static class GameConstants
         levelNames = new() { string.Empty };
     }
 
-    private static DataPathEntry PathEntry(int category)
+    private static PathClass PathEntry(int category)
     {
-        var paths = Resources.Load<DataPaths>("DataPaths")?.pathClass ?? new List<DataPathEntry>();
+        var paths = Resources.Load<DataPaths>(DataPaths.AssetPath)?.pathClass ?? new List<PathClass>();
         if (category < 0 || category >= paths.Count)
             throw new ArgumentOutOfRangeException(nameof(category), category, "no data path for this category");
         return paths[category];
@@ -164,18 +165,5 @@ public static class GameConstants
                 map[s] = pack;
         }
         return map;
-    }
-
-    /// <summary>The "DataPaths" settings asset: per category, where its data, templates and thumbnails are.</summary>
-    private sealed class DataPaths
-    {
-        public List<DataPathEntry> pathClass = new();
-    }
-
-    private sealed class DataPathEntry
-    {
-        public string dataPath = string.Empty;
-        public string prefabPath = string.Empty;
-        public string thumbnailPath = string.Empty;
     }
 }

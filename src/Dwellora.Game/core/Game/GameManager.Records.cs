@@ -92,7 +92,7 @@ public partial class GameManager
         registry.progressionData = new ProgressionData();
         registry.Now = () => Services.ServerTime.ServerTimeManager.NOW;
         registry.Levels = () => persistentData?.LevelDataConfiguration?.levelData
-            .Select(l => new LevelEntry(l.inGameLevelNo, l.sceneNo, l.inGameLevelNo != 1)).ToList() ?? new List<LevelEntry>();
+            .Select(l => new LevelEntry(l.inGameLevelNo, l.sceneNo, l.isLevelLocked())).ToList() ?? new List<LevelEntry>();
         registry.TotalLevels = () => persistentData?.GameConfiguration?.totalLevels ?? 0;
         var storage = ProgressionStorage.Instance;
         storage.RecordReplaced = () => playerData?.LoadData();

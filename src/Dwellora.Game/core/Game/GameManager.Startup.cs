@@ -79,7 +79,9 @@ public partial class GameManager
         Log.Info("Loading Persistent");
         var data = new PersistentData();
         persistentData = data;
-        data.LevelDataConfiguration = await Resources.LoadAsync<LevelDataConfiguration>(LevelDataConfiguration.AssetPath);
+        // Without the levels nothing can be played; the loader has logged which file and entry failed.
+        data.LevelDataConfiguration = await Resources.LoadAsync<LevelDataConfiguration>(LevelDataConfiguration.AssetPath)
+            ?? throw new InvalidOperationException("LEVEL DEFINITIONS NOT LOADED: " + LevelDataConfiguration.AssetPath);
         data.GameConfiguration = await Resources.LoadAsync<GameConfiguration>(GameConfiguration.AssetPath);
         data.GameVariables = await Resources.LoadAsync<GameVariables>(GameVariables.AssetPath);
         data.DynamicVariables = await Resources.LoadAsync<DynamicVariables>(DynamicVariables.AssetPath);

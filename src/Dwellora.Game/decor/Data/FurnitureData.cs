@@ -19,4 +19,29 @@ public class FurnitureData
     public TransformData? transformData;
     public MaterialData? materialData;
     public bool prefabExits;
+
+    /// <summary>Authoring command; does nothing in the game.</summary>
+    public void CreateTransformData()
+    {
+    }
+
+    /// <summary>Authoring command; does nothing in the game.</summary>
+    public void RenameFile()
+    {
+    }
+
+    /// <summary>Authoring command; does nothing in the game.</summary>
+    public void GetAddressableName()
+    {
+    }
+
+    /// <summary>Authoring command; does nothing in the game.</summary>
+    public void AddData()
+    {
+    }
+
+    /// <summary>Authoring command; does nothing in the game.</summary>
+    public void CreateMaterialData()
+    {
+    }
 }

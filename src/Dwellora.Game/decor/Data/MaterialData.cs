@@ -7,6 +7,9 @@ public class MaterialData
 {
     public List<MaterialValues> materialvalues = new();
 
+    /// <summary>The entries for room scene <paramref name="sceneNo"/>, in list order, whatever slot the item is in.</summary>
+    public IEnumerable<MaterialValues> ValuesFor(int sceneNo) => materialvalues.Where(m => m.levelno == sceneNo);
+
     /// <summary>One room's values; entries match by room number alone.</summary>
     public struct MaterialValues
     {

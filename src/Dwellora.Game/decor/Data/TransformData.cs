@@ -9,6 +9,34 @@ public class TransformData
     public bool overrideDisplaceDistance;
     public float displaceDistance;
 
+    /// <summary>
+    /// The entry for a placement in room scene <paramref name="sceneNo"/> and slot <paramref name="iconNumber"/>:
+    /// the last applying one, as later entries override earlier ones.
+    /// </summary>
+    public bool TryGetEntry(int sceneNo, int iconNumber, out TransformValues entry)
+    {
+        for (int i = transforms.Count - 1; i >= 0; i--)
+        {
+            if (transforms[i].levelno == sceneNo && transforms[i].iconNumber == iconNumber)
+            {
+                entry = transforms[i];
+                return true;
+            }
+        }
+        entry = default;
+        return false;
+    }
+
+    /// <summary>
+    /// The distance this item is pushed aside by in that room and slot, weakest first: the slot's own, the
+    /// item's when it overrides, the applying entry's when that overrides.
+    /// </summary>
+    public float DisplaceDistanceFor(float slotDistance, int sceneNo, int iconNumber)
+    {
+        float distance = overrideDisplaceDistance ? displaceDistance : slotDistance;
+        return TryGetEntry(sceneNo, iconNumber, out var entry) && entry.overrideDisplaceDistance ? entry.displaceDistance : distance;
+    }
+
     /// <summary>One room's and slot's entry; it applies when both numbers match the placement.</summary>
     public struct TransformValues
     {
