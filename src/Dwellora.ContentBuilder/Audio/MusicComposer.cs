@@ -10,7 +10,7 @@ internal static class MusicComposer
     public const int SampleRate = 32000;
 
     /// <summary>The loudest sample of a finished loop, as a fraction of full scale: headroom against clipping.</summary>
-    public const double PeakLevel = 0.8;
+    public const double PeakLevel = 0.7;
 
     private const int BeatsPerBar = 4;
     private static readonly int[] Major = { 0, 2, 4, 5, 7, 9, 11 };
@@ -32,6 +32,9 @@ internal static class MusicComposer
         var bed = new StereoLoop(SampleRate, (int)Math.Round(bars * bar * SampleRate));
         var plucked = new StereoLoop(SampleRate, bed.Frames);
         var tune = new TuneWriter(track);
+        // The bass sits an octave or two under the pad, so that the key's tonic lands between D2 and C#3:
+        // low enough to carry the chords, high enough to be heard on small speakers.
+        int bassShift = track.Root - 24 >= 38 ? -24 : -12;
         for (int b = 0; b < bars; b++)
         {
             var notes = Chord(track.Root, track.Progression[b % chords]);
@@ -40,8 +43,8 @@ internal static class MusicComposer
             // The pad is held for the whole bar and releases into the next chord's swell, so chords blend.
             for (int k = 0; k < 3; k++)
                 Voice.Note(bed, Timbre.Pad, at, notes[k] - 12, bar, 0.05);
-            Voice.Note(bed, Timbre.Bass, at, notes[0] - 24, 1.8 * beat, 0.16);
-            Voice.Note(bed, Timbre.Bass, at + 2 * beat, notes[0] - 24, 1.6 * beat, 0.11);
+            Voice.Note(bed, Timbre.Bass, at, notes[0] + bassShift, 1.8 * beat, 0.13);
+            Voice.Note(bed, Timbre.Bass, at + 2 * beat, notes[0] + bassShift, 1.6 * beat, 0.09);
             for (int s = 0; s < 2 * BeatsPerBar; s++)
             {
                 int pick = track.Pattern[answer ? track.Pattern.Length - 1 - s % track.Pattern.Length : s % track.Pattern.Length];
