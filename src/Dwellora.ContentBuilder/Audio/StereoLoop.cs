@@ -58,7 +58,8 @@ internal sealed class StereoLoop
 
     /// <summary>
     /// The loop played through an effect with memory (echo, reverb) as it sounds once it has been
-    /// looping a while: the first pass fills the effect's tail, the second is the one kept.
+    /// looping a while: the first pass fills the effect's tail, the second is the one kept. The tail must
+    /// die away within one loop, or the kept pass would lack what still rings from earlier repeats.
     /// </summary>
     public StereoLoop Through(IStereoEffect effect)
     {
