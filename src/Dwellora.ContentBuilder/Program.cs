@@ -7,7 +7,8 @@ namespace Dwellora.ContentBuilder;
 /// from them into ../assets/Resources first; alone, only that),
 /// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails),
 /// <c>--room-shots DIR</c> (pictures of a set of levels' rooms, empty and furnished),
-/// <c>--slot-icons DIR</c> (the 33 category icons, from each category's representative thumbnail).
+/// <c>--slot-icons DIR</c> (the 33 category icons, from each category's representative thumbnail),
+/// <c>--audio DIR</c> (synthesise the music into the game's audio folder first; alone, only that).
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
         string? sheets = null;
         string? roomShots = null;
         string? slotIcons = null;
+        string? audio = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,12 +44,22 @@ public static class Program
                 case "--room-shots" when i + 1 < args.Length:
                     roomShots = args[++i];
                     break;
+                case "--audio" when i + 1 < args.Length:
+                    audio = args[++i];
+                    break;
                 case "--contact-sheets" when i + 1 < args.Length:
                     sheets = args[++i];
                     break;
                 default:
                     return Usage($"unknown argument \"{args[i]}\"");
             }
+        }
+        if (audio is not null)
+        {
+            var sound = new Audio.AudioBuild(audio).Run();
+            Console.WriteLine($"AUDIO BUILD {Path.GetFullPath(audio)}: {sound.Written.Count} written, {sound.UpToDate.Count} up to date");
+            if (output is null && !generate)
+                return 0;
         }
         source ??= FindContentFolder();
         if (source is null || !File.Exists(Path.Combine(source, ContentManifest.FileName)))
@@ -94,7 +106,7 @@ public static class Program
     private static int Usage(string problem)
     {
         Console.Error.WriteLine($"Dwellora.ContentBuilder: {problem}");
-        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR]");
+        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR]");
         return 2;
     }
 
