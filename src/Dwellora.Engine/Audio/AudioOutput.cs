@@ -5,7 +5,7 @@ public static class AudioOutput
 {
     public static IAudioDevice Device => For(EngineRuntime.Require());
 
-    /// <summary>Resolves a clip name ("music/track1.ogg") under the shipped assets' audio folder.</summary>
+    /// <summary>Resolves a clip name ("music/level_music_01.wav") under the shipped assets' audio folder.</summary>
     public static string ClipPath(string clip) => Path.Combine(EngineRuntime.Require().Options.AssetsPath, "audio", clip);
 
     public static IAudioDevice For(EngineRuntime runtime) =>
