@@ -20,11 +20,20 @@ public static partial class TermWriter
     /// <summary>The languages with texts in the tables, by the code that names their term file.</summary>
     public static readonly IReadOnlyList<string> Languages = new[] { "en", "ar" };
 
-    [GeneratedRegex(@"^((header|text|description|maintext)_level_\d+|level_(room|location)\d+|category_(optional_)?[a-z]+)$")]
-    private static partial Regex GeneratedTerm();
+    [GeneratedRegex(@"^((header|text|description|maintext)_level_\d+|level_(room|location)\d+)$")]
+    private static partial Regex LevelTerm();
 
-    /// <summary>True for a term of one of the generated families, which the writer replaces.</summary>
-    public static bool IsGenerated(string term) => GeneratedTerm().IsMatch(term);
+    private static readonly HashSet<string> CategoryKeys =
+        FurnitureCategoryNames.All.Select(c => c.ToLowerInvariant()).ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>
+    /// True for a term of one of the generated families, which the writer replaces: any level number (so
+    /// levels past the plan go), but only the known categories (so a hand-written "category_..." stays).
+    /// </summary>
+    public static bool IsGenerated(string term) =>
+        LevelTerm().IsMatch(term)
+        || term.StartsWith("category_optional_", StringComparison.Ordinal) && CategoryKeys.Contains(term["category_optional_".Length..])
+        || term.StartsWith("category_", StringComparison.Ordinal) && CategoryKeys.Contains(term["category_".Length..]);
 
     /// <summary>Rewrites every language's term file in <paramref name="resources"/>; returns the number of generated terms per language.</summary>
     public static int Write(string resources)

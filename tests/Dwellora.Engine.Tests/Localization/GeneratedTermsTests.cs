@@ -22,4 +22,20 @@ public sealed class GeneratedTermsTests
                 language + ".json differs from what the builder writes: run it with --generate");
         }
     }
+
+    [Fact]
+    public void Regenerating_keeps_hand_written_terms_and_drops_level_terms_past_the_plan()
+    {
+        var written = JObject.Parse(TermWriter.Apply("""
+            { "yes": "Yes", "header_level_999": "Gone", "category_title": "Pick one", "category_sofas": "Old", "header_level_1": "Old" }
+            """, "en"));
+        var terms = written.Properties().Select(p => p.Name).ToList();
+
+        Assert.Equal(terms.Order(StringComparer.Ordinal), terms);
+        Assert.Equal(("Yes", "Pick one"), ((string?)written["yes"], (string?)written["category_title"]));
+        Assert.Null(written["header_level_999"]);
+        Assert.Equal(TermWriter.Generated("en")["header_level_1"], (string?)written["header_level_1"]);
+        Assert.Equal("Sofas", (string?)written["category_sofas"]);
+        Assert.Equal("Sofas (optional)", (string?)written["category_optional_sofas"]);
+    }
 }
