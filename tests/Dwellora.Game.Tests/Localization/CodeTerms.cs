@@ -6,8 +6,9 @@ namespace Dwellora.Game.Tests.Localization;
 /// <summary>
 /// The terms the source code hands to the localisation: literal arguments of the localisation calls
 /// (<c>SetTerm</c>, <c>GetTranslation</c>, <c>GetFont</c>, a message popup's <c>SetInfo</c>) and of every
-/// static helper that takes a <c>string term</c> parameter (PanelLook.Label, PopupLook.Button and the like),
-/// found by reading the declarations, so a new helper is covered as soon as it names its parameter so.
+/// method that takes a <c>string term</c> parameter (PanelLook.Label, PopupLook.Button and the like), found
+/// by reading the declarations, so a new helper is covered as soon as it names its parameter so. A call
+/// through a type name must name that type's helper; a call through a variable matches the helper by name.
 /// A literal followed by <c>+</c> (or an interpolated string) is a family prefix such as "loading_line_";
 /// a string constant named in the call (FontTerm, PopupLook.FontTerm) is resolved.
 /// </summary>
@@ -20,8 +21,8 @@ internal static partial class CodeTerms
 
     public sealed record Found(IReadOnlyDictionary<string, string> Terms, IReadOnlyDictionary<string, string> Prefixes);
 
-    [GeneratedRegex(@"\bstatic\s+[\w<>\[\]?,. ]+?\s+(\w+)\s*\(([^)]*)\)")]
-    private static partial Regex StaticMethod();
+    [GeneratedRegex(@"\b(?:public|internal|protected|private|static)\s+[\w<>\[\]?,. ]+?\s+(\w+)\s*\(([^)]*)\)")]
+    private static partial Regex MethodDeclaration();
 
     [GeneratedRegex(@"\bconst\s+string\s+(\w+)\s*=\s*""([^""]*)""")]
     private static partial Regex StringConstant();
@@ -37,19 +38,24 @@ internal static partial class CodeTerms
                 && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
             .ToDictionary(f => f, f => WithoutComments(File.ReadAllText(f)));
 
+        var types = files.Keys.Select(Path.GetFileNameWithoutExtension).ToHashSet(StringComparer.Ordinal);
         var constants = new Dictionary<string, string>(StringComparer.Ordinal);
         var helpers = new Dictionary<string, int>(StringComparer.Ordinal);
+        var byName = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var (file, code) in files)
         {
             string type = Path.GetFileNameWithoutExtension(file);
             foreach (Match m in StringConstant().Matches(code))
                 constants[type + "." + m.Groups[1].Value] = m.Groups[2].Value;
-            foreach (Match m in StaticMethod().Matches(code))
+            foreach (Match m in MethodDeclaration().Matches(code))
             {
                 var parameters = m.Groups[2].Value.Split(',');
                 int index = Array.FindIndex(parameters, p => Regex.IsMatch(p, @"\bstring\??\s+term\b"));
-                if (index >= 0)
-                    helpers[type + "." + m.Groups[1].Value] = index;
+                if (index < 0)
+                    continue;
+                helpers[type + "." + m.Groups[1].Value] = index;
+                // Two helpers of one name that disagree on the position cannot be told apart through a variable.
+                byName[m.Groups[1].Value] = byName.TryGetValue(m.Groups[1].Value, out int seen) && seen != index ? -1 : index;
             }
         }
 
@@ -60,9 +66,9 @@ internal static partial class CodeTerms
             string type = Path.GetFileNameWithoutExtension(file);
             foreach (Match m in Call().Matches(code))
             {
-                string method = m.Groups[2].Value;
-                string qualified = (m.Groups[1].Success ? m.Groups[1].Value : type) + "." + method;
-                int[] wanted = helpers.TryGetValue(qualified, out var i) ? new[] { i }
+                string method = m.Groups[2].Value, through = m.Groups[1].Success ? m.Groups[1].Value : type;
+                int[] wanted = helpers.TryGetValue(through + "." + method, out var i) ? new[] { i }
+                    : !types.Contains(through) && byName.TryGetValue(method, out i) && i >= 0 ? new[] { i }
                     : LocalizationCalls.FirstOrDefault(c => c.Method == method).Args ?? Array.Empty<int>();
                 if (wanted.Length == 0)
                     continue;
@@ -78,12 +84,21 @@ internal static partial class CodeTerms
     private static void Classify(string arg, string type, Dictionary<string, string> constants, string where,
         Dictionary<string, string> terms, Dictionary<string, string> prefixes)
     {
-        var literal = Regex.Match(arg, @"^\$?""((?:[^""\\{]|\\.)*)");
-        if (literal.Success)
+        if (arg.StartsWith("$\"", StringComparison.Ordinal))
         {
-            string text = Regex.Unescape(literal.Groups[1].Value);
-            bool family = arg.StartsWith('$') ? arg.Contains('{', StringComparison.Ordinal) : Regex.IsMatch(arg, @"^""(?:[^""\\]|\\.)*""\s*\+");
-            if (family)
+            // An interpolated term: what comes before the first hole names the family.
+            var head = Regex.Match(arg, @"^\$""((?:[^""\\{]|\\.)*)\{");
+            if (head.Success && head.Groups[1].Length > 0)
+                prefixes.TryAdd(Regex.Unescape(head.Groups[1].Value), where);
+            return;
+        }
+        var plain = Regex.Match(arg, @"^""((?:[^""\\]|\\.)*)""");
+        var verbatim = Regex.Match(arg, @"^@""((?:[^""]|"""")*)""");
+        if (plain.Success || verbatim.Success)
+        {
+            var literal = plain.Success ? plain : verbatim;
+            string text = plain.Success ? Regex.Unescape(plain.Groups[1].Value) : verbatim.Groups[1].Value.Replace("\"\"", "\"", StringComparison.Ordinal);
+            if (arg[literal.Length..].TrimStart().StartsWith('+'))
                 prefixes.TryAdd(text, where);
             else if (text.Length > 0)
                 terms.TryAdd(text, where);
