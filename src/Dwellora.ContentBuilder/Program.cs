@@ -4,7 +4,7 @@ namespace Dwellora.ContentBuilder;
 /// Command line: <c>--out DIR</c> (required), <c>--src DIR</c> (default: the nearest content/ folder
 /// upwards), <c>--placeholder-thumbnails</c> (skip the 3D preview; also used when no display is there),
 /// <c>--generate</c> (write the generated catalogue, rooms and levels into the source folder and the settings that follow
-/// from them into ../assets/Resources first; alone, only that),
+/// from them into ../assets/Resources first, with the level and category terms; alone, only that),
 /// <c>--contact-sheets DIR</c> (after the build, one picture per category of its thumbnails),
 /// <c>--room-shots DIR</c> (pictures of a set of levels' rooms, empty and furnished),
 /// <c>--slot-icons DIR</c> (the 33 category icons, from each category's representative thumbnail),
@@ -74,6 +74,7 @@ public static class Program
             Settings.DecorTablesWriter.Write(source, resources);
             Settings.ItemDataWriter.Write(source, resources);
             Console.WriteLine($"GENERATED level definitions, game settings, item records, prices, ratings and multipliers in {resources}");
+            Console.WriteLine($"GENERATED {Localization.TermWriter.Write(resources)} level and category terms per language in {resources}");
             if (output is null)
                 return 0;
         }

@@ -1,5 +1,6 @@
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
+using Newtonsoft.Json;
 
 namespace Dwellora.Engine.Localization;
 
@@ -57,17 +58,53 @@ internal sealed class TermStore
     {
         if (tables.TryGetValue(language.Code, out var table))
             return table;
-        table = new Dictionary<string, string>(StringComparer.Ordinal);
-        var loaded = resources.Load<Dictionary<string, string?>>(Folder + "/" + language.Code);
-        if (loaded is not null)
-        {
-            foreach (var (term, text) in loaded)
-            {
-                if (text is not null)
-                    table[term] = text;
-            }
-        }
+        string file = Folder + "/" + language.Code + ".json";
+        var asset = resources.Load<TextAsset>(Folder + "/" + language.Code);
+        table = asset is null ? new Dictionary<string, string>(StringComparer.Ordinal) : Read(file, asset.text);
         tables[language.Code] = table;
+        return table;
+    }
+
+    /// <summary>
+    /// Reads a term file entry by entry, so one bad entry (not text, listed twice) is reported with its file
+    /// and term and skipped while the others still translate; a syntax error keeps what came before it.
+    /// A table is read once per runtime, so each problem is logged once.
+    /// </summary>
+    internal static Dictionary<string, string> Read(string file, string json)
+    {
+        var table = new Dictionary<string, string>(StringComparer.Ordinal);
+        using var reader = new JsonTextReader(new StringReader(json));
+        string last = string.Empty;
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+            {
+                Log.Error($"LOCALIZATION FILE INVALID {file}: not one object of terms");
+                return table;
+            }
+            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            {
+                string term = (string)reader.Value!;
+                last = term;
+                reader.Read();
+                if (reader.TokenType != JsonToken.String)
+                {
+                    Log.Error($"LOCALIZATION ENTRY INVALID {file}: \"{term}\" is {reader.TokenType}, not text");
+                    reader.Skip();
+                }
+                else if (!table.TryAdd(term, (string)reader.Value!))
+                {
+                    Log.Error($"LOCALIZATION ENTRY INVALID {file}: \"{term}\" is listed twice, keeping the first");
+                }
+            }
+            if (reader.TokenType != JsonToken.EndObject)
+                Log.Error($"LOCALIZATION FILE INVALID {file}: ends after \"{last}\" without closing");
+        }
+        catch (JsonReaderException e)
+        {
+            string where = e.Path is { Length: > 0 } at ? $"at \"{at}\" " : last.Length > 0 ? $"after \"{last}\" " : string.Empty;
+            Log.Error($"LOCALIZATION FILE INVALID {file}: {where}line {e.LineNumber} position {e.LinePosition}: {e.Message}");
+        }
         return table;
     }
 

@@ -156,6 +156,27 @@ public sealed class LocalizationTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("""{ "hello": "مرحبا", "bad": 5 }""", "\"bad\" is Integer, not text", true)]
+    [InlineData("""{ "hello": "مرحبا", "bad": { "nested": "x" } }""", "\"bad\" is StartObject, not text", true)]
+    [InlineData("""{ "hello": "مرحبا", "bad": null }""", "\"bad\" is Null, not text", true)]
+    [InlineData("""{ "hello": "مرحبا", "hello": "أهلا" }""", "\"hello\" is listed twice, keeping the first", true)]
+    [InlineData("""{ "hello": "مرحبا", "bad": "x" """, "ends after \"bad\" without closing", true)]
+    [InlineData("""{ "bad" "x", "hello": "مرحبا" }""", "line 1 position 8", false)]
+    [InlineData("""{ "hello": "مرحبا", "bad": "x" "more": "y" }""", "at \"bad\" line 1", true)]
+    [InlineData("""[ "hello" ]""", "not one object of terms", false)]
+    public void A_malformed_language_file_is_reported_with_its_file_and_entry_and_its_good_entries_still_translate(string arabic, string problem, bool helloKept)
+    {
+        File.WriteAllText(Path.Combine(assets, "Resources", "Localization", "ar.json"), arabic);
+        using var d = Start();
+        LocalizationManager.CurrentLanguage = "Arabic";
+
+        Assert.Equal(helloKept ? "مرحبا" : "Hello", LocalizationManager.GetTranslation("hello"));
+        var error = Assert.Single(d.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith("LOCALIZATION ", StringComparison.Ordinal) && l.Message.Contains("INVALID", StringComparison.Ordinal));
+        Assert.Contains("Localization/ar.json", error.Message);
+        Assert.True(error.Message.Contains(problem, StringComparison.Ordinal), error.Message);
+    }
+
     [Fact]
     public void Shipped_tables_translate_every_English_term_into_every_language()
     {

@@ -1,0 +1,62 @@
+namespace Dwellora.Game.Tests.Localization;
+
+/// <summary>
+/// Terms written for screens that are still to be built, by the screens that will use them. A term leaves
+/// this list when code names it (the term-table test insists), so the list only ever shrinks and every
+/// other written term stays accounted for.
+/// </summary>
+internal static class PendingTerms
+{
+    public static readonly IReadOnlyDictionary<string, string[]> ByScreens = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        ["level play: the in-level HUD, the item strip and cards, the level's popups and the first-level tutorial"] = new[]
+        {
+            "redesign_start_text", "level_start_text", "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
+            "level_exit_popup_title", "level_exit_popup_text", "level_info_story", "level_info_brief", "musthave_popup_title",
+            "musthave_popup_text", "buy", "rent", "owned", "item_badge_hot", "item_badge_perfect", "unowned_popup_title",
+            "unowned_popup_text_singular", "unowned_popup_text_plural", "rentftuetext",
+        },
+        ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
+        {
+            "submit_button", "redesign_button", "rating", "level_end_reward", "double_reward", "gift_info_youwon",
+            "giftbox_title", "giftbox_pick", "giftbox_collect", "giftbox_next", "giftbox_ready", "Image Shared",
+            "Image has been shared", "Image Saved", "Image has been saved to the gallery",
+        },
+        ["menus: level select, profile, settings, language, daily reward, welcome, consent, rate us, feedback, update, game complete, and the OK-popup messages they open"] = new[]
+        {
+            "level_card_level", "level_card_play", "level_card_replay", "level_card_locked", "level_card_unlock",
+            "level_card_new", "notenoughspace", "freeupspace", "profile_inbox", "inbox_comingsoon", "profile_no_designs",
+            "profile_no_collection", "profile_player", "settings", "settings_sound", "settings_on", "settings_off",
+            "settings_achievements", "settings_more_games", "settings_rate_us", "settings_privacy", "settings_terms",
+            "settings_tutorial", "settings_language", "settings_sign_in", "settings_feedback", "thankyou_feedback",
+            "language_english", "language_arabic", "language_popup_title", "language_confirm_text", "daily_reward_title",
+            "daily_reward_text", "daily_reward_claim", "daily_reward_comeback", "novideoavailable", "pleasetryagain",
+            "welcome_title", "welcome_text", "welcome_desc", "welcome_start", "welcome_reward_title", "welcome_reward_text",
+            "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree", "rateus_title", "rateus_text",
+            "rateus_like", "rateus_dislike", "close", "feedback_title", "feedback_text", "feedback_placeholder",
+            "feedback_gender", "feedback_gender_none", "feedback_gender_male", "feedback_gender_female", "feedback_gender_other",
+            "feedback_age", "feedback_age_none", "feedback_age_under_13", "feedback_age_13_16", "feedback_age_17_20",
+            "feedback_age_21_plus", "feedback_submit", "later", "update_title", "update_text", "update_now",
+            "game_complete_title", "game_complete_text",
+        },
+        ["store: the store screen, the out-of-currency popup, the rent tile and the special offer"] = new[]
+        {
+            "store_coins", "store_diamonds", "store_keys", "store_bundles", "store_best_value", "store_remove_ads",
+            "store_watch", "special_offer_title", "special_offer_text", "need_more_coins_title", "need_more_coins_free",
+            "need_more_keys_title", "need_more_keys_info", "need_more_diamonds_title", "need_more_diamonds_free", "video",
+            "videos",
+        },
+        ["content: the download popup and its mini game, the cancel confirmation, the no-internet popup"] = new[]
+        {
+            "download_title", "download_text", "download_slow", "mini_game_tap", "mini_game_interent", "connecting_tointernet",
+            "cancel_download_title", "cancel_download_text", "yes_button", "no_button", "nointernet_popup_title",
+            "no_internet_text", "nointernet_popup_text", "home_button", "retry_button",
+        },
+        ["services: the looking-for-a-video popup"] = new[]
+        {
+            "lookingforads_title", "lookingforads_text", "lookingforads_countdown", "lookingforads_tryagain",
+        },
+    };
+
+    public static IEnumerable<string> All => ByScreens.Values.SelectMany(t => t);
+}
