@@ -87,20 +87,15 @@ public class ScoringManager
         optionalTotal = GetOptionalTotalScore();
         mustHaveTotal = GetMustHaveTotalScore();
         Log.Info("AVERAGE SCORE PRE " + Text(mustHaveTotal) + " " + Text(optionalTotal) + " " + Text(averageScore));
-        float divisor = CalculateOptimalValue();
-        float multiplier = GetFinalMultiplierForLevel();
-        float rating;
         bool withOptional = optionalTotal > 0f;
         if (withOptional)
         {
             optionalTotal *= Tunables().optionalBonusMultiplier;
             Log.Info("optionalAverage " + Text(optionalTotal));
-            rating = (mustHaveTotal + optionalTotal) / divisor * multiplier;
         }
-        else
-        {
-            rating = mustHaveTotal / divisor * multiplier;
-        }
+        float divisor = CalculateOptimalValue();
+        float multiplier = GetFinalMultiplierForLevel();
+        float rating = (withOptional ? mustHaveTotal + optionalTotal : mustHaveTotal) / divisor * multiplier;
         Log.Info((withOptional ? "INITIAL 1 AVERAGE SCORE " : "INITIAL 3 AVERAGE SCORE ") + Text(rating));
         rating = MathF.Round(rating * 100f, MidpointRounding.ToEven) * Hundredth;
         Log.Info((withOptional ? "INITIAL 2 AVERAGE SCORE " : "INITIAL 4 AVERAGE SCORE ") + Text(rating));
