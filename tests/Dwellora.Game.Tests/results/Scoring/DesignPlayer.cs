@@ -12,7 +12,6 @@ using Dwellora.Game.Level.Play;
 using Dwellora.Game.Results.LevelEnd;
 using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Tests.Core.Game;
-using Newtonsoft.Json.Linq;
 using static Dwellora.Game.Core.Game.GameManager.eGameState;
 
 namespace Dwellora.Game.Tests.Results.Scoring;
@@ -25,13 +24,10 @@ namespace Dwellora.Game.Tests.Results.Scoring;
 internal sealed class DesignPlayer
 {
     private readonly TestDriver d;
-    private readonly JArray levelLists;
 
     public DesignPlayer(TestDriver d)
     {
         this.d = d;
-        var file = Path.Combine(d.Runtime.Options.AssetsPath, "Resources", "LevelDataConfiguration.json");
-        levelLists = (JArray)JObject.Parse(File.ReadAllText(file))["levelData"]!;
     }
 
     /// <summary>How the player values an item by its rating in the level; each slot gets the first item valued most.</summary>
@@ -63,13 +59,14 @@ internal sealed class DesignPlayer
     public float Play(int level, Taste taste)
     {
         var (manager, room) = Enter(level);
-        var picks = manager.decorIconsInLevel.Select(slot => (slot, item: Offered(level, slot).MaxBy(a => taste(Inventory.GetDecorScore(a)))!)).ToList();
+        var picks = manager.decorIconsInLevel.Select(slot => (slot, item: Offered(manager, slot).MaxBy(i => taste(Inventory.GetDecorScore(i.AddressableName)))!)).ToList();
         foreach (var (slot, item) in picks.OrderBy(p => Optional.Contains(p.slot.decorType)))
         {
-            bool paid = Pay(item, slot.decorType);
+            string address = item.AddressableName;
+            bool paid = Pay(address, slot.decorType);
             Assert.True(paid || Optional.Contains(slot.decorType),
-                $"level {level}: {item} for {slot.gameObject.name} costs {Inventory.GetDecorPrice(item)} {Currency(item)}; the wallet holds {Wallet.TotalCoins} coins, {Wallet.TotalDiamonds} diamonds");
-            manager.selectedDecorsInLevel.Add(new FurnitureData { category = slot.decorType, AddressableName = item });
+                $"level {level}: {address} for {slot.gameObject.name} costs {Inventory.GetDecorPrice(address)} {Currency(address)}; the wallet holds {Wallet.TotalCoins} coins, {Wallet.TotalDiamonds} diamonds");
+            manager.selectedDecorsInLevel.Add(item);
         }
         float rating = ScoringManager.Instance!.GetFinalScore();
         var (coins, diamonds) = LevelEndRewards.CalculateRewards(LevelEndRewards.Stars(rating), GameManager.PersistentData!.DynamicVariables!);
@@ -84,7 +81,8 @@ internal sealed class DesignPlayer
     {
         var (manager, room) = Enter(level);
         var costs = manager.decorIconsInLevel.Where(slot => !Optional.Contains(slot.decorType))
-            .Select(slot => Offered(level, slot).Select(a => Inventory.isDecorOwned(a) ? 0 : Currency(a) == ZULCurrencyManager.COIN ? Inventory.GetDecorPrice(a) : int.MaxValue).Min())
+            .Select(slot => Offered(manager, slot).Select(i => i.AddressableName)
+                .Select(a => Inventory.isDecorOwned(a) ? 0 : Currency(a) == ZULCurrencyManager.COIN ? Inventory.GetDecorPrice(a) : int.MaxValue).Min())
             .ToList();
         Leave(room);
         return costs;
@@ -120,12 +118,13 @@ internal sealed class DesignPlayer
         Pump(() => unload.IsCompleted, "the room to unload");
     }
 
-    /// <summary>The items of the slot's list: the level's first list of its category whose number is the slot's or 0.</summary>
-    private IEnumerable<string> Offered(int level, DecorIcon slot)
+    /// <summary>The items the card strip offers for the slot: the level's list for it, asked with the slot active.</summary>
+    private static List<FurnitureData> Offered(LevelManager manager, DecorIcon slot)
     {
-        var list = levelLists[level - 1]["shortListedDatas"]!.First(l =>
-            (string)l["categories"]! == slot.decorType.ToString() && (int)l["iconNumber"]! is var n && (n == slot.iconNumber || n == 0));
-        return list["furnitures"]!.Select(f => (string)f!);
+        manager.activeIcon = slot;
+        var items = manager.levelData!.GetDecorByType(slot.decorType);
+        Assert.True(items is { Count: > 0 }, "no items for " + slot.gameObject.name);
+        return items!;
     }
 
     private static CurrencyDefinition Currency(string item) => DecorInventory.PriceCurrency(Inventory.GetDecorTag(item));
