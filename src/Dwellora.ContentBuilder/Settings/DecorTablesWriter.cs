@@ -20,20 +20,19 @@ public static partial class DecorTablesWriter
     /// <summary>The rating lists, best first.</summary>
     public static readonly string[] Ratings = { "10", "9", "8", "7", "6", "5" };
 
-    /// <summary>Tag number of diamond items ("Hot"); coin items carry none.</summary>
-    public const int PremiumTag = 2;
-
-    /// <summary>One base item in this many is sold for diamonds; its colourways follow it.</summary>
-    private const int PremiumOneIn = 7;
-
-    /// <summary>Coin price band (lowest, highest) and diamond price band by how much a piece is.</summary>
+    /// <summary>
+    /// Coin price band (lowest, highest) and diamond price band by how much a piece is. A level's rating of
+    /// an item decides which of the two the player is asked for (diamonds for its "10" and "9" lists), so
+    /// every item needs both. Diamonds are scarce (50 at the start, at most 20 a level end): a perfect
+    /// room of the first levels stays within reach, its must-have pieces before its optional ones.
+    /// </summary>
     private static (int coinLow, int coinHigh, int diamondLow, int diamondHigh) Band(string category) => category switch
     {
         "Sofas" or "Sectionals" or "Beds" or "DiningTables" or "Cribs" or "Desks" or "Sideboards" or "TallDressers" or "Dressers"
-            or "Cabinets" or "Chaises" => (160, 260, 15, 25),
+            or "Cabinets" or "Chaises" => (160, 260, 3, 5),
         "AccentChairs" or "AccentCabinets" or "CocktailTables" or "ConsoleTables" or "TallShelves" or "Benches" or "Chairs"
-            or "BedsideTables" or "Rugs" or "FloorLamps" => (90, 160, 8, 15),
-        _ => (30, 90, 3, 8),
+            or "BedsideTables" or "Rugs" or "FloorLamps" => (90, 160, 2, 4),
+        _ => (30, 90, 1, 2),
     };
 
     /// <summary>Writes the three tables into <paramref name="resources"/> from <paramref name="contentRoot"/>/levels.json.</summary>
@@ -55,10 +54,9 @@ public static partial class DecorTablesWriter
             // Colourways share their base's hash, so a recoloured piece costs what its base costs.
             int h = Hash(BaseOf(item.Address));
             var (coinLow, coinHigh, diamondLow, diamondHigh) = Band(item.Category);
-            bool premium = h % PremiumOneIn == 0;
-            int coins = premium ? 0 : RoundTo5(coinLow + (h / PremiumOneIn) % (coinHigh - coinLow + 1));
-            int diamonds = premium ? diamondLow + (h / PremiumOneIn) % (diamondHigh - diamondLow + 1) : 0;
-            rows.Add(new JObject { ["n"] = item.Address, ["c"] = coins, ["d"] = diamonds, ["v"] = 0, ["t"] = premium ? PremiumTag : 0 });
+            int coins = RoundTo5(coinLow + (h / 7) % (coinHigh - coinLow + 1));
+            int diamonds = diamondLow + (h >> 16) % (diamondHigh - diamondLow + 1);
+            rows.Add(new JObject { ["n"] = item.Address, ["c"] = coins, ["d"] = diamonds, ["v"] = 0, ["t"] = 0 });
         }
         return rows;
     }

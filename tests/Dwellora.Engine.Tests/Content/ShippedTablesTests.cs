@@ -48,19 +48,16 @@ public sealed class ShippedTablesTests
         Assert.Subset(FurnitureCategoryNames.All.ToHashSet(), optional.ToHashSet());
     }
 
+    /// <summary>A level asks diamonds for the items it rates "10" or "9" and coins for the rest, so an item priced in one currency only would be free wherever it is rated the other way.</summary>
     [Fact]
-    public void Every_item_has_one_price_in_coins_or_diamonds_and_colourways_cost_what_their_base_costs()
+    public void Every_item_has_a_price_in_both_currencies_and_colourways_cost_what_their_base_costs()
     {
         var rows = Read(DecorTablesWriter.PriceFile).ToDictionary(r => (string)r["n"]!, StringComparer.OrdinalIgnoreCase);
         Assert.Equal(Sources.Items.Keys.Order(StringComparer.OrdinalIgnoreCase), rows.Keys.Order(StringComparer.OrdinalIgnoreCase));
         foreach (var (address, row) in rows)
-        {
-            Assert.True(((int)row["c"]! > 0) != ((int)row["d"]! > 0), address + ": priced in neither or both currencies");
-        }
+            Assert.True((int)row["c"]! > 0 && (int)row["d"]! > 0, address + ": free in coins or in diamonds");
         foreach (var family in rows.GroupBy(r => DecorTablesWriter.BaseOf(r.Key)))
             Assert.True(family.Select(r => ((int)r.Value["c"]!, (int)r.Value["d"]!)).Distinct().Count() == 1, family.Key + ": colourways priced unlike each other");
-        int premium = rows.Values.Count(r => (int)r["d"]! > 0);
-        Assert.InRange(premium, rows.Count / 10, rows.Count / 5);
     }
 
     [Fact]

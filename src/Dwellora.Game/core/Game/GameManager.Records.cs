@@ -107,6 +107,8 @@ public partial class GameManager
             PriceDataLink = () => persistentData?.DynamicVariables?.priceDataLink.Value,
             FinalScoreMultiplierLink = () => persistentData?.DynamicVariables?.finalScoreMultiplierLink.Value,
         };
+        // A short balance reports the item's tag of the level being played with the out-of-currency request.
+        ZULCurrencyManager.Instance.GetDecorTag = address => playerData?.decorInventory.GetDecorTag(address) ?? string.Empty;
     }
 
     /// <summary>The seventh settings asset, "AudioConfiguration".</summary>

@@ -85,6 +85,7 @@ public partial class GameManager
         instance = null;
         persistentData = null;
         serverTimeManager = null;
+        ScoringManager.instance = null;
         ResetRecords();
         CreateServices();
     }

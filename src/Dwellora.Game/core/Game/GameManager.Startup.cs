@@ -4,7 +4,6 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Settings;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Level.Definitions;
-using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.Bootstrap;
 using ServerTimeManagerService = Dwellora.Game.Services.ServerTime.ServerTimeManager;
@@ -29,7 +28,7 @@ public partial class GameManager
         serverTimeManager = new ServerTimeManagerService();
         CreatePlayerData();
         serverTimeManager.Init(this);
-        ScoringManager.instance = scoringManager;
+        scoringManager.Init();
         await FrameWait();
 
         await DelayedInitGameSocial();

@@ -18,7 +18,7 @@ public sealed class PlayerData
     public const string ScoreDataPath = "FurnitureScoreData";
     public const string FinalBonusMultiplierPath = "FinalBonusMultiplier";
 
-    public DecorInventory decorInventory = new();
+    public DecorInventory decorInventory;
     public List<FPriceData> furniturePriceData = new();
     public JToken? dataNode;
     public JToken? finalBonusMultiplierNode;
@@ -31,6 +31,7 @@ public sealed class PlayerData
     /// <summary>Starts the rating-list and packaged multiplier loads without waiting for them.</summary>
     public PlayerData()
     {
+        decorInventory = new DecorInventory(this);
         LoadScoreData().Forget();
         LoadFinalScoreMultiplier().Forget();
     }

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Dwellora.Engine.Logging;
+using Dwellora.Game.Core.Settings;
+using Newtonsoft.Json;
+
+namespace Dwellora.Game.Results.LevelEnd;
+
+/// <summary>
+/// What a level end pays for a stored rating: its whole stars and the coins and diamonds the reward table
+/// gives for them. The table comes from remote configuration, so an entry that is missing, unreadable or
+/// negative pays what the packaged table would, and a broken table never leaves the player unpaid.
+/// </summary>
+public static class LevelEndRewards
+{
+    public const int MinStars = 5;
+    public const int MaxStars = 10;
+
+    /// <summary>The rating rounded halfway to even (7.5 gives 8, 6.5 gives 6), kept to 5..10 (a never-rated 0 gives 5).</summary>
+    public static int Stars(float rating) =>
+        float.IsNaN(rating) ? MinStars : Math.Clamp((int)MathF.Round(Math.Clamp(rating, MinStars, MaxStars), MidpointRounding.ToEven), MinStars, MaxStars);
+
+    /// <summary>The reward for the stars by the tunable table: the value per star times the stars, in single precision, raised to a whole number.</summary>
+    public static (int coins, int diamonds) CalculateRewards(int stars, DynamicVariables tunables)
+    {
+        Dictionary<string, float>? table = null;
+        try
+        {
+            table = tunables.LevelEndRewardValues();
+        }
+        catch (Exception e) when (e is JsonException or FormatException or OverflowException)
+        {
+            Log.Warning("LEVEL END REWARDS UNREADABLE, PACKAGED VALUES USED: " + e.Message);
+        }
+        return CalculateRewards(stars, table ?? Defaults);
+    }
+
+    public static (int coins, int diamonds) CalculateRewards(int stars, IReadOnlyDictionary<string, float> table)
+    {
+        string text = stars.ToString(CultureInfo.InvariantCulture);
+        int coins = (int)MathF.Ceiling(Value(table, "coinsfor" + text) * (float)stars);
+        int diamonds = (int)MathF.Ceiling((float)stars * Value(table, "diamondsfor" + text));
+        return (coins, diamonds);
+    }
+
+    private static readonly Dictionary<string, float> Defaults =
+        DynamicVariables.ParseTable(DynamicVariables.DefaultLevelEndRewardValues, static v => float.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture));
+
+    private static float Value(IReadOnlyDictionary<string, float> table, string key)
+    {
+        if (table.TryGetValue(key, out float value) && float.IsFinite(value) && value >= 0f)
+            return value;
+        Log.Warning("LEVEL END REWARD " + key + " MISSING OR INVALID, PACKAGED VALUE USED");
+        return Defaults.GetValueOrDefault(key);
+    }
+}

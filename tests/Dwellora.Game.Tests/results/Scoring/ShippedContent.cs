@@ -1,0 +1,21 @@
+using Dwellora.ContentBuilder;
+using Dwellora.Engine.Rooms;
+
+namespace Dwellora.Game.Tests.Results.Scoring;
+
+/// <summary>
+/// The shipped content built into the test's own folder with placeholder thumbnails, once per run; the
+/// builder's stamps make every later run a check of what changed.
+/// </summary>
+public sealed class ShippedContent
+{
+    public ShippedContent()
+    {
+        var source = SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ above " + AppContext.BaseDirectory);
+        var report = new ContentBuild(source, Folder, new PlaceholderThumbnailRenderer()).Run();
+        if (!report.Succeeded)
+            throw new InvalidOperationException("the shipped content does not build:\n" + string.Join("\n", report.Errors));
+    }
+
+    public string Folder { get; } = Path.Combine(AppContext.BaseDirectory, "shipped-content");
+}
