@@ -145,6 +145,7 @@ public sealed partial class ContentSystem
         catch (Exception e) when (e is not OperationCanceledException)
         {
             Release(address);
+            ForgetSceneBuilder(address);
             return FailedScene(address, "scene build failed: " + e.Message);
         }
         if (activate && op.scene is not null)
@@ -160,17 +161,29 @@ public sealed partial class ContentSystem
         handle.Unloaded = true;
         Release(handle.Address);
         var scene = handle.Scene!;
-        if (!scene.isLoaded)
-            return;
-        var op = runtime.Scenes.UnloadSceneAsync(scene.name);
-        try
+        if (scene.isLoaded)
         {
-            await op;
+            var op = runtime.Scenes.UnloadSceneAsync(scene.name);
+            try
+            {
+                await op;
+            }
+            catch (InvalidOperationException)
+            {
+                // A single-mode load got there first and tore the scene down; that is an unload too.
+            }
         }
-        catch (InvalidOperationException)
-        {
-            // A single-mode load got there first and tore the scene down; that is an unload too.
-        }
+        ForgetSceneBuilder(handle.Address);
+    }
+
+    /// <summary>
+    /// Drops the scene builder registered for an address once nothing holds the address, so a released room
+    /// is neither kept in memory by its builder nor loadable by name without going through the content system.
+    /// </summary>
+    private void ForgetSceneBuilder(string address)
+    {
+        if (!loaded.ContainsKey(address) && runtime.Scenes.GetSceneByName(address) is null)
+            runtime.Scenes.Unregister(address);
     }
 
     private async Task<(object? asset, string? error)> LoadCoreAsync(string address, CatalogAsset entry, Loaded held)

@@ -45,6 +45,9 @@ public sealed class SceneRegistry
     /// <summary>Registers (or replaces) the builder of a scene name.</summary>
     public void Register(string name, Action<SceneInstance> build) => builders[name] = build;
 
+    /// <summary>Forgets the builder of a scene name; what is loaded under it stays until unloaded.</summary>
+    public bool Unregister(string name) => builders.Remove(name);
+
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
     public IEnumerable<string> RegisteredNames => builders.Keys;

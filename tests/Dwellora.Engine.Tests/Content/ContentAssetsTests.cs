@@ -135,6 +135,7 @@ public sealed class ContentAssetsTests : IDisposable
         Assert.False(handle.IsValid);
         Assert.False(d.Exists("loading5"));
         Assert.Equal(0, content.RefCount("Level 1"));
+        Assert.False(d.Runtime.Scenes.IsRegistered("Level 1"));
     }
 
     [Fact]
