@@ -260,6 +260,19 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         UiSolidQuads.Line(artTexture, artOrigin, a, b, thickness, C(color));
     }
 
+    public void FillStar(Vector2 center, float outer, float inner, Color color)
+    {
+        Tick();
+        if (distance)
+        {
+            Paint(UiShapeQuad.Star(center, outer, inner), color);
+            return;
+        }
+        Span<Vector2> fan = stackalloc Vector2[StarFan.PointCount];
+        StarFan.Write(fan, center, outer, inner);
+        UiSolidQuads.Fan(artTexture, artOrigin, fan, C(color));
+    }
+
     private static Texture2D DefaultTexture() => new()
     {
         Id = Rlgl.GetTextureIdDefault(),

@@ -7,4 +7,5 @@ internal enum UiShapeKind
     Fill = 1,
     Shadow = 2,
     Outline = 3,
+    Star = 4,
 }

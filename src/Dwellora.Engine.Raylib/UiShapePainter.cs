@@ -29,15 +29,19 @@ internal sealed class UiShapePainter : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             float code = vertexPosition.z;
-            float kind = code < 0.5 ? 0.0 : floor(code / 4194304.0);
-            float rest = code - (kind * 4194304.0);
+            float kind = code < 0.5 ? 0.0 : floor(code / 2097152.0);
+            float rest = code - (kind * 2097152.0);
             float radius = floor(rest / 1024.0);
             float width = (rest - (radius * 1024.0)) * 0.25;
-            radius *= 0.25;
+            radius *= 0.5;
             vec2 size = abs(vertexTexCoord);
             if (kind > 1.5 && kind < 2.5)
             {
                 fragShape = vec4(max(size - radius, 0.0), 0.0, radius);
+            }
+            else if (kind > 3.5)
+            {
+                fragShape = vec4(size - 1.0, radius, 0.0);
             }
             else
             {
@@ -52,7 +56,9 @@ internal sealed class UiShapePainter : IDisposable
 
     // Textured quads draw as raylib's default program draws them. Shapes: the signed distance to a
     // rounded box at the pixel's offset from the centre; fills and outlines get a one-pixel
-    // antialiased edge, shadows the shadow page's smoothstep falloff from a square core.
+    // antialiased edge, shadows the shadow page's smoothstep falloff from a square core. A star is
+    // folded into the half-point right of its top tip (the five points are alike, each mirrored) and
+    // measured to the edge from that tip (outer radius) to the inner corner 36 degrees round.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -69,8 +75,22 @@ internal sealed class UiShapePainter : IDisposable
                 finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
                 return;
             }
+            vec2 p = fragTexCoord;
+            if (fragKind > 3.5)
+            {
+                float an = mod(atan(p.x, 1e-6 - p.y) + 0.62831853, 1.25663706) - 0.62831853;
+                vec2 f = length(p) * vec2(abs(sin(an)), cos(an));
+                vec2 tip = vec2(0.0, fragShape.x);
+                vec2 edge = (fragShape.z * vec2(0.58778525, 0.80901699)) - tip;
+                vec2 w = f - tip;
+                float t = clamp(dot(w, edge) / dot(edge, edge), 0.0, 1.0);
+                float ds = length(w - (edge * t));
+                float inside = ((edge.x * w.y) - (edge.y * w.x)) < 0.0 ? 1.0 : -1.0;
+                finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 + (inside * ds), 0.0, 1.0));
+                return;
+            }
             float r = fragShape.z;
-            vec2 q = abs(fragTexCoord) - fragShape.xy + r;
+            vec2 q = abs(p) - fragShape.xy + r;
             float d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
             float a;
             if (fragKind < 1.5)

@@ -13,38 +13,39 @@ namespace Dwellora.Engine.Raylib;
 /// raylib's batch carries a position, a texture coordinate and a colour per vertex, nothing more. So
 /// each corner's texture coordinate is its offset from the centre (interpolated, that is the pixel's
 /// offset; at a corner, the quad's half-size), and the depth, which the canvases do not test, carries
-/// <see cref="Code"/>: kind, radius and width in quarter pixels. raylib's own draws leave their draw
+/// <see cref="Code"/>: kind, radius in half pixels and width in quarter pixels. raylib's own draws leave their draw
 /// depth there (-1 rising by 1/20000 a draw, below 0 between the renderer's flushes), which the
 /// program reads as "textured".
 /// </remarks>
 /// <param name="Bounds">The quad: the shape plus its antialiased fringe, outline or blur.</param>
 /// <param name="Centre">The shape's centre.</param>
 /// <param name="Kind">What the program draws there.</param>
-/// <param name="Radius">Corner radius (for a shadow: the width of its falloff), in quarter pixels.</param>
-/// <param name="Width">An outline's width, in quarter pixels; 0 for the other kinds.</param>
+/// <param name="Radius">Corner radius (for a shadow: the width of its falloff; for a star: its inner
+/// radius), to the half pixel.</param>
+/// <param name="Width">An outline's width, to the quarter pixel; 0 for the other kinds.</param>
 internal readonly record struct UiShapeQuad(Rect Bounds, Vector2 Centre, UiShapeKind Kind, float Radius, float Width)
 {
     /// <summary>Pixels of antialiased fringe drawn outside a hard edge.</summary>
     public const float Fringe = 1;
 
-    /// <summary>Largest radius the code holds (12 bits of quarter pixels).</summary>
-    public const float MaxRadius = 4095 / 4f;
+    /// <summary>Largest radius the code holds (11 bits of half pixels).</summary>
+    public const float MaxRadius = 2047 / 2f;
 
     /// <summary>Largest outline width the code holds (10 bits of quarter pixels).</summary>
     public const float MaxWidth = 1023 / 4f;
 
-    private const int KindUnit = 1 << 22;
+    private const int KindUnit = 1 << 21;
     private const int RadiusUnit = 1 << 10;
 
-    /// <summary>kind x 2^22 + radius x 4 x 2^10 + width x 4: a whole number under 2^24, exact in a float.</summary>
-    public float Code => ((int)Kind * KindUnit) + (MathF.Round(Radius * 4) * RadiusUnit) + MathF.Round(Width * 4);
+    /// <summary>kind x 2^21 + radius x 2 x 2^10 + width x 4: a whole number under 2^24, exact in a float.</summary>
+    public float Code => ((int)Kind * KindUnit) + (MathF.Round(Radius * 2) * RadiusUnit) + MathF.Round(Width * 4);
 
     /// <summary>A filled rectangle with corners of <paramref name="radius"/> (clamped to half the shorter side).</summary>
     public static UiShapeQuad? RoundedRect(Rect rect, float radius)
     {
         if (!(rect.width > 0 && rect.height > 0))
             return null;
-        return new UiShapeQuad(Grow(rect, Fringe), rect.center, UiShapeKind.Fill, Quarter(MathF.Min(radius, ShortHalf(rect)), MaxRadius), 0);
+        return new UiShapeQuad(Grow(rect, Fringe), rect.center, UiShapeKind.Fill, Half(MathF.Min(radius, ShortHalf(rect))), 0);
     }
 
     /// <summary>
@@ -56,7 +57,7 @@ internal readonly record struct UiShapeQuad(Rect Bounds, Vector2 Centre, UiShape
         float w = Quarter(thickness, MaxWidth);
         if (!(rect.width > 0 && rect.height > 0 && w > 0))
             return null;
-        return new UiShapeQuad(Grow(rect, w + Fringe), rect.center, UiShapeKind.Outline, Quarter(MathF.Min(radius, ShortHalf(rect)), MaxRadius), w);
+        return new UiShapeQuad(Grow(rect, w + Fringe), rect.center, UiShapeKind.Outline, Half(MathF.Min(radius, ShortHalf(rect))), w);
     }
 
     /// <summary>
@@ -69,7 +70,7 @@ internal readonly record struct UiShapeQuad(Rect Bounds, Vector2 Centre, UiShape
         if (!(rect.width > 0 && rect.height > 0 && softness > 0))
             return null;
         var outer = Grow(rect, softness);
-        float border = Quarter(MathF.Min(MathF.Max(0, radius) + (2 * softness), ShortHalf(outer)), MaxRadius);
+        float border = Half(MathF.Min(MathF.Max(0, radius) + (2 * softness), ShortHalf(outer)));
         return border > 0 ? new UiShapeQuad(outer, rect.center, UiShapeKind.Shadow, border, 0) : null;
     }
 
@@ -81,11 +82,21 @@ internal readonly record struct UiShapeQuad(Rect Bounds, Vector2 Centre, UiShape
     public static UiShapeQuad? Ring(Vector2 centre, float inner, float outer) =>
         inner > 0 && outer > inner ? Outline(Square(centre, inner), inner, outer - inner) : null;
 
+    /// <summary>A five-pointed star, one point straight up; the quad's half-size gives the outer radius.</summary>
+    public static UiShapeQuad? Star(Vector2 centre, float outer, float inner)
+    {
+        if (!(outer > 0 && inner > 0))
+            return null;
+        return new UiShapeQuad(Grow(Square(centre, outer), Fringe), centre, UiShapeKind.Star, Half(MathF.Min(inner, outer)), 0);
+    }
+
     private static Rect Square(Vector2 centre, float radius) => new(centre.X - radius, centre.Y - radius, 2 * radius, 2 * radius);
 
     private static float ShortHalf(Rect r) => MathF.Min(r.width, r.height) / 2;
 
-    /// <summary>To the quarter pixel the code keeps, rounding up so a disc's radius never falls short of its half-size (the program clamps it).</summary>
+    /// <summary>To the half pixel the code keeps, rounding up so a disc's radius never falls short of its half-size (the program clamps it).</summary>
+    private static float Half(float v) => Math.Clamp(MathF.Ceiling(v * 2) / 2, 0, MaxRadius);
+
     private static float Quarter(float v, float max) => Math.Clamp(MathF.Ceiling(v * 4) / 4, 0, max);
 
     private static Rect Grow(Rect r, float by) => new(r.x - by, r.y - by, r.width + (2 * by), r.height + (2 * by));

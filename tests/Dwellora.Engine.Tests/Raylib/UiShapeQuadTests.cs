@@ -18,6 +18,7 @@ public sealed class UiShapeQuadTests
         { "shadow: falloff at most half the shadow", UiShapeQuad.Shadow(new Rect(0, 0, 20, 10), 5, 10), new Rect(-10, -10, 40, 30), new Vector2(10, 5), (int)UiShapeKind.Shadow, 15, 0 },
         { "disc", UiShapeQuad.Circle(new Vector2(50, 40), 10), new Rect(39, 29, 22, 22), new Vector2(50, 40), (int)UiShapeKind.Fill, 10, 0 },
         { "ring: an outline of the inner disc", UiShapeQuad.Ring(new Vector2(50, 40), 10, 14), new Rect(35, 25, 30, 30), new Vector2(50, 40), (int)UiShapeKind.Outline, 10, 4 },
+        { "star: the quad's half-size is its outer radius", UiShapeQuad.Star(new Vector2(50, 40), 20, 9.2f), new Rect(29, 19, 42, 42), new Vector2(50, 40), (int)UiShapeKind.Star, 9.5f, 0 },
         { "huge radius held at the code's limit", UiShapeQuad.RoundedRect(new Rect(0, 0, 3000, 3000), 1500), new Rect(-1, -1, 3002, 3002), new Vector2(1500, 1500), (int)UiShapeKind.Fill, UiShapeQuad.MaxRadius, 0 },
         { "widest outline and radius", UiShapeQuad.Outline(new Rect(0, 0, 3000, 3000), 5000, 900), new Rect(-256.75f, -256.75f, 3513.5f, 3513.5f), new Vector2(1500, 1500), (int)UiShapeKind.Outline, UiShapeQuad.MaxRadius, UiShapeQuad.MaxWidth },
     };
@@ -32,10 +33,10 @@ public sealed class UiShapeQuadTests
         // Decoded as the vertex program does, in single precision.
         float code = q.Code;
         Assert.True(code < (1 << 24), $"{name}: code {code} is not exact in a float");
-        float k = MathF.Floor(code / 4194304f);
-        float rest = code - (k * 4194304f);
+        float k = MathF.Floor(code / 2097152f);
+        float rest = code - (k * 2097152f);
         float r = MathF.Floor(rest / 1024f);
-        Assert.Equal((kind, radius, width), ((int)k, r * 0.25f, (rest - (r * 1024f)) * 0.25f));
+        Assert.Equal((kind, radius, width), ((int)k, r * 0.5f, (rest - (r * 1024f)) * 0.25f));
     }
 
     [Fact]
@@ -47,5 +48,6 @@ public sealed class UiShapeQuadTests
         Assert.Null(UiShapeQuad.Shadow(new Rect(0, 0, 10, 10), 4, 0));
         Assert.Null(UiShapeQuad.Circle(Vector2.Zero, 0));
         Assert.Null(UiShapeQuad.Ring(Vector2.Zero, 10, 10));
+        Assert.Null(UiShapeQuad.Star(Vector2.Zero, 0, 4));
     }
 }

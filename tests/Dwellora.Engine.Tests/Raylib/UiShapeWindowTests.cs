@@ -40,6 +40,7 @@ public sealed class UiShapeWindowTests
         ui.PushClip(new Rect(20, 120, 40, 40));
         ui.FillRoundedRect(new Rect(10, 110, 80, 80), 5, Purple);
         ui.PopClip();
+        ui.FillStar(new System.Numerics.Vector2(90, 165), 20, 9, Yellow);
         ui.End();
         var frame = backend.CaptureScreen();
         backend.EndFrame();
@@ -59,6 +60,9 @@ public sealed class UiShapeWindowTests
             (40, 140, Purple, "shape inside the clip"),
             (70, 140, Paper, "shape outside the clip"),
             (40, 115, Paper, "shape above the clip"),
+            (90, 165, Yellow, "star's middle"),
+            (90, 153, Yellow, "star's top point"),
+            (98, 152, Paper, "between the star's points"),
         };
         foreach (var (x, y, colour, what) in expected)
         {
