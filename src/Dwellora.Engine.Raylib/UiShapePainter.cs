@@ -54,11 +54,12 @@ internal sealed class UiShapePainter : IDisposable
         }
         """;
 
-    // Textured quads draw as raylib's default program draws them. Shapes: the signed distance to a
-    // rounded box at the pixel's offset from the centre; fills and outlines get a one-pixel
-    // antialiased edge, shadows the shadow page's smoothstep falloff from a square core. A star is
-    // folded into the half-point right of its top tip (the five points are alike, each mirrored) and
-    // measured to the edge from that tip (outer radius) to the inner corner 36 degrees round.
+    // Textured quads draw as raylib's default program draws them: texture times vertex colour.
+    // Shapes: the signed distance to a rounded box at the pixel's offset from the centre; fills and
+    // outlines get a one-pixel antialiased edge, shadows the shadow page's smoothstep falloff from a
+    // square core. A star is folded into the half-point right of its top tip (the five points are
+    // alike, each mirrored) and measured to the edge from that tip (outer radius) to the inner corner
+    // 36 degrees round.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -66,13 +67,12 @@ internal sealed class UiShapePainter : IDisposable
         flat in vec4 fragShape;
         flat in float fragKind;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             if (fragKind < 0.5)
             {
-                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                finalColor = texture(texture0, fragTexCoord) * fragColor;
                 return;
             }
             vec2 p = fragTexCoord;
