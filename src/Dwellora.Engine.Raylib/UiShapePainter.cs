@@ -59,7 +59,8 @@ internal sealed class UiShapePainter : IDisposable
     // outlines get a one-pixel antialiased edge, shadows the shadow page's smoothstep falloff from a
     // square core. A star is folded into the half-point right of its top tip (the five points are
     // alike, each mirrored) and measured to the edge from that tip (outer radius) to the inner corner
-    // 36 degrees round.
+    // 36 degrees round. llvmpipe runs every branch for every pixel, glyphs and images included, so
+    // each branch stays cheap (reflections, no trigonometry).
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -78,8 +79,14 @@ internal sealed class UiShapePainter : IDisposable
             vec2 p = fragTexCoord;
             if (fragKind > 3.5)
             {
-                float an = mod(atan(p.x, 1e-6 - p.y) + 0.62831853, 1.25663706) - 0.62831853;
-                vec2 f = length(p) * vec2(abs(sin(an)), cos(an));
+                // y up, right half; mirrored in the lines 72 then 36 degrees from the top (when
+                // past them), then the half-point's own mirror: every angle lands in 0-36 degrees.
+                vec2 f = vec2(abs(p.x), -p.y);
+                vec2 m72 = vec2(0.30901699, -0.95105652);
+                f -= 2.0 * max(dot(f, m72), 0.0) * m72;
+                vec2 m36 = vec2(0.80901699, -0.58778525);
+                f -= 2.0 * max(dot(f, m36), 0.0) * m36;
+                f.x = abs(f.x);
                 vec2 tip = vec2(0.0, fragShape.x);
                 vec2 edge = (fragShape.z * vec2(0.58778525, 0.80901699)) - tip;
                 vec2 w = f - tip;
