@@ -12,18 +12,19 @@ namespace Dwellora.Engine.Raylib;
 /// Draws the canvases with Raylib's batcher. Glyph atlases are built once per face and (rounded) size
 /// with exactly the face's codepoints, Arabic presentation forms included; glyphs are placed where the
 /// engine's managed layout put them, so the window and headless runs agree on every measurement.
-/// Rounded rectangles, their outlines and shadows, discs and full rings are one quad each, shaded by
-/// <see cref="UiShapePainter"/>'s program; partial rings, fans, lines and text keep raylib's quads.
+/// Rounded rectangles, their outlines and shadows, discs, full rings and stars are one quad each,
+/// shaded by <see cref="UiShapePainter"/>'s program; partial rings, fans, lines and text keep raylib's
+/// quads.
 /// </summary>
 public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 {
     private readonly RaylibFontAtlases atlases = new();
     private readonly UiShapePainter painter = new();
-    private bool distance;
     private readonly UiTextureCache textures = new();
     private readonly Stack<Rect> clips = new();
     private readonly Rendering.RaylibRenderer3D? renderer3D;
     private int drawsSinceFlush;
+    private bool distance;
 
     internal RaylibUiRenderer(Rendering.RaylibRenderer3D? renderer3D)
     {
@@ -168,17 +169,10 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private Vector2 artOrigin;
 
     /// <summary>The standalone shadow page, for drawing before any glyph atlas is in use.</summary>
-    private unsafe Texture2D ShadowTexture()
+    private Texture2D ShadowTexture()
     {
-        if (shadowTexture.Id != 0)
-            return shadowTexture;
-        var px = RaylibUiArt.ShadowPixels();
-        fixed (byte* data = px)
-        {
-            var img = new Raylib_cs.Image { Data = data, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            shadowTexture = Raylib_cs.Raylib.LoadTextureFromImage(img);
-        }
-        Raylib_cs.Raylib.SetTextureFilter(shadowTexture, TextureFilter.Bilinear);
+        if (shadowTexture.Id == 0)
+            shadowTexture = RaylibUiArt.LoadShadowTexture();
         return shadowTexture;
     }
 
