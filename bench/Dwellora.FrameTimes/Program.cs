@@ -11,12 +11,21 @@ using Dwellora.Engine.Raylib;
 // is made as the game makes it (4x multisampling unless the GL renderer is a software one);
 // --msaa keeps 4x even on a software renderer, --no-msaa turns it off everywhere. --ui also prints the canvas
 // pass alone (the UI's drawing submitted to GL, without the cameras and the buffer swap).
+// --compare-shapes (window only) draws the canvases' rounded shapes as distance-shaded quads and as
+// raylib's tessellation on alternate frames, and prints the medians of both and their ratio: one run,
+// one load, so the ratio holds on a busy machine where the absolute figures drift. --tessellated keeps
+// raylib's tessellation for the whole run; --screenshot PATH writes the last frame as a PNG. Frames are
+// measured after --warmup K frames (60) and --warmup-seconds S (2), whichever ends later.
 string scene = "spinning-cube";
 int frames = 600;
 int warmup = 60;
+double warmupSeconds = 2;
 bool headless = false;
 bool? msaa = null;
 bool ui = false;
+bool compareShapes = false;
+bool tessellated = false;
+string? screenshot = null;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
 {
@@ -25,17 +34,21 @@ for (int i = 0; i < args.Length; i++)
         case "--scene": scene = args[++i]; break;
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--warmup": warmup = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--warmup-seconds": warmupSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--headless": headless = true; break;
         case "--msaa": msaa = true; break;
         case "--no-msaa": msaa = false; break;
         case "--ui": ui = true; break;
+        case "--compare-shapes": compareShapes = ui = true; break;
+        case "--tessellated": tessellated = true; break;
+        case "--screenshot": screenshot = args[++i]; break;
         case "--size":
             var p = args[++i].Split('x');
             width = int.Parse(p[0], CultureInfo.InvariantCulture);
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --headless --size WxH --msaa --no-msaa --ui");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --screenshot PATH");
             return 2;
     }
 }
@@ -47,6 +60,15 @@ var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data })
 AppRunner.RegisterScenes(runtime);
 Dwellora.FrameTimes.LevelListScene.Register(runtime);
 var canvasPass = ui ? new Dwellora.FrameTimes.PassTimer(runtime, 100) : null;
+var uiRenderer = backend.GetService<Dwellora.Engine.UI.IUiRenderer>() as RaylibUiRenderer;
+if ((compareShapes || tessellated || screenshot is not null) && uiRenderer is null)
+{
+    Console.Error.WriteLine("--compare-shapes, --tessellated and --screenshot need the window");
+    return 2;
+}
+if (uiRenderer is not null)
+    uiRenderer.DistanceShapes = !tessellated;
+Dwellora.Engine.Core.ImageData? lastFrame = null;
 if (!runtime.Scenes.IsRegistered(scene))
 {
     Console.Error.WriteLine($"no scene {scene}");
@@ -58,31 +80,53 @@ var times = new double[frames];
 var uiTimes = new double[frames];
 var sw = new Stopwatch();
 var process = Process.GetCurrentProcess();
-TimeSpan cpuStart = TimeSpan.Zero;
-for (int i = 0; i < warmup + frames; i++)
+// Warm up for some frames and some time: the JIT first compiles quickly and recompiles what runs
+// often only after a pause of 100 ms in its call counting, in the background. Headless frames are so
+// short that 60 of them finish long before that, and measured the unoptimised code (0.8 ms a frame
+// against 0.07 ms once it is recompiled).
+var warmupClock = Stopwatch.StartNew();
+for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; i++)
 {
     clock?.Advance(1.0 / 60.0);
-    if (i == warmup)
-    {
-        process.Refresh();
-        cpuStart = process.TotalProcessorTime;
-    }
+    if (uiRenderer is not null && compareShapes)
+        uiRenderer.DistanceShapes = i % 2 == 0;
+    runtime.RunFrame();
+}
+process.Refresh();
+TimeSpan cpuStart = process.TotalProcessorTime;
+for (int i = 0; i < frames; i++)
+{
+    clock?.Advance(1.0 / 60.0);
+    if (screenshot is not null && i == frames - 1)
+        runtime.CaptureAfterRender = image => lastFrame = image;
+    // Even frames distance-shaded, odd ones tessellated.
+    if (uiRenderer is not null && compareShapes)
+        uiRenderer.DistanceShapes = i % 2 == 0;
     sw.Restart();
     runtime.RunFrame();
     sw.Stop();
-    if (i >= warmup)
-    {
-        times[i - warmup] = sw.Elapsed.TotalMilliseconds;
-        uiTimes[i - warmup] = canvasPass?.Last ?? 0;
-    }
+    times[i] = sw.Elapsed.TotalMilliseconds;
+    uiTimes[i] = canvasPass?.Last ?? 0;
 }
 process.Refresh();
 // All threads' CPU time (llvmpipe's raster threads included) is steadier than wall time on a busy machine.
 double cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
 runtime.Dispose();
+if (screenshot is not null && lastFrame is not null)
+    Dwellora.Engine.Storage.Png.Save(screenshot, lastFrame);
 var (median, p95) = Spread(times);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame"));
-if (ui)
+if (compareShapes)
+{
+    var (quads, quadsP95) = Spread(Pick(uiTimes, 0));
+    var (fans, fansP95) = Spread(Pick(uiTimes, 1));
+    var (quadFrame, _) = Spread(Pick(times, 0));
+    var (fanFrame, _) = Spread(Pick(times, 1));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass, distance-shaded quads: median {quads:F3} ms, p95 {quadsP95:F3} ms (frame {quadFrame:F3} ms)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass, tessellated shapes:    median {fans:F3} ms, p95 {fansP95:F3} ms (frame {fanFrame:F3} ms)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio distance/tessellated: canvas pass {quads / fans:F2}, frame {quadFrame / fanFrame:F2}"));
+}
+else if (ui)
 {
     var (uiMedian, uiP95) = Spread(uiTimes);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass: median {uiMedian:F3} ms, p95 {uiP95:F3} ms"));
@@ -95,6 +139,8 @@ catch (IOException)
 {
 }
 return 0;
+
+static double[] Pick(double[] values, int parity) => values.Where((_, k) => k % 2 == parity).ToArray();
 
 static (double Median, double P95) Spread(double[] values)
 {

@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Dwellora.Engine.Raylib;
 
 /// <summary>The shadow page: white with the alpha of a blurred square, solid in the middle (where shapes sample).</summary>
@@ -29,5 +31,19 @@ internal static class RaylibUiArt
             }
         }
         return px;
+    }
+
+    /// <summary>The page as a texture of its own (bilinear), for drawing before any glyph atlas is in use.</summary>
+    public static unsafe Texture2D LoadShadowTexture()
+    {
+        var px = ShadowPixels();
+        Texture2D t;
+        fixed (byte* data = px)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = ShadowSize, Height = ShadowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib_cs.Raylib.LoadTextureFromImage(img);
+        }
+        Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
     }
 }

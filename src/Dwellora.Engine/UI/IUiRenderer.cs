@@ -47,6 +47,9 @@ public interface IUiRenderer
 
     void DrawLine(Vector2 a, Vector2 b, float thickness, Color color);
 
+    /// <summary>A five-pointed star, one point straight up (the <see cref="StarFan"/> shape).</summary>
+    void FillStar(Vector2 center, float outer, float inner, Color color);
+
     /// <summary>One glyph at a baseline origin, <paramref name="size"/> pixels per em.</summary>
     void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color);
 }

@@ -55,5 +55,7 @@ public class NullUiRenderer : IUiRenderer
 
     public virtual void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) => DrawCalls++;
 
+    public virtual void FillStar(Vector2 center, float outer, float inner, Color color) => DrawCalls++;
+
     public virtual void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color) => Glyphs++;
 }

@@ -15,6 +15,8 @@ public sealed class GalleryWindowTests
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return;
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
+        // The failure check below reads the in-memory log: other tests' failures must not count.
+        Dwellora.Engine.Logging.Log.Reset();
         // Failures logged by earlier tests in this process must not count against the gallery.
         Dwellora.Engine.Logging.Log.Reset();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-gallery-" + Guid.NewGuid().ToString("N"));

@@ -178,16 +178,6 @@ public sealed class Icon : Graphic
         r!.FillFan(null, p, ReadOnlySpan<Vector2>.Empty, T(c));
     }
 
-    private void Star(float x, float y, float outer, float inner, Color c)
-    {
-        Span<Vector2> p = stackalloc Vector2[12];
-        p[0] = P(x, y);
-        for (int i = 0; i <= 10; i++)
-        {
-            float a = i * 36 * (MathF.PI / 180);
-            float rad = (i % 2 == 0 ? outer : inner) * unit;
-            p[i + 1] = p[0] + (new Vector2(MathF.Sin(a), -MathF.Cos(a)) * rad);
-        }
-        r!.FillFan(null, p, ReadOnlySpan<Vector2>.Empty, T(c));
-    }
+    private void Star(float x, float y, float outer, float inner, Color c) =>
+        r!.FillStar(P(x, y), outer * unit, inner * unit, T(c));
 }
