@@ -17,8 +17,6 @@ public sealed class GalleryWindowTests
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
         // The failure check below reads the in-memory log: other tests' failures must not count.
         Dwellora.Engine.Logging.Log.Reset();
-        // Failures logged by earlier tests in this process must not count against the gallery.
-        Dwellora.Engine.Logging.Log.Reset();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-gallery-" + Guid.NewGuid().ToString("N"));
         using var backend = new RaylibBackend(720, 1280, "gallery", vsync: false);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
