@@ -11,13 +11,26 @@ namespace Dwellora.Engine.UI;
 /// A text box the player types into: a caret and a selection (Shift with the arrows, Home/End, Ctrl+A),
 /// Backspace/Delete, arrows between lines, Ctrl+C/X/V with the clipboard, Enter for a new line (or to
 /// finish when single-line) and Tab. While it has focus Backspace edits instead of acting as the back key.
+/// Text longer than the box scrolls inside it (down the lines, or along a single line), clipped to it,
+/// and the view follows the caret; the wheel scrolls a multi-line field that has more lines than fit.
+/// A tap puts the caret at the tapped letter and a drag selects. In right-to-left text the caret and
+/// selection stand where the letters are drawn, while Left and Right move through the text in reading
+/// order: in a right-to-left paragraph Left goes to the next letter and Right to the previous one, so
+/// over Arabic the caret moves the way the arrow points.
 /// </summary>
-public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
+public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler, IDragHandler, IScrollHandler
 {
+    /// <summary>Layout units the view moves per wheel notch.</summary>
+    private const float WheelStep = 60f;
+
+    private readonly List<(float x0, float x1)> spans = new();
     private readonly StringBuilder buffer = new();
     private bool focused;
     private int edits;
     private InputCaret? caret;
+
+    /// <summary>The caret moved or the text changed since the view last followed it.</summary>
+    private bool followCaret;
 
     /// <summary>Shows the text (rich text off); the field draws its caret over it.</summary>
     public Text? textComponent { get; set; }
@@ -83,6 +96,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         EngineRuntime.Require().Input.textFieldFocused = true;
         caretPosition = buffer.Length;
         selectionAnchor = caretPosition;
+        followCaret = true;
     }
 
     public void OnDeselect()
@@ -100,11 +114,49 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
     {
         if (!focused || textComponent is null)
             return;
-        var r = textComponent.rectTransform.WorldRect();
-        float scale = UiDrawContext.PixelScale(textComponent.transform);
-        var local = new Vector2(eventData.position.X - r.x, r.yMax - eventData.position.Y) / MathF.Max(0.0001f, scale);
-        caretPosition = CaretGeometry.IndexAt(textComponent.GetLayout(), local);
+        caretPosition = IndexAt(eventData.position);
         selectionAnchor = caretPosition;
+        followCaret = true;
+    }
+
+    /// <summary>Dragging moves the caret and keeps the selection's other end where the press was.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!focused || textComponent is null)
+            return;
+        caretPosition = IndexAt(eventData.position);
+        followCaret = true;
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (textComponent is { } t && lineType != InputLineType.SingleLine && InputView.CanScroll(t))
+        {
+            t.scroll = InputView.Clamp(t, t.scroll - new Vector2(0, eventData.scrollDelta * WheelStep));
+            return;
+        }
+        // A field with nothing to scroll lets the view it sits in scroll instead.
+        for (var p = transform.parent; p is not null; p = p.parent)
+        {
+            foreach (var c in p.gameObject.ComponentList)
+            {
+                if (c is IScrollHandler h && c.isActiveAndEnabled)
+                {
+                    h.OnScroll(eventData);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The index under a screen point (pixels, y up), in the scrolled view.</summary>
+    private int IndexAt(Vector2 screenPoint)
+    {
+        var t = textComponent!;
+        var r = t.rectTransform.WorldRect();
+        float scale = UiDrawContext.PixelScale(t.transform);
+        var local = (new Vector2(screenPoint.X - r.x, r.yMax - screenPoint.Y) / MathF.Max(0.0001f, scale)) + t.scroll;
+        return CaretGeometry.IndexAt(t.GetLayout(), local);
     }
 
     /// <summary>Selects the whole text.</summary>
@@ -112,6 +164,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
     {
         selectionAnchor = 0;
         caretPosition = buffer.Length;
+        followCaret = true;
     }
 
     protected override void Awake() => Show();
@@ -122,6 +175,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         if (caret is not null || textComponent is null)
             return;
         textComponent.richText = false;
+        textComponent.overflow = true;
         var go = new GameObject("Caret", textComponent.transform.parent, rect: true);
         go.transform.SetSiblingIndex(textComponent.transform.GetSiblingIndex() + 1);
         ((RectTransform)go.transform).Stretch();
@@ -145,14 +199,16 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         int before = edits;
         foreach (var k in input.keysPressed)
             OnKey(k, ctrl, shift);
-        foreach (char ch in input.textTyped)
+        string typed = ctrl ? string.Empty : input.textTyped;
+        for (int i = 0; i < typed.Length; i++)
         {
-            if (ctrl)
-                break;
+            char ch = typed[i];
             if (ch == '\b')
                 OnKey(Dwellora.Engine.Input.Key.Backspace, false, false);
             else if (ch is '\n' or '\r')
                 OnKey(Dwellora.Engine.Input.Key.Enter, false, false);
+            else if (char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+                Insert(typed.Substring(i++, 2)); // a pair goes in whole or not at all
             else if (ch == '\t' || !char.IsControl(ch))
                 Insert(ch.ToString());
         }
@@ -161,6 +217,25 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
             Show();
             onValueChanged.Invoke(buffer.ToString());
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (textComponent is not { } t)
+            return;
+        ConfigureText(t);
+        if (followCaret && focused)
+            t.scroll = InputView.Follow(t, CaretPlace(t.GetLayout()), lineType == InputLineType.SingleLine);
+        else
+            t.scroll = InputView.Clamp(t, t.scroll);
+        followCaret = false;
+    }
+
+    /// <summary>A single-line field never wraps (it scrolls sideways); scrolled text may draw into the field's padding, up to half of it.</summary>
+    private void ConfigureText(Text t)
+    {
+        t.wrap = lineType != InputLineType.SingleLine;
+        t.clipMargin = InputView.Padding(rectTransform, t.rectTransform) / 2;
     }
 
     private void OnKey(Key k, bool ctrl, bool shift)
@@ -174,8 +249,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
                     int n = caretPosition >= 2 && char.IsLowSurrogate(buffer[caretPosition - 1]) ? 2 : 1;
                     buffer.Remove(caretPosition - n, n);
                     edits++;
-                    caretPosition -= n;
-                    selectionAnchor = caretPosition;
+                    MoveTo(caretPosition - n, false);
                 }
                 break;
             case Dwellora.Engine.Input.Key.Delete:
@@ -183,13 +257,17 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
                 {
                     buffer.Remove(caretPosition, char.IsHighSurrogate(buffer[caretPosition]) && caretPosition + 1 < buffer.Length ? 2 : 1);
                     edits++;
+                    followCaret = true;
                 }
                 break;
             case Dwellora.Engine.Input.Key.Left:
-                MoveTo(caretPosition != selectionAnchor && !shift ? Math.Min(caretPosition, selectionAnchor) : Step(-1), shift);
-                break;
             case Dwellora.Engine.Input.Key.Right:
-                MoveTo(caretPosition != selectionAnchor && !shift ? Math.Max(caretPosition, selectionAnchor) : Step(1), shift);
+                // Reading order: in a right-to-left paragraph the arrows swap, so Left goes on through the text.
+                int dir = (k == Dwellora.Engine.Input.Key.Right ? 1 : -1) * (layout is { Lines.Count: > 0 } && CaretGeometry.LineOf(layout, caretPosition).rightToLeft ? -1 : 1);
+                if (caretPosition != selectionAnchor && !shift)
+                    MoveTo(dir < 0 ? Math.Min(caretPosition, selectionAnchor) : Math.Max(caretPosition, selectionAnchor), false);
+                else
+                    MoveTo(Step(dir), shift);
                 break;
             case Dwellora.Engine.Input.Key.Home:
                 MoveTo(ctrl || layout is null ? 0 : CaretGeometry.LineOf(layout, caretPosition).charStart, shift);
@@ -244,11 +322,14 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         if (lineType == InputLineType.SingleLine)
             s = s.Replace("\n", " ", StringComparison.Ordinal).Replace("\t", " ", StringComparison.Ordinal);
         if (characterLimit > 0)
-            s = s[..Math.Min(s.Length, Math.Max(0, characterLimit - buffer.Length))];
+            s = Cut(s, characterLimit - buffer.Length);
+        if (s.Length == 0)
+            return;
         buffer.Insert(caretPosition, s);
         edits++;
         caretPosition += s.Length;
         selectionAnchor = caretPosition;
+        followCaret = true;
     }
 
     private bool DeleteSelection()
@@ -260,6 +341,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         edits++;
         caretPosition = a;
         selectionAnchor = a;
+        followCaret = true;
         return true;
     }
 
@@ -268,6 +350,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         caretPosition = Math.Clamp(index, 0, buffer.Length);
         if (!extend)
             selectionAnchor = caretPosition;
+        followCaret = true;
     }
 
     private int Step(int dir)
@@ -291,7 +374,25 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
 
     private static string Clean(string s) => s.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
 
-    private string Limit(string s) => characterLimit > 0 && s.Length > characterLimit ? s[..characterLimit] : s;
+    private string Limit(string s) => characterLimit > 0 ? Cut(s, characterLimit) : s;
+
+    /// <summary>At most <paramref name="max"/> units of a text, never half of a surrogate pair.</summary>
+    private static string Cut(string s, int max)
+    {
+        if (s.Length <= max)
+            return s;
+        int n = Math.Max(0, max);
+        if (n > 0 && char.IsHighSurrogate(s[n - 1]))
+            n--;
+        return s[..n];
+    }
+
+    /// <summary>The visual spans of the selection on one line (layout units, left to right).</summary>
+    internal List<(float x0, float x1)> SelectionSpans(TextLayout l, TextLine line)
+    {
+        CaretGeometry.Spans(l, line, Math.Min(caretPosition, selectionAnchor), Math.Max(caretPosition, selectionAnchor), spans);
+        return spans;
+    }
 
     /// <summary>The caret's x, line top and line height in the text's layout units.</summary>
     internal (float x, float top, float height) CaretPlace(TextLayout l)
