@@ -175,32 +175,32 @@ public static partial class TextLayoutEngine
         FontFace? prevFace = null;
         for (int k = 0; k < order.Count; k++)
         {
-                int c = order[k];
-                int cp = cur.cps[c];
-                var f = PickFace(cp, face, fallback);
-                float gs = GlyphSize(c, size, ratio);
-                if (prevFace == f && prev >= 0)
-                    x += f.Kerning(prev, cp) * gs;
-                float adv = GlyphAdvance(f, cp) * gs;
-                int units = SourceUnits(c, cp);
-                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = cur.source[c], charCount = units, rightToLeft = orderRtl[k] };
-                if (cur.colors[c].a >= 0)
-                {
-                    g.color = cur.colors[c];
-                    g.hasColor = true;
-                }
-                into.Glyphs.Add(g);
-                if (!IsSpace(cp))
-                {
-                    inkMin = MathF.Min(inkMin, x);
-                    inkMax = MathF.Max(inkMax, x + adv);
-                }
-                lineSize = MathF.Max(lineSize, gs);
-                line.charStart = Math.Min(line.charStart, cur.source[c]);
-                line.charEnd = Math.Max(line.charEnd, cur.source[c] + units);
-                x += adv;
-                prev = cp;
-                prevFace = f;
+            int c = order[k];
+            int cp = cur.cps[c];
+            var f = PickFace(cp, face, fallback);
+            float gs = GlyphSize(c, size, ratio);
+            if (prevFace == f && prev >= 0)
+                x += f.Kerning(prev, cp) * gs;
+            float adv = GlyphAdvance(f, cp) * gs;
+            int units = SourceUnits(c, cp);
+            var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = cur.source[c], charCount = units, rightToLeft = orderRtl[k] };
+            if (cur.colors[c].a >= 0)
+            {
+                g.color = cur.colors[c];
+                g.hasColor = true;
+            }
+            into.Glyphs.Add(g);
+            if (!IsSpace(cp))
+            {
+                inkMin = MathF.Min(inkMin, x);
+                inkMax = MathF.Max(inkMax, x + adv);
+            }
+            lineSize = MathF.Max(lineSize, gs);
+            line.charStart = Math.Min(line.charStart, cur.source[c]);
+            line.charEnd = Math.Max(line.charEnd, cur.source[c] + units);
+            x += adv;
+            prev = cp;
+            prevFace = f;
         }
         if (lineSize <= 0)
             lineSize = size;
