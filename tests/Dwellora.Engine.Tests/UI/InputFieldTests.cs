@@ -201,7 +201,9 @@ public sealed class InputFieldTests
         rig.Driver.Step();
 
         // Drawn: ع ط ق ␠ [1 2] 3 [␠ د] د ع — two highlights, "12" and the space with the dal right of the 3.
-        var rects = rig.Renderer.Fills.Where(f => f.color.g > 0.99f && f.color.r < 0.01f).Select(f => f.rect).OrderBy(r => r.x).ToList();
+        var highlights = rig.Renderer.Fills.Where(f => f.color.g > 0.99f && f.color.r < 0.01f).ToList();
+        Assert.All(highlights, f => Assert.True(f.clip is { } c && Inside(c, ScreenRect(rig.Field.rectTransform)), "highlights are clipped to the field"));
+        var rects = highlights.Select(f => f.rect).OrderBy(r => r.x).ToList();
         Assert.Equal(2, rects.Count);
         var screen = ScreenRect(rig.Text.rectTransform);
         float s = rig.Scale;
