@@ -35,7 +35,14 @@ internal static class BidiLine
     /// is not empty (at least as long as the line), the index in <paramref name="line"/> each output
     /// character came from, so a widget keeps per-letter sizes and colours through the reordering.
     /// </summary>
-    public static int Reorder(ReadOnlySpan<char> line, bool? rightToLeft, Span<char> output, Span<int> sources)
+    public static int Reorder(ReadOnlySpan<char> line, bool? rightToLeft, Span<char> output, Span<int> sources) =>
+        Reorder(line, rightToLeft, output, sources, Span<bool>.Empty);
+
+    /// <summary>
+    /// As above, and, when <paramref name="rightToLeftOut"/> is not empty, whether each output character
+    /// sits at a right-to-left level, so an editor can tell which edge of a letter its caret stands at.
+    /// </summary>
+    public static int Reorder(ReadOnlySpan<char> line, bool? rightToLeft, Span<char> output, Span<int> sources, Span<bool> rightToLeftOut)
     {
         bool rtl = rightToLeft ?? FirstStrongIsRightToLeft(line);
         bool map = !sources.IsEmpty;
@@ -50,6 +57,8 @@ internal static class BidiLine
                 {
                     if (map)
                         sources[k] = i;
+                    if (!rightToLeftOut.IsEmpty)
+                        rightToLeftOut[k] = false;
                     output[k++] = c;
                 }
             }
@@ -86,7 +95,7 @@ internal static class BidiLine
             BidiTypeResolver.ResolveNeutrals(ts, rtl);
             var ls = levels.AsSpan(0, n);
             ResolveLevels(ts, original.AsSpan(0, n), para, ls);
-            return Write(cs, original.AsSpan(0, n), ls, output, map ? positions.AsSpan(0, n) : Span<int>.Empty, sources);
+            return Write(cs, original.AsSpan(0, n), ls, output, map ? positions.AsSpan(0, n) : Span<int>.Empty, sources, rightToLeftOut);
         }
         finally
         {
@@ -152,7 +161,7 @@ internal static class BidiLine
         }
     }
 
-    private static int Write(ReadOnlySpan<char> chars, ReadOnlySpan<byte> original, Span<byte> levels, Span<char> output, ReadOnlySpan<int> positions, Span<int> sources)
+    private static int Write(ReadOnlySpan<char> chars, ReadOnlySpan<byte> original, Span<byte> levels, Span<char> output, ReadOnlySpan<int> positions, Span<int> sources, Span<bool> rightToLeftOut)
     {
         int n = chars.Length;
         int[] starts = ArrayPool<int>.Shared.Rent(n + 1);
@@ -189,6 +198,8 @@ internal static class BidiLine
                             continue;
                         if (!sources.IsEmpty)
                             sources[w] = positions[i];
+                        if (!rightToLeftOut.IsEmpty)
+                            rightToLeftOut[w] = odd;
                         output[w++] = odd && i == starts[cluster] ? BidiBrackets.Mirror(c) : c;
                     }
                 }

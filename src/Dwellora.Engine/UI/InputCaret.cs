@@ -19,9 +19,12 @@ internal sealed class InputCaret : Graphic
         if (field is not { isFocused: true, textComponent: { } text })
             return;
         var l = text.GetLayout();
-        var screen = context.ToScreen(text.rectTransform);
+        var box = context.ToScreen(text.rectTransform);
         float scale = UiDrawContext.PixelScale(text.transform);
+        // Drawn in the text's scrolled window and clipped with it.
+        var origin = new Vector2(box.x - (text.scroll.X * scale), box.y - (text.scroll.Y * scale));
         var r = context.renderer;
+        r.PushClip(text.ViewClip(context));
         int a = Math.Min(field.selectionAnchor, field.caretPosition);
         int b = Math.Max(field.selectionAnchor, field.caretPosition);
         if (a != b)
@@ -29,20 +32,27 @@ internal sealed class InputCaret : Graphic
             var sel = context.Tint(field.selectionColor);
             foreach (var line in l.Lines)
             {
-                int s = Math.Max(a, line.charStart);
-                int e = Math.Min(b, line.charEnd);
-                if (s >= e && !(line.charStart == line.charEnd && a <= line.charStart && b > line.charStart))
+                float y = origin.Y + (line.top * scale);
+                float h = line.height * scale;
+                if (line.charStart == line.charEnd)
+                {
+                    // An empty line inside the selection shows a sliver, so the selected newline is visible.
+                    if (a <= line.charStart && b > line.charStart)
+                        r.FillRect(new Rect(origin.X + (line.x * scale) - (line.rightToLeft ? line.size * 0.3f * scale : 0), y, line.size * 0.3f * scale, h), sel);
                     continue;
-                float x0 = CaretGeometry.XAt(l, line, s);
-                float x1 = s >= e ? x0 + (line.size * 0.3f) : CaretGeometry.XAt(l, line, e);
-                r.FillRect(new Rect(screen.x + (x0 * scale), screen.y + (line.top * scale), (x1 - x0) * scale, line.height * scale), sel);
+                }
+                if (b <= line.charStart || a >= line.charEnd)
+                    continue;
+                foreach (var (x0, x1) in field.SelectionSpans(l, line))
+                    r.FillRect(new Rect(origin.X + (x0 * scale), y, (x1 - x0) * scale, h), sel);
             }
         }
         if (((int)(Time.unscaledTime * 2) & 1) == 0)
         {
             var (x, top, h) = field.CaretPlace(l);
-            var p = new Vector2(screen.x + (x * scale), screen.y + (top * scale));
+            var p = new Vector2(origin.X + (x * scale), origin.Y + (top * scale));
             r.FillRect(new Rect(p.X - scale, p.Y, MathF.Max(2, 3 * scale), h * scale), context.Tint(field.caretColor));
         }
+        r.PopClip();
     }
 }

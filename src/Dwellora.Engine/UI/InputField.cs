@@ -11,13 +11,26 @@ namespace Dwellora.Engine.UI;
 /// A text box the player types into: a caret and a selection (Shift with the arrows, Home/End, Ctrl+A),
 /// Backspace/Delete, arrows between lines, Ctrl+C/X/V with the clipboard, Enter for a new line (or to
 /// finish when single-line) and Tab. While it has focus Backspace edits instead of acting as the back key.
+/// Text longer than the box scrolls inside it (down the lines, or along a single line), clipped to it,
+/// and the view follows the caret; the wheel scrolls a multi-line field that has more lines than fit.
+/// A tap puts the caret at the tapped letter and a drag selects. In right-to-left text the caret and
+/// selection stand where the letters are drawn, while Left and Right move through the text in reading
+/// order: in a right-to-left paragraph Left goes to the next letter and Right to the previous one, so
+/// over Arabic the caret moves the way the arrow points.
 /// </summary>
-public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
+public sealed partial class InputField : Selectable, ISelectHandler, IPointerDownHandler, IDragHandler, IScrollHandler
 {
+    /// <summary>Layout units the view moves per wheel notch.</summary>
+    private const float WheelStep = 60f;
+
+    private readonly List<(float x0, float x1)> spans = new();
     private readonly StringBuilder buffer = new();
     private bool focused;
     private int edits;
     private InputCaret? caret;
+
+    /// <summary>The caret moved or the text changed since the view last followed it.</summary>
+    private bool followCaret;
 
     /// <summary>Shows the text (rich text off); the field draws its caret over it.</summary>
     public Text? textComponent { get; set; }
@@ -83,6 +96,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         EngineRuntime.Require().Input.textFieldFocused = true;
         caretPosition = buffer.Length;
         selectionAnchor = caretPosition;
+        followCaret = true;
     }
 
     public void OnDeselect()
@@ -100,11 +114,49 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
     {
         if (!focused || textComponent is null)
             return;
-        var r = textComponent.rectTransform.WorldRect();
-        float scale = UiDrawContext.PixelScale(textComponent.transform);
-        var local = new Vector2(eventData.position.X - r.x, r.yMax - eventData.position.Y) / MathF.Max(0.0001f, scale);
-        caretPosition = CaretGeometry.IndexAt(textComponent.GetLayout(), local);
+        caretPosition = IndexAt(eventData.position);
         selectionAnchor = caretPosition;
+        followCaret = true;
+    }
+
+    /// <summary>Dragging moves the caret and keeps the selection's other end where the press was.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!focused || textComponent is null)
+            return;
+        caretPosition = IndexAt(eventData.position);
+        followCaret = true;
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (textComponent is { } t && lineType != InputLineType.SingleLine && InputView.CanScroll(t))
+        {
+            t.scroll = InputView.Clamp(t, t.scroll - new Vector2(0, eventData.scrollDelta * WheelStep));
+            return;
+        }
+        // A field with nothing to scroll lets the view it sits in scroll instead.
+        for (var p = transform.parent; p is not null; p = p.parent)
+        {
+            foreach (var c in p.gameObject.ComponentList)
+            {
+                if (c is IScrollHandler h && c.isActiveAndEnabled)
+                {
+                    h.OnScroll(eventData);
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>The index under a screen point (pixels, y up), in the scrolled view.</summary>
+    private int IndexAt(Vector2 screenPoint)
+    {
+        var t = textComponent!;
+        var r = t.rectTransform.WorldRect();
+        float scale = UiDrawContext.PixelScale(t.transform);
+        var local = (new Vector2(screenPoint.X - r.x, r.yMax - screenPoint.Y) / MathF.Max(0.0001f, scale)) + t.scroll;
+        return CaretGeometry.IndexAt(t.GetLayout(), local);
     }
 
     /// <summary>Selects the whole text.</summary>
@@ -112,6 +164,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
     {
         selectionAnchor = 0;
         caretPosition = buffer.Length;
+        followCaret = true;
     }
 
     protected override void Awake() => Show();
@@ -122,6 +175,7 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         if (caret is not null || textComponent is null)
             return;
         textComponent.richText = false;
+        textComponent.overflow = true;
         var go = new GameObject("Caret", textComponent.transform.parent, rect: true);
         go.transform.SetSiblingIndex(textComponent.transform.GetSiblingIndex() + 1);
         ((RectTransform)go.transform).Stretch();
@@ -145,14 +199,16 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         int before = edits;
         foreach (var k in input.keysPressed)
             OnKey(k, ctrl, shift);
-        foreach (char ch in input.textTyped)
+        string typed = ctrl ? string.Empty : input.textTyped;
+        for (int i = 0; i < typed.Length; i++)
         {
-            if (ctrl)
-                break;
+            char ch = typed[i];
             if (ch == '\b')
                 OnKey(Dwellora.Engine.Input.Key.Backspace, false, false);
             else if (ch is '\n' or '\r')
                 OnKey(Dwellora.Engine.Input.Key.Enter, false, false);
+            else if (char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+                Insert(typed.Substring(i++, 2)); // a pair goes in whole or not at all
             else if (ch == '\t' || !char.IsControl(ch))
                 Insert(ch.ToString());
         }
@@ -163,121 +219,25 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
         }
     }
 
-    private void OnKey(Key k, bool ctrl, bool shift)
+    protected override void LateUpdate()
     {
-        var layout = textComponent?.GetLayout();
-        switch (k)
-        {
-            case Dwellora.Engine.Input.Key.Backspace:
-                if (!DeleteSelection() && caretPosition > 0)
-                {
-                    int n = caretPosition >= 2 && char.IsLowSurrogate(buffer[caretPosition - 1]) ? 2 : 1;
-                    buffer.Remove(caretPosition - n, n);
-                    edits++;
-                    caretPosition -= n;
-                    selectionAnchor = caretPosition;
-                }
-                break;
-            case Dwellora.Engine.Input.Key.Delete:
-                if (!DeleteSelection() && caretPosition < buffer.Length)
-                {
-                    buffer.Remove(caretPosition, char.IsHighSurrogate(buffer[caretPosition]) && caretPosition + 1 < buffer.Length ? 2 : 1);
-                    edits++;
-                }
-                break;
-            case Dwellora.Engine.Input.Key.Left:
-                MoveTo(caretPosition != selectionAnchor && !shift ? Math.Min(caretPosition, selectionAnchor) : Step(-1), shift);
-                break;
-            case Dwellora.Engine.Input.Key.Right:
-                MoveTo(caretPosition != selectionAnchor && !shift ? Math.Max(caretPosition, selectionAnchor) : Step(1), shift);
-                break;
-            case Dwellora.Engine.Input.Key.Home:
-                MoveTo(ctrl || layout is null ? 0 : CaretGeometry.LineOf(layout, caretPosition).charStart, shift);
-                break;
-            case Dwellora.Engine.Input.Key.End:
-                MoveTo(ctrl || layout is null ? buffer.Length : CaretGeometry.LineEnd(buffer, layout, CaretGeometry.LineOf(layout, caretPosition)), shift);
-                break;
-            case Dwellora.Engine.Input.Key.Up:
-            case Dwellora.Engine.Input.Key.Down:
-                if (layout is not null)
-                    MoveTo(CaretGeometry.Vertical(layout, caretPosition, buffer.Length, k == Dwellora.Engine.Input.Key.Up ? -1 : 1), shift);
-                break;
-            case Dwellora.Engine.Input.Key.Enter:
-                if (lineType == InputLineType.MultiLineNewline)
-                    Insert("\n");
-                else
-                    DeactivateInputField();
-                break;
-            case Dwellora.Engine.Input.Key.Tab:
-                if (lineType == InputLineType.MultiLineNewline)
-                    Insert("\t");
-                break;
-            case Dwellora.Engine.Input.Key.A when ctrl:
-                SelectAll();
-                break;
-            case Dwellora.Engine.Input.Key.C when ctrl:
-                if (caretPosition != selectionAnchor)
-                    Clipboard = selectedText;
-                break;
-            case Dwellora.Engine.Input.Key.X when ctrl:
-                if (caretPosition != selectionAnchor)
-                {
-                    Clipboard = selectedText;
-                    DeleteSelection();
-                }
-                break;
-            case Dwellora.Engine.Input.Key.V when ctrl:
-                Insert(Clean(Clipboard));
-                break;
-        }
+        if (textComponent is not { } t)
+            return;
+        // The text may be given after Awake; the caret layer must exist before the field is first drawn focused.
+        EnsureCaret();
+        ConfigureText(t);
+        if (followCaret && focused)
+            t.scroll = InputView.Follow(t, CaretPlace(t.GetLayout()), lineType == InputLineType.SingleLine);
+        else
+            t.scroll = InputView.Clamp(t, t.scroll);
+        followCaret = false;
     }
 
-    private static string Clipboard
+    /// <summary>A single-line field never wraps (it scrolls sideways); scrolled text may draw into the field's padding, up to half of it.</summary>
+    private void ConfigureText(Text t)
     {
-        get => EngineRuntime.Require().Backend.Input.Clipboard ?? string.Empty;
-        set => EngineRuntime.Require().Backend.Input.Clipboard = value;
-    }
-
-    private void Insert(string s)
-    {
-        DeleteSelection();
-        if (lineType == InputLineType.SingleLine)
-            s = s.Replace("\n", " ", StringComparison.Ordinal).Replace("\t", " ", StringComparison.Ordinal);
-        if (characterLimit > 0)
-            s = s[..Math.Min(s.Length, Math.Max(0, characterLimit - buffer.Length))];
-        buffer.Insert(caretPosition, s);
-        edits++;
-        caretPosition += s.Length;
-        selectionAnchor = caretPosition;
-    }
-
-    private bool DeleteSelection()
-    {
-        if (caretPosition == selectionAnchor)
-            return false;
-        int a = Math.Min(caretPosition, selectionAnchor);
-        buffer.Remove(a, Math.Abs(caretPosition - selectionAnchor));
-        edits++;
-        caretPosition = a;
-        selectionAnchor = a;
-        return true;
-    }
-
-    private void MoveTo(int index, bool extend)
-    {
-        caretPosition = Math.Clamp(index, 0, buffer.Length);
-        if (!extend)
-            selectionAnchor = caretPosition;
-    }
-
-    private int Step(int dir)
-    {
-        int i = caretPosition + dir;
-        if (dir < 0 && i > 0 && char.IsLowSurrogate(buffer[i]))
-            i--;
-        else if (dir > 0 && i < buffer.Length && char.IsLowSurrogate(buffer[i]))
-            i++;
-        return i;
+        t.wrap = lineType != InputLineType.SingleLine;
+        t.clipMargin = InputView.Padding(rectTransform, t.rectTransform) / 2;
     }
 
     private void Show()
@@ -289,9 +249,12 @@ public sealed class InputField : Selectable, ISelectHandler, IPointerDownHandler
             placeholder.enabled = buffer.Length == 0;
     }
 
-    private static string Clean(string s) => s.Replace("\r\n", "\n", StringComparison.Ordinal).Replace('\r', '\n');
-
-    private string Limit(string s) => characterLimit > 0 && s.Length > characterLimit ? s[..characterLimit] : s;
+    /// <summary>The visual spans of the selection on one line (layout units, left to right).</summary>
+    internal List<(float x0, float x1)> SelectionSpans(TextLayout l, TextLine line)
+    {
+        CaretGeometry.Spans(l, line, Math.Min(caretPosition, selectionAnchor), Math.Max(caretPosition, selectionAnchor), spans);
+        return spans;
+    }
 
     /// <summary>The caret's x, line top and line height in the text's layout units.</summary>
     internal (float x, float top, float height) CaretPlace(TextLayout l)

@@ -70,6 +70,26 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
     /// <summary>Every paragraph reads right to left (mirrored alignment), even one that starts with a Latin word; otherwise each paragraph's first strong letter decides.</summary>
     public bool rightToLeft { get; set; }
 
+    /// <summary>
+    /// Set by an input field: every line is laid out (none cut), drawn shifted by <see cref="scroll"/>
+    /// and clipped to the box, so the field shows a window onto a text longer than itself.
+    /// </summary>
+    internal bool overflow { get; set; }
+
+    /// <summary>The visible window's top-left in layout units (only with <see cref="overflow"/>).</summary>
+    internal Vector2 scroll { get; set; }
+
+    /// <summary>How far past the box (layout units, every side) a scrolled text may still draw: room for tall letters and the caret.</summary>
+    internal float clipMargin { get; set; }
+
+    /// <summary>Where a scrolled text and its field's caret may draw, in screen pixels.</summary>
+    internal Rect ViewClip(UiDrawContext context)
+    {
+        var r = context.ToScreen(rectTransform);
+        float m = clipMargin * UiDrawContext.PixelScale(transform);
+        return new Rect(r.x - m, r.y - m, r.width + (2 * m), r.height + (2 * m));
+    }
+
     public void SetFont(string? fontName)
     {
         fontNameValue = fontName;
@@ -108,15 +128,28 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         var screen = context.ToScreen(rectTransform);
         float scale = UiDrawContext.PixelScale(transform);
         var tint = context.Tint(color);
-        var glyphs = l.Glyphs;
-        for (int i = 0; i < glyphs.Count; i++)
+        if (overflow)
         {
-            var g = glyphs[i];
-            if (g.codepoint is ' ' or '\t' or 0xA0)
-                continue;
-            var c = g.hasColor ? context.Tint(g.color with { a = g.color.a * color.a }) : tint;
-            r.DrawGlyph(g.face, g.codepoint, new Vector2(screen.x + (g.x * scale), screen.y + (g.baseline * scale)), g.size * scale, c);
+            r.PushClip(ViewClip(context));
+            screen = new Rect(screen.x - (scroll.X * scale), screen.y - (scroll.Y * scale), screen.width, screen.height);
         }
+        var glyphs = l.Glyphs;
+        foreach (var line in l.Lines)
+        {
+            // A scrolled view skips the lines it cannot show.
+            if (overflow && (line.top + line.height + clipMargin < scroll.Y || line.top - clipMargin > scroll.Y + rectTransform.rect.height))
+                continue;
+            for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
+            {
+                var g = glyphs[i];
+                if (g.codepoint is ' ' or '\t' or 0xA0)
+                    continue;
+                var c = g.hasColor ? context.Tint(g.color with { a = g.color.a * color.a }) : tint;
+                r.DrawGlyph(g.face, g.codepoint, new Vector2(screen.x + (g.x * scale), screen.y + (g.baseline * scale)), g.size * scale, c);
+            }
+        }
+        if (overflow)
+            r.PopClip();
         if (strikethrough)
         {
             foreach (var line in l.Lines)
@@ -157,6 +190,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         lineSpacing = lineSpacing,
         richText = richText,
         rightToLeft = rightToLeft,
+        overflow = overflow,
     };
 
     private int Key(Vector2 box, bool wrapLines)
@@ -174,6 +208,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         h.Add(lineSpacing);
         h.Add(richText);
         h.Add(rightToLeft);
+        h.Add(overflow);
         int v = h.ToHashCode();
         return v == 0 ? 1 : v;
     }

@@ -58,6 +58,14 @@ public sealed class GalleryWindowTests
                 dropdown.Show();
                 Shot($"gallery-{lang}-states");
                 dropdown.Hide();
+                // The long message, focused: scrolled to its caret at the end and clipped to its box.
+                var message = GameObject.Find("LongFeedback")!.GetComponent<InputField>()!;
+                scene.Scroll!.ScrollTo((RectTransform)message.transform.parent!);
+                message.ActivateInputField();
+                Shot($"gallery-{lang}-message");
+                message.SelectAll();
+                Shot($"gallery-{lang}-message-selected");
+                message.DeactivateInputField();
                 var popup = scene.OpenPopup();
                 host.Run(30);
                 Assert.False(runtime.QuitRequested, "quit requested: " + string.Join("\n", Dwellora.Engine.Logging.Log.Recent().TakeLast(5).Select(l => l.Message)));

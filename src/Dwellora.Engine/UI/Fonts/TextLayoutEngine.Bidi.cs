@@ -9,6 +9,9 @@ public static partial class TextLayoutEngine
     private static readonly StringBuilder scratch = new();
     private static readonly List<int> unitOwner = new();
 
+    /// <summary>Whether each entry of <see cref="order"/> sits at a right-to-left level.</summary>
+    private static readonly List<bool> orderRtl = new();
+
     private static bool NeedsBidi(int from, int to)
     {
         for (int i = from; i < to; i++)
@@ -49,11 +52,13 @@ public static partial class TextLayoutEngine
 
     /// <summary>
     /// The order to place a line's characters in (indices into the current buffer): as they are, or
-    /// for bidi paragraphs the visual order of the bidi rules, which tell where each character came from.
+    /// for bidi paragraphs the visual order of the bidi rules, which tell where each character came from
+    /// and its direction.
     /// </summary>
     private static void VisualOrder(int fromToken, int toToken, bool bidi, bool rtl)
     {
         order.Clear();
+        orderRtl.Clear();
         if (fromToken >= toToken)
             return;
         int first = tokens[fromToken].start;
@@ -61,7 +66,10 @@ public static partial class TextLayoutEngine
         if (!bidi)
         {
             for (int i = first; i < last; i++)
+            {
                 order.Add(i);
+                orderRtl.Add(false);
+            }
             return;
         }
         // The line as UTF-16, remembering which buffer entry each unit belongs to.
@@ -86,19 +94,24 @@ public static partial class TextLayoutEngine
         var chars = System.Buffers.ArrayPool<char>.Shared.Rent(n);
         var output = System.Buffers.ArrayPool<char>.Shared.Rent(n);
         var sources = System.Buffers.ArrayPool<int>.Shared.Rent(n);
+        var levels = System.Buffers.ArrayPool<bool>.Shared.Rent(n);
         try
         {
             scratch.CopyTo(0, chars, 0, n);
-            int w = BidiLine.Reorder(chars.AsSpan(0, n), rtl, output, sources);
+            int w = BidiLine.Reorder(chars.AsSpan(0, n), rtl, output, sources, levels);
             for (int k = 0; k < w; k++)
             {
                 int owner = unitOwner[sources[k]];
                 if (owner >= 0)
+                {
                     order.Add(owner);
+                    orderRtl.Add(levels[k]);
+                }
             }
         }
         finally
         {
+            System.Buffers.ArrayPool<bool>.Shared.Return(levels);
             System.Buffers.ArrayPool<char>.Shared.Return(chars);
             System.Buffers.ArrayPool<char>.Shared.Return(output);
             System.Buffers.ArrayPool<int>.Shared.Return(sources);

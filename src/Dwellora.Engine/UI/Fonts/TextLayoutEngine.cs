@@ -57,7 +57,7 @@ public static partial class TextLayoutEngine
             }
             size = lo;
         }
-        Build(s, size, into, truncate: true);
+        Build(s, size, into, truncate: !s.overflow);
     }
 
     private static bool Fits(in TextSettings s, float size)
@@ -175,31 +175,32 @@ public static partial class TextLayoutEngine
         FontFace? prevFace = null;
         for (int k = 0; k < order.Count; k++)
         {
-                int c = order[k];
-                int cp = cur.cps[c];
-                var f = PickFace(cp, face, fallback);
-                float gs = GlyphSize(c, size, ratio);
-                if (prevFace == f && prev >= 0)
-                    x += f.Kerning(prev, cp) * gs;
-                float adv = GlyphAdvance(f, cp) * gs;
-                var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = cur.source[c] };
-                if (cur.colors[c].a >= 0)
-                {
-                    g.color = cur.colors[c];
-                    g.hasColor = true;
-                }
-                into.Glyphs.Add(g);
-                if (!IsSpace(cp))
-                {
-                    inkMin = MathF.Min(inkMin, x);
-                    inkMax = MathF.Max(inkMax, x + adv);
-                }
-                lineSize = MathF.Max(lineSize, gs);
-                line.charStart = Math.Min(line.charStart, cur.source[c]);
-                line.charEnd = Math.Max(line.charEnd, cur.source[c] + (cp > 0xFFFF ? 2 : 1));
-                x += adv;
-                prev = cp;
-                prevFace = f;
+            int c = order[k];
+            int cp = cur.cps[c];
+            var f = PickFace(cp, face, fallback);
+            float gs = GlyphSize(c, size, ratio);
+            if (prevFace == f && prev >= 0)
+                x += f.Kerning(prev, cp) * gs;
+            float adv = GlyphAdvance(f, cp) * gs;
+            int units = SourceUnits(c, cp);
+            var g = new PlacedGlyph { face = f, codepoint = cp, x = x, size = gs, advance = adv, charIndex = cur.source[c], charCount = units, rightToLeft = orderRtl[k] };
+            if (cur.colors[c].a >= 0)
+            {
+                g.color = cur.colors[c];
+                g.hasColor = true;
+            }
+            into.Glyphs.Add(g);
+            if (!IsSpace(cp))
+            {
+                inkMin = MathF.Min(inkMin, x);
+                inkMax = MathF.Max(inkMax, x + adv);
+            }
+            lineSize = MathF.Max(lineSize, gs);
+            line.charStart = Math.Min(line.charStart, cur.source[c]);
+            line.charEnd = Math.Max(line.charEnd, cur.source[c] + units);
+            x += adv;
+            prev = cp;
+            prevFace = f;
         }
         if (lineSize <= 0)
             lineSize = size;
@@ -249,6 +250,8 @@ public static partial class TextLayoutEngine
         float yOff = (s.box.Y - into.Height) * s.alignment.Vertical();
         if (yOff < 0 && truncate)
             yOff = (s.box.Y - into.Height) * 0.5f;
+        else if (yOff < 0 && s.overflow)
+            yOff = 0;
         float widest = 0;
         for (int li = 0; li < lines.Count; li++)
         {
@@ -257,6 +260,8 @@ public static partial class TextLayoutEngine
                 CutLine(s, into, ref line);
             var align = line.rightToLeft ? s.alignment.Mirrored() : s.alignment;
             float xOff = (s.box.X - line.width) * align.Horizontal();
+            if (s.overflow && line.width > s.box.X)
+                xOff = line.rightToLeft ? s.box.X - line.width : 0;
             for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
             {
                 var g = into.Glyphs[i];
@@ -300,6 +305,14 @@ public static partial class TextLayoutEngine
     private static float GlyphAdvance(FontFace f, int cp) => cp == '\t' ? f.Advance(' ') * 4 : f.Advance(cp);
 
     private static float GlyphSize(int i, float size, float ratio) => cur.tagSizes[i] > 0 ? cur.tagSizes[i] * ratio : size;
+
+    /// <summary>How many UTF-16 units of the source a buffer entry stands for (a lam-alef ligature: both letters).</summary>
+    private static int SourceUnits(int c, int cp)
+    {
+        if (cp is >= 0xFEF5 and <= 0xFEFC && ReferenceEquals(cur, para))
+            return c + 1 < para.count ? Math.Max(1, para.source[c + 1] - para.source[c]) : 2;
+        return cp > 0xFFFF ? 2 : 1;
+    }
 
     private static bool IsSpace(int cp) => cp is ' ' or '\t' or 0xA0 or 0x3000;
 

@@ -20,4 +20,7 @@ public struct TextSettings
 
     /// <summary>Every paragraph reads right to left (mirrored alignment); otherwise its first strong letter decides.</summary>
     public bool rightToLeft;
+
+    /// <summary>Nothing is cut: lines past the box are kept and long lines start at the paragraph's edge, for a view that scrolls.</summary>
+    public bool overflow;
 }

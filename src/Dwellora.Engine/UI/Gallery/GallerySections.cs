@@ -204,26 +204,15 @@ internal static class GallerySections
     public static void Inputs(Transform content, bool ar)
     {
         arabic = ar;
-        var s = Section(content, "Inputs", T("Input", "الإدخال"), 560);
-        var box = UiNode.Create("Feedback", s, new Vector2(-80, 220), new Vector2(0, -130));
-        box.anchorMin = new Vector2(0, 1);
-        box.anchorMax = Vector2.One;
-        box.pivot = new Vector2(0.5f, 1);
-        var bg = box.gameObject.AddComponent<Image>();
-        bg.color = GameStyle.CardSunken;
-        bg.cornerRadius = GameStyle.RadiusMedium;
-        bg.outlineColor = GameStyle.Neutral;
-        bg.outlineWidth = 4;
-        var text = Label(box, "Text", "", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.UpperLeft);
-        text.rectTransform.offsetMin = new Vector2(28, 20);
-        text.rectTransform.offsetMax = new Vector2(-28, -20);
-        var hint = Label(box, "Placeholder", T("Tell us what you think…", "أخبرنا برأيك…"), GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.UpperLeft);
-        hint.rectTransform.offsetMin = new Vector2(28, 20);
-        hint.rectTransform.offsetMax = new Vector2(-28, -20);
-        var field = box.gameObject.AddComponent<InputField>();
-        field.textComponent = text;
-        field.placeholder = hint;
-        var dd = UiNode.Create("Language", s, new Vector2(-80, 110), new Vector2(0, -380));
+        var s = Section(content, "Inputs", T("Input", "الإدخال"), 790);
+        Field(s, "Feedback", -130, 220, T("Tell us what you think…", "أخبرنا برأيك…"));
+        // A message longer than its box: the field scrolls it and clips it to the box.
+        var message = Field(s, "LongFeedback", -380, 200, string.Empty);
+        message.characterLimit = 500;
+        message.SetTextWithoutNotify(T(
+            "I love the cosy bedroom in level 12! Could we get more plants, a bigger sofa and 3 new rugs? The blue lamp looks lovely next to the window.",
+            "أحب غرفة النوم الدافئة في المستوى 12! هل يمكن إضافة نباتات أكثر وأريكة أكبر و3 سجاد جديد؟ المصباح الأزرق في Dwellora جميل بجانب النافذة."));
+        var dd = UiNode.Create("Language", s, new Vector2(-80, 110), new Vector2(0, -610));
         dd.anchorMin = new Vector2(0, 1);
         dd.anchorMax = Vector2.One;
         dd.pivot = new Vector2(0.5f, 1);
@@ -242,6 +231,29 @@ internal static class GallerySections
         d.captionText = cap;
         d.options = new List<string> { "English", "Français", "Español" };
         d.SetValueWithoutNotify(0);
+    }
+
+    private static InputField Field(RectTransform section, string name, float y, float height, string hintText)
+    {
+        var box = UiNode.Create(name, section, new Vector2(-80, height), new Vector2(0, y));
+        box.anchorMin = new Vector2(0, 1);
+        box.anchorMax = Vector2.One;
+        box.pivot = new Vector2(0.5f, 1);
+        var bg = box.gameObject.AddComponent<Image>();
+        bg.color = GameStyle.CardSunken;
+        bg.cornerRadius = GameStyle.RadiusMedium;
+        bg.outlineColor = GameStyle.Neutral;
+        bg.outlineWidth = 4;
+        var text = Label(box, "Text", "", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.UpperLeft);
+        text.rectTransform.offsetMin = new Vector2(28, 20);
+        text.rectTransform.offsetMax = new Vector2(-28, -20);
+        var hint = Label(box, "Placeholder", hintText, GameStyle.TextBody, GameStyle.TextSoft, TextAnchor.UpperLeft);
+        hint.rectTransform.offsetMin = new Vector2(28, 20);
+        hint.rectTransform.offsetMax = new Vector2(-28, -20);
+        var field = box.gameObject.AddComponent<InputField>();
+        field.textComponent = text;
+        field.placeholder = hint;
+        return field;
     }
 
     public static void List(Transform content, bool ar)
