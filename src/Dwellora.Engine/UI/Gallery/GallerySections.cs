@@ -212,15 +212,7 @@ internal static class GallerySections
         message.SetTextWithoutNotify(T(
             "I love the cosy bedroom in level 12! Could we get more plants, a bigger sofa and 3 new rugs? The blue lamp looks lovely next to the window.",
             "أحب غرفة النوم الدافئة في المستوى 12! هل يمكن إضافة نباتات أكثر وأريكة أكبر و3 سجاد جديد؟ المصباح الأزرق في Dwellora جميل بجانب النافذة."));
-        var dd = UiNode.Create("Language", s, new Vector2(-80, 110), new Vector2(0, -610));
-        dd.anchorMin = new Vector2(0, 1);
-        dd.anchorMax = Vector2.One;
-        dd.pivot = new Vector2(0.5f, 1);
-        var dbg = dd.gameObject.AddComponent<Image>();
-        dbg.color = Color.white;
-        dbg.cornerRadius = GameStyle.RadiusMedium;
-        dbg.outlineColor = GameStyle.Neutral;
-        dbg.outlineWidth = 4;
+        var dd = OutlinedBox(s, "Language", -610, 110, Color.white);
         var cap = Label(dd, "Caption", "", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.MiddleLeft);
         cap.rectTransform.offsetMin = new Vector2(32, 0);
         cap.rectTransform.offsetMax = new Vector2(-32, 0);
@@ -235,15 +227,7 @@ internal static class GallerySections
 
     private static InputField Field(RectTransform section, string name, float y, float height, string hintText)
     {
-        var box = UiNode.Create(name, section, new Vector2(-80, height), new Vector2(0, y));
-        box.anchorMin = new Vector2(0, 1);
-        box.anchorMax = Vector2.One;
-        box.pivot = new Vector2(0.5f, 1);
-        var bg = box.gameObject.AddComponent<Image>();
-        bg.color = GameStyle.CardSunken;
-        bg.cornerRadius = GameStyle.RadiusMedium;
-        bg.outlineColor = GameStyle.Neutral;
-        bg.outlineWidth = 4;
+        var box = OutlinedBox(section, name, y, height, GameStyle.CardSunken);
         var text = Label(box, "Text", "", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.UpperLeft);
         text.rectTransform.offsetMin = new Vector2(28, 20);
         text.rectTransform.offsetMax = new Vector2(-28, -20);
@@ -254,6 +238,21 @@ internal static class GallerySections
         field.textComponent = text;
         field.placeholder = hint;
         return field;
+    }
+
+    /// <summary>A full-width rounded box with a soft outline, hanging from the section's top at <paramref name="y"/>.</summary>
+    private static RectTransform OutlinedBox(RectTransform section, string name, float y, float height, Color fill)
+    {
+        var box = UiNode.Create(name, section, new Vector2(-80, height), new Vector2(0, y));
+        box.anchorMin = new Vector2(0, 1);
+        box.anchorMax = Vector2.One;
+        box.pivot = new Vector2(0.5f, 1);
+        var bg = box.gameObject.AddComponent<Image>();
+        bg.color = fill;
+        bg.cornerRadius = GameStyle.RadiusMedium;
+        bg.outlineColor = GameStyle.Neutral;
+        bg.outlineWidth = 4;
+        return box;
     }
 
     public static void List(Transform content, bool ar)
