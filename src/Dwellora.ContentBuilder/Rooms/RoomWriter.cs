@@ -173,28 +173,23 @@ public static class RoomWriter
         };
     }
 
-    /// <summary>The room camera: from the front-right corner, high, looking at the room's centre; fitted to a portrait main area.</summary>
+    /// <summary>The room camera: from the front-right corner, high, framed by <see cref="RoomCameraFraming"/> for a portrait main area.</summary>
     private static JObject Camera(RoomArchetype a, string background)
     {
-        // Far enough that the whole floor and both walls stay in view on a portrait screen.
-        var target = new Vector3(0.15f * a.Width, 0.7f, -0.1f * a.Depth);
-        float distance = 2.0f * MathF.Max(a.Width, a.Depth);
-        float yaw = -45f, pitch = 30f;
-        var forward = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * MathF.Cos(pitch * MathF.PI / 180), -MathF.Sin(pitch * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180) * MathF.Cos(pitch * MathF.PI / 180));
-        var pos = target - (forward * distance);
+        var pos = RoomCameraFraming.Position(a);
         return new JObject
         {
             ["name"] = "FurnitureCamera",
             ["tag"] = "FurnitureCam",
             ["position"] = ModelBuilder.Vec(pos),
-            ["rotation"] = ModelBuilder.Vec(new Vector3(pitch, yaw, 0)),
-            ["camera"] = new JObject { ["fieldOfView"] = 50, ["near"] = 0.3f, ["far"] = 40, ["background"] = background, ["clearFlags"] = "SolidColor" },
+            ["rotation"] = ModelBuilder.Vec(new Vector3(RoomCameraFraming.Pitch, RoomCameraFraming.Yaw, 0)),
+            ["camera"] = new JObject { ["fieldOfView"] = RoomCameraFraming.VerticalFov, ["near"] = 0.3f, ["far"] = 60, ["background"] = background, ["clearFlags"] = "SolidColor" },
             ["data"] = new JObject
             {
                 ["CameraFit"] = new JObject
                 {
                     ["_ct"] = 1, ["_adjustMode"] = 2, ["_verticalSnapMode"] = 1, ["_horizontalSnapMode"] = 1,
-                    ["_mainAreaWidth"] = 9, ["_mainAreaHeight"] = 16, ["_verticalFOV"] = 50, ["_horizontalFOV"] = 30,
+                    ["_mainAreaWidth"] = 9, ["_mainAreaHeight"] = 16, ["_verticalFOV"] = RoomCameraFraming.VerticalFov, ["_horizontalFOV"] = 29.4f,
                     ["_verticalSize"] = 5, ["_horizontalSize"] = 2.8f,
                 },
                 ["CameraPerspectiveEditor"] = new JObject
