@@ -82,15 +82,7 @@ public sealed class RoomShowcase : Component
             objects[slot] = go;
             placed++;
         }
-        // Items that stand on another slot's item sit on its top, whatever height the piece below has.
-        foreach (var (slot, go) in objects)
-        {
-            if (slot.HasParentIcon && slot.parentIcon is { } parent && objects.TryGetValue(parent, out var below) && WorldBounds.OfHierarchy(below) is { } b)
-            {
-                var p = go.transform.position;
-                go.transform.position = new System.Numerics.Vector3(p.X, b.max.Y, p.Z);
-            }
-        }
+        ShowcasePlacement.Settle(objects);
         Log.Info($"ROOM SHOWCASE {address} furnished: {placed} of {slots.Count} slots");
     }
 }

@@ -15,6 +15,7 @@ public static class RoomWriter
     private static readonly string[] FloorWoods = { "#E2B48A", "#D6A274", "#C99463", "#EAC9A0", "#B98A62" };
     private static readonly string[] Tiles = { "#F1E9DE", "#E6EEF0", "#F3E3D9", "#E9E4D8" };
     private static readonly string[] Curtains = { "#F7E7D2", "#E7F0E6", "#F6DDE0", "#E3E8F4", "#F5EBC8" };
+    private static readonly string[] Cabinets = { "#A9C3B0", "#F1EADF", "#9FB8CB", "#E9C9A8" };
     private static readonly string[] Skies = { "#F6E3D3", "#F3E6EA", "#E8EEF0", "#F5EADB" };
 
     /// <summary>The room of scene number <paramref name="sceneNo"/> built from <paramref name="a"/>; <paramref name="extra"/> adds per-room relation tweaks.</summary>
@@ -24,18 +25,25 @@ public static class RoomWriter
         string Pick(string[] o) => o[rng.Next(o.Length)];
         string wall = Pick(Walls), floorKind = a.Floors[rng.Next(a.Floors.Count)];
         var floorHex = floorKind == "planks" ? Pick(FloorWoods) : Pick(Tiles);
+        // Half the rooms are papered: fine stripes a shade off the wall colour.
+        bool papered = rng.Next(2) == 0;
         var materials = new JObject
         {
             ["floor"] = Mat(floorHex, floorKind == "planks" ? 0.25f : 0.45f, floorKind, Palette.Shade(floorHex, floorKind == "planks" ? -0.2f : -0.1f), floorKind == "planks" ? 1.1f : 2f),
-            ["wallBack"] = Mat(wall, 0.05f),
-            ["wallSide"] = Mat(Palette.Shade(wall, -0.04f), 0.05f),
+            ["wallBack"] = papered ? Mat(wall, 0.05f, "stripes", "#F1ECE4", 3f) : Mat(wall, 0.05f),
+            ["wallSide"] = papered ? Mat(Palette.Shade(wall, -0.04f), 0.05f, "stripes", "#F1ECE4", 3f) : Mat(Palette.Shade(wall, -0.04f), 0.05f),
+            ["base"] = Mat(Palette.Shade(floorHex, -0.28f), 0.2f),
+            ["cap"] = Mat("#FFF9F1", 0.3f),
             ["trim"] = Mat("#FBF5EE", 0.4f),
             ["trimDark"] = Mat(Palette.Shade(wall, -0.35f), 0.4f),
             ["glass"] = new JObject { ["color"] = "#DCEFF4", ["unlit"] = true },
             ["curtain"] = Mat(Pick(Curtains), 0.05f, "stripes", "#EBCBAA", 3f),
             ["beam"] = Mat("#9B7353", 0.2f),
             ["hedge"] = Mat("#86A96B", 0.1f, "weave", "#6A9A5B", 3f),
-            ["cabinet"] = Mat(Palette.Shade(wall, -0.12f), 0.35f),
+            ["cabinet"] = Mat(Pick(Cabinets), 0.35f),
+            ["splash"] = Mat("#FFFFFF", 0.6f, "checker", "#DCE8EC", 6f),
+            ["metal"] = Mat("#C9CDD2", 0.8f),
+            ["kettle"] = Mat("#E8846B", 0.6f),
             ["counterTop"] = Mat("#F4F1EA", 0.6f),
             ["porcelain"] = Mat("#FFFFFF", 0.7f),
             ["water"] = new JObject { ["color"] = "#CFE8EE", ["smoothness"] = 0.9f },
