@@ -35,8 +35,11 @@ internal static class Parts
                     b.Sphere(mat, foot + new Vector3(0, height / 2, 0), height / 2, new Vector3(spread, 1, spread), 10);
                     break;
                 default:
-                    b.Cylinder(mat, foot, 0.008f, height, null, 6);
-                    b.Cylinder(mat, foot + new Vector3(0, 0, -sz * 0.08f), 0.008f, height, null, 6);
+                    // A hairpin: two rods from the top, splayed apart, meeting at the foot.
+                    float splay = 0.05f, tilt = MathF.Atan2(splay, height) * 180 / MathF.PI;
+                    float len = MathF.Sqrt((height * height) + (splay * splay));
+                    foreach (int k in new[] { -1, 1 })
+                        b.Cylinder(mat, foot + new Vector3(0, (height - len) / 2, -sz * k * splay / 2), 0.008f, len, null, 6, new Vector3(-k * sz * tilt, 0, 0));
                     break;
             }
         }
