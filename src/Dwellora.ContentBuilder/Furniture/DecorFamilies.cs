@@ -240,22 +240,39 @@ internal static class DecorFamilies
     {
         var hex = s.Colour(Palette.Fabrics);
         var pattern = s.Pick(new[] { "stripes", "checker", "weave" });
-        var rug = b.Material("rug", Palette.Fabric(Palette.Shade(hex, 0.35f)).WithPattern(pattern, hex, s.Range(2, 5)));
-        var border = b.Material("border", Palette.Fabric(Palette.Shade(s.Colour(Palette.Fabrics), -0.05f)));
+        var rug = b.Material("rug", Palette.Fabric(Palette.Shade(hex, 0.25f)).WithPattern(pattern, hex, s.Range(2, 5)));
+        var border = b.Material("border", Palette.Fabric(Palette.Shade(s.Colour(Palette.Fabrics), -0.08f)));
         float w = s.Range(1.6f, 2.6f), d = w * s.Range(0.6f, 0.75f);
+        // A weave alone reads as a plain pale mat from above; it gets an inner band in the border's colour.
+        bool band = pattern == "weave";
         switch (shape)
         {
             case "CIR":
                 b.Cylinder(border, Vector3.Zero, w / 2, 0.012f, null, 48);
                 b.Cylinder(rug, Vector3.Zero, (w / 2) - 0.08f, 0.016f, null, 48);
+                if (band)
+                {
+                    b.Cylinder(border, Vector3.Zero, (w / 2) - 0.22f, 0.018f, null, 48);
+                    b.Cylinder(rug, Vector3.Zero, (w / 2) - 0.27f, 0.02f, null, 48);
+                }
                 break;
             case "OBL":
                 b.Lathe(border, Vector3.Zero, new Vector2[] { new(0.001f, 0), new(w / 2, 0), new(w / 2, 0.012f), new(0.001f, 0.012f) }, 48, new Vector3(1, 1, d / w));
                 b.Lathe(rug, Vector3.Zero, new Vector2[] { new(0.001f, 0), new((w / 2) - 0.08f, 0), new((w / 2) - 0.08f, 0.016f), new(0.001f, 0.016f) }, 48, new Vector3(1, 1, d / w));
+                if (band)
+                {
+                    b.Lathe(border, Vector3.Zero, new Vector2[] { new(0.001f, 0), new((w / 2) - 0.22f, 0), new((w / 2) - 0.22f, 0.018f), new(0.001f, 0.018f) }, 48, new Vector3(1, 1, d / w));
+                    b.Lathe(rug, Vector3.Zero, new Vector2[] { new(0.001f, 0), new((w / 2) - 0.27f, 0), new((w / 2) - 0.27f, 0.02f), new(0.001f, 0.02f) }, 48, new Vector3(1, 1, d / w));
+                }
                 break;
             default:
                 b.Box(border, new Vector3(0, 0.006f, 0), new Vector3(w, 0.012f, d));
                 b.Box(rug, new Vector3(0, 0.008f, 0), new Vector3(w - 0.14f, 0.016f, d - 0.14f));
+                if (band)
+                {
+                    b.Box(border, new Vector3(0, 0.009f, 0), new Vector3(w - 0.4f, 0.018f, d - 0.4f));
+                    b.Box(rug, new Vector3(0, 0.01f, 0), new Vector3(w - 0.5f, 0.02f, d - 0.5f));
+                }
                 break;
         }
     }
