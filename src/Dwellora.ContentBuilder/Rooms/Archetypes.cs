@@ -15,7 +15,7 @@ public static class Archetypes
         Slot("TableLamps", 1, -0.62f, 0.6f, back: 0.45f, icon: 0.4f) with { Parent = "AccentTables_1" },
         Slot("FloorLamps", 1, 0.62f, 0, back: 0.4f, icon: 1.3f) with { Displacer = "Sofas_1", Push = Push.Right, Distance = 0.12f },
         Slot("WallArt", 1, 0, 1.65f, back: 0.06f, icon: 0) with { CentreOn = "Sofas_1" },
-        Slot("AccentChairs", 1, 0.55f, 0, z: -0.25f, yaw: -120, icon: 0.9f),
+        Slot("AccentChairs", 1, 0.74f, 0, z: -0.3f, yaw: -110, icon: 0.9f),
         Slot("FloorPlants", 1, 0, 0, z: -0.5f, left: 0.4f, icon: 1.0f),
         Slot("TallShelves", 1, 0, 0, z: 0.2f, left: 0.2f, yaw: -90, icon: 1.6f),
         Slot("Poufs", 1, -0.35f, 0, z: -0.55f, icon: 0.4f),

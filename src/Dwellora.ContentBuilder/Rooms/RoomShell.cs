@@ -41,6 +41,12 @@ internal sealed class RoomShell
             Box("WallCapLeft", "cap", new(-hw - 0.06f, Height + 0.02f, 0), new(0.15f, 0.04f, d + 0.15f), shadows: false);
             Box("WallEdgeBack", "cap", new(hw + 0.068f, Height / 2, hd + 0.06f), new(0.015f, Height + 0.04f, 0.15f), shadows: false);
             Box("WallEdgeLeft", "cap", new(-hw - 0.06f, Height / 2, -hd - 0.068f), new(0.15f, Height + 0.04f, 0.015f), shadows: false);
+            // The small things a lived-in room has: a light switch by the front edge and a socket low on the back wall.
+            Box("SwitchPlate", "cap", new(-hw + 0.006f, 1.15f, -hd + 0.35f), new(0.012f, 0.12f, 0.08f), shadows: false);
+            Box("Switch", "trimDark", new(-hw + 0.014f, 1.15f, -hd + 0.35f), new(0.008f, 0.04f, 0.02f), shadows: false);
+            Box("SocketPlate", "cap", new(hw - 0.45f, 0.3f, hd - 0.006f), new(0.1f, 0.08f, 0.012f), shadows: false);
+            foreach (float dx in new[] { -0.02f, 0.02f })
+                Box("SocketHole" + (dx < 0 ? "L" : "R"), "trimDark", new(hw - 0.45f + dx, 0.3f, hd - 0.014f), new(0.01f, 0.02f, 0.006f), shadows: false);
             if (!a.Fittings.Contains("beam"))
             {
                 Box("CorniceBack", "trim", new(0, Height - 0.05f, hd - 0.03f), new(w, 0.1f, 0.06f), shadows: false);
