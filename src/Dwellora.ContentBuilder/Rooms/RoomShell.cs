@@ -97,6 +97,11 @@ internal sealed class RoomShell
         var kids = new JArray
         {
             Node("Glass", "glass", new(0, 0, -0.01f), BoxMesh(new(0.95f, 1.15f, 0.01f)), shadows: false),
+            // The view outside, painted on the pane: two soft hills and a cloud.
+            Node("ViewHillFar", "viewHillFar", new(0.2f, -0.575f, -0.016f), new JObject { ["shape"] = "Extrude", ["depth"] = 0.002f, ["profile"] = Hill(0.75f, 0.5f, 0.2f) }, shadows: false),
+            Node("ViewHill", "viewHill", new(-0.25f, -0.575f, -0.018f), new JObject { ["shape"] = "Extrude", ["depth"] = 0.002f, ["profile"] = Hill(0.7f, 0.34f, -0.25f) }, shadows: false),
+            Node("Cloud", "cloud", new(0.18f, 0.32f, -0.017f), new JObject { ["shape"] = "Sphere", ["radius"] = 0.09f, ["segments"] = 10 }, scale: new(1.6f, 0.6f, 0.05f)),
+            Node("CloudPuff", "cloud", new(0.08f, 0.35f, -0.017f), new JObject { ["shape"] = "Sphere", ["radius"] = 0.07f, ["segments"] = 10 }, scale: new(1.3f, 0.7f, 0.05f)),
             Node("FrameTop", "trim", new(0, 0.6f, -0.03f), BoxMesh(new(1.07f, 0.06f, 0.05f))),
             Node("FrameBottom", "trim", new(0, -0.6f, -0.03f), BoxMesh(new(1.07f, 0.06f, 0.05f))),
             Node("FrameLeft", "trim", new(-0.505f, 0, -0.03f), BoxMesh(new(0.06f, 1.15f, 0.05f))),
@@ -199,16 +204,34 @@ internal sealed class RoomShell
 
     private static JObject RoundMesh(Vector3 size, float r) => new() { ["shape"] = "RoundedBox", ["size"] = ModelBuilder.Vec(size), ["radius"] = r, ["segments"] = 3 };
 
-    private static JObject Node(string name, string mat, Vector3 at, JObject mesh, Vector3? rotation = null, bool shadows = true)
+    private static JObject Node(string name, string mat, Vector3 at, JObject mesh, Vector3? rotation = null, bool shadows = true, Vector3? scale = null)
     {
         var n = new JObject { ["name"] = name, ["position"] = ModelBuilder.Vec(at) };
         if (rotation is { } r)
             n["rotation"] = ModelBuilder.Vec(r);
+        if (scale is { } sc)
+        {
+            n["scale"] = ModelBuilder.Vec(sc);
+            shadows = false;
+        }
         n["mesh"] = mesh;
         n["material"] = mat;
         if (!shadows)
             n["castShadows"] = false;
         return n;
+    }
+
+    /// <summary>A rounded hump (x, y) standing on y = 0, clipped to the pane's width from where it is placed.</summary>
+    private static JArray Hill(float halfW, float height, float at)
+    {
+        var pts = new JArray();
+        for (int i = 0; i <= 12; i++)
+        {
+            float t = (i / 12f * 2) - 1;
+            float x = Math.Clamp(t * halfW, -0.475f - at, 0.475f - at);
+            pts.Add(new JArray(ModelBuilder.R(x), ModelBuilder.R(height * (1 - (t * t)))));
+        }
+        return pts;
     }
 
     private static JArray Arch(float halfW, float height)

@@ -11,7 +11,7 @@ namespace Dwellora.ContentBuilder.Rooms;
 /// </summary>
 public static class RoomWriter
 {
-    private static readonly string[] Walls = { "#F4D8C6", "#E8EFE4", "#F3E6D0", "#E4E9F2", "#F2DCE0", "#EDE4F2", "#F6EBD9", "#DDEBE6" };
+    private static readonly string[] Walls = { "#F6D5BF", "#DFEDD6", "#F7E6C4", "#F3DCEB", "#F5D3D9", "#E8DAF2", "#F8E9D4", "#D3EBE1" };
     private static readonly string[] FloorWoods = { "#E2B48A", "#D6A274", "#C99463", "#EAC9A0", "#B98A62" };
     private static readonly string[] Tiles = { "#F1E9DE", "#E6EEF0", "#F3E3D9", "#E9E4D8" };
     private static readonly string[] Curtains = { "#F7E7D2", "#E7F0E6", "#F6DDE0", "#E3E8F4", "#F5EBC8" };
@@ -36,7 +36,10 @@ public static class RoomWriter
             ["cap"] = Mat("#FFF9F1", 0.3f),
             ["trim"] = Mat("#FBF5EE", 0.4f),
             ["trimDark"] = Mat(Palette.Shade(wall, -0.35f), 0.4f),
-            ["glass"] = new JObject { ["color"] = "#DCEFF4", ["unlit"] = true },
+            ["glass"] = new JObject { ["color"] = "#CFE9F5", ["unlit"] = true },
+            ["viewHill"] = new JObject { ["color"] = "#B9DBA8", ["unlit"] = true },
+            ["viewHillFar"] = new JObject { ["color"] = "#D3E8C6", ["unlit"] = true },
+            ["cloud"] = new JObject { ["color"] = "#FFFFFF", ["unlit"] = true },
             ["curtain"] = Mat(Pick(Curtains), 0.05f, "stripes", "#EBCBAA", 3f),
             ["beam"] = Mat("#9B7353", 0.2f),
             ["hedge"] = Mat("#86A96B", 0.1f, "weave", "#6A9A5B", 3f),
