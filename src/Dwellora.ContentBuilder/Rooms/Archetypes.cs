@@ -47,7 +47,7 @@ public static class Archetypes
         Slot("FloorLamps", 1, 0.75f, 0, back: 0.35f, icon: 1.3f) with { Displacer = "Cribs_1", Push = Push.Right },
         Slot("Poufs", 1, 0.6f, 0, z: -0.3f, icon: 0.4f) with { Displacer = "AccentChairs_1", Push = Push.Back },
         Slot("WallArt", 1, 0, 1.6f, z: 0.55f, left: 0.06f, yaw: -90, icon: 0),
-    }) { Fittings = new[] { "window-back", "wainscot" } };
+    }) { Fittings = new[] { "window-back", "wainscot" }, BackWindowAt = -0.62f };
 
     public static readonly RoomArchetype Dining = new("dining room", 4.8f, 4.6f, new[]
     {

@@ -14,6 +14,7 @@ public static class RoomWriter
     private static readonly string[] Walls = { "#F6D5BF", "#DFEDD6", "#F7E6C4", "#F3DCEB", "#F5D3D9", "#E8DAF2", "#F8E9D4", "#D3EBE1" };
     private static readonly string[] FloorWoods = { "#E2B48A", "#D6A274", "#C99463", "#EAC9A0", "#B98A62" };
     private static readonly string[] Tiles = { "#F1E9DE", "#E6EEF0", "#F3E3D9", "#E9E4D8" };
+    private static readonly string[] Carpets = { "#E8CDB2", "#DCCBE3", "#CFE2CB", "#EDCBC1", "#E6D9B8" };
     private static readonly string[] Curtains = { "#F7E7D2", "#E7F0E6", "#F6DDE0", "#E3E8F4", "#F5EBC8" };
     private static readonly string[] Cabinets = { "#A9C3B0", "#F1EADF", "#9FB8CB", "#E9C9A8" };
     private static readonly string[] Skies = { "#F6E3D3", "#F3E6EA", "#E8EEF0", "#F5EADB" };
@@ -24,12 +25,12 @@ public static class RoomWriter
         var rng = new Random(sceneNo * 7919);
         string Pick(string[] o) => o[rng.Next(o.Length)];
         string wall = Pick(Walls), floorKind = a.Floors[rng.Next(a.Floors.Count)];
-        var floorHex = floorKind == "planks" ? Pick(FloorWoods) : Pick(Tiles);
+        var floorHex = floorKind switch { "planks" => Pick(FloorWoods), "weave" => Pick(Carpets), _ => Pick(Tiles) };
         // Half the rooms are papered: fine stripes a shade off the wall colour.
         bool papered = rng.Next(2) == 0;
         var materials = new JObject
         {
-            ["floor"] = Mat(floorHex, floorKind == "planks" ? 0.25f : 0.45f, floorKind, Palette.Shade(floorHex, floorKind == "planks" ? -0.2f : -0.1f), floorKind == "planks" ? 1.1f : 2f),
+            ["floor"] = Mat(floorHex, floorKind switch { "planks" => 0.25f, "weave" => 0.1f, _ => 0.45f }, floorKind, Palette.Shade(floorHex, floorKind == "planks" ? -0.2f : -0.1f), floorKind == "planks" ? 1.1f : 2f),
             ["wallBack"] = papered ? Mat(wall, 0.05f, "stripes", "#F1ECE4", 3f) : Mat(wall, 0.05f),
             ["wallSide"] = papered ? Mat(Palette.Shade(wall, -0.04f), 0.05f, "stripes", "#F1ECE4", 3f) : Mat(Palette.Shade(wall, -0.04f), 0.05f),
             ["base"] = Mat(Palette.Shade(floorHex, -0.28f), 0.2f),
