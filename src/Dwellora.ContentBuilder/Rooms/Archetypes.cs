@@ -31,8 +31,8 @@ public static class Archetypes
         Slot("WallArt", 1, 0.05f, 1.75f, back: 0.06f, icon: 0) with { CentreOn = "Beds_1" },
         Slot("Benches", 1, 0.05f, 0, z: -0.45f, icon: 0.5f) with { Displacer = "Beds_1", Push = Push.Back, Distance = 0.05f },
         Slot("Rugs", 1, 0.05f, 0, z: -0.1f, icon: 0.1f) with { CentreOn = "Beds_1" },
-        Slot("Dressers", 1, 0, 0, z: -0.2f, left: 0.28f, yaw: -90, icon: 0.9f),
-        Slot("FloorPlants", 1, 0, 0, z: 0.35f, left: 0.35f, icon: 1.0f),
+        Slot("Dressers", 1, 0, 0, z: 0.35f, left: 0.28f, yaw: -90, icon: 0.9f),
+        Slot("FloorPlants", 1, 0, 0, z: -0.3f, left: 0.35f, icon: 1.0f),
     }) { Fittings = new[] { "window-left" } };
 
     public static readonly RoomArchetype Nursery = new("nursery", 4.2f, 4.2f, new[]
