@@ -139,7 +139,7 @@ internal static class DecorFamilies
                     float a = (i * 2.1f) + 0.5f;
                     b.Cylinder(c1, new Vector3(MathF.Cos(a) * 0.05f, th - 0.06f, MathF.Sin(a) * 0.05f), 0.012f, 0.22f, null, 6, new Vector3(MathF.Sin(a) * 18, 0, -MathF.Cos(a) * 18));
                 }
-                b.Extrude(c1, new Vector3(0, 0.02f, -tr * 0.8f), new Vector2[] { new(-tr * 0.28f, 0), new(tr * 0.28f, 0), new(0, tr * 0.9f) }, 0.02f, new Vector3(-20, 0, 0));
+                b.Extrude(c1, new Vector3(0, 0.02f, -tr * 0.9f), new Vector2[] { new(-tr * 0.28f, 0), new(tr * 0.28f, 0), new(0, tr * 0.9f) }, 0.01f, new Vector3(24, 0, 0));
                 break;
         }
     }
