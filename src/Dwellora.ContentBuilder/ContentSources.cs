@@ -43,6 +43,9 @@ public sealed class ContentSources
     /// <summary>Per room address, its slots.</summary>
     public Dictionary<string, List<RoomSlot>> RoomSlots { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Per room address, its file and parsed JSON.</summary>
+    public Dictionary<string, (string file, JToken json)> RoomDocuments { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Per room address, the model names its file places (they travel in the room's pack).</summary>
     public Dictionary<string, List<string>> RoomModels { get; } = new(StringComparer.Ordinal);
 
@@ -58,6 +61,7 @@ public sealed class ContentSources
         {
             LevelsDocument = levels;
             LevelChecks.Check(levels, RoomSlots, Items.Keys, Error);
+            TutorialChecks.Check(levels, RoomDocuments, RoomSlots, Error);
         }
     }
 
@@ -151,6 +155,7 @@ public sealed class ContentSources
         var json = CheckJson(room.file, room.name);
         if (json is null)
             return;
+        RoomDocuments[room.name] = (room.file, json);
         var models = new List<string>();
         bool modelsOk = true;
         foreach (var model in json.SelectTokens("$..model").OfType<JValue>().Select(v => v.Value as string).Distinct(StringComparer.Ordinal))

@@ -13,5 +13,6 @@ public static class DevSceneCatalog
         if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
             Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
         Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);
+        LevelRoomScenes.Register(runtime);
     }
 }

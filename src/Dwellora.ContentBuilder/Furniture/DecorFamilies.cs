@@ -130,11 +130,16 @@ internal static class DecorFamilies
                 b.Sphere(c2, new Vector3(0.12f, 0.48f, 0), 0.09f, null, 14);
                 break;
             default:
-                // A play tent: a cone on poles with a bunting band.
-                float tr = s.Range(0.45f, 0.6f);
-                b.Cylinder(c2, Vector3.Zero, tr, tr * 2.2f, 0.02f, 6);
-                b.Torus(c1, new Vector3(0, tr * 0.9f, 0), tr * 0.6f, 0.02f);
-                b.Round(c3, new Vector3(0, 0.02f, 0), new Vector3(tr * 1.6f, 0.04f, tr * 1.6f), 0.02f);
+                // A play tent: a six-sided canvas cone on a round mat, its poles crossing above the tip, a door flap in front.
+                float tr = s.Range(0.42f, 0.55f), th = tr * 2.2f;
+                b.Cylinder(c3, Vector3.Zero, tr * 1.25f, 0.02f, null, 24);
+                b.Cylinder(c2, new Vector3(0, 0.02f, 0), tr, th, 0.02f, 6);
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = (i * 2.1f) + 0.5f;
+                    b.Cylinder(c1, new Vector3(MathF.Cos(a) * 0.05f, th - 0.06f, MathF.Sin(a) * 0.05f), 0.012f, 0.22f, null, 6, new Vector3(MathF.Sin(a) * 18, 0, -MathF.Cos(a) * 18));
+                }
+                b.Extrude(c1, new Vector3(0, 0.02f, -tr * 0.9f), new Vector2[] { new(-tr * 0.28f, 0), new(tr * 0.28f, 0), new(0, tr * 0.9f) }, 0.01f, new Vector3(24, 0, 0));
                 break;
         }
     }
@@ -161,9 +166,11 @@ internal static class DecorFamilies
                 break;
             case 1:
                 // A bowl with fruit.
-                b.Lathe(main, Vector3.Zero, new Vector2[] { new(0.001f, 0), new(0.05f, 0), new(0.14f, 0.07f), new(0.15f, 0.08f) }, 28);
+                // A footed bowl heaped with fruit; the bowl is solid to its fill line, so it never reads as a thin shell.
+                b.Lathe(main, Vector3.Zero, new Vector2[] { new(0.001f, 0), new(0.06f, 0), new(0.06f, 0.015f), new(0.14f, 0.07f), new(0.15f, 0.085f), new(0.12f, 0.075f), new(0.001f, 0.06f) }, 28);
                 for (int i = 0; i < 4; i++)
-                    b.Sphere(i % 2 == 0 ? flower : second, new Vector3(MathF.Cos(i * 1.6f) * 0.06f, 0.08f, MathF.Sin(i * 1.6f) * 0.06f), 0.04f, null, 12);
+                    b.Sphere(i % 2 == 0 ? flower : second, new Vector3(MathF.Cos(i * 1.6f) * 0.065f, 0.095f, MathF.Sin(i * 1.6f) * 0.065f), 0.042f, null, 12);
+                b.Sphere(flower, new Vector3(0, 0.15f, 0), 0.04f, null, 12);
                 break;
             case 2:
                 // A pair of candlesticks.
@@ -233,22 +240,39 @@ internal static class DecorFamilies
     {
         var hex = s.Colour(Palette.Fabrics);
         var pattern = s.Pick(new[] { "stripes", "checker", "weave" });
-        var rug = b.Material("rug", Palette.Fabric(Palette.Shade(hex, 0.35f)).WithPattern(pattern, hex, s.Range(2, 5)));
-        var border = b.Material("border", Palette.Fabric(Palette.Shade(s.Colour(Palette.Fabrics), -0.05f)));
+        var rug = b.Material("rug", Palette.Fabric(Palette.Shade(hex, 0.25f)).WithPattern(pattern, hex, s.Range(2, 5)));
+        var border = b.Material("border", Palette.Fabric(Palette.Shade(s.Colour(Palette.Fabrics), -0.08f)));
         float w = s.Range(1.6f, 2.6f), d = w * s.Range(0.6f, 0.75f);
+        // A weave alone reads as a plain pale mat from above; it gets an inner band in the border's colour.
+        bool band = pattern == "weave";
         switch (shape)
         {
             case "CIR":
                 b.Cylinder(border, Vector3.Zero, w / 2, 0.012f, null, 48);
                 b.Cylinder(rug, Vector3.Zero, (w / 2) - 0.08f, 0.016f, null, 48);
+                if (band)
+                {
+                    b.Cylinder(border, Vector3.Zero, (w / 2) - 0.22f, 0.018f, null, 48);
+                    b.Cylinder(rug, Vector3.Zero, (w / 2) - 0.27f, 0.02f, null, 48);
+                }
                 break;
             case "OBL":
                 b.Lathe(border, Vector3.Zero, new Vector2[] { new(0.001f, 0), new(w / 2, 0), new(w / 2, 0.012f), new(0.001f, 0.012f) }, 48, new Vector3(1, 1, d / w));
                 b.Lathe(rug, Vector3.Zero, new Vector2[] { new(0.001f, 0), new((w / 2) - 0.08f, 0), new((w / 2) - 0.08f, 0.016f), new(0.001f, 0.016f) }, 48, new Vector3(1, 1, d / w));
+                if (band)
+                {
+                    b.Lathe(border, Vector3.Zero, new Vector2[] { new(0.001f, 0), new((w / 2) - 0.22f, 0), new((w / 2) - 0.22f, 0.018f), new(0.001f, 0.018f) }, 48, new Vector3(1, 1, d / w));
+                    b.Lathe(rug, Vector3.Zero, new Vector2[] { new(0.001f, 0), new((w / 2) - 0.27f, 0), new((w / 2) - 0.27f, 0.02f), new(0.001f, 0.02f) }, 48, new Vector3(1, 1, d / w));
+                }
                 break;
             default:
                 b.Box(border, new Vector3(0, 0.006f, 0), new Vector3(w, 0.012f, d));
                 b.Box(rug, new Vector3(0, 0.008f, 0), new Vector3(w - 0.14f, 0.016f, d - 0.14f));
+                if (band)
+                {
+                    b.Box(border, new Vector3(0, 0.009f, 0), new Vector3(w - 0.4f, 0.018f, d - 0.4f));
+                    b.Box(rug, new Vector3(0, 0.01f, 0), new Vector3(w - 0.5f, 0.02f, d - 0.5f));
+                }
                 break;
         }
     }

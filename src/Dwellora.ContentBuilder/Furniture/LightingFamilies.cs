@@ -72,7 +72,8 @@ internal static class LightingFamilies
     {
         var (shade, glow) = Shade(b, s);
         var metal = b.Material("metal", Palette.Metal(s.Colour(Palette.Metals)));
-        float drop = s.Range(0.35f, 0.7f);
+        // Hung low enough to read as hanging over the table or seats beneath, not floating at the ceiling.
+        float drop = s.Range(0.85f, 1.15f);
         int kind = s.Int(0, 2);
         b.Cylinder(metal, new Vector3(0, -0.03f, 0), kind == 2 ? 0.17f : 0.06f, 0.03f, kind == 2 ? 0.16f : 0.05f, 16);
         if (kind == 2)
@@ -84,12 +85,12 @@ internal static class LightingFamilies
                 float a = MathF.Tau * i / n;
                 float len = drop * s.Range(0.6f, 1f);
                 var at = new Vector3(MathF.Cos(a) * 0.13f, -len, MathF.Sin(a) * 0.13f);
-                b.Cylinder(metal, at, 0.004f, len, null, 4);
+                b.Cylinder(metal, at, 0.006f, len, null, 4);
                 b.Sphere(glow, at + new Vector3(0, -0.06f, 0), 0.07f, null, 14);
             }
             return;
         }
-        b.Cylinder(metal, new Vector3(0, -drop, 0), 0.005f, drop, null, 4);
+        b.Cylinder(metal, new Vector3(0, -drop, 0), 0.008f, drop, null, 4);
         if (kind == 0)
         {
             float r = s.Range(0.18f, 0.3f);

@@ -49,7 +49,7 @@ internal sealed class ModelBuilder
     public void Round(string mat, Vector3 centre, Vector3 size, float radius, Vector3? rotation = null)
     {
         float r = MathF.Min(radius, MathF.Min(size.X, MathF.Min(size.Y, size.Z)) * 0.5f);
-        Add(mat, centre, new JObject { ["shape"] = "RoundedBox", ["size"] = Vec(size), ["radius"] = R(r), ["segments"] = 3 }, size / 2, rotation);
+        Add(mat, centre, new JObject { ["shape"] = "RoundedBox", ["size"] = Vec(size), ["radius"] = R(r), ["segments"] = 2 }, size / 2, rotation);
     }
 
     /// <summary>An upright cylinder standing on <paramref name="bottom"/>; tapered when the top radius differs.</summary>

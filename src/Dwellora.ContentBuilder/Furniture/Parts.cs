@@ -35,15 +35,18 @@ internal static class Parts
                     b.Sphere(mat, foot + new Vector3(0, height / 2, 0), height / 2, new Vector3(spread, 1, spread), 10);
                     break;
                 default:
-                    b.Cylinder(mat, foot, 0.008f, height, null, 6);
-                    b.Cylinder(mat, foot + new Vector3(0, 0, -sz * 0.08f), 0.008f, height, null, 6);
+                    // A hairpin: two rods from the top, splayed apart, meeting at the foot.
+                    float splay = 0.05f, tilt = MathF.Atan2(splay, height) * 180 / MathF.PI;
+                    float len = MathF.Sqrt((height * height) + (splay * splay));
+                    foreach (int k in new[] { -1, 1 })
+                        b.Cylinder(mat, foot + new Vector3(0, (height - len) / 2, -sz * k * splay / 2), 0.008f, len, null, 6, new Vector3(-k * sz * tilt, 0, 0));
                     break;
             }
         }
     }
 
     /// <summary>Row of drawer or door fronts on the -z face of a carcass: each with a knob.</summary>
-    public static void Fronts(ModelBuilder b, string front, string knob, float x0, float x1, float y0, float y1, float z, int columns, int rows, bool round)
+    public static void Fronts(ModelBuilder b, string front, string knob, float x0, float x1, float y0, float y1, float z, int columns, int rows, bool round, string? panel = null)
     {
         float gap = 0.02f;
         float cw = ((x1 - x0) - (gap * (columns + 1))) / columns;
@@ -55,7 +58,11 @@ internal static class Parts
                 float cx = x0 + gap + (cw / 2) + (c * (cw + gap));
                 float cy = y0 + gap + (rh / 2) + (r * (rh + gap));
                 b.Round(front, new Vector3(cx, cy, z - 0.01f), new Vector3(cw, rh, 0.02f), 0.008f);
+                if (panel is not null && cw > 0.12f && rh > 0.12f)
+                    b.Box(panel, new Vector3(cx, cy, z - 0.021f), new Vector3(cw - 0.07f, rh - 0.07f, 0.004f));
                 var at = new Vector3(cx, cy, z - 0.03f);
+                if (panel is not null)
+                    at.X = cx + (c % 2 == 0 ? 1 : -1) * ((cw / 2) - 0.03f);
                 if (round)
                     b.Sphere(knob, at, 0.018f, null, 8);
                 else

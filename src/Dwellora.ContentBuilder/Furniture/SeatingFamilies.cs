@@ -90,11 +90,12 @@ internal static class SeatingFamilies
         var fabric = b.Material("fabric", Palette.Fabric(hex).WithPattern("weave", Palette.Shade(hex, -0.12f), 3));
         var cushion = b.Material("cushion", Palette.Fabric(Palette.Shade(hex, 0.15f)));
         var metal = b.Material("legs", Palette.Metal(s.Colour(Palette.Metals)));
-        float r = s.Range(0.36f, 0.44f), legH = s.Range(0.1f, 0.2f);
-        b.Cylinder(fabric, new Vector3(0, legH, 0), r * 0.85f, 0.3f, r, 24);
-        b.Torus(fabric, new Vector3(0, legH + 0.5f, 0.05f), r * 0.8f, 0.09f, new Vector3(-12, 0, 0));
-        b.Round(fabric, new Vector3(0, legH + 0.5f, r * 0.6f), new Vector3(r * 1.6f, 0.45f, 0.14f), 0.07f, new Vector3(-8, 0, 0));
-        b.Cylinder(cushion, new Vector3(0, legH + 0.3f, -0.02f), r * 0.78f, 0.1f, null, 24);
+        float r = s.Range(0.36f, 0.44f), legH = s.Range(0.1f, 0.2f), body = 0.4f;
+        // A barrel that flares a little to its rim; the arm roll sits on the rim and the back rises from it.
+        b.Cylinder(fabric, new Vector3(0, legH, 0), r * 0.88f, body, r, 24);
+        b.Torus(fabric, new Vector3(0, legH + body + 0.02f, 0), r - 0.07f, 0.075f);
+        b.Round(fabric, new Vector3(0, legH + body + 0.2f, (r * 0.62f) - 0.02f), new Vector3(r * 1.5f, 0.38f, 0.13f), 0.06f, new Vector3(-8, 0, 0));
+        b.Cylinder(cushion, new Vector3(0, legH + body - 0.06f, -0.02f), r * 0.8f, 0.1f, null, 24);
         Legs(b, metal, r * 1.3f, r * 1.3f, legH, LegKind.Tapered, 0.02f, 0.025f);
     }
 

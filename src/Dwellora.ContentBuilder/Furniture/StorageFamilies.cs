@@ -8,13 +8,51 @@ internal static class StorageFamilies
 {
     public static void AccentCabinet(ModelBuilder b, Style s) => Carcass(b, s, s.Range(0.6f, 0.9f), s.Range(0.38f, 0.45f), s.Range(0.75f, 0.95f), doors: true);
 
-    public static void Cabinet(ModelBuilder b, Style s) => Carcass(b, s, s.Range(0.8f, 1.1f), s.Range(0.4f, 0.5f), s.Range(0.9f, 1.3f), doors: true);
+    public static void Cabinet(ModelBuilder b, Style s)
+    {
+        float w = s.Range(0.8f, 1.1f), d = s.Range(0.4f, 0.5f), h = s.Range(0.9f, 1.3f);
+        Carcass(b, s, w, d, h, doors: true);
+        if (s.Chance(0.4))
+            Hutch(b, s, w, d, h);
+    }
 
-    public static void Dresser(ModelBuilder b, Style s) => Carcass(b, s, s.Range(1.0f, 1.5f), s.Range(0.45f, 0.52f), s.Range(0.75f, 0.9f), doors: false);
+    public static void Dresser(ModelBuilder b, Style s)
+    {
+        float w = s.Range(1.0f, 1.5f), d = s.Range(0.45f, 0.52f), h = s.Range(0.75f, 0.9f);
+        Carcass(b, s, w, d, h, doors: false);
+        if (s.Chance(0.35))
+            Mirror(b, s, w, d, h);
+    }
 
     public static void TallDresser(ModelBuilder b, Style s) => Carcass(b, s, s.Range(0.7f, 0.95f), s.Range(0.45f, 0.52f), s.Range(1.15f, 1.45f), doors: false);
 
     public static void Sideboard(ModelBuilder b, Style s) => Carcass(b, s, s.Range(1.5f, 2.0f), s.Range(0.42f, 0.5f), s.Range(0.7f, 0.85f), doors: true);
+
+    /// <summary>An open shelf unit standing on a cabinet's top at the back, with a plant and a few books.</summary>
+    private static void Hutch(ModelBuilder b, Style s, float w, float d, float h)
+    {
+        var wood = b.Material("hutch", Palette.Wood(s.Colour(Palette.Woods)));
+        var pot = b.Material("pot", Palette.Ceramic(s.Colour(Palette.Ceramics)));
+        var leaf = b.Material("leaf", Palette.Leaf(s.Colour(Palette.Greens)));
+        var books = new[] { b.Material("book1", Palette.Paint(s.Colour(Palette.Paints))), b.Material("book2", Palette.Paint(s.Colour(Palette.Paints))) };
+        float hw = w * 0.9f, hd = MathF.Min(0.24f, d * 0.55f), hh = s.Range(0.34f, 0.42f), y = h + 0.025f, z = (d / 2) - (hd / 2);
+        b.Box(wood, new Vector3(0, y + (hh / 2), (d / 2) - 0.01f), new Vector3(hw, hh, 0.02f));
+        foreach (int side in new[] { -1, 1 })
+            b.Box(wood, new Vector3(side * ((hw / 2) - 0.01f), y + (hh / 2), z), new Vector3(0.02f, hh, hd));
+        b.Box(wood, new Vector3(0, y + hh - 0.01f, z), new Vector3(hw, 0.02f, hd));
+        Books(b, s, books, (-hw / 2) + 0.04f, -0.05f, y, z, hh * 0.75f);
+        Sprig(b, pot, leaf, new Vector3(hw * 0.25f, y, z), 0.08f);
+    }
+
+    /// <summary>A framed mirror standing on a dresser's top at the back.</summary>
+    private static void Mirror(ModelBuilder b, Style s, float w, float d, float h)
+    {
+        var frame = b.Material("mirrorFrame", Palette.Wood(s.Colour(Palette.Woods)));
+        var glass = b.Material("mirror", Palette.GlassOf("#E6F1F4"));
+        float mw = w * s.Range(0.45f, 0.6f), mh = s.Range(0.5f, 0.65f), y = h + 0.025f, z = (d / 2) - 0.04f;
+        b.Round(frame, new Vector3(0, y + (mh / 2), z), new Vector3(mw, mh, 0.04f), 0.015f);
+        b.Box(glass, new Vector3(0, y + (mh / 2), z - 0.021f), new Vector3(mw - 0.08f, mh - 0.08f, 0.004f));
+    }
 
     private static void Carcass(ModelBuilder b, Style s, float w, float d, float h, bool doors)
     {
@@ -30,14 +68,17 @@ internal static class StorageFamilies
         int cols = Math.Max(1, (int)MathF.Round(w / s.Range(0.4f, 0.6f)));
         int rows = doors ? 1 : Math.Max(2, (int)MathF.Round(bodyH / s.Range(0.2f, 0.28f)));
         bool round = s.Chance(0.5);
-        if (doors && s.Chance(0.5))
+        bool drawerRow = doors && s.Chance(0.5);
+        // Some doors are caned: a woven panel inset in each, the knob moved to the meeting edge.
+        string? cane = doors && s.Chance(0.35) ? b.Material("cane", Palette.Wood("#E2C596").WithPattern("weave", "#B98F5E", 6)) : null;
+        if (drawerRow)
         {
             Fronts(b, front, knob, -w / 2, w / 2, legH + bodyH - 0.16f, legH + bodyH, -d / 2, cols, 1, round);
-            Fronts(b, front, knob, -w / 2, w / 2, legH, legH + bodyH - 0.16f, -d / 2, cols, 1, round);
+            Fronts(b, front, knob, -w / 2, w / 2, legH, legH + bodyH - 0.16f, -d / 2, cols, 1, round, cane);
         }
         else
         {
-            Fronts(b, front, knob, -w / 2, w / 2, legH, legH + bodyH, -d / 2, doors ? cols : Math.Min(cols, 2), rows, round);
+            Fronts(b, front, knob, -w / 2, w / 2, legH, legH + bodyH, -d / 2, doors ? cols : Math.Min(cols, 2), rows, round, cane);
         }
         Legs(b, legs, w, d, legH, s.Chance(0.6) ? LegKind.Tapered : LegKind.Square, 0.05f, 0.03f);
     }

@@ -35,7 +35,13 @@ internal static class TableFamilies
             Fronts(b, paint, knob, -w / 4, w / 4, h - 0.14f, h - 0.04f, -(d / 2) + 0.03f, 2, 1, true);
         }
         if (s.Chance(0.5))
-            b.Box(wood, new Vector3(0, h + 0.15f, (d / 2) - 0.1f), new Vector3(w * 0.6f, 0.02f, 0.18f));
+        {
+            // A riser shelf at the back on two small uprights.
+            float rw = w * 0.6f, rz = (d / 2) - 0.1f;
+            b.Box(wood, new Vector3(0, h + 0.15f, rz), new Vector3(rw, 0.02f, 0.18f));
+            foreach (int side in new[] { -1, 1 })
+                b.Box(wood, new Vector3(side * ((rw / 2) - 0.015f), h + 0.07f, rz), new Vector3(0.02f, 0.14f, 0.18f));
+        }
     }
 
     public static void Bedside(ModelBuilder b, Style s)
@@ -85,7 +91,8 @@ internal static class TableFamilies
         {
             // A pedestal: column and foot, turned.
             float r = MathF.Min(w, d) * 0.09f;
-            b.Lathe(legs, Vector3.Zero, new Vector2[] { new(0.001f, 0), new(r * 3.2f, 0), new(r * 3f, 0.03f), new(r, 0.08f), new(r * 0.8f, h * 0.5f), new(r, h - t - 0.02f), new(r * 2f, h - t), new(0.001f, h - t) }, 24);
+            // The foot is a disc with an upright rim, so its top is not a near-flat cone that shadows stripe.
+            b.Lathe(legs, Vector3.Zero, new Vector2[] { new(0.001f, 0), new(r * 3.2f, 0), new(r * 3.2f, 0.035f), new(r * 2.6f, 0.055f), new(r, 0.1f), new(r * 0.8f, h * 0.5f), new(r, h - t - 0.02f), new(r * 2f, h - t), new(0.001f, h - t) }, 24);
         }
         else
         {

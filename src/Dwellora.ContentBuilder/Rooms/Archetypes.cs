@@ -15,7 +15,7 @@ public static class Archetypes
         Slot("TableLamps", 1, -0.62f, 0.6f, back: 0.45f, icon: 0.4f) with { Parent = "AccentTables_1" },
         Slot("FloorLamps", 1, 0.62f, 0, back: 0.4f, icon: 1.3f) with { Displacer = "Sofas_1", Push = Push.Right, Distance = 0.12f },
         Slot("WallArt", 1, 0, 1.65f, back: 0.06f, icon: 0) with { CentreOn = "Sofas_1" },
-        Slot("AccentChairs", 1, 0.55f, 0, z: -0.25f, yaw: -120, icon: 0.9f),
+        Slot("AccentChairs", 1, 0.74f, 0, z: -0.3f, yaw: -110, icon: 0.9f),
         Slot("FloorPlants", 1, 0, 0, z: -0.5f, left: 0.4f, icon: 1.0f),
         Slot("TallShelves", 1, 0, 0, z: 0.2f, left: 0.2f, yaw: -90, icon: 1.6f),
         Slot("Poufs", 1, -0.35f, 0, z: -0.55f, icon: 0.4f),
@@ -31,8 +31,8 @@ public static class Archetypes
         Slot("WallArt", 1, 0.05f, 1.75f, back: 0.06f, icon: 0) with { CentreOn = "Beds_1" },
         Slot("Benches", 1, 0.05f, 0, z: -0.45f, icon: 0.5f) with { Displacer = "Beds_1", Push = Push.Back, Distance = 0.05f },
         Slot("Rugs", 1, 0.05f, 0, z: -0.1f, icon: 0.1f) with { CentreOn = "Beds_1" },
-        Slot("Dressers", 1, 0, 0, z: -0.2f, left: 0.28f, yaw: -90, icon: 0.9f),
-        Slot("FloorPlants", 1, 0, 0, z: 0.35f, left: 0.35f, icon: 1.0f),
+        Slot("Dressers", 1, 0, 0, z: 0.35f, left: 0.28f, yaw: -90, icon: 0.9f),
+        Slot("FloorPlants", 1, 0, 0, z: -0.3f, left: 0.35f, icon: 1.0f),
     }) { Fittings = new[] { "window-left" } };
 
     public static readonly RoomArchetype Nursery = new("nursery", 4.2f, 4.2f, new[]
@@ -47,7 +47,7 @@ public static class Archetypes
         Slot("FloorLamps", 1, 0.75f, 0, back: 0.35f, icon: 1.3f) with { Displacer = "Cribs_1", Push = Push.Right },
         Slot("Poufs", 1, 0.6f, 0, z: -0.3f, icon: 0.4f) with { Displacer = "AccentChairs_1", Push = Push.Back },
         Slot("WallArt", 1, 0, 1.6f, z: 0.55f, left: 0.06f, yaw: -90, icon: 0),
-    }) { Fittings = new[] { "window-back", "wainscot" } };
+    }) { Fittings = new[] { "window-back", "wainscot" }, BackWindowAt = -0.62f };
 
     public static readonly RoomArchetype Dining = new("dining room", 4.8f, 4.6f, new[]
     {
@@ -74,7 +74,7 @@ public static class Archetypes
         Slot("WallShelves", 1, 0.45f, 1.6f, back: 0.02f, icon: 0),
         Slot("FloorPlants", 1, 0.8f, 0, back: 0.35f, icon: 1.0f),
         Slot("Rugs", 1, 0.15f, 0, z: -0.1f, icon: 0.1f) with { CentreOn = "DiningTables_1" },
-    }) { Fittings = new[] { "counter", "window-back" }, Floors = new[] { "checker" } };
+    }) { Fittings = new[] { "counter", "window-back" }, Floors = new[] { "checker" }, BackWindowAt = -0.2f };
 
     public static readonly RoomArchetype Study = new("study", 4.4f, 4.4f, new[]
     {
@@ -114,7 +114,7 @@ public static class Archetypes
         Slot("FloorPlants", 1, 0.8f, 0, z: -0.3f, icon: 1.0f),
         Slot("WallArt", 1, 0, 1.6f, z: -0.3f, left: 0.06f, yaw: -90, icon: 0),
         Slot("Benches", 1, 0, 0, z: -0.55f, left: 0.3f, yaw: -90, icon: 0.5f),
-    }) { Fittings = new[] { "tub", "window-back" }, Floors = new[] { "checker" } };
+    }) { Fittings = new[] { "tub", "window-back" }, Floors = new[] { "checker" }, BackWindowAt = -0.35f };
 
     public static readonly RoomArchetype Patio = new("patio", 5.0f, 4.6f, new[]
     {
@@ -156,7 +156,7 @@ public static class Archetypes
         Slot("TallDressers", 1, 0, 0, z: -0.4f, left: 0.28f, yaw: -90, icon: 1.3f),
         Slot("WallShelves", 1, 0.3f, 1.7f, back: 0.02f, icon: 0) with { CentreOn = "Sofas_1" },
         Slot("FloorPlants", 1, 0.85f, 0, back: 0.4f, icon: 1.0f),
-    }) { Fittings = new[] { "window-back" }, Floors = new[] { "planks", "weave" } };
+    }) { Fittings = new[] { "window-back" }, Floors = new[] { "planks", "weave" }, BackWindowAt = -0.55f };
 
     public static readonly RoomArchetype Lounge = new("lounge", 5.0f, 4.8f, new[]
     {

@@ -92,6 +92,8 @@ public static class LevelPlan
         {
             int r = room;
             var json = RoomWriter.Write(room, ArchetypeOf(room), s => Tweak(r, s));
+            if (room == RoomOf(1))
+                ((JArray)json["objects"]!).Add(TutorialObjects.Build());
             File.WriteAllText(Path.Combine(roomsDir, RoomFileName(room)), JsonText.Write(json));
         }
         for (int level = 1; level <= Levels; level++)

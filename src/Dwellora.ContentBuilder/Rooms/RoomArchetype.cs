@@ -9,6 +9,9 @@ public sealed record RoomArchetype(string Name, float Width, float Depth, IReadO
     /// <summary>Floor patterns this room may have ("planks", "checker", "weave").</summary>
     public IReadOnlyList<string> Floors { get; init; } = new[] { "planks" };
 
+    /// <summary>Where the back wall's window is centred, as a share of the half width (clear of the slots on that wall).</summary>
+    public float BackWindowAt { get; init; } = 0.45f;
+
     /// <summary>Open to the sky: no walls, a fence, a sky background.</summary>
     public bool Outdoor { get; init; }
 }

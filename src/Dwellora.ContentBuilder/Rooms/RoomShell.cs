@@ -23,23 +23,42 @@ internal sealed class RoomShell
     {
         float w = hw * 2, d = hd * 2;
         Box("Floor", "floor", new(0, -0.05f, 0), new(w, 0.1f, d), shadows: false);
+        // A plinth under floor and walls, so the room reads as a little diorama rather than a cut slab.
+        Box("FloorBase", "base", new(-0.06f, -0.2f, 0.06f), new(w + 0.18f, 0.2f, d + 0.18f), shadows: false);
         if (a.Outdoor)
         {
             Fence(w, d);
         }
         else
         {
-            Box("WallBack", "wallBack", new(0, Height / 2, hd + 0.06f), new(w + 0.12f, Height, 0.12f));
-            Box("WallLeft", "wallSide", new(-hw - 0.06f, Height / 2, 0), new(0.12f, Height, d + 0.12f));
+            // Laid on their sides, so a papered wall's stripes run from floor to ceiling.
+            nodes.Add(Node("WallBack", "wallBack", new(0, Height / 2, hd + 0.06f), BoxMesh(new(Height, w + 0.12f, 0.12f)), new(0, 0, 90)));
+            nodes.Add(Node("WallLeft", "wallSide", new(-hw - 0.06f, Height / 2, 0), BoxMesh(new(0.12f, d + 0.12f, Height)), new(90, 0, 0)));
             Box("SkirtingBack", "trim", new(0, 0.05f, hd - 0.015f), new(w, 0.1f, 0.03f));
             Box("SkirtingLeft", "trim", new(-hw + 0.015f, 0.05f, 0), new(0.03f, 0.1f, d));
+            // The walls' cut edges get a clean cap, the usual finish of a room seen from outside.
+            Box("WallCapBack", "cap", new(0, Height + 0.02f, hd + 0.06f), new(w + 0.15f, 0.04f, 0.15f), shadows: false);
+            Box("WallCapLeft", "cap", new(-hw - 0.06f, Height + 0.02f, 0), new(0.15f, 0.04f, d + 0.15f), shadows: false);
+            Box("WallEdgeBack", "cap", new(hw + 0.068f, Height / 2, hd + 0.06f), new(0.015f, Height + 0.04f, 0.15f), shadows: false);
+            Box("WallEdgeLeft", "cap", new(-hw - 0.06f, Height / 2, -hd - 0.068f), new(0.15f, Height + 0.04f, 0.015f), shadows: false);
+            // The small things a lived-in room has: a light switch by the front edge and a socket low on the back wall.
+            Box("SwitchPlate", "cap", new(-hw + 0.006f, 1.15f, -hd + 0.35f), new(0.012f, 0.12f, 0.08f), shadows: false);
+            Box("Switch", "trimDark", new(-hw + 0.014f, 1.15f, -hd + 0.35f), new(0.008f, 0.04f, 0.02f), shadows: false);
+            Box("SocketPlate", "cap", new(hw - 0.45f, 0.3f, hd - 0.006f), new(0.1f, 0.08f, 0.012f), shadows: false);
+            foreach (float dx in new[] { -0.02f, 0.02f })
+                Box("SocketHole" + (dx < 0 ? "L" : "R"), "trimDark", new(hw - 0.45f + dx, 0.3f, hd - 0.014f), new(0.01f, 0.02f, 0.006f), shadows: false);
+            if (!a.Fittings.Contains("beam"))
+            {
+                Box("CorniceBack", "trim", new(0, Height - 0.05f, hd - 0.03f), new(w, 0.1f, 0.06f), shadows: false);
+                Box("CorniceLeft", "trim", new(-hw + 0.03f, Height - 0.05f, 0), new(0.06f, 0.1f, d), shadows: false);
+            }
         }
         foreach (var f in a.Fittings)
         {
             switch (f)
             {
                 case "window-back":
-                    Window("WindowBack", new(hw * 0.45f, 1.6f, hd), 0);
+                    Window("WindowBack", new(hw * a.BackWindowAt, 1.6f, hd), 0);
                     break;
                 case "window-left":
                     Window("WindowLeft", new(-hw, 1.6f, -hd * 0.35f), -90);
@@ -78,6 +97,11 @@ internal sealed class RoomShell
         var kids = new JArray
         {
             Node("Glass", "glass", new(0, 0, -0.01f), BoxMesh(new(0.95f, 1.15f, 0.01f)), shadows: false),
+            // The view outside, painted on the pane: two soft hills and a cloud.
+            Node("ViewHillFar", "viewHillFar", new(0.2f, -0.575f, -0.016f), new JObject { ["shape"] = "Extrude", ["depth"] = 0.002f, ["profile"] = Hill(0.75f, 0.5f, 0.2f) }, shadows: false),
+            Node("ViewHill", "viewHill", new(-0.25f, -0.575f, -0.018f), new JObject { ["shape"] = "Extrude", ["depth"] = 0.002f, ["profile"] = Hill(0.7f, 0.34f, -0.25f) }, shadows: false),
+            Node("Cloud", "cloud", new(0.18f, 0.32f, -0.017f), new JObject { ["shape"] = "Sphere", ["radius"] = 0.09f, ["segments"] = 10 }, scale: new(1.6f, 0.6f, 0.05f)),
+            Node("CloudPuff", "cloud", new(0.08f, 0.35f, -0.017f), new JObject { ["shape"] = "Sphere", ["radius"] = 0.07f, ["segments"] = 10 }, scale: new(1.3f, 0.7f, 0.05f)),
             Node("FrameTop", "trim", new(0, 0.6f, -0.03f), BoxMesh(new(1.07f, 0.06f, 0.05f))),
             Node("FrameBottom", "trim", new(0, -0.6f, -0.03f), BoxMesh(new(1.07f, 0.06f, 0.05f))),
             Node("FrameLeft", "trim", new(-0.505f, 0, -0.03f), BoxMesh(new(0.06f, 1.15f, 0.05f))),
@@ -121,13 +145,27 @@ internal sealed class RoomShell
 
     private void Counter(float d)
     {
-        float len = d * 0.55f, z = hd - (len / 2);
-        Box("CounterBase", "cabinet", new(-hw + 0.3f, 0.43f, z), new(0.6f, 0.86f, len));
+        float len = d * 0.55f, z = hd - (len / 2), front = -hw + 0.6f;
+        Box("CounterBase", "cabinet", new(-hw + 0.3f, 0.45f, z), new(0.6f, 0.82f, len));
+        Box("CounterPlinth", "trimDark", new(-hw + 0.28f, 0.02f, z), new(0.56f, 0.04f, len));
         Box("CounterTop", "counterTop", new(-hw + 0.31f, 0.88f, z), new(0.64f, 0.04f, len + 0.02f));
+        Box("Backsplash", "splash", new(-hw + 0.006f, 1.2f, z), new(0.012f, 0.6f, len), shadows: false);
         Box("UpperCabinets", "cabinet", new(-hw + 0.18f, 1.85f, z), new(0.36f, 0.7f, len));
         for (int i = 0; i < 3; i++)
-            Box("Handle" + i, "trimDark", new(-hw + 0.61f, 0.75f, z - (len / 3) + (i * len / 3)), new(0.02f, 0.02f, 0.14f));
-        nodes.Add(Node("Kettle", "trimDark", new(-hw + 0.3f, 0.9f, z - (len / 4)), new JObject
+        {
+            float door = z - (len / 3) + (i * len / 3);
+            Box("Handle" + i, "trimDark", new(front + 0.01f, 0.75f, door + 0.12f), new(0.02f, 0.02f, 0.12f));
+            Box("UpperHandle" + i, "trimDark", new(-hw + 0.37f, 1.58f, door + 0.12f), new(0.02f, 0.02f, 0.12f));
+            if (i > 0)
+            {
+                Box("DoorSeam" + i, "trimDark", new(front + 0.002f, 0.45f, door - (len / 6)), new(0.004f, 0.78f, 0.008f), shadows: false);
+                Box("UpperSeam" + i, "trimDark", new(-hw + 0.362f, 1.85f, door - (len / 6)), new(0.004f, 0.66f, 0.008f), shadows: false);
+            }
+        }
+        Box("Sink", "metal", new(-hw + 0.3f, 0.905f, z + (len / 6)), new(0.4f, 0.012f, 0.5f), shadows: false);
+        nodes.Add(Node("Faucet", "metal", new(-hw + 0.1f, 1.0f, z + (len / 6)), new JObject { ["shape"] = "Capsule", ["radius"] = 0.02f, ["height"] = 0.22f, ["segments"] = 8 }));
+        nodes.Add(Node("FaucetSpout", "metal", new(-hw + 0.17f, 1.09f, z + (len / 6)), new JObject { ["shape"] = "Capsule", ["radius"] = 0.017f, ["height"] = 0.16f, ["segments"] = 8 }, new(0, 0, 90)));
+        nodes.Add(Node("Kettle", "kettle", new(-hw + 0.3f, 0.9f, z - (len / 4)), new JObject
         {
             ["shape"] = "Lathe",
             ["segments"] = 16,
@@ -137,10 +175,24 @@ internal sealed class RoomShell
 
     private void Tub()
     {
-        var at = new Vector3(-hw + 0.42f, 0.28f, hd - 0.95f);
-        nodes.Add(Node("Bathtub", "porcelain", at, RoundMesh(new(0.78f, 0.56f, 1.65f), 0.12f)));
-        nodes.Add(Node("BathWater", "water", at + new Vector3(0, 0.27f, 0), RoundMesh(new(0.62f, 0.04f, 1.45f), 0.02f), shadows: false));
-        nodes.Add(Node("Tap", "trimDark", at + new Vector3(0, 0.38f, 0.72f), new JObject { ["shape"] = "Capsule", ["radius"] = 0.02f, ["height"] = 0.22f, ["segments"] = 8 }, new(90, 0, 0)));
+        var at = new Vector3(-hw + 0.44f, 0, hd - 0.95f);
+        const float w = 0.8f, len = 1.65f, h = 0.5f, side = 0.08f, lift = 0.1f;
+        // Four sides and a floor, so the water shows inside a rim instead of a solid white block.
+        nodes.Add(Node("TubBottom", "porcelain", at + new Vector3(0, lift + 0.06f, 0), RoundMesh(new(w, 0.12f, len), 0.05f)));
+        nodes.Add(Node("TubSideL", "porcelain", at + new Vector3(-(w - side) / 2, lift + (h / 2), 0), RoundMesh(new(side, h, len), 0.035f)));
+        nodes.Add(Node("TubSideR", "porcelain", at + new Vector3((w - side) / 2, lift + (h / 2), 0), RoundMesh(new(side, h, len), 0.035f)));
+        nodes.Add(Node("TubEndBack", "porcelain", at + new Vector3(0, lift + (h / 2), (len - side) / 2), RoundMesh(new(w, h, side), 0.035f)));
+        nodes.Add(Node("TubEndFront", "porcelain", at + new Vector3(0, lift + (h / 2), -(len - side) / 2), RoundMesh(new(w, h, side), 0.035f)));
+        nodes.Add(Node("BathWater", "water", at + new Vector3(0, lift + h - 0.12f, 0), BoxMesh(new(w - (2 * side), 0.02f, len - (2 * side))), shadows: false));
+        for (int i = 0; i < 4; i++)
+        {
+            float sx = i % 2 == 0 ? -1 : 1, sz = i < 2 ? -1 : 1;
+            nodes.Add(Node("TubFoot" + i, "trimDark", at + new Vector3(sx * ((w / 2) - 0.08f), 0.05f, sz * ((len / 2) - 0.12f)), new JObject { ["shape"] = "Sphere", ["radius"] = 0.055f, ["segments"] = 8 }));
+        }
+        for (int i = 0; i < 3; i++)
+            nodes.Add(Node("Foam" + i, "porcelain", at + new Vector3(-0.12f + (i * 0.11f), lift + h - 0.1f, -0.3f + (0.09f * (i % 2))), new JObject { ["shape"] = "Sphere", ["radius"] = 0.05f + (0.015f * i), ["segments"] = 10 }, shadows: false));
+        nodes.Add(Node("TapPost", "trimDark", at + new Vector3(0, lift + h + 0.1f, (len / 2) - 0.05f), new JObject { ["shape"] = "Capsule", ["radius"] = 0.02f, ["height"] = 0.24f, ["segments"] = 8 }));
+        nodes.Add(Node("TapSpout", "trimDark", at + new Vector3(0, lift + h + 0.2f, (len / 2) - 0.13f), new JObject { ["shape"] = "Capsule", ["radius"] = 0.018f, ["height"] = 0.18f, ["segments"] = 8 }, new(90, 0, 0)));
     }
 
     private void Bush(string name, Vector3 at, float r) =>
@@ -152,16 +204,34 @@ internal sealed class RoomShell
 
     private static JObject RoundMesh(Vector3 size, float r) => new() { ["shape"] = "RoundedBox", ["size"] = ModelBuilder.Vec(size), ["radius"] = r, ["segments"] = 3 };
 
-    private static JObject Node(string name, string mat, Vector3 at, JObject mesh, Vector3? rotation = null, bool shadows = true)
+    private static JObject Node(string name, string mat, Vector3 at, JObject mesh, Vector3? rotation = null, bool shadows = true, Vector3? scale = null)
     {
         var n = new JObject { ["name"] = name, ["position"] = ModelBuilder.Vec(at) };
         if (rotation is { } r)
             n["rotation"] = ModelBuilder.Vec(r);
+        if (scale is { } sc)
+        {
+            n["scale"] = ModelBuilder.Vec(sc);
+            shadows = false;
+        }
         n["mesh"] = mesh;
         n["material"] = mat;
         if (!shadows)
             n["castShadows"] = false;
         return n;
+    }
+
+    /// <summary>A rounded hump (x, y) standing on y = 0, clipped to the pane's width from where it is placed.</summary>
+    private static JArray Hill(float halfW, float height, float at)
+    {
+        var pts = new JArray();
+        for (int i = 0; i <= 12; i++)
+        {
+            float t = (i / 12f * 2) - 1;
+            float x = Math.Clamp(t * halfW, -0.475f - at, 0.475f - at);
+            pts.Add(new JArray(ModelBuilder.R(x), ModelBuilder.R(height * (1 - (t * t)))));
+        }
+        return pts;
     }
 
     private static JArray Arch(float halfW, float height)

@@ -11,10 +11,12 @@ namespace Dwellora.ContentBuilder.Rooms;
 /// </summary>
 public static class RoomWriter
 {
-    private static readonly string[] Walls = { "#F4D8C6", "#E8EFE4", "#F3E6D0", "#E4E9F2", "#F2DCE0", "#EDE4F2", "#F6EBD9", "#DDEBE6" };
+    private static readonly string[] Walls = { "#F6D5BF", "#DFEDD6", "#F7E6C4", "#F3DCEB", "#F5D3D9", "#E8DAF2", "#F8E9D4", "#D3EBE1" };
     private static readonly string[] FloorWoods = { "#E2B48A", "#D6A274", "#C99463", "#EAC9A0", "#B98A62" };
     private static readonly string[] Tiles = { "#F1E9DE", "#E6EEF0", "#F3E3D9", "#E9E4D8" };
+    private static readonly string[] Carpets = { "#E8CDB2", "#DCCBE3", "#CFE2CB", "#EDCBC1", "#E6D9B8" };
     private static readonly string[] Curtains = { "#F7E7D2", "#E7F0E6", "#F6DDE0", "#E3E8F4", "#F5EBC8" };
+    private static readonly string[] Cabinets = { "#A9C3B0", "#F1EADF", "#9FB8CB", "#E9C9A8" };
     private static readonly string[] Skies = { "#F6E3D3", "#F3E6EA", "#E8EEF0", "#F5EADB" };
 
     /// <summary>The room of scene number <paramref name="sceneNo"/> built from <paramref name="a"/>; <paramref name="extra"/> adds per-room relation tweaks.</summary>
@@ -23,19 +25,29 @@ public static class RoomWriter
         var rng = new Random(sceneNo * 7919);
         string Pick(string[] o) => o[rng.Next(o.Length)];
         string wall = Pick(Walls), floorKind = a.Floors[rng.Next(a.Floors.Count)];
-        var floorHex = floorKind == "planks" ? Pick(FloorWoods) : Pick(Tiles);
+        var floorHex = floorKind switch { "planks" => Pick(FloorWoods), "weave" => Pick(Carpets), _ => Pick(Tiles) };
+        // Half the rooms are papered: fine stripes a shade off the wall colour.
+        bool papered = rng.Next(2) == 0;
         var materials = new JObject
         {
-            ["floor"] = Mat(floorHex, floorKind == "planks" ? 0.25f : 0.45f, floorKind, Palette.Shade(floorHex, floorKind == "planks" ? -0.2f : -0.1f), floorKind == "planks" ? 1.1f : 2f),
-            ["wallBack"] = Mat(wall, 0.05f),
-            ["wallSide"] = Mat(Palette.Shade(wall, -0.04f), 0.05f),
+            ["floor"] = Mat(floorHex, floorKind switch { "planks" => 0.25f, "weave" => 0.1f, _ => 0.45f }, floorKind, Palette.Shade(floorHex, floorKind == "planks" ? -0.2f : -0.1f), floorKind == "planks" ? 1.1f : 2f),
+            ["wallBack"] = papered ? Mat(wall, 0.05f, "stripes", "#F1ECE4", 3f) : Mat(wall, 0.05f),
+            ["wallSide"] = papered ? Mat(Palette.Shade(wall, -0.04f), 0.05f, "stripes", "#F1ECE4", 3f) : Mat(Palette.Shade(wall, -0.04f), 0.05f),
+            ["base"] = Mat(Palette.Shade(floorHex, -0.28f), 0.2f),
+            ["cap"] = Mat("#FFF9F1", 0.3f),
             ["trim"] = Mat("#FBF5EE", 0.4f),
             ["trimDark"] = Mat(Palette.Shade(wall, -0.35f), 0.4f),
-            ["glass"] = new JObject { ["color"] = "#DCEFF4", ["unlit"] = true },
+            ["glass"] = new JObject { ["color"] = "#CFE9F5", ["unlit"] = true },
+            ["viewHill"] = new JObject { ["color"] = "#B9DBA8", ["unlit"] = true },
+            ["viewHillFar"] = new JObject { ["color"] = "#D3E8C6", ["unlit"] = true },
+            ["cloud"] = new JObject { ["color"] = "#FFFFFF", ["unlit"] = true },
             ["curtain"] = Mat(Pick(Curtains), 0.05f, "stripes", "#EBCBAA", 3f),
             ["beam"] = Mat("#9B7353", 0.2f),
             ["hedge"] = Mat("#86A96B", 0.1f, "weave", "#6A9A5B", 3f),
-            ["cabinet"] = Mat(Palette.Shade(wall, -0.12f), 0.35f),
+            ["cabinet"] = Mat(Pick(Cabinets), 0.35f),
+            ["splash"] = Mat("#FFFFFF", 0.6f, "checker", "#DCE8EC", 6f),
+            ["metal"] = Mat("#C9CDD2", 0.8f),
+            ["kettle"] = Mat("#E8846B", 0.6f),
             ["counterTop"] = Mat("#F4F1EA", 0.6f),
             ["porcelain"] = Mat("#FFFFFF", 0.7f),
             ["water"] = new JObject { ["color"] = "#CFE8EE", ["smoothness"] = 0.9f },
@@ -173,28 +185,23 @@ public static class RoomWriter
         };
     }
 
-    /// <summary>The room camera: from the front-right corner, high, looking at the room's centre; fitted to a portrait main area.</summary>
+    /// <summary>The room camera: from the front-right corner, high, framed by <see cref="RoomCameraFraming"/> for a portrait main area.</summary>
     private static JObject Camera(RoomArchetype a, string background)
     {
-        // Far enough that the whole floor and both walls stay in view on a portrait screen.
-        var target = new Vector3(0.15f * a.Width, 0.7f, -0.1f * a.Depth);
-        float distance = 2.0f * MathF.Max(a.Width, a.Depth);
-        float yaw = -45f, pitch = 30f;
-        var forward = new Vector3(MathF.Sin(yaw * MathF.PI / 180) * MathF.Cos(pitch * MathF.PI / 180), -MathF.Sin(pitch * MathF.PI / 180), MathF.Cos(yaw * MathF.PI / 180) * MathF.Cos(pitch * MathF.PI / 180));
-        var pos = target - (forward * distance);
+        var pos = RoomCameraFraming.Position(a);
         return new JObject
         {
             ["name"] = "FurnitureCamera",
             ["tag"] = "FurnitureCam",
             ["position"] = ModelBuilder.Vec(pos),
-            ["rotation"] = ModelBuilder.Vec(new Vector3(pitch, yaw, 0)),
-            ["camera"] = new JObject { ["fieldOfView"] = 50, ["near"] = 0.3f, ["far"] = 40, ["background"] = background, ["clearFlags"] = "SolidColor" },
+            ["rotation"] = ModelBuilder.Vec(new Vector3(RoomCameraFraming.Pitch, RoomCameraFraming.Yaw, 0)),
+            ["camera"] = new JObject { ["fieldOfView"] = RoomCameraFraming.VerticalFov, ["near"] = 0.3f, ["far"] = 60, ["background"] = background, ["clearFlags"] = "SolidColor" },
             ["data"] = new JObject
             {
                 ["CameraFit"] = new JObject
                 {
                     ["_ct"] = 1, ["_adjustMode"] = 2, ["_verticalSnapMode"] = 1, ["_horizontalSnapMode"] = 1,
-                    ["_mainAreaWidth"] = 9, ["_mainAreaHeight"] = 16, ["_verticalFOV"] = 50, ["_horizontalFOV"] = 30,
+                    ["_mainAreaWidth"] = 9, ["_mainAreaHeight"] = 16, ["_verticalFOV"] = RoomCameraFraming.VerticalFov, ["_horizontalFOV"] = 29.4f,
                     ["_verticalSize"] = 5, ["_horizontalSize"] = 2.8f,
                 },
                 ["CameraPerspectiveEditor"] = new JObject

@@ -7,8 +7,8 @@ namespace Dwellora.Engine.Assets;
 
 /// <summary>
 /// Packaged resources by path: templates registered in code, objects registered in code, and files under
-/// the assets' Resources folder (text, or JSON read into a settings type). Settings assets are loaded once
-/// and shared, as assets are.
+/// the assets' Resources folder (text, JSON read into a settings type, or a PNG read as a sprite). Settings
+/// assets and sprites are loaded once and shared, as assets are.
 /// </summary>
 public sealed class ResourceRegistry
 {
@@ -72,6 +72,8 @@ public sealed class ResourceRegistry
             return obj;
         if (wanted != typeof(TextAsset) && wanted != typeof(object) && loadedAssets.TryGetValue(path, out var cached) && wanted.IsInstanceOfType(cached))
             return cached;
+        if (wanted == typeof(UI.Sprite))
+            return LoadSprite(path);
         string? file = FindFile(path);
         if (file is null)
         {
@@ -96,11 +98,33 @@ public sealed class ResourceRegistry
         return asset;
     }
 
-    private string? FindFile(string path)
+    /// <summary>A picture file (path + ".png") as a sprite; a missing or undecodable file gives null, logged once.</summary>
+    private UI.Sprite? LoadSprite(string path)
+    {
+        string? file = FindFile(path, new[] { ".png" });
+        if (file is null)
+        {
+            Log.ErrorOnce("res:" + path, $"RESOURCE NOT FOUND {path}.png (looked in {Root})");
+            return null;
+        }
+        try
+        {
+            var sprite = UI.Sprite.Create(Storage.Png.Load(file), name: path);
+            loadedAssets[path] = sprite;
+            return sprite;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+        {
+            Log.ErrorOnce("resimg:" + path, $"RESOURCE UNREADABLE {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    private string? FindFile(string path, IReadOnlyList<string>? extensions = null)
     {
         if (path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
             return null;
-        foreach (var ext in Extensions)
+        foreach (var ext in extensions ?? Extensions)
         {
             var f = Path.Combine(Root, path + ext);
             if (File.Exists(f))

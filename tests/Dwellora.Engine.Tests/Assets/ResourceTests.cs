@@ -1,5 +1,8 @@
 using Dwellora.Engine.Assets;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Storage;
 using Dwellora.Engine.Testing;
+using Dwellora.Engine.UI;
 
 namespace Dwellora.Engine.Tests.Assets;
 
@@ -13,6 +16,8 @@ public sealed class ResourceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(assets, "Resources", "Configs"));
         File.WriteAllText(Path.Combine(assets, "Resources", "Configs", "Good.json"), "{\"totalLevels\": 75, \"name\": \"x\"}");
         File.WriteAllText(Path.Combine(assets, "Resources", "Bad.json"), "{\"totalLevels\": 75,\n \"name\": }");
+        Png.Save(Path.Combine(assets, "Resources", "Configs", "Dot.png"), new ImageData(3, 2));
+        File.WriteAllText(Path.Combine(assets, "Resources", "Broken.png"), "not a picture");
         driver = TestDriver.Start(assetsPath: assets);
     }
 
@@ -38,6 +43,20 @@ public sealed class ResourceTests : IDisposable
         driver.Step();
         Assert.Same(a, await pending);
         Assert.Contains("75", Resources.Load<TextAsset>("Configs/Good")!.text);
+    }
+
+    [Fact]
+    public void Pictures_load_as_sprites_of_their_size_once_and_a_broken_one_gives_null_and_one_log_line()
+    {
+        var dot = Resources.Load<Sprite>("Configs/Dot");
+        Assert.Equal((3f, 2f), (dot!.rect.width, dot.rect.height));
+        Assert.Same(dot, Resources.Load<Sprite>("Configs/Dot"));
+        Assert.Null(Resources.Load<Sprite>("Broken"));
+        Assert.Null(Resources.Load<Sprite>("Broken"));
+        Assert.Null(Resources.Load<Sprite>("Configs/Good"));
+        var lines = driver.Logs.Select(l => l.Message).ToList();
+        Assert.Single(lines, l => l.Contains("RESOURCE UNREADABLE") && l.Contains("Broken.png"));
+        Assert.Single(lines, l => l.Contains("RESOURCE NOT FOUND Configs/Good.png"));
     }
 
     [Fact]

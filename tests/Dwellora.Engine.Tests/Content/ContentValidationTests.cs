@@ -45,6 +45,33 @@ public sealed class ContentValidationTests
             "levels.json", "level 1", "no pack holds a room \"Level 7\""
         },
         {
+            "first level's room without its guidance object",
+            c =>
+            {
+                c.WriteRoom(Icon("Sofas") + ", " + TestContent.TutorialObjects.Replace("\"TutorialManager\", \"data\"", "\"Guide\", \"data\"", StringComparison.Ordinal), tutorial: false);
+                c.WriteLevels("""{ "categories": "Sofas", "iconNumber": 1, "furnitures": ["SM_SOFA_01"] }""");
+            },
+            "rooms/level1/room.json", "TutorialManager", "needs an object \"TutorialManager\""
+        },
+        {
+            "guidance naming an overlay it does not hold",
+            c =>
+            {
+                c.WriteRoom(Icon("Sofas") + ", " + TestContent.TutorialObjects.Replace("{ \"name\": \"TutorialOverlay\", \"active\": false }", "{ \"name\": \"Dimmer\" }", StringComparison.Ordinal), tutorial: false);
+                c.WriteLevels("""{ "categories": "Sofas", "iconNumber": 1, "furnitures": ["SM_SOFA_01"] }""");
+            },
+            "rooms/level1/room.json", "TutorialManager", "overlayPanel \"TutorialOverlay\" is not a child"
+        },
+        {
+            "first level's room without a sofa slot",
+            c =>
+            {
+                c.WriteRoom(Marker + ", " + """{ "name": "AccentChairs_Icon_1", "id": "icon_chair", "icon": { "decorType": "AccentChairs", "iconNumber": 1, "decorMarker": "marker_sofa" } }""");
+                c.WriteLevels("""{ "categories": "AccentChairs", "iconNumber": 1, "furnitures": ["SM_CHAIR_01"] }""");
+            },
+            "rooms/level1/room.json", "Sofas", "needs a Sofas slot"
+        },
+        {
             "room field the game cannot read",
             c => c.WriteRoom(Icon("Sofas", "\"iconSise\": 2")),
             "rooms/level1/room.json", "objects[1].icon.iconSise", "is not a slot icon field"

@@ -29,6 +29,14 @@ public sealed class TestContent : IDisposable
         AddItem("SM_LAMP_01", "FloorLamps");
     }
 
+    /// <summary>What the first level's room needs besides the slots under test: a table slot and the guidance's objects.</summary>
+    public const string TutorialObjects = """
+        { "name": "CocktailTables_Marker_1", "id": "marker_table", "marker": {} },
+        { "name": "CocktailTables_Icon_1", "id": "icon_table", "icon": { "decorType": "CocktailTables", "iconNumber": 1, "decorMarker": "marker_table" } },
+        { "name": "TutorialManager", "data": { "TutorialManager": { "hand": "TutorialHand", "overlayPanel": "TutorialOverlay" } },
+          "children": [ { "name": "TutorialHand", "active": false }, { "name": "TutorialOverlay", "active": false } ] }
+        """;
+
     public string Root { get; }
 
     public string Source { get; }
@@ -56,13 +64,19 @@ public sealed class TestContent : IDisposable
         File.WriteAllText(path, text);
     }
 
-    /// <summary>Replaces "Level 1" with a room holding the given objects (JSON, comma separated).</summary>
-    public void WriteRoom(string objects) =>
-        Write("rooms/level1/room.json", $$"""{ "format": "dwellora-room", "version": 1, "name": "Level 1", "objects": [ {{objects}} ] }""");
+    /// <summary>
+    /// Replaces "Level 1" with a room holding the given objects (JSON, comma separated) and, unless left out,
+    /// what the first level's guidance needs.
+    /// </summary>
+    public void WriteRoom(string objects, bool tutorial = true) =>
+        Write("rooms/level1/room.json", $$"""{ "format": "dwellora-room", "version": 1, "name": "Level 1", "objects": [ {{objects}}{{(tutorial ? ", " + TutorialObjects : string.Empty)}} ] }""");
 
-    /// <summary>Writes levels.json with one level playing "Level 1" whose item lists are given (JSON, comma separated).</summary>
-    public void WriteLevels(string lists) =>
-        Write("levels.json", $$"""{ "levelData": [ { "sceneNo": 1, "inGameLevelNo": 1, "shortListedDatas": [ {{lists}} ] } ] }""");
+    /// <summary>Writes levels.json with one level playing "Level 1" whose item lists are given (JSON, comma separated), plus the table slot's list.</summary>
+    public void WriteLevels(string lists)
+    {
+        AddItem("SM_TABLE_01", "CocktailTables");
+        Write("levels.json", $$"""{ "levelData": [ { "sceneNo": 1, "inGameLevelNo": 1, "shortListedDatas": [ {{lists}}, { "categories": "CocktailTables", "iconNumber": 1, "furnitures": ["SM_TABLE_01"] } ] } ] }""");
+    }
 
     public void Delete(string relative) => File.Delete(Path.Combine(Source, relative));
 

@@ -1,0 +1,88 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Content;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Logging;
+using Dwellora.Engine.Rendering;
+using Dwellora.Engine.Rooms;
+using Dwellora.Engine.Scheduling;
+
+namespace Dwellora.App.DevScenes;
+
+/// <summary>
+/// Loads a level's room through the content system from the built local content, keeps its
+/// "FurnitureCam" camera fitted to the window, and, when asked, fills every slot with an offered item.
+/// </summary>
+public sealed class RoomShowcase : Component
+{
+    public int sceneNo = 1;
+
+    public bool furnished;
+
+    private Camera? roomCamera;
+    private RoomCameraFit? fit;
+    private ContentSceneHandle? room;
+
+    protected override void Start() => LoadAsync(destroyCancellationToken).Forget();
+
+    protected override void LateUpdate()
+    {
+        if (roomCamera is not null && fit is not null)
+            roomCamera.fieldOfView = fit.FieldOfView(Screen.width / (float)Math.Max(1, Screen.height));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (room is { IsValid: true } handle)
+            ContentSystem.Current.UnloadSceneAsync(handle).Forget();
+    }
+
+    private async Task LoadAsync(CancellationToken token)
+    {
+        var content = ContentSystem.Current;
+        if (!content.IsInitialized)
+        {
+            if (!await content.InitializeAsync(token))
+                return;
+            // A rebuilt room must show at once, not the copy cached by an earlier run.
+            var check = await content.CheckForCatalogUpdatesAsync(token);
+            if (check.Succeeded && check.CatalogIds.Count > 0)
+                await content.UpdateCatalogsAsync(check.CatalogIds, token);
+        }
+        string address = RoomScenes.LevelSceneName(sceneNo);
+        room = await content.LoadSceneAsync(address, token: token);
+        if (!room.IsValid)
+            return;
+        // The room is shown as the player sees it once loaded: without its loading indicator.
+        GameObject.Find("loading5")?.SetActive(false);
+        var cameraObject = GameObject.FindWithTag("FurnitureCam");
+        roomCamera = cameraObject?.GetComponent<Camera>();
+        fit = cameraObject?.GetComponent<AuthoredData>()?.Get<RoomCameraFit>("CameraFit");
+        if (roomCamera is null)
+            Log.Warning($"ROOM SHOWCASE {address}: no camera tagged FurnitureCam");
+        if (!furnished)
+        {
+            Log.Info($"ROOM SHOWCASE {address} empty");
+            return;
+        }
+        var choice = LevelItemChoice.ForRoom(sceneNo);
+        int placed = 0;
+        var slots = GameObject.FindObjectsByType<SlotIconData>();
+        var objects = new Dictionary<SlotIconData, GameObject>();
+        foreach (var slot in slots)
+        {
+            if (slot.decorMarker is not { } marker || choice?.AddressFor(slot.decorType, slot.iconNumber) is not { } item)
+                continue;
+            var made = await content.InstantiateAsync(item, token: token);
+            if (!made.Succeeded)
+                continue;
+            var go = made.Asset!;
+            go.transform.position = marker.transform.position;
+            go.transform.rotation = choice.RotationFor(item, slot.iconNumber) ?? marker.transform.rotation;
+            go.transform.localScale = marker.transform.localScale;
+            objects[slot] = go;
+            placed++;
+        }
+        ShowcasePlacement.Settle(objects);
+        Log.Info($"ROOM SHOWCASE {address} furnished: {placed} of {slots.Count} slots");
+    }
+}
