@@ -116,7 +116,7 @@ internal sealed unsafe class LitPass : IDisposable
         if (shadow is not null)
         {
             var p = shadow.Projection;
-            LitShader.Set(s.LightVP, shadow.WorldToMap);
+            LitShader.Set(s.LightVP, p.WorldToTexture);
             // Both offsets are measured in texels of a full-size map (the map itself has one texel
             // per step of the blur): out past the blur's reach along the normal, and a hair of depth
             // for the map's own rounding.

@@ -47,9 +47,6 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>The light's matrices the map was last drawn with.</summary>
     public ShadowProjection Projection { get; private set; }
 
-    /// <summary>World to map texture space: x and y across the map and the stored depth, each 0 to 1.</summary>
-    public Matrix4x4 WorldToMap { get; private set; }
-
     /// <summary>
     /// The map's size for a blur of <paramref name="softness"/>: one texel per step of the lattice the
     /// blur spans (2 × softness texels of a <see cref="MapSize"/> map), so a linearly filtered compare
@@ -92,11 +89,6 @@ internal sealed unsafe class ShadowPass : IDisposable
         for (int i = 1; i < casters.Count; i++)
             box.Encapsulate(casters[i].bounds);
         Projection = ShadowProjection.Fit(box, keyDir, map.Size);
-        // Clip space's -1 to 1 becomes the texture's 0 to 1 (the projection is orthographic: w is 1).
-        var toTexture = Matrix4x4.Identity;
-        toTexture.M11 = toTexture.M22 = toTexture.M33 = 0.5f;
-        toTexture.M14 = toTexture.M24 = toTexture.M34 = 0.5f;
-        WorldToMap = toTexture * Projection.WorldToClip;
         Draw(meshes);
         return true;
     }
