@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Dwellora.Engine.Raylib.Rendering;
@@ -7,7 +6,7 @@ namespace Dwellora.Engine.Raylib.Rendering;
 /// A depth-only framebuffer the key light renders into, read back through a comparing, linearly
 /// filtered sampler (one read tests and blends four texels); owned here and freed on dispose.
 /// </summary>
-internal sealed unsafe class ShadowMap : IDisposable
+internal sealed class ShadowMap : IDisposable
 {
     // rlgl's texture parameter names and values (the GL enums it passes through).
     private const int TextureWrapS = 0x2802;
@@ -52,29 +51,13 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Makes the texture answer lookups with "lit or not" for a given depth; false when GL cannot be asked.</summary>
     private static bool EnableCompare(uint id)
     {
-        var texParameteri = GlTexParameteri();
-        if (texParameteri is null)
+        if (!GlDirect.Available)
             return false;
         Rlgl.EnableTexture(id);
-        texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
-        texParameteri(Texture2D, TextureCompareFunc, Lequal);
+        GlDirect.TexParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        GlDirect.TexParameteri(Texture2D, TextureCompareFunc, Lequal);
         Rlgl.DisableTexture();
         return true;
-    }
-
-    private static delegate* unmanaged<uint, uint, int, void> texParameteriFn;
-
-    // glTexParameteri is in every desktop GL since 1.0, so the platform's GL library exports it directly.
-    private static delegate* unmanaged<uint, uint, int, void> GlTexParameteri()
-    {
-        if (texParameteriFn is not null)
-            return texParameteriFn;
-        if (!NativeLibrary.TryLoad(GlRenderer.LibraryName, out var handle))
-            return null;
-        if (NativeLibrary.TryGetExport(handle, "glTexParameteri", out var fn))
-            texParameteriFn = (delegate* unmanaged<uint, uint, int, void>)fn;
-        // The library stays loaded: the GL context already holds it, and the pointer is kept.
-        return texParameteriFn;
     }
 
     public void Dispose()
