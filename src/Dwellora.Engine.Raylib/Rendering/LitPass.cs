@@ -78,12 +78,12 @@ internal sealed unsafe class LitPass : IDisposable
             if (colour.a < 0.999f)
                 transparent.Add(new Item(mr, null, surface, colour, b, Vector3.Distance(b.center, eye)));
             else if (!batches.Add(mr, surface, colour, b))
-                opaque.Add(new Item(mr, null, surface, colour, b, FarSide(b, eye)));
+                opaque.Add(new Item(mr, null, surface, colour, b, DrawOrder.FarSide(b, eye)));
         }
-        batches.Finish();
+        batches.Finish(eye);
         foreach (var batch in batches.Live)
         {
-            float key = FarSide(batch.Bounds, eye);
+            float key = DrawOrder.FarSide(batch.Bounds, eye);
             if (batch.TryGetMesh(out _))
             {
                 opaque.Add(new Item(null, batch, batch.Surface, Color.white, batch.Bounds, key));
@@ -95,10 +95,6 @@ internal sealed unsafe class LitPass : IDisposable
         opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         transparent.Sort(static (a, b) => b.Key.CompareTo(a.Key));
     }
-
-    // The far side of the box's sphere: a floor or wall spans the whole view behind the furniture and
-    // goes after it, though its centre may be nearer than a sofa's.
-    private static float FarSide(in Bounds b, Vector3 eye) => Vector3.Distance(b.center, eye) + b.extents.Length();
 
     private static void SetFrame(LitShader s, in CameraView view, SceneLights lights, ShadowPass? shadow)
     {
