@@ -94,6 +94,7 @@ for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; 
 }
 process.Refresh();
 TimeSpan cpuStart = process.TotalProcessorTime;
+double mainStart = Dwellora.FrameTimes.ThreadCpu.Milliseconds();
 for (int i = 0; i < frames; i++)
 {
     clock?.Advance(1.0 / 60.0);
@@ -111,11 +112,12 @@ for (int i = 0; i < frames; i++)
 process.Refresh();
 // All threads' CPU time (llvmpipe's raster threads included) is steadier than wall time on a busy machine.
 double cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
+double mainPerFrame = (Dwellora.FrameTimes.ThreadCpu.Milliseconds() - mainStart) / frames;
 runtime.Dispose();
 if (screenshot is not null && lastFrame is not null)
     Dwellora.Engine.Storage.Png.Save(screenshot, lastFrame);
 var (median, p95) = Spread(times);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame ({mainPerFrame:F2} ms on the main thread)"));
 if (compareShapes)
 {
     var (quads, quadsP95) = Spread(Pick(uiTimes, 0));

@@ -11,12 +11,15 @@ public static unsafe class GlRenderer
     private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "microsoft basic render"];
 
     /// <summary>The current context's renderer string, or null when the platform's GL library cannot be asked.</summary>
+    /// <summary>The platform's GL library, which exports the GL 1.x entry points by name.</summary>
+    internal static string LibraryName =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
     public static string? Current()
     {
-        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(lib, out var handle))
+        if (!NativeLibrary.TryLoad(LibraryName, out var handle))
             return null;
         try
         {

@@ -22,6 +22,13 @@ internal sealed unsafe class LitPass : IDisposable
     // Per program variant: the surface values it holds, and whether it has this pass's frame values.
     private readonly Surface[] last = new Surface[LitVariant.Count];
     private readonly bool[] framed = new bool[LitVariant.Count];
+    private readonly int[] lastPicked = new int[LitVariant.Count];
+
+    // The point lights that reach the current draw, and their values as its program takes them.
+    private readonly int[] picked = new int[LitShaderSource.MaxPointLights];
+    private readonly Vector3[] pickedPos = new Vector3[LitShaderSource.MaxPointLights];
+    private readonly Vector3[] pickedColor = new Vector3[LitShaderSource.MaxPointLights];
+    private readonly float[] pickedInvRange = new float[LitShaderSource.MaxPointLights];
     private int bound = -1;
     private uint boundTexture;
 
@@ -69,29 +76,25 @@ internal sealed unsafe class LitPass : IDisposable
             var surface = PartSurface.Of(mr);
             var b = mr.bounds;
             if (colour.a < 0.999f)
-                transparent.Add(new Item(mr, null, surface, colour, Vector3.Distance(b.center, eye)));
+                transparent.Add(new Item(mr, null, surface, colour, b, Vector3.Distance(b.center, eye)));
             else if (!batches.Add(mr, surface, colour, b))
-                opaque.Add(new Item(mr, null, surface, colour, FarSide(b, eye)));
+                opaque.Add(new Item(mr, null, surface, colour, b, DrawOrder.FarSide(b, eye)));
         }
-        batches.Finish();
+        batches.Finish(eye);
         foreach (var batch in batches.Live)
         {
-            float key = FarSide(batch.Bounds, eye);
+            float key = DrawOrder.FarSide(batch.Bounds, eye);
             if (batch.TryGetMesh(out _))
             {
-                opaque.Add(new Item(null, batch, batch.Surface, Color.white, key));
+                opaque.Add(new Item(null, batch, batch.Surface, Color.white, batch.Bounds, key));
                 continue;
             }
             foreach (var part in batch.Pending)
-                opaque.Add(new Item(part.Renderer, null, batch.Surface, part.Colour, key));
+                opaque.Add(new Item(part.Renderer, null, batch.Surface, part.Colour, part.Renderer.bounds, key));
         }
         opaque.Sort(static (a, b) => a.Key.CompareTo(b.Key));
         transparent.Sort(static (a, b) => b.Key.CompareTo(a.Key));
     }
-
-    // The far side of the box's sphere: a floor or wall spans the whole view behind the furniture and
-    // goes after it, though its centre may be nearer than a sofa's.
-    private static float FarSide(in Bounds b, Vector3 eye) => Vector3.Distance(b.center, eye) + b.extents.Length();
 
     private static void SetFrame(LitShader s, in CameraView view, SceneLights lights, ShadowPass? shadow)
     {
@@ -101,23 +104,19 @@ internal sealed unsafe class LitPass : IDisposable
         LitShader.Set(s.KeyColor, lights.KeyColor);
         LitShader.Set(s.SkyColor, lights.Sky);
         LitShader.Set(s.GroundColor, lights.Ground);
-        LitShader.Set(s.PointCount, lights.PointCount);
-        LitShader.SetArray(s.PointPos, lights.PointPos, lights.PointPos.Length);
-        LitShader.SetArray(s.PointColor, lights.PointColor, lights.PointColor.Length);
-        LitShader.SetArray(s.PointRange, lights.PointRange, lights.PointRange.Length);
         LitShader.Set(s.MainTexture, 0);
         LitShader.Set(s.ShadowMapSampler, ShadowSlot);
         var key = lights.Key;
         float softness = key?.shadowSoftness ?? 1f;
         LitShader.Set(s.ShadowStrength, key?.shadowStrength ?? 0f);
-        LitShader.Set(s.ShadowSoftness, softness);
-        LitShader.Set(s.ShadowTexel, 1f / ShadowPass.MapSize);
         if (shadow is not null)
         {
             var p = shadow.Projection;
-            LitShader.Set(s.LightVP, p.WorldToClip);
-            float texel = MathF.Max(p.TexelWorldSize.X, p.TexelWorldSize.Y);
-            // Out past the blur's reach along the normal; a hair of depth covers the map's own rounding.
+            LitShader.Set(s.LightVP, p.WorldToTexture);
+            // Both offsets are measured in texels of a full-size map (the map itself has one texel
+            // per step of the blur): out past the blur's reach along the normal, and a hair of depth
+            // for the map's own rounding.
+            float texel = MathF.Max(p.TexelWorldSize.X, p.TexelWorldSize.Y) * shadow.Size / ShadowPass.MapSize;
             LitShader.Set(s.ShadowNormalOffset, texel * (1f + softness));
             LitShader.Set(s.ShadowDepthBias, (texel * 0.5f) / MathF.Max(1e-3f, p.DepthRange));
             Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -128,7 +127,8 @@ internal sealed unsafe class LitPass : IDisposable
 
     private void DrawOne(LitPrograms programs, in Item item, in CameraView view, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
     {
-        var variant = LitVariant.Of(item.Surface, shadow is not null, lights.PointCount > 0);
+        int reach = item.Surface.Unlit ? 0 : PointLightReach.Pick(item.Bounds, lights.PointPos, lights.PointRange, lights.PointCount, picked);
+        var variant = LitVariant.Of(item.Surface, shadow is not null, reach);
         int index = variant.Index;
         if (programs.Get(variant) is not { } s)
             return;
@@ -141,8 +141,10 @@ internal sealed unsafe class LitPass : IDisposable
                 SetFrame(s, view, lights, shadow);
                 framed[index] = true;
                 last[index] = Surface.None;
+                lastPicked[index] = -1;
             }
         }
+        SetPointLights(s, index, lights, variant.Points);
         Mesh native;
         Matrix4x4 world;
         if (item.Batch is { } batch)
@@ -172,6 +174,30 @@ internal sealed unsafe class LitPass : IDisposable
             Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
     }
 
+    /// <summary>Sends the lights <see cref="picked"/> holds, unless the program has them already.</summary>
+    private void SetPointLights(LitShader s, int index, SceneLights lights, int count)
+    {
+        if (count == 0)
+            return;
+        // The picked indices (each under four) packed into one number stand for the set.
+        int set = 0;
+        for (int i = 0; i < count; i++)
+            set |= picked[i] << (i * 2);
+        if (lastPicked[index] == set)
+            return;
+        lastPicked[index] = set;
+        for (int i = 0; i < count; i++)
+        {
+            int l = picked[i];
+            pickedPos[i] = lights.PointPos[l];
+            pickedColor[i] = lights.PointColor[l];
+            pickedInvRange[i] = 1f / lights.PointRange[l];
+        }
+        LitShader.SetArray(s.PointPos, pickedPos, count);
+        LitShader.SetArray(s.PointColor, pickedColor, count);
+        LitShader.SetArray(s.PointInvRange, pickedInvRange, count);
+    }
+
     /// <summary>Sends what differs from the program's last surface; returns the new one.</summary>
     private static Surface Apply(LitShader s, in Surface was, in Surface now)
     {
@@ -194,7 +220,7 @@ internal sealed unsafe class LitPass : IDisposable
     }
 
     /// <summary>One draw: a renderer on its own or a merged batch of parts.</summary>
-    private readonly record struct Item(MeshRenderer? Renderer, PartBatches.Batch? Batch, PartSurface Surface, Color Colour, float Key);
+    private readonly record struct Item(MeshRenderer? Renderer, PartBatches.Batch? Batch, PartSurface Surface, Color Colour, Bounds Bounds, float Key);
 
     private readonly record struct Surface(PartSurface Look, Color Colour, uint TextureId)
     {

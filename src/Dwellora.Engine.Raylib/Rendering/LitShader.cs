@@ -14,7 +14,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(LitVariant variant)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex, LitShaderSource.LitFragment(variant));
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex(variant), LitShaderSource.LitFragment(variant));
         Valid = Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         ViewProj = Loc("viewProj");
         Model = Loc("matModel");
@@ -34,14 +34,11 @@ internal sealed unsafe class LitShader : IDisposable
         SkyColor = Loc("skyColor");
         GroundColor = Loc("groundColor");
         ShadowStrength = Loc("shadowStrength");
-        ShadowSoftness = Loc("shadowSoftness");
-        ShadowTexel = Loc("shadowTexel");
         ShadowDepthBias = Loc("shadowDepthBias");
         ShadowNormalOffset = Loc("shadowNormalOffset");
-        PointCount = Loc("pointCount");
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
-        PointRange = Loc("pointRange");
+        PointInvRange = Loc("pointInvRange");
     }
 
     public bool Valid { get; }
@@ -82,21 +79,15 @@ internal sealed unsafe class LitShader : IDisposable
 
     public int ShadowStrength { get; }
 
-    public int ShadowSoftness { get; }
-
-    public int ShadowTexel { get; }
-
     public int ShadowDepthBias { get; }
 
     public int ShadowNormalOffset { get; }
-
-    public int PointCount { get; }
 
     public int PointPos { get; }
 
     public int PointColor { get; }
 
-    public int PointRange { get; }
+    public int PointInvRange { get; }
 
     public void Use() => Rlgl.EnableShader(shader.Id);
 

@@ -5,8 +5,13 @@ internal static class LitShaderSource
 {
     public const int MaxPointLights = 4;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit vertex program for one kind of surface: shadowed ones also place the vertex on the shadow map.</summary>
+    public static string LitVertex(LitVariant v) =>
+        "#version 330\n"
+        + (v.Shadows ? "#define SHADOWS\n" : "")
+        + LitVertexBody;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,6 +26,12 @@ internal static class LitShaderSource
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         flat out vec4 fragColor;
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        uniform vec3 keyDir;
+        uniform float shadowNormalOffset;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
             fragColor = vertexColor;
@@ -38,21 +49,29 @@ internal static class LitShaderSource
             }
             fragTexCoord = uv * uvTransform.xy + uvTransform.zw;
             gl_Position = viewProj * world;
+        #ifdef SHADOWS
+            // The light's projection is orthographic, so the map position is affine in the world
+            // position and interpolates exactly; working it out here spares every fragment a matrix.
+            // The point is pushed out along the normal, further where the light grazes, so a lit
+            // face never shadows itself across the blur's spread.
+            float grazing = 1.0 - abs(dot(fragNormal, keyDir));
+            fragShadow = (lightVP * vec4(world.xyz + fragNormal * (shadowNormalOffset * (0.5 + grazing)), 1.0)).xyz;
+        #endif
         }
         """;
 
     /// <summary>
     /// The lit fragment program for one kind of surface. A software rasteriser runs both sides of a
-    /// branch for every fragment, so what a surface does not need (its texture read, the shadow
-    /// lookup, a highlight too faint to see, point lights the scene lacks, the lighting of an unlit
-    /// surface) is left out of its program rather than skipped at run time.
+    /// branch, and every turn of a loop, for every fragment, so what a surface does not need (its
+    /// texture read, the shadow lookup, a highlight too faint to see, point lights that do not reach
+    /// it, the lighting of an unlit surface) is left out of its program rather than skipped at run time.
     /// </summary>
     public static string LitFragment(LitVariant v) =>
         "#version 330\n"
         + (v.Textured ? "#define TEXTURED\n" : "")
         + (v.Shadows ? "#define SHADOWS\n" : "")
         + (v.Glossy ? "#define GLOSSY\n" : "")
-        + (v.Points ? "#define POINTS\n" : "")
+        + "#define POINTS " + (v.Unlit ? 0 : Math.Clamp(v.Points, 0, MaxPointLights)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"
         + (v.Unlit ? "#define UNLIT\n" : "")
         + LitFragmentBody;
 
@@ -62,7 +81,6 @@ internal static class LitShaderSource
         in vec2 fragTexCoord;
         flat in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float smoothness;
@@ -71,41 +89,26 @@ internal static class LitShaderSource
         uniform vec3 keyColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
-        uniform float shadowStrength;
-        uniform float shadowSoftness;
-        uniform float shadowTexel;
-        uniform float shadowDepthBias;
-        uniform float shadowNormalOffset;
-        uniform mat4 lightVP;
-        uniform int pointCount;
-        uniform vec3 pointPos[4];
-        uniform vec3 pointColor[4];
-        uniform float pointRange[4];
         out vec4 finalColor;
+        #if POINTS > 0
+        uniform vec3 pointPos[POINTS];
+        uniform vec3 pointColor[POINTS];
+        uniform float pointInvRange[POINTS];
+        #endif
 
         #ifdef SHADOWS
-        float shadowLight(vec3 n)
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowStrength;
+        uniform float shadowDepthBias;
+        in vec3 fragShadow;
+
+        float shadowLight()
         {
-            // The map is read from a point pushed out along the normal, further where the light
-            // grazes, so a lit face never shadows itself across the blur's spread. (Worked out here
-            // rather than per vertex: a software rasteriser spreads fragments over its threads, while
-            // vertices and their outputs go through one.)
-            float grazing = 1.0 - abs(dot(n, keyDir));
-            vec4 s = lightVP * vec4(fragPosition + n * (shadowNormalOffset * (0.5 + grazing)), 1.0);
-            vec3 p = s.xyz / s.w * 0.5 + 0.5;
-            float z = min(p.z, 1.0) - shadowDepthBias;
-            // Four depth tests on a lattice as wide as the blur, blended by where the point sits
-            // between them: the edge fades smoothly over the blur's width at a third of the reads
-            // of a filled disk, and with no branch, which a software rasteriser would run anyway.
-            float cell = shadowTexel * shadowSoftness * 2.0;
-            vec2 g = p.xy / cell - 0.5;
-            vec2 f = fract(g);
-            vec2 o = (floor(g) + 0.5) * cell;
-            float a = z > texture(shadowMap, o).r ? 0.0 : 1.0;
-            float b = z > texture(shadowMap, o + vec2(cell, 0.0)).r ? 0.0 : 1.0;
-            float c = z > texture(shadowMap, o + vec2(0.0, cell)).r ? 0.0 : 1.0;
-            float d = z > texture(shadowMap, o + vec2(cell)).r ? 0.0 : 1.0;
-            float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+            // The map has one texel per step of the blur and compares with linear filtering: one read
+            // tests the four texels around the point and blends the results by where it sits between
+            // them, so the edge fades smoothly over the blur's width.
+            vec3 p = fragShadow;
+            float lit = texture(shadowMap, vec3(p.xy, min(p.z, 1.0) - shadowDepthBias));
             // Outside the map nothing casts; beyond its far side is behind every caster.
             vec2 inside = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
             return mix(1.0, lit, inside.x * inside.y);
@@ -129,7 +132,7 @@ internal static class LitShaderSource
             // Wrapped diffuse keeps the turn into shade gentle, as in a softly lit room.
             float ndl = max((dot(n, l) + 0.3) / 1.3, 0.0);
         #ifdef SHADOWS
-            float lit = mix(1.0, shadowLight(n), shadowStrength);
+            float lit = mix(1.0, shadowLight(), shadowStrength);
         #else
             float lit = 1.0;
         #endif
@@ -143,19 +146,18 @@ internal static class LitShaderSource
         #else
             vec3 spec = vec3(0.0);
         #endif
-        #ifdef POINTS
-            // The loop is unrolled and each light's test becomes a mask, so all four are always worked
-            // out; a room without point lights gets a program without the loop.
-            for (int i = 0; i < 4; i++)
+        #if POINTS > 0
+            // Only the lights that reach this surface, as many as its program was made for: the loop
+            // has a fixed length, so nothing is worked out for a light that is not there.
+            for (int i = 0; i < POINTS; i++)
             {
-                if (i >= pointCount)
-                    break;
                 vec3 d = pointPos[i] - fragPosition;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                float dd = max(dot(d, d), 1e-8);
+                float inv = inversesqrt(dd);
+                float fall = clamp(1.0 - dd * inv * pointInvRange[i], 0.0, 1.0);
                 fall *= fall;
-                float pl = max((dot(n, d / max(dist, 1e-4)) + 0.5) / 1.5, 0.0);
-                diffuse += pointColor[i] * pl * fall;
+                float pl = max((dot(n, d) * inv + 0.5) * (1.0 / 1.5), 0.0);
+                diffuse += pointColor[i] * (pl * fall);
             }
         #endif
             vec3 color = albedo.rgb * diffuse + spec + emission;

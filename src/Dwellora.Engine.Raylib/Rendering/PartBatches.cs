@@ -66,8 +66,11 @@ internal sealed class PartBatches : IDisposable
         return true;
     }
 
-    /// <summary>Rebuilds what changed and frees batches no part has used for a while.</summary>
-    public void Finish()
+    /// <summary>
+    /// Rebuilds what changed and frees batches no part has used for a while; a rebuilt mesh holds its
+    /// parts nearest to <paramref name="eye"/> first.
+    /// </summary>
+    public void Finish(Vector3 eye)
     {
         gone.Clear();
         foreach (var (key, b) in batches)
@@ -85,7 +88,7 @@ internal sealed class PartBatches : IDisposable
             if (b.Pending.Count == 1)
                 b.Forget();
             else if (!b.Matches())
-                b.Rebuild();
+                b.Rebuild(eye);
         }
     }
 
@@ -104,6 +107,8 @@ internal sealed class PartBatches : IDisposable
     internal sealed unsafe class Batch
     {
         private readonly List<Part> built = new();
+        private readonly List<int> order = new();
+        private readonly List<Vector3> centres = new();
         private Mesh native;
         private bool loaded;
 
@@ -143,11 +148,18 @@ internal sealed class PartBatches : IDisposable
             return true;
         }
 
-        public void Rebuild()
+        public void Rebuild(Vector3 eye)
         {
             Unload();
             built.Clear();
             built.AddRange(Pending);
+            // Near parts first, so the rasteriser's depth test rejects what they hide before it is
+            // shaded (a seat over the base it stands on). The order is the camera's when the mesh was
+            // built; the room's camera seldom moves, and a stale order only costs time.
+            centres.Clear();
+            foreach (var p in built)
+                centres.Add(p.Renderer.bounds.center);
+            DrawOrder.NearestFirst(centres, eye, order);
             int vertexCount = 0, indexCount = 0;
             foreach (var p in built)
             {
@@ -163,8 +175,9 @@ internal sealed class PartBatches : IDisposable
             var c = new uint[vertexCount];
             var tri = new int[indexCount];
             int vo = 0, io = 0;
-            foreach (var p in built)
+            foreach (int k in order)
             {
+                var p = built[k];
                 var m = p.Renderer.mesh!;
                 var local = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
                 var normal = Matrix4x4.Invert(local, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;

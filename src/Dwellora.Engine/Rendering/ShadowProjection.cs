@@ -14,6 +14,21 @@ public readonly record struct ShadowProjection(Matrix4x4 View, Matrix4x4 Project
     public Matrix4x4 WorldToClip => Projection * View;
 
     /// <summary>
+    /// World to the map's texture space: x and y across the map and the stored depth, each 0 to 1 (clip
+    /// space's -1 to 1 halved and moved; the projection is orthographic, so w stays 1).
+    /// </summary>
+    public Matrix4x4 WorldToTexture
+    {
+        get
+        {
+            var toTexture = Matrix4x4.Identity;
+            toTexture.M11 = toTexture.M22 = toTexture.M33 = 0.5f;
+            toTexture.M14 = toTexture.M24 = toTexture.M34 = 0.5f;
+            return toTexture * WorldToClip;
+        }
+    }
+
+    /// <summary>
     /// Fits the light's view around a box. <paramref name="direction"/> is the way the light travels;
     /// <paramref name="margin"/> (world units) pads every side so blurred edges and depth bias stay in range.
     /// </summary>

@@ -33,6 +33,8 @@ public sealed class ShadowTests
             var p = ClipMatrix.MultiplyPoint(clip, corner);
             lo = Vector3.Min(lo, p);
             hi = Vector3.Max(hi, p);
+            // The lit pass reads the map at the same point in texture space (0 to 1 on every axis).
+            Assert.Equal((p + Vector3.One) * 0.5f, ClipMatrix.MultiplyPoint(fit.WorldToTexture, corner), new Vector3Comparer(1e-4f));
         }
         // Inside the map on every axis, and touching each side: no texels spent on empty space.
         Assert.Equal(new Vector3(-1f), lo, new Vector3Comparer(1e-3f));

@@ -18,6 +18,8 @@ public sealed class WindowSmokeTests
         {
             var run = AppProcess.Run(true, "--scene", scene, "--frames", "30", "--screenshot", shot, "--data-dir", data);
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+            // A program that does not compile on this GL leaves its surfaces undrawn but the frame full of colour.
+            Assert.DoesNotContain("failed to compile", run.stdout + run.stderr, StringComparison.OrdinalIgnoreCase);
             var image = Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((540, 960), (image.Width, image.Height));
             Assert.True(image.CountColours() > 50, $"the frame of {scene} looks blank ({image.CountColours()} colours)");
