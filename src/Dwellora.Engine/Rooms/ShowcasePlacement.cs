@@ -1,13 +1,13 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Rendering;
-using Dwellora.Engine.Rooms;
 
-namespace Dwellora.App.DevScenes;
+namespace Dwellora.Engine.Rooms;
 
 /// <summary>
-/// Settles items placed at their slots' markers the simple way a showcase needs: pushed clear of the slot
-/// that displaces them, centred on their centring partner, and set on top of their parent slot's item.
+/// Settles items placed at their slots' markers the simple way a showcase or a review picture needs: pushed
+/// clear of the slot that displaces them, centred on their centring partner, and set on top of their parent
+/// slot's item, from measured bounds. The game's own placement is richer; this only has to look believable.
 /// </summary>
 public static class ShowcasePlacement
 {
