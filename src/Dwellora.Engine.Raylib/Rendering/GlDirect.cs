@@ -10,6 +10,7 @@ internal static unsafe class GlDirect
 {
     private static bool loaded;
     private static delegate* unmanaged<uint, uint, int, void> texParameteri;
+    private static delegate* unmanaged<uint, void> frontFace;
 
     /// <summary>Whether the functions were found (the library stays loaded: the GL context holds it anyway).</summary>
     public static bool Available
@@ -27,6 +28,14 @@ internal static unsafe class GlDirect
             texParameteri(target, name, value);
     }
 
+    /// <summary>Which winding faces the viewer (GL_CCW or GL_CW); nothing happens where GL cannot be asked.</summary>
+    public static void FrontFace(uint mode)
+    {
+        Load();
+        if (frontFace is not null)
+            frontFace(mode);
+    }
+
     private static void Load()
     {
         if (loaded)
@@ -36,5 +45,7 @@ internal static unsafe class GlDirect
             return;
         if (NativeLibrary.TryGetExport(handle, "glTexParameteri", out var t))
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
+        if (NativeLibrary.TryGetExport(handle, "glFrontFace", out var f))
+            frontFace = (delegate* unmanaged<uint, void>)f;
     }
 }

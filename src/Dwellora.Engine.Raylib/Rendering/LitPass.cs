@@ -18,6 +18,7 @@ internal sealed unsafe class LitPass : IDisposable
     private readonly List<Item> opaque = new();
     private readonly List<Item> transparent = new();
     private readonly PartBatches batches = new();
+    private readonly FaceWinding winding = new();
 
     // Per program variant: the surface values it holds, and whether it has this pass's frame values.
     private readonly Surface[] last = new Surface[LitVariant.Count];
@@ -51,6 +52,7 @@ internal sealed unsafe class LitPass : IDisposable
                 DrawOne(programs, item, view, lights, shadow, meshes, textures);
             Rlgl.EnableDepthMask();
         }
+        winding.Reset();
         Rlgl.DisableVertexArray();
         Rlgl.DisableDepthTest();
         Rlgl.ActiveTextureSlot(ShadowSlot);
@@ -166,6 +168,7 @@ internal sealed unsafe class LitPass : IDisposable
             Rlgl.EnableTexture(tex);
             boundTexture = tex;
         }
+        winding.For(world);
         LitShader.Set(s.Model, Matrix4x4.Transpose(world));
         // The normal matrix is the inverse transpose of the column-vector model matrix, which is the
         // plain inverse of the row-vector one.

@@ -196,6 +196,13 @@ internal sealed class PartBatches : IDisposable
                 var mt = m.triangles;
                 for (int i = 0; i < mt.Length; i++)
                     tri[io + i] = mt[i] + vo;
+                // A mirrored part's corners come out in the other order; swapping two of each
+                // triangle's keeps its outside facing out in the merged mesh.
+                if (FaceWinding.Mirrors(local))
+                {
+                    for (int i = io; i + 2 < io + mt.Length; i += 3)
+                        (tri[i + 1], tri[i + 2]) = (tri[i + 2], tri[i + 1]);
+                }
                 vo += mv.Length;
                 io += mt.Length;
             }

@@ -26,6 +26,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly int modelLoc;
     private readonly ShadowCasterStamp stamp = new();
     private readonly List<MeshRenderer> casters = new();
+    private readonly FaceWinding winding = new();
 
     public ShadowPass()
     {
@@ -112,9 +113,12 @@ internal sealed unsafe class ShadowPass : IDisposable
             var native = meshes.Get(mr.mesh!);
             if (!Rlgl.EnableVertexArray(native.VaoId))
                 continue;
-            Rlgl.SetUniformMatrix(modelLoc, Matrix4x4.Transpose(mr.transform.localToWorldMatrix));
+            var world = mr.transform.localToWorldMatrix;
+            winding.For(world);
+            Rlgl.SetUniformMatrix(modelLoc, Matrix4x4.Transpose(world));
             Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
         }
+        winding.Reset();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.SetCullFace(CullBack);
