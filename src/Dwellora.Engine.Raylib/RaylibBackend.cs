@@ -111,24 +111,11 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         Raylib_cs.Raylib.EndDrawing();
     }
 
-    public unsafe ImageData? CaptureScreen()
+    public ImageData? CaptureScreen()
     {
         // 2D shapes and text wait in raylib's batch until it is drawn; a read before that misses them.
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib_cs.Raylib.LoadImageFromScreen();
-        try
-        {
-            if (img.Width <= 0 || img.Height <= 0)
-                return null;
-            Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[img.Width * img.Height * 4];
-            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
-            return new ImageData(img.Width, img.Height, bytes);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(img);
-        }
+        return RaylibImages.TakePixels(Raylib_cs.Raylib.LoadImageFromScreen(), flipVertical: false);
     }
 
     internal static RColor ToRaylib(Color c)

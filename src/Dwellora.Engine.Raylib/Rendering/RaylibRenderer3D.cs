@@ -109,20 +109,9 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (texture.isReleased || !targets.TryGetValue(texture, out var rt))
             return new ImageData(texture.width, texture.height);
         Rlgl.DrawRenderBatchActive();
-        var img = Raylib_cs.Raylib.LoadImageFromTexture(rt.Texture);
-        try
-        {
-            // GL keeps the bottom row first; images here are top row first.
-            Raylib_cs.Raylib.ImageFlipVertical(ref img);
-            Raylib_cs.Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[img.Width * img.Height * 4];
-            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
-            return new ImageData(img.Width, img.Height, bytes);
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(img);
-        }
+        // GL keeps the bottom row first; images here are top row first.
+        return RaylibImages.TakePixels(Raylib_cs.Raylib.LoadImageFromTexture(rt.Texture), flipVertical: true)
+            ?? new ImageData(texture.width, texture.height);
     }
 
     public byte[] EncodePng(ImageData image)

@@ -8,7 +8,7 @@ namespace Dwellora.Engine.UI;
 /// A pressable widget: <see cref="onClick"/> runs when the pointer goes down and up on it without a drag.
 /// While held it shrinks a little (<see cref="pressedScale"/>) and springs back on release.
 /// </summary>
-public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Selectable, IPointerClickHandler
 {
     private float scaleNow = 1f;
 
@@ -16,14 +16,6 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
 
     /// <summary>Scale while pressed (1 = no feedback).</summary>
     public float pressedScale { get; set; } = 0.94f;
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (IsInteractable())
-            isPressed = true;
-    }
-
-    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
     public void OnPointerClick(PointerEventData eventData)
     {

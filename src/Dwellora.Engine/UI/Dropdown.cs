@@ -10,7 +10,7 @@ namespace Dwellora.Engine.UI;
 /// A choice among options: its caption shows the chosen one; a tap opens the list on a layer above
 /// everything (with a clear blocker that closes it), and choosing sets <see cref="value"/>.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private int valueNow;
     private GameObject? list;
@@ -50,14 +50,6 @@ public sealed class Dropdown : Selectable, IPointerDownHandler, IPointerUpHandle
         if (captionText is not null)
             captionText.text = valueNow < options.Count ? options[valueNow] : string.Empty;
     }
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (IsInteractable())
-            isPressed = true;
-    }
-
-    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
     public void OnPointerClick(PointerEventData eventData)
     {

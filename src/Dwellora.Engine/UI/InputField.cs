@@ -18,7 +18,7 @@ namespace Dwellora.Engine.UI;
 /// order: in a right-to-left paragraph Left goes to the next letter and Right to the previous one, so
 /// over Arabic the caret moves the way the arrow points.
 /// </summary>
-public sealed partial class InputField : Selectable, ISelectHandler, IPointerDownHandler, IDragHandler, IScrollHandler
+public sealed partial class InputField : Selectable, ISelectHandler, IDragHandler, IScrollHandler
 {
     /// <summary>Layout units the view moves per wheel notch.</summary>
     private const float WheelStep = 60f;
@@ -110,7 +110,7 @@ public sealed partial class InputField : Selectable, ISelectHandler, IPointerDow
         onEndEdit.Invoke(buffer.ToString());
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public override void OnPointerDown(PointerEventData eventData)
     {
         if (!focused || textComponent is null)
             return;

@@ -1,4 +1,5 @@
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI.Events;
 
 namespace Dwellora.Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Dwellora.Engine.UI;
 /// A widget the player presses. Not interactable (itself, or through a canvas group above it), it
 /// ignores presses and its subtree is drawn dimmed; while pressed its subtree is drawn a little darker.
 /// </summary>
-public abstract class Selectable : Component
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Colour multiplier for a widget that cannot be pressed (after it is turned mostly grey).</summary>
     public static readonly Color DisabledTint = new(0.95f, 0.93f, 0.93f, 0.9f);
@@ -32,6 +33,14 @@ public abstract class Selectable : Component
             return DisabledTint;
         return isPressed ? PressedTint : Color.white;
     }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (IsInteractable())
+            isPressed = true;
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
     protected override void OnDisable() => isPressed = false;
 }

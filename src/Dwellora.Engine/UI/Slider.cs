@@ -5,7 +5,7 @@ using Dwellora.Engine.UI.Events;
 namespace Dwellora.Engine.UI;
 
 /// <summary>A value between a minimum and maximum, set by pressing or dragging along it (left to right).</summary>
-public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public sealed class Slider : Selectable, IDragHandler
 {
     private float valueNow;
 
@@ -48,16 +48,14 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
         UpdateVisuals();
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public override void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable())
             return;
-        isPressed = true;
+        base.OnPointerDown(eventData);
         eventData.useDragThreshold = false;
         SetFromPointer(eventData.position);
     }
-
-    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
     public void OnDrag(PointerEventData eventData)
     {

@@ -3,7 +3,7 @@ using Dwellora.Engine.UI.Events;
 namespace Dwellora.Engine.UI;
 
 /// <summary>An on/off widget; a click flips it. <see cref="SetIsOnWithoutNotify"/> changes it without raising the event.</summary>
-public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool on;
 
@@ -30,14 +30,6 @@ public sealed class Toggle : Selectable, IPointerDownHandler, IPointerUpHandler,
         if (graphic is not null)
             graphic.enabled = on;
     }
-
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        if (IsInteractable())
-            isPressed = true;
-    }
-
-    public void OnPointerUp(PointerEventData eventData) => isPressed = false;
 
     public void OnPointerClick(PointerEventData eventData)
     {

@@ -79,13 +79,6 @@ public sealed class ContentBuilderTests
     [MemberData(nameof(BadSources))]
     public void Bad_sources_fail_naming_the_file_and_the_entry(string _, Action<TestContent> spoil, string file, string entry, string message)
     {
-        using var content = new TestContent();
-        spoil(content);
-
-        var report = content.Build();
-
-        Assert.False(report.Succeeded);
-        Assert.Contains(report.Errors, e => e.File == file && e.Entry == entry && e.Message.Contains(message, StringComparison.Ordinal));
-        Assert.False(File.Exists(Path.Combine(content.Output, ContentCatalog.FileName)));
+        TestContent.AssertBuildFails(spoil, file, entry, message);
     }
 }

@@ -1,4 +1,5 @@
 using Dwellora.ContentBuilder;
+using Dwellora.Engine.Content;
 
 namespace Dwellora.Engine.Tests.Content;
 
@@ -8,6 +9,22 @@ namespace Dwellora.Engine.Tests.Content;
 /// </summary>
 public sealed class TestContent : IDisposable
 {
+    /// <summary>
+    /// Spoils fresh sources, builds them, and expects the build to fail with an error naming the file and
+    /// the entry, and to write no catalogue.
+    /// </summary>
+    public static void AssertBuildFails(Action<TestContent> spoil, string file, string entry, string message)
+    {
+        using var content = new TestContent();
+        spoil(content);
+
+        var report = content.Build();
+
+        Assert.False(report.Succeeded);
+        Assert.Contains(report.Errors, e => e.File == file && e.Entry == entry && e.Message.Contains(message, StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(content.Output, ContentCatalog.FileName)));
+    }
+
     public TestContent()
     {
         Root = Path.Combine(Path.GetTempPath(), "dwellora-content-" + Guid.NewGuid().ToString("N"));
