@@ -9,15 +9,9 @@ using Dwellora.Game.Core.UI;
 namespace Dwellora.Game.Core.BackButton;
 
 /// <summary>The intro screen's quit offer ("GameExitPopup"): Yes quits the game, No stays.</summary>
-public class GameExitPopup : Popup, IMessagePopup
+public class GameExitPopup : MessagePopup
 {
     public const string Path = PopupsFolder + "GameExitPopup";
-
-    private Action? OKEvent;
-    private Action? CancelEvent;
-    public RectTransform? content;
-    public Text? titleText;
-    public Text? descText;
 
     public static void Build(GameObject root)
     {
@@ -31,22 +25,15 @@ public class GameExitPopup : Popup, IMessagePopup
         PopupLook.Button(card, "No", "no", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.OnCancelPressed);
     }
 
-    /// <summary>Keeps the two actions; the texts are the template's own.</summary>
-    public void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
-    {
-        OKEvent = okEvent;
-        CancelEvent = cancelEvent;
-    }
 
     protected override void PrepareEnablePanel(bool instant)
     {
         base.PrepareEnablePanel(instant);
-        PopupScale.In(content);
         UIGameLinks.Current.LogEvent("display_exit_popup", "action", "shown");
     }
 
     /// <summary>Yes: quits, which runs the quit hooks (the progression is saved there).</summary>
-    public void OnOkPressed()
+    public override void OnOkPressed()
     {
         OKEvent?.Invoke();
         UIGameLinks.Current.LogEvent("display_exit_popup", "action", "yes");
@@ -54,7 +41,7 @@ public class GameExitPopup : Popup, IMessagePopup
         Close();
     }
 
-    public void OnCancelPressed()
+    public override void OnCancelPressed()
     {
         ReArm().Forget();
         UIGameLinks.Current.LogEvent("display_exit_popup", "action", "no");

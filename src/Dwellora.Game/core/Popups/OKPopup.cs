@@ -6,16 +6,10 @@ using Dwellora.Engine.UI.Style;
 namespace Dwellora.Game.Core.Popups;
 
 /// <summary>The one-button message popup ("OKPopup"), the game's most used popup.</summary>
-public class OKPopup : Popup, IMessagePopup
+public class OKPopup : MessagePopup
 {
     public const string Path = PopupsFolder + "OKPopup";
 
-    private Action? OKEvent;
-    // Taken like every message popup's; the OK popup has no cancel button, so it never runs.
-    private Action? CancelEvent;
-    public RectTransform? content;
-    public Text? titleText;
-    public Text? descText;
     public RectTransform? panelBG;
 
     /// <summary>The template: a card with a title, a text and an OK button.</summary>
@@ -32,7 +26,8 @@ public class OKPopup : Popup, IMessagePopup
         ok.onClick.AddListener(popup.OnOkPressed);
     }
 
-    public void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
+    /// <summary>The texts are terms; the cancel action is kept like every message popup's, but there is no button to run it.</summary>
+    public override void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
     {
         title ??= string.Empty;
         var titleTerm = titleText?.GetComponent<Localize>();
@@ -41,19 +36,6 @@ public class OKPopup : Popup, IMessagePopup
         // An empty title, or a term whose text is empty, leaves the card with its text alone.
         if (titleText is not null && (title.Length == 0 || string.IsNullOrEmpty(titleText.text)))
             titleText.gameObject.SetActive(false);
-        OKEvent = okEvent;
-        CancelEvent = cancelEvent;
-    }
-
-    public void OnOkPressed()
-    {
-        OKEvent?.Invoke();
-        Close();
-    }
-
-    protected override void PrepareEnablePanel(bool instant)
-    {
-        base.PrepareEnablePanel(instant);
-        PopupScale.In(content);
+        KeepActions(okEvent, cancelEvent);
     }
 }

@@ -5,15 +5,9 @@ using Dwellora.Engine.UI.Style;
 namespace Dwellora.Game.Core.Popups;
 
 /// <summary>The two-button message popup: OK and Cancel, each running its action before closing.</summary>
-public class OkCancelPopup : Popup, IMessagePopup
+public class OkCancelPopup : MessagePopup
 {
     public const string Path = PopupsFolder + "OkCancelPopup";
-
-    private Action? OKEvent;
-    private Action? CancelEvent;
-    public RectTransform? content;
-    public Text? titleText;
-    public Text? descText;
 
     public static void Build(GameObject root)
     {
@@ -28,31 +22,12 @@ public class OkCancelPopup : Popup, IMessagePopup
     }
 
     /// <summary>Shows the two texts as they are given (not as terms).</summary>
-    public void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
+    public override void SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent)
     {
         if (titleText is not null)
             titleText.text = title ?? string.Empty;
         if (descText is not null)
             descText.text = desc ?? string.Empty;
-        OKEvent = okEvent;
-        CancelEvent = cancelEvent;
-    }
-
-    public void OnOkPressed()
-    {
-        OKEvent?.Invoke();
-        Close();
-    }
-
-    public void OnCancelPressed()
-    {
-        CancelEvent?.Invoke();
-        Close();
-    }
-
-    protected override void PrepareEnablePanel(bool instant)
-    {
-        base.PrepareEnablePanel(instant);
-        PopupScale.In(content);
+        KeepActions(okEvent, cancelEvent);
     }
 }
