@@ -4,7 +4,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Benchmarks;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dwellora.Engine;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.FrameTimes;
 

@@ -8,7 +8,7 @@ public static class DevSceneCatalog
     public static void RegisterAll(EngineRuntime runtime)
     {
         SpinningCubeScene.Register(runtime);
-        Dwellora.Engine.UI.Gallery.GalleryScene.Register(runtime);
+        Gallery.GalleryScene.Register(runtime);
         Dwellora.Game.Core.UI.PopupShowcaseScene.Register(runtime);
         if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
             Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);

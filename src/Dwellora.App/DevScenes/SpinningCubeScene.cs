@@ -5,7 +5,7 @@ using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rendering.Shapes;
 using Dwellora.Engine.Tweening;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.App.DevScenes;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI.Events;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
 
 namespace Dwellora.Engine.UI;
 
@@ -20,6 +19,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Text? captionText { get; set; }
 
     public UiEvent<int> onValueChanged { get; set; } = new();
+
+    /// <summary>How the open list looks.</summary>
+    public DropdownLook look { get; set; } = DropdownLook.Plain;
 
     /// <summary>Height of one option row in the open list.</summary>
     public float itemHeight { get; set; } = 96;
@@ -77,8 +79,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var mine = rectTransform.WorldRect();
         float scale = UiDrawContext.PixelScale(canvas.transform);
         var canvasRect = canvas.rectTransform.WorldRect();
-        var card = GameUi.Card(rt, "Options", new Vector2(mine.width / scale, (options.Count * itemHeight) + 24), radius: GameStyle.RadiusMedium);
-        var crt = card.rectTransform;
+        var crt = UiNode.Create("Options", rt, new Vector2(mine.width / scale, (options.Count * itemHeight) + 24));
+        var card = crt.gameObject.AddComponent<Image>();
+        card.color = look.listColor;
+        card.cornerRadius = look.listRadius;
+        card.shadow = look.listShadow;
         crt.anchorMin = crt.anchorMax = Vector2.Zero;
         crt.pivot = new Vector2(0, 1);
         crt.anchoredPosition = new Vector2((mine.x - canvasRect.x) / scale, ((mine.y - canvasRect.y) / scale) - 12);
@@ -91,11 +96,17 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             int index = i;
             var row = UiNode.Create("Option" + i, crt, new Vector2(100, itemHeight));
             var bg = row.gameObject.AddComponent<Image>();
-            bg.color = i == valueNow ? GameStyle.Mint : Color.white;
-            bg.cornerRadius = GameStyle.RadiusSmall;
+            bg.color = i == valueNow ? look.chosenRowColor : look.rowColor;
+            bg.cornerRadius = look.rowRadius;
             row.gameObject.AddComponent<Button>().onClick.AddListener(() => Choose(index));
-            var t = GameUi.Label(row, "Label", options[i], GameStyle.TextBody, align: TextAnchor.MiddleLeft);
-            t.rectTransform.offsetMin = new Vector2(24, 0);
+            var label = UiNode.Fill("Label", row);
+            label.offsetMin = new Vector2(24, 0);
+            var t = label.gameObject.AddComponent<Text>();
+            t.text = options[i];
+            t.fontSize = look.labelSize;
+            t.maxSize = (int)look.labelSize;
+            t.color = look.labelColor;
+            t.alignment = TextAnchor.MiddleLeft;
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(crt);
     }

@@ -6,7 +6,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Platform.Ads;
 using Dwellora.Platform.Share;
 

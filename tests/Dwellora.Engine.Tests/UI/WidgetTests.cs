@@ -2,10 +2,10 @@ using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Input;
 using Dwellora.Engine.Testing;
+using Dwellora.Engine.Tweening;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Fonts;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
 using static Dwellora.Engine.Tests.UI.UiFixture;
 
 namespace Dwellora.Engine.Tests.UI;
@@ -279,13 +279,13 @@ public sealed class WidgetTests
     }
 
     [Fact]
-    public void Popups_pop_in_with_out_back_and_widgets_fade_on_the_game_clock()
+    public void Scale_in_with_out_back_overshoots_and_widgets_fade_on_the_game_clock()
     {
         using var d = TestDriver.Start();
         var canvas = UiNode.Canvas("Canvas");
         var card = Box(canvas.transform, "Card", new Vector2(400, 400));
         var group = card.gameObject.AddComponent<CanvasGroup>();
-        card.transform.PopIn();
+        card.transform.ScaleTo(Vector3.One, 0.2f).From(new Vector3(0.7f, 0.7f, 1)).SetEase(Ease.OutBack);
         Assert.Equal(0.7f, card.transform.localScale.X, 3);
         card.FadeTo(0f, 0.4f);
         group.FadeTo(0.5f, 0.4f);

@@ -2,7 +2,7 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Core.Game;
 

@@ -4,7 +4,7 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.UI;
 
 namespace Dwellora.Game.Core.Panels;

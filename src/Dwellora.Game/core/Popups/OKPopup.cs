@@ -1,7 +1,7 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Core.Popups;
 

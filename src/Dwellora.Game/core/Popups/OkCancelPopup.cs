@@ -1,6 +1,6 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Core.Popups;
 

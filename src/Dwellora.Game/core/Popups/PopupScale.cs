@@ -1,5 +1,5 @@
 using Dwellora.Engine.Core;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Core.Popups;
 

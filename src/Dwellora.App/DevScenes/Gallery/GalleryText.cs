@@ -1,4 +1,6 @@
-namespace Dwellora.Engine.UI.Gallery;
+using Dwellora.Engine.UI;
+
+namespace Dwellora.App.DevScenes.Gallery;
 
 /// <summary>The gallery's strings per page (Arabic in logical order: the text widget shapes it).</summary>
 public static class GalleryText

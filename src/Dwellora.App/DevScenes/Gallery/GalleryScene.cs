@@ -1,9 +1,11 @@
 using System.Numerics;
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
-namespace Dwellora.Engine.UI.Gallery;
+namespace Dwellora.App.DevScenes.Gallery;
 
 /// <summary>
 /// The widget gallery ("gallery"): every widget in its states on an English page and an Arabic page,

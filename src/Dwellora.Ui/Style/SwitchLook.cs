@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 
-namespace Dwellora.Engine.UI.Style;
+namespace Dwellora.Ui.Style;
 
 /// <summary>Keeps a switch's track colour and knob position in step with its toggle.</summary>
 public sealed class SwitchLook : Component

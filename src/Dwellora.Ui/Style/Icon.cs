@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 
-namespace Dwellora.Engine.UI.Style;
+namespace Dwellora.Ui.Style;
 
 /// <summary>
 /// A vector icon drawn from shapes in a 100x100 design square fitted into the rect. Currency and star
@@ -22,7 +23,7 @@ public sealed class Icon : Graphic
 
     public IconKind kind { get; set; }
 
-    protected internal override void Draw(UiDrawContext context)
+    protected override void Draw(UiDrawContext context)
     {
         var rect = context.ToScreen(rectTransform);
         float side = MathF.Min(rect.width, rect.height);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Tweening;
 
-namespace Dwellora.Engine.UI.Style;
+namespace Dwellora.Ui.Style;
 
 /// <summary>The entrance every popup uses: scale 0.7 to 1 in 0.2 s with an out-back ease, on scaled time.</summary>
 public static class PopupAnimation

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
-namespace Dwellora.Engine.UI.Gallery;
+namespace Dwellora.App.DevScenes.Gallery;
 
 /// <summary>The gallery's cards, one per widget family.</summary>
 internal static class GallerySections
@@ -220,6 +221,7 @@ internal static class GallerySections
         arrow.rectTransform.anchorMin = arrow.rectTransform.anchorMax = new Vector2(arabic ? 0 : 1, 0.5f);
         arrow.rectTransform.anchoredPosition = new Vector2(arabic ? 56 : -56, 0);
         var d = dd.gameObject.AddComponent<Dropdown>();
+        d.look = GameStyle.DropdownList;
         d.captionText = cap;
         d.options = new List<string> { "English", "Français", "Español" };
         d.SetValueWithoutNotify(0);

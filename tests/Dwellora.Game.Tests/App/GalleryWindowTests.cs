@@ -1,19 +1,19 @@
-using System.Numerics;
+using Dwellora.App.DevScenes.Gallery;
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
+using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Gallery;
 
-namespace Dwellora.Engine.Tests.UI;
+namespace Dwellora.Game.Tests.App;
 
 /// <summary>The gallery in the real window (needs a display; CI runs it under Xvfb). Set DWELLORA_UI_SHOTS to keep the frames as PNGs.</summary>
 public sealed class GalleryWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void Gallery_draws_both_pages_in_the_window()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !AppProcess.RequireWindow, "no display");
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
         // The failure check below reads the in-memory log: other tests' failures must not count.
         Dwellora.Engine.Logging.Log.Reset();
@@ -86,14 +86,10 @@ public sealed class GalleryWindowTests
         }
     }
 
-    private static unsafe string Save(ImageData frame, string path)
+    private static string Save(ImageData frame, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        fixed (byte* p = frame.Pixels)
-        {
-            var img = new Raylib_cs.Image { Data = p, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-            Raylib_cs.Raylib.ExportImage(img, path);
-        }
+        Png.Save(path, frame);
         return path;
     }
 }

@@ -1,10 +1,10 @@
+using Dwellora.App.DevScenes.Gallery;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Testing;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Gallery;
 
-namespace Dwellora.Engine.Tests.UI;
+namespace Dwellora.Game.Tests.App;
 
 public sealed class GalleryTests
 {

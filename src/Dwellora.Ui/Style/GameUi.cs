@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
 
-namespace Dwellora.Engine.UI.Style;
+namespace Dwellora.Ui.Style;
 
 /// <summary>The game's styled widgets, built from the raw ones with <see cref="GameStyle"/>: cards, labels, chunky buttons, switches, pills.</summary>
 public static class GameUi

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Engine.UI;
+using Dwellora.Ui.Style;
 
-namespace Dwellora.Engine.UI.Gallery;
+namespace Dwellora.App.DevScenes.Gallery;
 
 /// <summary>Pictures the gallery paints in code: a nine-slice frame and a small landscape.</summary>
 internal static class GalleryArt

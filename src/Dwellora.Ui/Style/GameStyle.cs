@@ -1,7 +1,8 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 
-namespace Dwellora.Engine.UI.Style;
+namespace Dwellora.Ui.Style;
 
 /// <summary>The game's look in one place: palette, corner radii, shadows, type scale and button styles. Screens use these, never literal colours.</summary>
 public static class GameStyle
@@ -56,4 +57,7 @@ public static class GameStyle
     public static readonly ButtonStyle DiamondButton = new(Diamond, DiamondDark, TextOnColor);
     public static readonly ButtonStyle KeyButton = new(Key, KeyDark, TextOnColor);
     public static readonly ButtonStyle AccentButton = new(Accent, AccentDark, TextOnColor);
+
+    /// <summary>A dropdown's open list: a white card, the chosen row in mint.</summary>
+    public static readonly DropdownLook DropdownList = new(Card, RadiusMedium, CardShadow, Card, Mint, RadiusSmall, TextBody, TextDark);
 }

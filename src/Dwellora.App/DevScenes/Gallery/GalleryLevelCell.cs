@@ -1,9 +1,10 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
-namespace Dwellora.Engine.UI.Gallery;
+namespace Dwellora.App.DevScenes.Gallery;
 
 /// <summary>A level row of the gallery's recycling list: number, stars, and a lock past level 12.</summary>
 public sealed class GalleryLevelCell : RecyclingCell<int>

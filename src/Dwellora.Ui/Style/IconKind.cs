@@ -1,4 +1,4 @@
-namespace Dwellora.Engine.UI.Style;
+namespace Dwellora.Ui.Style;
 
 /// <summary>The vector icons the game draws.</summary>
 public enum IconKind
