@@ -53,7 +53,10 @@ public sealed class PlayerData
     /// <summary>The remote multiplier address of the tunable values; empty when none.</summary>
     public Func<string?> FinalScoreMultiplierLink { get; set; } = () => null;
 
-    /// <summary>The packaged price list (once), then, when online, a validated remote list.</summary>
+    /// <summary>
+    /// The packaged price list (once), then, when online, the remote list read row by row: a refused row
+    /// keeps the packaged row of its item, a document that is not a list is refused whole.
+    /// </summary>
     public async Task LoadPriceData()
     {
         if (!packagedPricesLoaded)
@@ -76,7 +79,7 @@ public sealed class PlayerData
         List<FPriceData>? remote;
         try
         {
-            remote = ValidPrices(await JsonUtils.Get<List<FPriceData>>(address), address);
+            remote = PriceRows.Merge(await JsonUtils.Get<JToken>(address), furniturePriceData, address);
         }
         catch (JsonException e)
         {

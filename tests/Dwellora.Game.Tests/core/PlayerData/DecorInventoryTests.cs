@@ -81,4 +81,30 @@ public sealed class DecorInventoryTests : IDisposable
         Assert.True(inventory.isDecorOwned("SOFA_BEST"));
         Assert.False(inventory.isDecorOwned("sofa_best"));
     }
+
+    [Theory]
+    [InlineData(12, true)]   // a balance equal to the price buys
+    [InlineData(11, false)]
+    public void An_item_can_be_bought_when_the_balance_covers_its_price(long diamonds, bool can)
+    {
+        ZULCurrencyManager.Instance.SetBalance(ZULCurrencyManager.DIAMOND, diamonds);
+
+        Assert.Equal(can, inventory.CanBuyDecor("sofa_best", ZULCurrencyManager.DIAMOND));
+    }
+
+    [Fact]
+    public void A_bought_item_is_added_once_to_the_saved_list_and_saved_locally()
+    {
+        int saves = 0;
+        ProgressionRegistry.Instance.SaveLocal = () => saves++;
+        ProgressionRegistry.Instance.progressionData.playerSaveData = null; // no save read yet
+
+        inventory.AddPurchasedDecor("RUG_8");
+        inventory.AddPurchasedDecor("RUG_8");
+        inventory.AddPurchasedDecor("rug_8"); // ownership is exact: another name
+
+        Assert.Equal(new[] { "SOFA_BEST", "RUG_8", "rug_8" }, inventory.ownedDecors);
+        Assert.Same(inventory.ownedDecors, ProgressionRegistry.Instance.progressionData.playerSaveData!.ownedDecors);
+        Assert.Equal(3, saves);
+    }
 }

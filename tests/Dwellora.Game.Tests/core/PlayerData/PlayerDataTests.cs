@@ -54,20 +54,21 @@ public class PlayerDataTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, false)]                                   // unreachable
-    [InlineData("[{\"n\":\"sofa_blue\",\"c\":-5,\"d\":0}]", false)] // a negative price
-    [InlineData("{\"n\":\"sofa_blue\"}", false)]                // not a list
-    [InlineData("[{\"n\":\"sofa_blue\",\"c\":99,\"d\":2}]", true)]  // good; the missing "v" and "t" read as 0
-    public async Task A_remote_price_list_replaces_the_packaged_one_only_when_it_checks_out(string? remote, bool replaced)
+    [InlineData(null, "sofa_blue 250/0/1/3", false)]                                     // unreachable: tried again at the next level start
+    [InlineData("{\"n\":\"sofa_blue\"}", "sofa_blue 250/0/1/3", false)]                    // not a list
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":99,\"d\":2}]", "sofa_blue 99/2/0/0", true)]    // good; the missing "v" and "t" read as 0
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":-5,\"d\":0}]", "sofa_blue 250/0/1/3", true)]   // a negative price: the shipped row stands
+    [InlineData("[{\"n\":\"SOFA_BLUE\",\"c\":\"free\"},{\"n\":\"rug\",\"c\":7}]", "sofa_blue 250/0/1/3|rug 7/0/0/0", true)] // not a number
+    [InlineData("[{\"n\":\"rug\",\"d\":2.5},{\"c\":5},{\"n\":\"lamp\",\"d\":3}]", "lamp 0/3/0/0", true)] // a fraction, no name: refused, nothing shipped
+    public async Task A_remote_price_list_is_taken_row_by_row_and_a_refused_row_keeps_the_shipped_one(string? remote, string rows, bool fetched)
     {
         fetcher.Answers[PriceLink] = remote;
         var (game, data) = Boot(online: true);
         using (game)
         {
             await Run(game, data.LoadPriceData);
-            var row = Assert.Single(data.furniturePriceData);
-            Assert.Equal(replaced ? (99, 2, 0, 0) : (250, 0, 1, 3), (row.c, row.d, row.v, row.t));
-            Assert.Equal(replaced, data.isPriceDataFetched); // a failed fetch is tried again at the next level start
+            Assert.Equal(rows, string.Join("|", data.furniturePriceData.Select(r => $"{r.n} {r.c}/{r.d}/{r.v}/{r.t}")));
+            Assert.Equal(fetched, data.isPriceDataFetched);
             if (remote is null)
                 Assert.True(game.Driver.LogContains("Request " + PriceLink + " error: HTTP 404"));
         }
