@@ -5,12 +5,13 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rooms;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Game.Level.RoomCamera;
 
 namespace Dwellora.App.DevScenes;
 
 /// <summary>
 /// Loads a level's room through the content system from the built local content, keeps its
-/// "FurnitureCam" camera fitted to the window, and, when asked, fills every slot with an offered item.
+/// "FurnitureCam" camera framed by the game's room camera, and, when asked, fills every slot with an offered item.
 /// </summary>
 public sealed class RoomShowcase : Component
 {
@@ -18,17 +19,9 @@ public sealed class RoomShowcase : Component
 
     public bool furnished;
 
-    private Camera? roomCamera;
-    private RoomCameraFit? fit;
     private ContentSceneHandle? room;
 
     protected override void Start() => LoadAsync(destroyCancellationToken).Forget();
-
-    protected override void LateUpdate()
-    {
-        if (roomCamera is not null && fit is not null)
-            roomCamera.fieldOfView = fit.FieldOfView(Screen.width / (float)Math.Max(1, Screen.height));
-    }
 
     protected override void OnDestroy()
     {
@@ -54,11 +47,10 @@ public sealed class RoomShowcase : Component
             return;
         // The room is shown as the player sees it once loaded: without its loading indicator.
         GameObject.Find("loading5")?.SetActive(false);
-        var cameraObject = GameObject.FindWithTag("FurnitureCam");
-        roomCamera = cameraObject?.GetComponent<Camera>();
-        fit = cameraObject?.GetComponent<AuthoredData>()?.Get<RoomCameraFit>("CameraFit");
-        if (roomCamera is null)
-            Log.Warning($"ROOM SHOWCASE {address}: no camera tagged FurnitureCam");
+        if (RoomCameraRig.Find() is { } roomCamera)
+            RoomCameraRig.Attach(roomCamera);
+        else
+            Log.Warning($"ROOM SHOWCASE {address}: no camera tagged {RoomCameraRig.Tag}");
         if (!furnished)
         {
             Log.Info($"ROOM SHOWCASE {address} empty");

@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Level.Play;
 
 namespace Dwellora.Game.Core.Game;
 
@@ -14,7 +15,11 @@ public static class GameScenes
         runtime.Scenes.Register(Boot, _ => BuildBoot());
         runtime.Scenes.Register(GameManager.LoadingScene, _ => StartupScreens.BuildLoading());
         runtime.Scenes.Register(GameManager.MenuScene, _ => BuildStateScene("MenuScene"));
-        runtime.Scenes.Register(GameManager.GameScene, _ => BuildStateScene("GameScene"));
+        runtime.Scenes.Register(GameManager.GameScene, _ =>
+        {
+            BuildStateScene("GameScene");
+            new GameObject("LevelManager").AddComponent<LevelManager>();
+        });
     }
 
     private static void BuildBoot()

@@ -8,7 +8,7 @@ namespace Dwellora.Game.Tests.Core.Game;
 /// <summary>Boots the game headless from its boot scene, with optional stand-in services registered first.</summary>
 internal static class GameHarness
 {
-    public static TestDriver Boot(Action<EngineRuntime>? services = null, string? dataPath = null, string? assetsPath = null)
+    public static TestDriver Boot(Action<EngineRuntime>? services = null, string? dataPath = null, string? assetsPath = null, int width = 540, int height = 960)
     {
         string? boot = null;
         var driver = TestDriver.Start(rt =>
@@ -16,7 +16,7 @@ internal static class GameHarness
             PlatformServices.Start(rt, Scripted());
             services?.Invoke(rt);
             boot = GameSetup.Register(rt);
-        }, dataPath: dataPath, assetsPath: assetsPath);
+        }, width: width, height: height, dataPath: dataPath, assetsPath: assetsPath);
         driver.Runtime.Scenes.LoadSceneAsync(boot!);
         return driver;
     }

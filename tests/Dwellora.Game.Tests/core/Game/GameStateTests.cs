@@ -1,18 +1,41 @@
+using Dwellora.Engine.Content;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Tests.Results.Scoring;
 using static Dwellora.Game.Core.Game.GameManager.eGameState;
 
 namespace Dwellora.Game.Tests.Core.Game;
 
-public class GameStateTests
+/// <summary>The state switches, with the shipped rooms built into the test's folder so a level's room can load.</summary>
+public class GameStateTests : IClassFixture<ShippedContent>
 {
+    private readonly ShippedContent content;
+
+    public GameStateTests(ShippedContent content)
+    {
+        this.content = content;
+    }
+
+    /// <summary>The level list sets the level to play before it enters the game; these tests play level 1.</summary>
+    private static void ChooseLevel() => ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = 1;
+
+    /// <summary>The loaded scenes but the level's room, which comes and goes with the game scene.</summary>
+    private static IEnumerable<string> StateScenes(TestDriver d) => d.SceneNames().Where(IsStateScene);
+
+    private static bool IsStateScene(string name) => !name.EndsWith("Untitled", StringComparison.Ordinal) && !name.Contains("Level ", StringComparison.Ordinal);
+
+    private TestDriver Boot() => GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
+
     [Fact]
     public void Menu_to_game_and_back_goes_through_the_loading_scene_and_keeps_one_game_manager()
     {
-        using var d = GameHarness.Boot();
+        using var d = Boot();
         d.WaitForMenu();
+        ChooseLevel();
         var manager = GameHarness.Manager;
         var ui = UIManager.Instance;
         Assert.NotNull(ui);
@@ -24,14 +47,14 @@ public class GameStateTests
         Assert.Equal(GAME, manager.state);
         Assert.Equal(MENU, manager.prevState);
         d.WaitForSwitch();
-        Assert.Equal(new[] { "-Menu", "+Loading", "+Game", "-Loading" }, events.Where(e => !e.EndsWith("Untitled", StringComparison.Ordinal)));
-        Assert.Equal(new[] { "Game" }, d.SceneNames());
+        Assert.Equal(new[] { "-Menu", "+Loading", "+Game", "-Loading" }, events.Where(IsStateScene));
+        Assert.Equal(new[] { "Game" }, StateScenes(d));
 
         events.Clear();
         manager.AttemptChangeState(MENU, false);
         d.WaitForSwitch();
-        Assert.Equal(new[] { "-Game", "+Loading", "+Menu", "-Loading" }, events.Where(e => !e.EndsWith("Untitled", StringComparison.Ordinal)));
-        Assert.Equal(new[] { "Menu" }, d.SceneNames());
+        Assert.Equal(new[] { "-Game", "+Loading", "+Menu", "-Loading" }, events.Where(IsStateScene));
+        Assert.Equal(new[] { "Menu" }, StateScenes(d));
 
         Assert.Same(manager, GameManager.Instance);
         Assert.Same(ui, UIManager.Instance);
@@ -43,7 +66,7 @@ public class GameStateTests
     [Fact]
     public void A_second_boot_scene_destroys_its_game_manager_and_changes_nothing()
     {
-        using var d = GameHarness.Boot();
+        using var d = Boot();
         d.WaitForMenu();
         var manager = GameHarness.Manager;
         d.Runtime.Scenes.LoadSceneAsync(GameScenes.Boot, Dwellora.Engine.Scene.LoadSceneMode.Additive);
@@ -56,8 +79,9 @@ public class GameStateTests
     [Fact]
     public void Two_requests_during_one_switch_make_one_game_scene()
     {
-        using var d = GameHarness.Boot();
+        using var d = Boot();
         d.WaitForMenu();
+        ChooseLevel();
         var manager = GameHarness.Manager;
         int gameLoads = 0;
         d.Runtime.Scenes.sceneLoaded += (s, _) => gameLoads += s.name == GameManager.GameScene ? 1 : 0;
@@ -70,20 +94,20 @@ public class GameStateTests
         d.Step(5);
 
         Assert.Equal(1, gameLoads);
-        Assert.Equal(new[] { "Game" }, d.SceneNames());
+        Assert.Equal(new[] { "Game" }, StateScenes(d));
         Assert.Single(GameObject.FindObjectsByType<UIManager>());
 
         // Once the switch is over, a forced request (next level) switches again.
         manager.AttemptChangeState(GAME, true);
         d.WaitForSwitch();
         Assert.Equal(2, gameLoads);
-        Assert.Equal(new[] { "Game" }, d.SceneNames());
+        Assert.Equal(new[] { "Game" }, StateScenes(d));
     }
 
     [Fact]
     public void The_same_state_unforced_only_logs_and_the_interstitial_timers_wait_for_the_menu()
     {
-        using var d = GameHarness.Boot();
+        using var d = Boot();
         d.WaitUntil(() => GameManager.Instance?.state == INIT, 30, "INIT");
         d.StepSeconds(0.2);
         Assert.Equal(0f, GameManager.interstitialTimer);

@@ -18,8 +18,8 @@ namespace Dwellora.Game.Tests.Results.Scoring;
 
 /// <summary>
 /// Plays levels of the booted game the way a player with a given taste would: enters the level, loads its
-/// room through the content system, gives every slot of the room its slot component, picks an item per
-/// slot from the level's lists, pays for it, has the design rated and takes the level-end reward.
+/// room through the level manager, picks an item per slot from the level's lists, pays for it, has the
+/// design rated and takes the level-end reward.
 /// </summary>
 internal sealed class DesignPlayer
 {
@@ -58,7 +58,7 @@ internal sealed class DesignPlayer
     /// </summary>
     public float Play(int level, Taste taste)
     {
-        var (manager, room) = Enter(level);
+        var manager = Enter(level);
         var picks = manager.decorIconsInLevel.Select(slot => (slot, item: Offered(manager, slot).MaxBy(i => taste(Inventory.GetDecorScore(i.AddressableName)))!)).ToList();
         foreach (var (slot, item) in picks.OrderBy(p => Optional.Contains(p.slot.decorType)))
         {
@@ -72,50 +72,39 @@ internal sealed class DesignPlayer
         var (coins, diamonds) = LevelEndRewards.CalculateRewards(LevelEndRewards.Stars(rating), GameManager.PersistentData!.DynamicVariables!);
         Wallet.AddCurrency(ZULCurrencyManager.COIN, coins, true, true);
         Wallet.AddCurrency(ZULCurrencyManager.DIAMOND, diamonds, true, true);
-        Leave(room);
+        Leave();
         return rating;
     }
 
     /// <summary>What the cheapest item asked for in coins (or an owned one) costs in each must-have slot of the level.</summary>
     public List<int> CheapestMustHaves(int level)
     {
-        var (manager, room) = Enter(level);
+        var manager = Enter(level);
         var costs = manager.decorIconsInLevel.Where(slot => !Optional.Contains(slot.decorType))
             .Select(slot => Offered(manager, slot).Select(i => i.AddressableName)
                 .Select(a => Inventory.isDecorOwned(a) ? 0 : Currency(a) == ZULCurrencyManager.COIN ? Inventory.GetDecorPrice(a) : int.MaxValue).Min())
             .ToList();
-        Leave(room);
+        Leave();
         return costs;
     }
 
-    /// <summary>The level entered as the level select does, then its room and slots as the level manager sets them up.</summary>
-    private (LevelManager manager, ContentSceneHandle room) Enter(int level)
+    /// <summary>The level entered as the level select does; the level manager loads its room and registers its slots.</summary>
+    private LevelManager Enter(int level)
     {
         ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
         GameHarness.Manager.AttemptChangeState(GAME, true);
         d.WaitForSwitch();
-        var data = GameManager.PersistentData!.LevelDataConfiguration!.levelData[level - 1];
-        var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
-        manager.levelData = data;
-        var load = ContentSystem.Current.LoadSceneAsync(RoomScenes.LevelSceneName(data.sceneNo));
-        Pump(() => load.IsCompleted, "the room of level " + level);
-        var room = load.GetAwaiter().GetResult();
-        Assert.True(room.Succeeded, room.Error);
-        foreach (var authored in room.Scene!.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<SlotIconData>(true)))
-        {
-            var slot = authored.gameObject.AddComponent<DecorIcon>();
-            slot.decorType = Enum.Parse<FurnitureCategories>(authored.decorType);
-            slot.iconNumber = authored.iconNumber;
-            manager.decorIconsInLevel.Add(slot);
-        }
+        Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
+        var manager = LevelManager.Instance!;
         Assert.NotEmpty(manager.decorIconsInLevel);
-        return (manager, room);
+        return manager;
     }
 
-    private void Leave(ContentSceneHandle room)
+    private void Leave()
     {
-        var unload = ContentSystem.Current.UnloadSceneAsync(room);
-        Pump(() => unload.IsCompleted, "the room to unload");
+        GameHarness.Manager.AttemptChangeState(MENU, false);
+        d.WaitForSwitch();
+        Pump(() => LevelManager.Instance is null, "the level to end");
     }
 
     /// <summary>The items the card strip offers for the slot: the level's list for it, asked with the slot active.</summary>

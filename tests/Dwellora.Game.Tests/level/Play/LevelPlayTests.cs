@@ -1,0 +1,173 @@
+using Dwellora.Engine.Content;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Rendering;
+using Dwellora.Engine.Rooms;
+using Dwellora.Engine.Testing;
+using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Level.Play;
+using Dwellora.Game.Level.RoomCamera;
+using Dwellora.Game.Tests.Core.Game;
+using Dwellora.Game.Tests.Results.Scoring;
+using static Dwellora.Game.Core.Game.GameManager.eGameState;
+
+namespace Dwellora.Game.Tests.Level.Play;
+
+/// <summary>Levels entered through the game state as the level list does, with the shipped rooms built into the test's folder.</summary>
+public sealed class LevelPlayTests : IClassFixture<ShippedContent>
+{
+    private readonly ShippedContent content;
+
+    public LevelPlayTests(ShippedContent content)
+    {
+        this.content = content;
+    }
+
+    /// <summary>
+    /// Every room camera fits a 9 x 16 main area (dynamic, vertical angle 50, planes 0.3 and 60). Worked by
+    /// hand: cot 25 = 2.1445069. 9:16 and 4:3 screens are at least as wide as the area, so the angle stays 50
+    /// and m00 = cot 25 / aspect; a 1080 x 2340 screen is narrower (k = 0.4615 / 0.5625 = 0.8205128), so the
+    /// angle widens to keep the width (m11 = k cot 25, m00 unchanged) and the image moves up by 1 - k (m12).
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 3.8124566f, 2.1445069f, 0f)]
+    [InlineData(768, 1024, 2.8593426f, 2.1445069f, 0f)]
+    [InlineData(1080, 2340, 3.8124566f, 1.7596f, -0.1794872f)]
+    public void Entering_levels_1_5_and_41_loads_each_room_framed_with_its_slots_and_leaving_removes_it(int width, int height, float m00, float m11, float m12)
+    {
+        using var d = Boot(width, height);
+        foreach (int level in new[] { 1, 5, 41 })
+        {
+            var manager = Enter(d, level);
+
+            var definition = GameManager.PersistentData!.LevelDataConfiguration!.levelData[level - 1];
+            Assert.Same(definition, manager.levelData);
+            Assert.Equal("Level " + definition.sceneNo, manager.RoomScene!.name);
+            Assert.Equal(manager.RoomScene, d.Runtime.Scenes.activeScene);
+            Assert.False(GameObject.Find(LevelManager.LoadingMarkerName)?.activeSelf ?? false);
+
+            var camera = manager.RoomCamera!;
+            Assert.Equal(m00, camera.projectionMatrix.M11, 4);
+            Assert.Equal(m11, camera.projectionMatrix.M22, 4);
+            Assert.Equal(m12, camera.projectionMatrix.M23, 4);
+            Assert.Equal(-60.3f / 59.7f, camera.projectionMatrix.M33, 4);
+            Assert.Equal(-36f / 59.7f, camera.projectionMatrix.M34, 4);
+            Assert.Equal(-1f, camera.projectionMatrix.M43);
+            Assert.Null(camera.GetComponent<Frustum>());
+
+            var authored = manager.RoomScene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<SlotIconData>(true)).ToList();
+            Assert.NotEmpty(authored);
+            Assert.Equal(authored.Select(a => (a.gameObject.name, a.decorType, a.iconNumber)),
+                manager.decorIconsInLevel.Select(i => (i.gameObject.name, i.decorType.ToString(), i.iconNumber)));
+            var optional = GameManager.PersistentData.GameConfiguration!.optionalDecors;
+            Assert.Equal(manager.decorIconsInLevel.Where(i => !optional.Contains(i.decorType)), manager.mustHaveCategoriesInLevel);
+            Assert.NotEmpty(manager.mustHaveCategoriesInLevel);
+            Assert.False(manager.allRequiredDecorsPlaced);
+
+            Leave(d);
+            Assert.Null(LevelManager.Instance);
+            Assert.DoesNotContain(d.SceneNames(), n => n.StartsWith("Level ", StringComparison.Ordinal));
+            Assert.Null(GameObject.FindWithTag(RoomCameraRig.Tag));
+            Assert.Empty(GameObject.FindObjectsByType<DecorIcon>());
+        }
+    }
+
+    /// <summary>
+    /// On a 4:3 tablet, level 13 and the levels above 65 get the viewport correction: 13 is not in the table
+    /// (-0.02), 66 is (0), 75 moves up 0.13; levels 12 and 65 keep the whole screen.
+    /// </summary>
+    [Fact]
+    public void A_tablet_moves_the_room_viewport_of_level_13_and_the_levels_above_65_by_the_table()
+    {
+        using var d = Boot(768, 1024);
+        foreach (var (level, y) in new (int, float?)[] { (12, null), (13, -0.02f), (65, null), (66, 0f), (75, 0.13f) })
+        {
+            var camera = Enter(d, level).RoomCamera!;
+            Assert.Equal(y is not null, camera.GetComponent<Frustum>() is not null);
+            Assert.Equal(new Rect(0, y ?? 0, 1, 1), camera.rect);
+            Leave(d);
+        }
+    }
+
+    [Fact]
+    public void The_tutorial_plays_level_1_whatever_level_was_chosen()
+    {
+        using var d = Boot(540, 960);
+        GameConstants.isTutorial = true;
+        var manager = Enter(d, 7);
+        Assert.Equal(1, manager.levelData!.inGameLevelNo);
+        Assert.Equal(1, ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel);
+    }
+
+    [Fact]
+    public void A_level_that_ends_while_its_room_loads_leaves_no_room_behind()
+    {
+        using var d = Boot(540, 960);
+        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = 5;
+        GameHarness.Manager.AttemptChangeState(GAME, true);
+        d.Play(() => LevelManager.Instance is not null, 60, "the level manager");
+        var manager = LevelManager.Instance!;
+        Assert.False(manager.IsRoomReady);
+        Assert.False(manager.allRequiredDecorsPlaced);
+
+        EngineObject.Destroy(manager.gameObject);
+        d.WaitForSwitch();
+        // However late the room's load completes, it lands nowhere.
+        Pump(d, () => d.LogContains("LEVEL ROOM Level 5 dropped"), "the room's load to end");
+        d.Step(5);
+        Assert.DoesNotContain(d.SceneNames(), n => n.StartsWith("Level ", StringComparison.Ordinal));
+        Assert.Null(GameObject.FindWithTag(RoomCameraRig.Tag));
+    }
+
+    [Fact]
+    public void A_room_that_cannot_load_is_logged_and_the_player_is_back_in_the_menu()
+    {
+        // No content built: the catalogue is empty, so no room can load.
+        using var d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(Path.Combine(Path.GetTempPath(), "dwellora-no-content-" + Guid.NewGuid().ToString("N"))) }));
+        d.WaitForMenu();
+        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = 2;
+        GameHarness.Manager.AttemptChangeState(GAME, true);
+        d.Play(() => GameHarness.Manager is { state: MENU, IsSwitchingScene: false }, 600, "the way back to the menu");
+        Assert.True(d.LogContains("ROOM LOAD FAILED Level"));
+        Assert.Null(LevelManager.Instance);
+        Assert.Equal(new[] { "Menu" }, d.SceneNames());
+    }
+
+    private TestDriver Boot(int width, int height)
+    {
+        var d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }), width: width, height: height);
+        d.WaitForMenu();
+        return d;
+    }
+
+    private static LevelManager Enter(TestDriver d, int level)
+    {
+        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
+        GameHarness.Manager.AttemptChangeState(GAME, true);
+        d.WaitForSwitch();
+        Pump(d, () => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
+        // One rendered frame: the room camera's projection is made as it begins to draw.
+        d.Step();
+        return LevelManager.Instance!;
+    }
+
+    /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
+    private static void Pump(TestDriver d, Func<bool> condition, string what)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame > 600)
+                throw new TimeoutException("waited 600 frames for " + what);
+            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
+            d.Step();
+        }
+    }
+
+    private static void Leave(TestDriver d)
+    {
+        GameHarness.Manager.AttemptChangeState(MENU, false);
+        d.WaitForSwitch();
+    }
+}
