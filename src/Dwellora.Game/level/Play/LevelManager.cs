@@ -166,7 +166,7 @@ public class LevelManager : Component
             return;
         }
         activeIcon = icon;
-        markerT = icon.GetComponent<SlotIconData>()?.decorMarker?.transform;
+        markerT = icon.decorMarker?.transform ?? icon.GetComponent<SlotIconData>()?.decorMarker?.transform;
         if (loadingMarker is not null)
         {
             loadingMarker.transform.position = icon.transform.position;
