@@ -29,12 +29,17 @@ public class TransformData
 
     /// <summary>
     /// The distance this item is pushed aside by in that room and slot, weakest first: the slot's own, the
-    /// item's when it overrides, the applying entry's when that overrides.
+    /// item's when it overrides, then each entry of the room and slot that overrides (the last one wins).
     /// </summary>
     public float DisplaceDistanceFor(float slotDistance, int sceneNo, int iconNumber)
     {
         float distance = overrideDisplaceDistance ? displaceDistance : slotDistance;
-        return TryGetEntry(sceneNo, iconNumber, out var entry) && entry.overrideDisplaceDistance ? entry.displaceDistance : distance;
+        foreach (var entry in transforms)
+        {
+            if (entry.levelno == sceneNo && entry.iconNumber == iconNumber && entry.overrideDisplaceDistance)
+                distance = entry.displaceDistance;
+        }
+        return distance;
     }
 
     /// <summary>One room's and slot's entry; it applies when both numbers match the placement.</summary>

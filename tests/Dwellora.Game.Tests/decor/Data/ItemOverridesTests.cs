@@ -26,14 +26,14 @@ public class ItemOverridesTests
 
     [Theory]
     // entries, item-wide distance, room, slot => yaw of the applying entry (none: no entry), distance (slot's own is 0.15)
-    [InlineData("17/2/90/0.4 17/2/45/-", null, 17, 2, 45, 0.15f)]
+    [InlineData("17/2/90/0.4 17/2/45/-", null, 17, 2, 45, 0.4f)]
     [InlineData("17/2/90/- 17/2/45/0.4", null, 17, 2, 45, 0.4f)]
-    [InlineData("17/2/90/0.4 17/2/45/-", 0.3f, 17, 2, 45, 0.3f)]
+    [InlineData("17/2/90/0.4 17/2/45/-", 0.3f, 17, 2, 45, 0.4f)]
     [InlineData("17/2/90/0.4", 0.3f, 17, 2, 90, 0.4f)]
     [InlineData("17/1/90/0.4 3/2/45/0.5", null, 17, 2, null, 0.15f)]
     [InlineData("17/1/90/0.4 3/2/45/0.5", 0.3f, 3, 1, null, 0.3f)]
     [InlineData("", null, 1, 1, null, 0.15f)]
-    public void The_last_entry_of_the_room_and_slot_turns_the_item_and_the_strongest_distance_wins(
+    public void The_last_entry_of_the_room_and_slot_turns_the_item_and_the_last_overriding_distance_wins(
         string entries, float? itemDistance, int room, int slot, int? yaw, float distance)
     {
         var data = Transforms(entries, itemDistance);
