@@ -42,8 +42,10 @@ public partial class DecorManager : Component
 
     private static LevelManager? Level => LevelManager.Instance;
 
-    /// <summary>The room scene number the per-room overrides and exceptions name.</summary>
-    private static int RoomNumber => Level?.levelData?.sceneNo ?? 0;
+    private SlotPlacement? placement;
+
+    /// <summary>Where pieces stand and how their neighbours move, over the working map.</summary>
+    public SlotPlacement Placement => placement ??= new SlotPlacement(tempIconToObjectDict, static () => Level?.levelData);
 
     /// <summary>The level's number in the order of play.</summary>
     private static int LevelNumber => Level?.levelData?.inGameLevelNo ?? 0;

@@ -33,7 +33,7 @@ public class DisplacementTests
         table.displaceTop = direction == "Top";
         rig.Put(table, pushed);
 
-        rig.Decor.DisplaceNeighbours(pushed, table);
+        rig.Decor.Placement.DisplaceNeighbours(pushed, table);
 
         var p = pushed.transform.position;
         Assert.Equal(expected, alongX ? p.X : p.Z, Eps);
@@ -64,7 +64,7 @@ public class DisplacementTests
         var pushed = rig.Put(lamp, rig.Piece("SM_F_LMP_1", new Vector3(3, 0, 0), new Vector3(0.4f, 1.5f, 0.4f)));
         var piece = rig.Put(sofa, rig.Piece("SM_SOFA_1", Vector3.Zero, new Vector3(2, 0.8f, 1)));
 
-        rig.Decor.DisplaceNeighbours(piece, sofa);
+        rig.Decor.Placement.DisplaceNeighbours(piece, sofa);
 
         Assert.Equal(1f + expected + 0.2f, pushed.transform.position.X, Eps);
     }
@@ -97,7 +97,7 @@ public class DisplacementTests
         rig.Put(below, rig.Piece(pusher, Vector3.Zero, new Vector3(2, 0.8f, 2)));
         var piece = rig.Put(moved, rig.Piece(pushed, new Vector3(4, 0, 4), new Vector3(0.5f, 0.5f, 0.5f)));
 
-        rig.Decor.DisplaceNeighbours(piece, moved);
+        rig.Decor.Placement.DisplaceNeighbours(piece, moved);
 
         var p = piece.transform.position;
         Assert.Equal(expected, direction is "Right" or "Left" ? p.X : p.Z, Eps);
@@ -116,7 +116,7 @@ public class DisplacementTests
         var lamp = rig.Put(linked, rig.Piece("LAMP", new Vector3(5, 0, 0), Vector3.One));
         var piece = rig.Put(sofa, rig.Piece("SOFA", Vector3.Zero, new Vector3(2, 1, 1)));
 
-        rig.Decor.DisplaceNeighbours(piece, sofa);
+        rig.Decor.Placement.DisplaceNeighbours(piece, sofa);
 
         Assert.Equal(new Vector3(5, 0, 0), lamp.transform.position);
     }
@@ -144,7 +144,7 @@ public class DisplacementTests
         var onRug = rig.Put(rugTop, rig.Piece("POUF", new Vector3(0.2f, 0.02f, -0.5f), new Vector3(0.4f, 0.4f, 0.4f)));
         var sofaPiece = rig.Put(sofa, rig.Piece("SOFA", new Vector3(0.3f, 0, 1.8f), new Vector3(2, 0.8f, 0.9f)));
 
-        rig.Decor.DisplaceNeighbours(sofaPiece, sofa);
+        rig.Decor.Placement.DisplaceNeighbours(sofaPiece, sofa);
 
         Assert.Equal(new Vector3(-1.1f, 0, 1), tablePiece.transform.position); // 0.3 - 1 - 0.15 - 0.25
         Assert.Equal(new Vector3(-1.1f, 0.6f, 1.2f), lampPiece.transform.position);
@@ -172,16 +172,16 @@ public class DisplacementTests
         if (baseFirst)
         {
             rig.Put(desk, deskPiece);
-            rig.Decor.DisplaceNeighbours(deskPiece, desk);
+            rig.Decor.Placement.DisplaceNeighbours(deskPiece, desk);
             rig.Put(lamp, lampPiece);
-            rig.Decor.DisplaceNeighbours(lampPiece, lamp);
+            rig.Decor.Placement.DisplaceNeighbours(lampPiece, lamp);
         }
         else
         {
             rig.Put(lamp, lampPiece);
-            rig.Decor.DisplaceNeighbours(lampPiece, lamp);
+            rig.Decor.Placement.DisplaceNeighbours(lampPiece, lamp);
             rig.Put(desk, deskPiece);
-            rig.Decor.DisplaceNeighbours(deskPiece, desk);
+            rig.Decor.Placement.DisplaceNeighbours(deskPiece, desk);
         }
 
         Assert.Equal(new Vector3(0.9f, 0, 2.05f), deskPiece.transform.position);
@@ -207,7 +207,7 @@ public class DisplacementTests
         bare.transform.position = new Vector3(4, 0, 0);
         var piece = rig.Put(sofa, rig.Piece("SOFA", Vector3.Zero, new Vector3(2, 1, 1)));
 
-        rig.Decor.DisplaceNeighbours(piece, sofa);
+        rig.Decor.Placement.DisplaceNeighbours(piece, sofa);
 
         Assert.Equal(new Vector3(4, 0, 0), bare.transform.position);
     }

@@ -11,7 +11,7 @@ namespace Dwellora.Game.Decor.Placement;
 /// Moving related pieces after a placement: pushed beside the piece that displaces them, centred on their
 /// partner, stood on the piece below. Works on the working map; only the coordinate a step concerns moves.
 /// </summary>
-public partial class DecorManager
+public partial class SlotPlacement
 {
     private const float TurnedAllowance = 0.1f;
 
@@ -173,7 +173,7 @@ public partial class DecorManager
     /// <summary>The item of the level's list for exactly this slot (a list for every slot does not count) named like the piece.</summary>
     private FurnitureData? ListedItem(DecorIcon slot, string address)
     {
-        if (Level?.levelData is not { } level)
+        if (levelData() is not { } level)
             return null;
         foreach (var list in level.shortListedDatas)
         {
@@ -185,7 +185,7 @@ public partial class DecorManager
 
     private bool TryGetWorking(DecorIcon slot, out GameObject piece)
     {
-        if (tempIconToObjectDict.TryGetValue(slot, out var found) && found)
+        if (working.TryGetValue(slot, out var found) && found)
         {
             piece = found;
             return true;
