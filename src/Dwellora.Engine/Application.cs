@@ -1,6 +1,6 @@
 namespace Dwellora.Engine;
 
-/// <summary>The running application: its data folder, quitting, focus.</summary>
+/// <summary>The running application: its data folder, quitting, focus, opening addresses.</summary>
 public static class Application
 {
     public static string persistentDataPath => EngineRuntime.Require().Options.DataPath;
@@ -12,6 +12,9 @@ public static class Application
     public static bool isHeadless => EngineRuntime.Require().Backend.IsHeadless;
 
     public static string version => typeof(Application).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>Opens an absolute http or https address in the system browser; anything else is refused (false).</summary>
+    public static bool OpenURL(string? url) => Net.UrlLauncher.For(EngineRuntime.Require()).Open(url);
 
     /// <summary>Quits after this frame; the quit hooks run now.</summary>
     public static void Quit() => EngineRuntime.Require().Quit();

@@ -4,6 +4,9 @@ using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Analytics;
+using Dwellora.Game.Services.Bootstrap;
+using Dwellora.Game.Services.Push;
+using Dwellora.Game.Services.RemoteConfig;
 
 namespace Dwellora.Game;
 
@@ -20,6 +23,9 @@ public static class GameSetup
         GameConstants.ResetRunState();
         Ads.Reset();
         AnalyticsManager.Reset();
+        PNSManager.Reset();
+        FirebaseManager.Reset();
+        RemoteConfigManager.Reset();
         UISetup.Register(runtime);
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);

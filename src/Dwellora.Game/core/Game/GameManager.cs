@@ -80,14 +80,14 @@ public partial class GameManager : Component
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (instance == this)
-            ServerTimeManager?.OnApplicationFocus(hasFocus);
+            ServerTimeManager?.OnFocusChanged(hasFocus);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (instance != this)
             return;
-        ServerTimeManager?.OnApplicationPause(paused);
+        ServerTimeManager?.OnPauseChanged(paused);
         Ads.Pause(paused);
     }
 

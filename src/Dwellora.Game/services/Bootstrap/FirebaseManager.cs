@@ -1,25 +1,49 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Services.RemoteConfig;
 using Dwellora.Platform;
 
 namespace Dwellora.Game.Services.Bootstrap;
 
 /// <summary>
-/// The readiness of the analytics, configuration and messaging services. Work that needs them is
-/// queued until they report ready and then run in order on the main thread.
+/// The readiness of the analytics, configuration and messaging services. Work that needs them waits on
+/// the service-ready queue and runs once, in call order, on the main thread when they report ready;
+/// the ready flag is raised in the same step, so nothing called later overtakes what waited.
 /// </summary>
 public class FirebaseManager
 {
     /// <summary>How long start-up waits for the services before going on without them.</summary>
     public const float ReadyTimeLimitSeconds = 10f;
 
+    /// <summary>Work held while the services are not ready; past this the rest is dropped (logged once).</summary>
+    public const int MaxQueuedActions = 2000;
+
     private static FirebaseManager? instance;
-    private readonly List<Action> readyActions = new();
+    private readonly object gate = new();
+    private List<Action> readyActions = new();
+    private bool dropLogged;
 
     public static FirebaseManager? Instance => instance;
 
+    /// <summary>The services have reported ready (never reset in a run).</summary>
+    public static bool IsFirebaseInited => (instance ?? GameManager.FirebaseManager)?.isReady ?? false;
+
     public bool isReady { get; private set; }
+
+    /// <summary>The check reported the services unusable: queued and later work is dropped for the run.</summary>
+    public bool hasFailed { get; private set; }
+
+    /// <summary>Work waiting for readiness.</summary>
+    public int QueuedCount
+    {
+        get
+        {
+            lock (gate)
+                return readyActions.Count;
+        }
+    }
 
     /// <summary>
     /// Starts the readiness check and completes once the services report ready. A check that fails, or
@@ -29,21 +53,68 @@ public class FirebaseManager
     public async Task Init()
     {
         instance = this;
+        Log.Info("FirebaseManager is init");
         if (isReady)
             return;
         await Wait.Seconds(0.5f);
+        await InitFirebase();
+    }
+
+    /// <summary>Runs the action once the services are ready: at once, inside this call, when they already are.</summary>
+    public void WhenReady(Action action)
+    {
+        instance ??= this;
+        if (isReady)
+        {
+            Run(action);
+            return;
+        }
+        lock (gate)
+        {
+            if (!hasFailed && readyActions.Count < MaxQueuedActions)
+            {
+                readyActions.Add(action);
+                return;
+            }
+        }
+        if (!dropLogged)
+        {
+            dropLogged = true;
+            Log.Warning(hasFailed ? "SERVICES UNAVAILABLE: later service work is dropped" : $"SERVICES NOT READY: more than {MaxQueuedActions} calls waiting, later ones are dropped");
+        }
+    }
+
+    /// <summary>Removes work that has not run yet.</summary>
+    public void Remove(Action action)
+    {
+        lock (gate)
+            readyActions.Remove(action);
+    }
+
+    /// <summary>When the services are ready, runs what is queued; start-up does this itself.</summary>
+    public void CheckIfFirebaseHasInited()
+    {
+        if (isReady)
+            RunQueue();
+    }
+
+    private async Task InitFirebase()
+    {
+        Log.Info("DelayedInitFirebase Called!");
         var bootstrap = EngineRuntime.Require().GetOrAddService<IServicesBootstrap>(static rt => new PlatformServicesBootstrap(PlatformServices.Start(rt).Analytics));
-        Task<bool> check;
+        Task<ServicesCheck> check;
         try
         {
-            check = bootstrap.CheckAndFixDependenciesAsync();
+            check = bootstrap.CheckDependenciesAsync();
         }
         catch (Exception e)
         {
             Log.Exception(e, "SERVICES CHECK FAILED");
+            await Fail("error");
             return;
         }
         float start = Time.unscaledTime;
+        // The check may finish on a worker thread: only its completion is looked at here, each frame on the main thread.
         await Wait.Until(() => check.IsCompleted || Time.unscaledTime - start >= ReadyTimeLimitSeconds);
         if (!check.IsCompleted)
         {
@@ -54,39 +125,57 @@ public class FirebaseManager
         await FinishWhenAnswered(check);
     }
 
-    /// <summary>Runs the action once the services are ready (at once when they already are).</summary>
-    public void WhenReady(Action action)
+    private async Task FinishWhenAnswered(Task<ServicesCheck> check)
     {
-        if (isReady)
-            Run(action);
-        else
-            readyActions.Add(action);
-    }
-
-    private async Task FinishWhenAnswered(Task<bool> check)
-    {
-        bool ok;
+        ServicesCheck outcome;
         try
         {
-            ok = await check;
+            outcome = await check;
         }
         catch (Exception e)
         {
             Log.Exception(e, "SERVICES CHECK FAILED");
-            return;
+            outcome = new ServicesCheck(false, "error");
         }
-        if (!ok)
+        if (!outcome.Available)
         {
-            Log.Error("SERVICES NOT AVAILABLE");
+            await Fail(outcome.Status);
             return;
         }
-        Log.Info("SERVICES READY");
         isReady = true;
-        var queued = readyActions.ToArray();
-        readyActions.Clear();
+        Log.Info("DelayedInitFirebase IsFirebaseInited!");
+        Log.Info("SERVICES READY");
+        RunQueue();
+    }
+
+    private async Task Fail(string status)
+    {
+        Log.Info("<FIREBASE INITIALIZE> NOT INITIALIZED");
+        lock (gate)
+        {
+            hasFailed = true;
+            readyActions = new List<Action>();
+        }
+        await Wait.Seconds(1f);
+        RemoteConfigManager.RaiseValuesFetched();
+        Log.Error($"Could not resolve all Firebase dependencies: {status}");
+    }
+
+    private void RunQueue()
+    {
+        // Work a queued action adds while the queue runs finds the flag raised and runs at once, in order.
+        List<Action> queued;
+        lock (gate)
+        {
+            queued = readyActions;
+            readyActions = new List<Action>();
+        }
         foreach (var a in queued)
             Run(a);
     }
+
+    /// <summary>A new run of the game: the last run's manager is forgotten.</summary>
+    internal static void Reset() => instance = null;
 
     private static void Run(Action action)
     {

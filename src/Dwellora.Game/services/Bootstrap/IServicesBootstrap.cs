@@ -3,6 +3,6 @@ namespace Dwellora.Game.Services.Bootstrap;
 /// <summary>The analytics, configuration and messaging services' readiness check.</summary>
 public interface IServicesBootstrap
 {
-    /// <summary>Checks (and fixes) what the services depend on; true when they are ready to use.</summary>
-    Task<bool> CheckAndFixDependenciesAsync();
+    /// <summary>Checks what the services depend on; its completion may come on a worker thread.</summary>
+    Task<ServicesCheck> CheckDependenciesAsync();
 }

@@ -12,5 +12,9 @@ public sealed class PlatformServicesBootstrap : IServicesBootstrap
         this.sdk = sdk;
     }
 
-    public async Task<bool> CheckAndFixDependenciesAsync() => await sdk.CheckDependenciesAsync() == DependencyStatus.Available;
+    public async Task<ServicesCheck> CheckDependenciesAsync()
+    {
+        var status = await sdk.CheckDependenciesAsync().ConfigureAwait(false);
+        return new ServicesCheck(status == DependencyStatus.Available, status.ToString());
+    }
 }

@@ -12,10 +12,18 @@ public sealed class PlatformRemoteConfigService : IRemoteConfigService
         this.sdk = sdk;
     }
 
-    public async Task<RemoteFetchStatus> FetchAsync(TimeSpan cacheExpiration) =>
-        await sdk.FetchAsync(cacheExpiration) == LastFetchStatus.Success ? RemoteFetchStatus.Success : RemoteFetchStatus.Failure;
+    public async Task<RemoteFetchStatus> FetchAsync(TimeSpan cacheExpiration) => Map(await sdk.FetchAsync(cacheExpiration).ConfigureAwait(false));
 
     public Task<bool> ActivateAsync() => sdk.ActivateAsync();
+
+    public RemoteFetchInfo Info
+    {
+        get
+        {
+            var i = sdk.Info;
+            return new RemoteFetchInfo(Map(i.LastFetchStatus), i.LastFetchFailureReason == FetchFailureReason.Throttled, i.ThrottledEndTime, i.FetchTime);
+        }
+    }
 
     public bool TryGetValue(string key, out string value)
     {
@@ -23,4 +31,11 @@ public sealed class PlatformRemoteConfigService : IRemoteConfigService
         value = v.StringValue;
         return v.Source == ValueSource.RemoteValue;
     }
+
+    private static RemoteFetchStatus Map(LastFetchStatus s) => s switch
+    {
+        LastFetchStatus.Success => RemoteFetchStatus.Success,
+        LastFetchStatus.Pending => RemoteFetchStatus.Pending,
+        _ => RemoteFetchStatus.Failure,
+    };
 }

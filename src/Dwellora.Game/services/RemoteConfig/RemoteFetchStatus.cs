@@ -1,7 +1,9 @@
 namespace Dwellora.Game.Services.RemoteConfig;
 
+/// <summary>The service's last fetch status.</summary>
 public enum RemoteFetchStatus
 {
     Success,
     Failure,
+    Pending,
 }

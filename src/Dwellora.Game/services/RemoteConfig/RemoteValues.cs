@@ -8,8 +8,9 @@ using Dwellora.Game.Core.Settings;
 namespace Dwellora.Game.Services.RemoteConfig;
 
 /// <summary>
-/// Writes fetched remote values into the tunables, in the fixed order of the remote keys. A key without a
-/// remote value, or with a value out of its range, keeps the current value.
+/// Writes the active remote values into the tunables, in the fixed order of the remote keys. Each key is
+/// copied on its own: a key without a remote value keeps the current value, and one that does not parse
+/// or is out of its range is logged with its key and kept too, without stopping the keys after it.
 /// </summary>
 public static class RemoteValues
 {
@@ -36,7 +37,8 @@ public static class RemoteValues
             else
                 Rejected("furniture_price_link", link);
         }
-        if (Text(remote, "special_offer_to_show", out var offer))
+        // An empty offer the service sends turns the special offer off.
+        if (remote.TryGetValue("special_offer_to_show", out var offer))
             dv.SpecialOfferToShow = offer;
         GameManager.ReloadPriceData();
         if (Text(remote, "store_values", out var store))
@@ -62,7 +64,8 @@ public static class RemoteValues
     {
         if (!remote.TryGetValue(key, out var text))
             return;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min)
+        // A 64-bit integer cut to its low 32 bits, as the service's integers are read.
+        if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long wide) && unchecked((int)wide) is var v && v >= min)
             set(v);
         else
             Rejected(key, text);
@@ -72,7 +75,8 @@ public static class RemoteValues
     {
         if (!remote.TryGetValue(key, out var text))
             return;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v))
+        // Invariant: "." is the decimal point and "," a thousands separator, on every device.
+        if (float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v))
             set(v);
         else
             Rejected(key, text);

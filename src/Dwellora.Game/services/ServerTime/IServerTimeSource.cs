@@ -1,7 +1,7 @@
 namespace Dwellora.Game.Services.ServerTime;
 
-/// <summary>The maker's time service: the current time in milliseconds since the Unix epoch, or null when unreachable.</summary>
+/// <summary>The maker's time service: one request for the current time; a failure is a reply, not an exception.</summary>
 public interface IServerTimeSource
 {
-    Task<long?> FetchAsync(CancellationToken token);
+    Task<ServerTimeReply> FetchAsync(CancellationToken token);
 }

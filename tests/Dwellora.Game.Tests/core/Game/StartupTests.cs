@@ -67,9 +67,9 @@ public class StartupTests
 
         // A late answer still readies the services and runs what waited for them (the remote fetch).
         bootstrap.Answer.SetResult(true);
-        d.Step(5);
+        d.Step();
         Assert.True(GameManager.FirebaseManager.isReady);
-        Assert.True(d.LogContains("REMOTE CONFIG FETCH"));
+        d.WaitUntil(() => d.LogContains("fetch values completed"), 60, "the remote fetch");
     }
 
     [Fact]

@@ -57,7 +57,8 @@ public class SettingsAssetsTests
             ("storeValues", Table(StoreKeys, ascending: false, strict: true)),
             ("levelEndRewardValues", Table(RewardKeys, ascending: true, strict: false)));
         Check(ServiceHosts.AssetPath, Resources.Load<ServiceHosts>(ServiceHosts.AssetPath),
-            ("timeServiceHost", Host),
+            // Empty: the device clock serves until a time service is set up.
+            ("timeServiceHost", EmptyOrHost),
             ("feedbackServiceHost", Host));
 
         // Unlocks name achievements the game-services profile knows, or they are refused.

@@ -66,6 +66,8 @@ internal static class SettingsRules
 
     internal static string? Host(JToken v) => Https(v) ?? (new ServiceHosts { timeServiceHost = (string)v! }.worldClockUrl is null ? "not a bare host" : null);
 
+    internal static string? EmptyOrHost(JToken v) => v.Type == JTokenType.String && (string)v! == string.Empty ? null : Host(v);
+
     internal static Rule Ids(int count) => v =>
     {
         var ids = v.Type == JTokenType.Array ? v.Values<string>().ToList() : new List<string?>();

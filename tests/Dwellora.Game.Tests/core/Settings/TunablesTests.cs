@@ -62,7 +62,7 @@ public class TunablesTests
             using (var d = GameHarness.Boot(rt => rt.GetOrAddService<IRemoteConfigService>(_ => remote), data))
             {
                 d.WaitForMenu();
-                d.WaitUntil(() => remote.Fetches > 0 && d.LogContains("REMOTE CONFIG FETCH SUCCESS"), 120, "the fetch");
+                d.WaitUntil(() => remote.Fetches > 0 && d.LogContains("Fetch completed successfully!"), 120, "the fetch");
                 Assert.Equal(60, GameConstants.InterstitialTimer);
                 Assert.Equal(3, Dv.keysRequiredForUnlockingLevel);
                 Assert.Equal(1.75f, Dv.finalScoreMultiplier);
@@ -96,7 +96,7 @@ public class TunablesTests
         var remote = new ScriptedRemoteConfig { Status = RemoteFetchStatus.Failure };
         using var d = GameHarness.Boot(rt => rt.GetOrAddService<IRemoteConfigService>(_ => remote));
         d.WaitForMenu();
-        d.WaitUntil(() => d.LogContains("REMOTE CONFIG FETCH FAILURE"), 120, "the fetch");
+        d.WaitUntil(() => d.LogContains("Fetch encountered an error."), 120, "the fetch");
         Assert.Equal(90, GameConstants.InterstitialTimer);
         Assert.Equal(2, Dv.keysRequiredForUnlockingLevel);
         Assert.Equal(DynamicVariables.DefaultStoreValues, Dv.storeValues);

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Dwellora.Engine.Logging;
+
+namespace Dwellora.Engine.Net;
+
+/// <summary>
+/// Opens addresses in the system browser: absolute http and https only, so a link from outside can never
+/// open a local file or start a program. A headless run only records what it would open.
+/// </summary>
+public sealed class UrlLauncher
+{
+    private readonly EngineRuntime runtime;
+    private readonly List<Uri> opened = new();
+
+    private UrlLauncher(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    public static UrlLauncher For(EngineRuntime runtime) => runtime.GetOrAddService(static rt => new UrlLauncher(rt));
+
+    /// <summary>What was opened (or, headless, would have been), oldest first.</summary>
+    public IReadOnlyList<Uri> Opened => opened;
+
+    /// <summary>Opens the address; false, with a log line, for anything but an absolute http or https address.</summary>
+    public bool Open(string? url)
+    {
+        if (!HttpUrl.TryParse(url, out var uri))
+        {
+            Log.Warning("URL REFUSED: not an absolute http or https address");
+            return false;
+        }
+        opened.Add(uri);
+        Log.Info("URL OPEN " + uri.GetLeftPart(UriPartial.Authority));
+        if (runtime.Backend.IsHeadless)
+            return true;
+        try
+        {
+            using var _ = Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true });
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Error("URL OPEN FAILED: " + e.Message);
+            return false;
+        }
+    }
+}
