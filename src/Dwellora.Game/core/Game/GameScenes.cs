@@ -1,6 +1,7 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Level.Play;
 
 namespace Dwellora.Game.Core.Game;
@@ -19,6 +20,9 @@ public static class GameScenes
         {
             BuildStateScene("GameScene");
             new GameObject("LevelManager").AddComponent<LevelManager>();
+            var decor = new GameObject("DecorManager");
+            decor.AddComponent<DecorManager>();
+            decor.AddComponent<ObjectClicker>();
         });
     }
 

@@ -23,7 +23,7 @@ namespace Dwellora.Game.Level.Play;
 /// camera and keeps the room's slots, the chosen slot, the must-have slots still empty and the placed items.
 /// A component of the game scene, so it lives exactly as long as the level.
 /// </summary>
-public class LevelManager : Component
+public partial class LevelManager : Component
 {
     public const string DecorIconClicked = "DecorIconClicked";
     public const string AllMandatoryObjectsPlaced = "AllMandatoryObjectsPlaced";
@@ -139,6 +139,7 @@ public class LevelManager : Component
         onIconClick ??= OnDecorIconClick;
         Messenger.AddListener(DecorIconClicked, onIconClick);
         Messenger.MarkAsPermanent(DecorIconClicked);
+        AddCardListener();
         if (disposables.Count == 0)
             disposables.Add(Observe.EveryValueChanged(this, () => IsRoomReady && mustHaveCategoriesInLevel.Count <= 0, PublishAllPlaced));
     }
@@ -147,6 +148,7 @@ public class LevelManager : Component
     {
         if (onIconClick is not null)
             Messenger.RemoveListener(DecorIconClicked, onIconClick);
+        RemoveCardListener();
     }
 
     protected override void OnDestroy()
