@@ -22,5 +22,8 @@ public sealed record AppOptions
     /// <summary>Push messages to deliver at start: one per --push, each its KEY=VALUE pairs.</summary>
     public IReadOnlyList<IReadOnlyList<KeyValuePair<string, string>>> Push { get; init; } = Array.Empty<IReadOnlyList<KeyValuePair<string, string>>>();
 
+    /// <summary>An http(s) base address to fetch content packs from instead of the built content folder.</summary>
+    public string? ContentUrl { get; init; }
+
     public bool ShowHelp { get; init; }
 }

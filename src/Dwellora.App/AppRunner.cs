@@ -1,6 +1,7 @@
 using Dwellora.App.DevScenes;
 using Dwellora.Engine;
 using Dwellora.Engine.Backend;
+using Dwellora.Engine.Content;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Hosting;
 using Dwellora.Engine.Logging;
@@ -53,6 +54,8 @@ public static class AppRunner
             var runtime = new EngineRuntime(backend, runtimeOptions);
             try
             {
+                if (options.ContentUrl is not null)
+                    ContentSystem.Install(runtime, new ContentOptions { Source = new HttpContentSource(options.ContentUrl) });
                 string defaultScene = RegisterScenes(runtime);
                 string scene = options.Scene ?? defaultScene;
                 var services = PlatformServices.Start(runtime);

@@ -14,6 +14,7 @@ public static class CommandLine
           --screenshot PATH   write a PNG of the last frame (window only)
           --scene NAME        start a registered development or test scene instead of the game
           --push KEY=VALUE    deliver a push message with this data at start (repeatable)
+          --content-url URL   fetch content packs from this http(s) base address (default: the built content folder)
           --help              show this text
         """;
 
@@ -70,6 +71,12 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(scene))
                         return (null, "--scene needs a scene name");
                     o = o with { Scene = scene };
+                    break;
+                case "--content-url":
+                    var url = Next();
+                    if (url is null || !Dwellora.Engine.Net.HttpUrl.TryParse(url, out _))
+                        return (null, "--content-url needs an absolute http or https address");
+                    o = o with { ContentUrl = url };
                     break;
                 case "--push":
                     var message = new List<KeyValuePair<string, string>>();

@@ -14,5 +14,6 @@ public static class DevSceneCatalog
             Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
         Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);
         LevelRoomScenes.Register(runtime);
+        Dwellora.Game.Content.DownloadShowcaseScene.Register(runtime);
     }
 }

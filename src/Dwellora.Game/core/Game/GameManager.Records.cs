@@ -103,7 +103,7 @@ public partial class GameManager
     {
         playerData = new PlayerDataTables
         {
-            IsInternetAvailable = () => NetworkManager?.isinternetavailable ?? false,
+            IsInternetAvailable = () => NetworkManager.IsInternetAvailable(),
             PriceDataLink = () => persistentData?.DynamicVariables?.priceDataLink.Value,
             FinalScoreMultiplierLink = () => persistentData?.DynamicVariables?.finalScoreMultiplierLink.Value,
         };

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Style;
+using Dwellora.Game.Core.BackButton;
+using Dwellora.Game.Core.Popups;
+
+namespace Dwellora.Game.Content.Connectivity;
+
+/// <summary>The download flows' no-internet popup: Home abandons the download, Retry tries again (hidden when not offered). It has no entrance animation.</summary>
+public class NoInternetPopup : Popup
+{
+    public const string PopupName = "NoInternetPopup";
+    public const string Path = PopupsFolder + PopupName;
+
+    private const float ButtonWidth = 360;
+    private const float ButtonX = 200;
+
+    public Action? HomeEvent;
+    public Action? RetryEvent;
+    public RectTransform? content;
+    public bool showRetryButton;
+    public string sourceForPopup = string.Empty;
+    public Button? retryButton;
+    public Button? homeButton;
+
+    /// <summary>The template: a card with a title, a text, and the Home and Retry buttons.</summary>
+    public static void Build(GameObject root)
+    {
+        PopupLook.Root(root);
+        var card = PopupLook.Card(root, IconKind.Info, GameStyle.Accent);
+        var popup = root.AddComponent<NoInternetPopup>();
+        popup.content = card;
+        PopupLook.Title(card, "nointernet_popup_title");
+        PopupLook.Description(card, "nointernet_popup_text");
+        popup.homeButton = PopupLook.Button(card, "Home", "home_button", GameStyle.SecondaryButton, -ButtonX, ButtonWidth);
+        popup.homeButton.onClick.AddListener(popup.OnHomePressed);
+        popup.retryButton = PopupLook.Button(card, "Retry", "retry_button", GameStyle.PrimaryButton, ButtonX, ButtonWidth);
+        popup.retryButton.onClick.AddListener(popup.OnRetryPressed);
+    }
+
+    public void SetInfo(string source, bool showretrybutton, Action? homeEvent, Action? retryEvent)
+    {
+        sourceForPopup = source;
+        showRetryButton = showretrybutton;
+        HomeEvent = homeEvent;
+        RetryEvent = retryEvent;
+        BackButtonManager.hasPopupClosed = false;
+        if (!showRetryButton && retryButton is not null)
+        {
+            retryButton.gameObject.SetActive(false);
+            // Home alone sits in the middle of the card.
+            if (homeButton is not null)
+                ((RectTransform)homeButton.transform).anchoredPosition = new Vector2(0, ((RectTransform)homeButton.transform).anchoredPosition.Y);
+        }
+    }
+
+    /// <summary>Runs the Home action, then closes.</summary>
+    public void OnHomePressed()
+    {
+        HomeEvent?.Invoke();
+        BackButtonManager.hasPopupClosed = true;
+        Close();
+    }
+
+    /// <summary>Closes first, then runs the Retry action.</summary>
+    public void OnRetryPressed()
+    {
+        Close();
+        BackButtonManager.hasPopupClosed = true;
+        RetryEvent?.Invoke();
+    }
+}
