@@ -101,13 +101,14 @@ public sealed class NetworkSimulator
     /// <summary>Wraps a transfer's stream; <paramref name="counter"/> is shared by all the streams of one transfer.</summary>
     public Stream Wrap(Stream inner, TransferCounter counter) => new SimulatedStream(inner, this, counter);
 
-    /// <summary>Completes when the profile next changes (a stalled transfer resumes then), or throws when cancelled.</summary>
-    internal Task WhenChanged(CancellationToken token)
+    /// <summary>
+    /// The profile and a task that completes when it next changes, taken together: a transfer that finds
+    /// itself stalled waits on the signal of the very profile it read, so a change in between is never missed.
+    /// </summary>
+    internal (NetworkSimulatorSettings settings, Task changed) Observe()
     {
-        Task signal;
         lock (gate)
-            signal = changed.Task;
-        return signal.WaitAsync(token);
+            return (settings.Clone(), changed.Task);
     }
 
     private void Change(Action<NetworkSimulatorSettings> edit)

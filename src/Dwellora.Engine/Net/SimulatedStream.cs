@@ -36,7 +36,7 @@ internal sealed class SimulatedStream : Stream
         while (true)
         {
             token.ThrowIfCancellationRequested();
-            var s = simulator.Settings;
+            var (s, changed) = simulator.Observe();
             long done = counter.Bytes;
             if (s.offline)
                 throw new IOException("network unreachable (simulated offline)");
@@ -44,7 +44,7 @@ internal sealed class SimulatedStream : Stream
                 throw new IOException($"connection reset after {done} bytes (simulated)");
             if (s.stallAfterBytes >= 0 && done >= s.stallAfterBytes)
             {
-                await simulator.WhenChanged(token).ConfigureAwait(false);
+                await changed.WaitAsync(token).ConfigureAwait(false);
                 continue;
             }
             long limit = buffer.Length;

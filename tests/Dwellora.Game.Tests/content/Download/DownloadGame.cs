@@ -1,0 +1,72 @@
+using Dwellora.Engine.Content;
+using Dwellora.Engine.Events;
+using Dwellora.Engine.Net;
+using Dwellora.Engine.Testing;
+using Dwellora.Engine.Tests.Content;
+using Dwellora.Engine.Tests.Net;
+using Dwellora.Game.Content.Download;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Tests.Core.Game;
+
+namespace Dwellora.Game.Tests.Content.Download;
+
+/// <summary>
+/// The game booted headless to its menu over a folder of packs of random bytes (served over loopback HTTP
+/// when asked), recording what the download code broadcasts.
+/// </summary>
+internal sealed class DownloadGame : IDisposable
+{
+    public const int PackSize = 400_000;
+    public const int ScenesSize = 100_000;
+
+    private readonly LoopbackServer? server;
+    private readonly bool ownsPacks;
+
+    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null)
+    {
+        ownsPacks = packs is null;
+        Packs = packs ?? new RawPacks(("Scenes", ScenesSize), ("Pack3", PackSize), ("Pack4", PackSize), ("Pack10", PackSize), ("Big", 4_000_000));
+        IContentSource source = new LocalFolderContentSource(Packs.Folder);
+        if (http)
+        {
+            server = new LoopbackServer(Packs.Folder);
+            source = new HttpContentSource(server.BaseUrl);
+        }
+        D = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = source }), dataPath);
+        SynchronizationContext.SetSynchronizationContext(D.Runtime.Context);
+        D.WaitForMenu();
+        Messenger.AddListener<string>(DownloadManager.NoInternetEvent, s => Events.Add("CheckForNoInternet " + s));
+        Messenger.AddListener<bool>(DownloadManager.SlowNetworkEvent, b => Events.Add("SlowNetwork " + b));
+    }
+
+    public TestDriver D { get; }
+
+    public RawPacks Packs { get; }
+
+    /// <summary>"CheckForNoInternet show", "SlowNetwork True"... in broadcast order.</summary>
+    public List<string> Events { get; } = new();
+
+    public DownloadManager Manager => GameManager.DownloadManager;
+
+    public NetworkSimulator Simulator => NetworkSimulator.For(D.Runtime);
+
+    public ContentSystem Content => ContentSystem.For(D.Runtime);
+
+    /// <summary>The names of the analytics events sent so far.</summary>
+    public List<string> AnalyticsNames() => GameHarness.AnalyticsEvents.ToList();
+
+    /// <summary>Steps (letting the transfer's worker post) until the condition holds.</summary>
+    public void Until(Func<bool> condition, string what) => Pump.Until(D, condition, what);
+
+    /// <summary>Waits, without stepping, until the running download has received this many bytes.</summary>
+    public void BytesReach(long bytes) =>
+        Pump.Observe(() => Manager.operation?.GetDownloadStatus().DownloadedBytes >= bytes, bytes + " bytes");
+
+    public void Dispose()
+    {
+        D.Dispose();
+        server?.Dispose();
+        if (ownsPacks)
+            Packs.Dispose();
+    }
+}
