@@ -9,7 +9,7 @@ using Dwellora.Engine.Net;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;

@@ -1,5 +1,5 @@
 using Dwellora.Engine.Core;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Popups;
 
 namespace Dwellora.Game.Content.Download;

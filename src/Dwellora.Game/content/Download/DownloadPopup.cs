@@ -4,7 +4,7 @@ using Dwellora.Engine.Events;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.BackButton;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
