@@ -46,11 +46,9 @@ internal static class PendingTerms
             "need_more_keys_title", "need_more_keys_info", "need_more_diamonds_title", "need_more_diamonds_free", "video",
             "videos",
         },
-        ["content: the download popup and its mini game, the cancel confirmation, the no-internet popup"] = new[]
+        ["content: a waiting-for-the-connection line the download popup does not show"] = new[]
         {
-            "download_title", "download_text", "download_slow", "mini_game_tap", "mini_game_interent", "connecting_tointernet",
-            "cancel_download_title", "cancel_download_text", "yes_button", "no_button", "nointernet_popup_title",
-            "no_internet_text", "nointernet_popup_text", "home_button", "retry_button",
+            "connecting_tointernet",
         },
         ["services: the looking-for-a-video popup"] = new[]
         {
