@@ -2,6 +2,7 @@ using Dwellora.Engine.Content;
 using Dwellora.Engine.Rooms;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Dwellora.Game.Decor.Slots;
 
 namespace Dwellora.ContentBuilder;
 
@@ -176,6 +177,7 @@ public sealed class ContentSources
     private void ReadRoomInFull(RoomSource room)
     {
         var library = new ModelLibrary(PathOf("furniture"));
+        SlotComponents.Register();
         try
         {
             RoomFile.Parse(File.ReadAllText(PathOf(room.file)), room.file, library.Find);

@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rooms;
+using Dwellora.Game.Decor.Slots;
 
 namespace Dwellora.ContentBuilder;
 
@@ -66,9 +67,10 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
     /// A picture of a room through its "FurnitureCam" camera, empty or with the item <paramref name="choose"/>
     /// gives each slot. The room is parsed in full first, so a bad room file fails here naming its field.
     /// </summary>
-    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<SlotIconData, ModelDocument?>? choose, int width, int height)
+    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
     {
         runtime.MakeCurrent();
+        SlotComponents.Register();
         var room = RoomFile.Parse(roomJson, file, models);
         var built = RoomFile.Build(room);
         foreach (var loading in built.Where(o => o.name == "loading5"))

@@ -1,4 +1,4 @@
-using Dwellora.Engine.Rooms;
+using Dwellora.Game.Decor.Slots;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.ContentBuilder;
@@ -13,19 +13,19 @@ internal static class SlotChecks
     public static List<RoomSlot> Check(string file, JToken room, Action<string, string, string> error)
     {
         var nodes = room.SelectTokens("$..[?(@.name)]").OfType<JObject>().ToList();
-        var iconIds = new HashSet<string>(nodes.Where(n => n["icon"] is JObject && n["id"] is JValue).Select(n => (string)n["id"]!), StringComparer.Ordinal);
-        var markerIds = new HashSet<string>(nodes.Where(n => n["marker"] is JObject && n["id"] is JValue).Select(n => (string)n["id"]!), StringComparer.Ordinal);
+        var iconIds = new HashSet<string>(nodes.Where(n => Icon(n) is not null && n["id"] is JValue).Select(n => (string)n["id"]!), StringComparer.Ordinal);
+        var markerIds = new HashSet<string>(nodes.Where(n => n["data"]?[DecorMarkerFactory.SectionName] is JObject && n["id"] is JValue).Select(n => (string)n["id"]!), StringComparer.Ordinal);
         var slots = new List<RoomSlot>();
-        foreach (var node in nodes.Where(n => n["icon"] is JObject))
+        foreach (var node in nodes.Where(n => Icon(n) is not null))
         {
             var name = (string?)node["name"] ?? "(unnamed)";
-            var icon = (JObject)node["icon"]!;
+            var icon = Icon(node)!;
             var category = (string?)icon["decorType"] ?? string.Empty;
             if (!FurnitureCategoryNames.All.Contains(category))
                 error(file, name, $"unknown category \"{category}\"");
             int number = icon["iconNumber"]?.Type == JTokenType.Integer ? (int)icon["iconNumber"]! : 0;
             slots.Add(new RoomSlot(name, category, number));
-            foreach (var link in SlotIconDefinition.IconLinks)
+            foreach (var link in new DecorIconFactory().Links.Where(l => l != nameof(DecorIcon.decorMarker)))
             {
                 if (icon[link] is JValue { Type: JTokenType.String } v && !iconIds.Contains((string)v!))
                     error(file, name, $"{link} \"{(string)v!}\" is not a slot of this room");
@@ -41,6 +41,8 @@ internal static class SlotChecks
             error(file, dup.First().Name, $"two slots are {dup.Key.Category} number {dup.Key.Number}");
         return slots;
     }
+
+    private static JObject? Icon(JObject node) => node["data"]?[DecorIconFactory.SectionName] as JObject;
 
     private static bool Flag(JObject icon, string field) => icon[field] is JValue { Type: JTokenType.Boolean } b && (bool)b;
 }

@@ -2,6 +2,7 @@ using Dwellora.Engine;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.Bootstrap;
@@ -22,6 +23,7 @@ public static class GameSetup
         GameManager.ResetRegistry();
         GameConstants.ResetRunState();
         Ads.Reset();
+        SlotComponents.Register();
         AnalyticsManager.Reset();
         PNSManager.Reset();
         FirebaseManager.Reset();

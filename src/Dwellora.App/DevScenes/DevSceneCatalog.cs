@@ -7,6 +7,7 @@ public static class DevSceneCatalog
 {
     public static void RegisterAll(EngineRuntime runtime)
     {
+        Dwellora.Game.Decor.Slots.SlotComponents.Register();
         SpinningCubeScene.Register(runtime);
         Gallery.GalleryScene.Register(runtime);
         Dwellora.Game.Core.UI.PopupShowcaseScene.Register(runtime);

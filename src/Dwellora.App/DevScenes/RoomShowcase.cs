@@ -5,6 +5,8 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rooms;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Game.Decor.Placement;
+using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Level.RoomCamera;
 
 namespace Dwellora.App.DevScenes;
@@ -58,11 +60,11 @@ public sealed class RoomShowcase : Component
         }
         var choice = LevelItemChoice.ForRoom(sceneNo);
         int placed = 0;
-        var slots = GameObject.FindObjectsByType<SlotIconData>();
-        var objects = new Dictionary<SlotIconData, GameObject>();
+        var slots = GameObject.FindObjectsByType<DecorIcon>();
+        var objects = new Dictionary<DecorIcon, GameObject>();
         foreach (var slot in slots)
         {
-            if (slot.decorMarker is not { } marker || choice?.AddressFor(slot.decorType, slot.iconNumber) is not { } item)
+            if (slot.decorMarker is not { } marker || choice?.AddressFor(slot.decorType.ToString(), slot.iconNumber) is not { } item)
                 continue;
             var made = await content.InstantiateAsync(item, token: token);
             if (!made.Succeeded)

@@ -1,4 +1,5 @@
 using Dwellora.Engine.Rooms;
+using Dwellora.Game.Decor.Slots;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.ContentBuilder.Rooms;
@@ -37,6 +38,6 @@ public sealed class LevelDesign
     public IEnumerable<string> Addresses() =>
         lists.Select(l => AddressFor((string?)l["categories"] ?? string.Empty, (int?)l["iconNumber"] ?? 0)).OfType<string>().Distinct(StringComparer.Ordinal);
 
-    public Func<SlotIconData, ModelDocument?> Chooser(Func<string, ModelDocument?> models) =>
-        icon => AddressFor(icon.decorType, icon.iconNumber) is { } a ? models(a.ToLowerInvariant()) : null;
+    public Func<DecorIcon, ModelDocument?> Chooser(Func<string, ModelDocument?> models) =>
+        icon => AddressFor(icon.decorType.ToString(), icon.iconNumber) is { } a ? models(a.ToLowerInvariant()) : null;
 }

@@ -1,5 +1,7 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Rooms;
+using Dwellora.Game.Decor.Placement;
+using Dwellora.Game.Decor.Slots;
 
 namespace Dwellora.ContentBuilder.Rooms;
 
@@ -10,10 +12,10 @@ namespace Dwellora.ContentBuilder.Rooms;
 /// </summary>
 internal static class RoomFurnisher
 {
-    public static List<GameObject> Furnish(IEnumerable<GameObject> roomObjects, Func<SlotIconData, ModelDocument?> choose)
+    public static List<GameObject> Furnish(IEnumerable<GameObject> roomObjects, Func<DecorIcon, ModelDocument?> choose)
     {
-        var icons = roomObjects.SelectMany(o => o.GetComponentsInChildren<SlotIconData>(includeInactive: true)).ToList();
-        var placed = new Dictionary<SlotIconData, GameObject>();
+        var icons = roomObjects.SelectMany(o => o.GetComponentsInChildren<DecorIcon>(includeInactive: true)).ToList();
+        var placed = new Dictionary<DecorIcon, GameObject>();
         foreach (var icon in icons)
         {
             if (icon.decorMarker is null || choose(icon) is not { } model)

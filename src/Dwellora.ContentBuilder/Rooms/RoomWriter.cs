@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dwellora.ContentBuilder.Furniture;
+using Dwellora.Game.Decor.Slots;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.ContentBuilder.Rooms;
@@ -93,7 +94,7 @@ public static class RoomWriter
             m["rotation"] = ModelBuilder.Vec(new Vector3(0, s.Yaw, 0));
         if (s.Scale != 1f)
             m["scale"] = ModelBuilder.Vec(new Vector3(s.Scale));
-        m["marker"] = new JObject { ["iconTarget"] = "target_" + s.Key };
+        m["data"] = new JObject { [DecorMarkerFactory.SectionName] = new JObject { ["iconTarget"] = "target_" + s.Key } };
         m["children"] = new JArray(new JObject { ["name"] = "IconTarget", ["id"] = "target_" + s.Key, ["position"] = ModelBuilder.Vec(new Vector3(0, s.IconHeight, 0)) });
         return m;
     }
@@ -104,9 +105,9 @@ public static class RoomWriter
         {
             ["name"] = s.IconName,
             ["id"] = IconId(s.Key),
-            ["icon"] = new JObject { ["decorType"] = s.Category, ["iconNumber"] = s.Number, ["decorMarker"] = MarkerId(s.Key) },
         };
-        var icon = (JObject)o["icon"]!;
+        var icon = new JObject { ["decorType"] = s.Category, ["iconNumber"] = s.Number, ["decorMarker"] = MarkerId(s.Key) };
+        o["data"] = new JObject { [DecorIconFactory.SectionName] = icon };
         if (s.Parent is { } p)
         {
             icon["HasParentIcon"] = true;

@@ -178,7 +178,7 @@ internal sealed class JsonFields
         return f;
     }
 
-    private static string Describe(JToken t) => t.Type switch
+    internal static string Describe(JToken t) => t.Type switch
     {
         JTokenType.String => "\"" + (string)t! + "\"",
         JTokenType.Integer or JTokenType.Float => Convert.ToString(((JValue)t).Value, CultureInfo.InvariantCulture) ?? "a number",

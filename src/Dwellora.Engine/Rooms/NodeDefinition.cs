@@ -10,7 +10,7 @@ public sealed class NodeDefinition
 {
     public string name { get; init; } = "Object";
 
-    /// <summary>Name other nodes use to refer to this one (slot links, icon targets).</summary>
+    /// <summary>Name other nodes use to refer to this one (the links of authored data).</summary>
     public string? id { get; init; }
 
     public string tag { get; init; } = "Untagged";
@@ -41,14 +41,10 @@ public sealed class NodeDefinition
 
     public CameraDefinition? camera { get; init; }
 
-    /// <summary>Id of the icon target of a slot marker; "" when the node is a marker that targets itself.</summary>
-    public string? markerTarget { get; init; }
-
-    public SlotIconDefinition? icon { get; init; }
-
     /// <summary>A furniture model placed here, by name.</summary>
     public ModelDocument? model { get; init; }
 
+    /// <summary>Authored-data sections by component name.</summary>
     public Dictionary<string, JObject>? data { get; init; }
 
     public List<NodeDefinition> children { get; } = new();

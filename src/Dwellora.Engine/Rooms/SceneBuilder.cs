@@ -6,24 +6,26 @@ namespace Dwellora.Engine.Rooms;
 
 /// <summary>
 /// Makes objects from checked definitions. Each top-level object is built inactive and switched on
-/// when complete, so components wake with every part and link in place.
+/// when complete, so components wake with every part and link in place. Authored-data sections with a
+/// registered factory become that factory's components; their links are set once everything is built.
 /// </summary>
 internal sealed class SceneBuilder
 {
     private readonly Dictionary<string, GameObject> byId = new(StringComparer.Ordinal);
-    private readonly List<(SlotIconData data, SlotIconDefinition def)> icons = new();
-    private readonly List<(SlotMarkerData data, string target)> markers = new();
+    private readonly List<(IAuthoredComponentFactory factory, Component component, Newtonsoft.Json.Linq.JObject data)> made = new();
 
-    /// <summary>Builds top-level objects under a parent (null = scene root), then links slots.</summary>
+    /// <summary>Builds top-level objects under a parent (null = scene root), then links the authored components.</summary>
     public List<GameObject> BuildAll(IEnumerable<NodeDefinition> nodes, Transform? parent)
     {
-        var made = new List<(GameObject go, bool active)>();
+        var tops = new List<(GameObject go, bool active)>();
         foreach (var n in nodes)
-            made.Add((Build(n, parent, deferActive: true), n.active));
-        ResolveLinks();
-        foreach (var (go, active) in made)
+            tops.Add((Build(n, parent, deferActive: true), n.active));
+        var links = new AuthoredLinks(byId);
+        foreach (var (factory, component, data) in made)
+            factory.Link(component, data, links);
+        foreach (var (go, active) in tops)
             go.SetActive(active);
-        return made.Select(m => m.go).ToList();
+        return tops.Select(m => m.go).ToList();
     }
 
     private GameObject Build(NodeDefinition n, Transform? parent, bool deferActive)
@@ -59,15 +61,15 @@ internal sealed class SceneBuilder
             AddLight(go, l);
         if (n.camera is { } c)
             AddCamera(go, c);
-        if (n.markerTarget is not null)
-            markers.Add((go.AddComponent<SlotMarkerData>(), n.markerTarget));
-        if (n.icon is { } icon)
-            icons.Add((go.AddComponent<SlotIconData>(), icon));
         if (n.data is { } data)
         {
             var ad = go.AddComponent<AuthoredData>();
             foreach (var kv in data)
+            {
                 ad.sections[kv.Key] = kv.Value;
+                if (AuthoredComponents.Find(kv.Key) is { } factory)
+                    made.Add((factory, factory.Add(go, kv.Value), kv.Value));
+            }
         }
         if (n.model is { } model)
             Build(model.root, t, deferActive: false);
@@ -103,40 +105,4 @@ internal sealed class SceneBuilder
         cam.depth = c.depth;
         cam.cullingMask = c.cullingMask;
     }
-
-    private void ResolveLinks()
-    {
-        foreach (var (data, target) in markers)
-            data.iconTarget = target.Length == 0 ? data.transform : byId[target].transform;
-        foreach (var (data, def) in icons)
-        {
-            data.decorType = def.decorType;
-            data.iconNumber = def.iconNumber;
-            data.iconSize = def.iconSize;
-            data.displaceDistance = def.displaceDistance;
-            data.decorMarker = def.decorMarker is { } m ? byId[m].GetComponent<SlotMarkerData>() : null;
-            data.HasParentIcon = def.flags["HasParentIcon"];
-            data.HasChildIcon = def.flags["HasChildIcon"];
-            data.decorCanDisplace = def.flags["decorCanDisplace"];
-            data.decorCanBeMoved = def.flags["decorCanBeMoved"];
-            data.displaceRight = def.flags["displaceRight"];
-            data.displaceLeft = def.flags["displaceLeft"];
-            data.displaceBack = def.flags["displaceBack"];
-            data.displaceTop = def.flags["displaceTop"];
-            data.decorToBeCentered = def.flags["decorToBeCentered"];
-            data.decorCanCenter = def.flags["decorCanCenter"];
-            data.parentIcon = Icon(def, "parentIcon");
-            data.childIcon = Icon(def, "childIcon");
-            data.decorThatMovesLeft = Icon(def, "decorThatMovesLeft");
-            data.decorThatMovesRight = Icon(def, "decorThatMovesRight");
-            data.decorThatMovesBottom = Icon(def, "decorThatMovesBottom");
-            data.decorThatMovesTop = Icon(def, "decorThatMovesTop");
-            data.decorThatDisplaces = Icon(def, "decorThatDisplaces");
-            data.decorCenterParent = Icon(def, "decorCenterParent");
-            data.decorCenterChild = Icon(def, "decorCenterChild");
-        }
-    }
-
-    private SlotIconData? Icon(SlotIconDefinition def, string field) =>
-        def.links.TryGetValue(field, out var id) ? byId[id].GetComponent<SlotIconData>() : null;
 }

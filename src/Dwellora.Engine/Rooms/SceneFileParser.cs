@@ -8,7 +8,8 @@ namespace Dwellora.Engine.Rooms;
 
 /// <summary>
 /// Reads the node form shared by room and model files: named materials and meshes, then objects with
-/// placement, mesh, material, collider, light, camera, slot parts, authored data and children.
+/// placement, mesh, material, collider, light, camera, authored data (checked by the registered
+/// component factories) and children.
 /// </summary>
 internal sealed class SceneFileParser
 {
@@ -17,7 +18,6 @@ internal sealed class SceneFileParser
     private readonly Dictionary<string, MaterialDefinition> materials = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MeshDefinition> meshes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JToken> ids = new(StringComparer.Ordinal);
-    private readonly List<(SlotIconDefinition icon, JToken at)> icons = new();
     private readonly List<(string id, JToken at)> targets = new();
 
     public SceneFileParser(string file, Func<string, ModelDocument?>? models)
@@ -84,8 +84,6 @@ internal sealed class SceneFileParser
             collider = Collider(o),
             light = f.OptObject(o, "light") is { } l ? Light(l) : null,
             camera = f.OptObject(o, "camera") is { } c ? Camera(c) : null,
-            markerTarget = Marker(o),
-            icon = f.OptObject(o, "icon") is { } i ? Icon(i) : null,
             model = model,
             data = Data(o),
         };
@@ -106,16 +104,6 @@ internal sealed class SceneFileParser
         {
             if (id.Length > 0 && !ids.ContainsKey(id))
                 throw f.Error(at, $"no object with id \"{id}\"");
-        }
-        foreach (var (icon, _) in icons)
-        {
-            if (icon.decorMarker is { } m && !ids.ContainsKey(m))
-                throw f.Error(icon.markerToken!, $"no object with id \"{m}\"");
-            foreach (var (field, id) in icon.links)
-            {
-                if (!ids.ContainsKey(id))
-                    throw f.Error(icon.linkTokens[field], $"no object with id \"{id}\"");
-            }
         }
     }
 
@@ -239,56 +227,39 @@ internal sealed class SceneFileParser
             f.Int(o, "cullingMask", -1));
     }
 
-    private string? Marker(JObject o)
-    {
-        var m = f.OptObject(o, "marker");
-        if (m is null)
-            return null;
-        var target = f.OptString(m, "iconTarget") ?? string.Empty;
-        if (target.Length > 0)
-            targets.Add((target, m["iconTarget"]!));
-        return target;
-    }
-
-    private SlotIconDefinition Icon(JObject o)
-    {
-        var icon = new SlotIconDefinition
-        {
-            decorType = f.String(o, "decorType"),
-            iconNumber = f.Int(o, "iconNumber", 0),
-            decorMarker = f.OptString(o, "decorMarker"),
-            markerToken = o["decorMarker"],
-            iconSize = f.Float(o, "iconSize", 0.9f),
-            displaceDistance = f.Float(o, "displaceDistance", 0.15f),
-        };
-        foreach (var flag in SlotIconDefinition.Flags)
-            icon.flags[flag] = f.Bool(o, flag, false);
-        foreach (var link in SlotIconDefinition.IconLinks)
-        {
-            if (f.OptString(o, link) is { } id)
-            {
-                icon.links[link] = id;
-                icon.linkTokens[link] = o[link]!;
-            }
-        }
-        var known = new HashSet<string>(SlotIconDefinition.Flags.Concat(SlotIconDefinition.IconLinks)) { "decorType", "iconNumber", "decorMarker", "iconSize", "displaceDistance" };
-        foreach (var p in o.Properties())
-        {
-            // A misspelt slot field would silently lose an authored relation, so it is an error.
-            if (!known.Contains(p.Name))
-                throw f.Error(p.Value, $"\"{p.Name}\" is not a slot icon field");
-        }
-        icons.Add((icon, o));
-        return icon;
-    }
-
     private Dictionary<string, JObject>? Data(JObject o)
     {
         if (f.OptObject(o, "data") is not { } d)
             return null;
         var map = new Dictionary<string, JObject>(StringComparer.Ordinal);
         foreach (var p in d.Properties())
-            map[p.Name] = f.Object(p.Value);
+        {
+            var section = f.Object(p.Value);
+            if (AuthoredComponents.Find(p.Name) is { } factory)
+                Check(factory, section);
+            map[p.Name] = section;
+        }
         return map;
+    }
+
+    private void Check(IAuthoredComponentFactory factory, JObject section)
+    {
+        foreach (var link in factory.Links)
+        {
+            var t = section[link];
+            if (t is null || t.Type == JTokenType.Null)
+                continue;
+            if (t.Type != JTokenType.String)
+                throw f.Error(t, $"expected the id of an object, found {JsonFields.Describe(t)}");
+            targets.Add(((string)t!, t));
+        }
+        try
+        {
+            factory.Check(section);
+        }
+        catch (AuthoredDataException e)
+        {
+            throw e.Field.Length == 0 ? f.Error(section, e.Message) : f.Error(section, e.Field, e.Message);
+        }
     }
 }

@@ -5,7 +5,7 @@ namespace Dwellora.Engine.Tests.Content;
 
 public sealed class ContentValidationTests
 {
-    private const string Marker = """{ "name": "Sofas_Marker_1", "id": "marker_sofa", "marker": {} }""";
+    private const string Marker = """{ "name": "Sofas_Marker_1", "id": "marker_sofa", "data": { "DecorMarker": {} } }""";
 
     public static TheoryData<string, Action<TestContent>, string, string, string> BadSources => new()
     {
@@ -66,7 +66,7 @@ public sealed class ContentValidationTests
             "first level's room without a sofa slot",
             c =>
             {
-                c.WriteRoom(Marker + ", " + """{ "name": "AccentChairs_Icon_1", "id": "icon_chair", "icon": { "decorType": "AccentChairs", "iconNumber": 1, "decorMarker": "marker_sofa" } }""");
+                c.WriteRoom(Marker + ", " + """{ "name": "AccentChairs_Icon_1", "id": "icon_chair", "data": { "DecorIcon": { "decorType": "AccentChairs", "iconNumber": 1, "decorMarker": "marker_sofa" } } }""");
                 c.WriteLevels("""{ "categories": "AccentChairs", "iconNumber": 1, "furnitures": ["SM_CHAIR_01"] }""");
             },
             "rooms/level1/room.json", "Sofas", "needs a Sofas slot"
@@ -74,7 +74,7 @@ public sealed class ContentValidationTests
         {
             "room field the game cannot read",
             c => c.WriteRoom(Icon("Sofas", "\"iconSise\": 2")),
-            "rooms/level1/room.json", "objects[1].icon.iconSise", "is not a slot icon field"
+            "rooms/level1/room.json", "objects[1].data.DecorIcon.iconSise", "is not a field of DecorIcon"
         },
     };
 
@@ -141,5 +141,5 @@ public sealed class ContentValidationTests
     }
 
     private static string Icon(string category, string extra = "") =>
-        Marker + ", " + $$"""{ "name": "Sofas_Icon_1", "id": "icon_sofa", "icon": { "decorType": "{{category}}", "iconNumber": 1, "decorMarker": "marker_sofa"{{(extra.Length > 0 ? ", " + extra : string.Empty)}} } }""";
+        Marker + ", " + $$"""{ "name": "Sofas_Icon_1", "id": "icon_sofa", "data": { "DecorIcon": { "decorType": "{{category}}", "iconNumber": 1, "decorMarker": "marker_sofa"{{(extra.Length > 0 ? ", " + extra : string.Empty)}} } } }""";
 }

@@ -1,5 +1,7 @@
 using Dwellora.ContentBuilder;
 using Dwellora.Engine.Rooms;
+using Dwellora.Game.Decor.Data;
+using Dwellora.Game.Decor.Slots;
 
 namespace Dwellora.Engine.Tests.Content;
 
@@ -16,11 +18,11 @@ internal sealed class CountingRoomRenderer : IThumbnailRenderer, IRoomPictureRen
 
     public byte[] Render(ThumbnailRequest request) => thumbs.Render(request);
 
-    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<SlotIconData, ModelDocument?>? choose, int width, int height)
+    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
     {
         Rooms.Add(file);
-        var icon = new Dwellora.Engine.Core.GameObject("probe").AddComponent<SlotIconData>();
-        icon.decorType = "Sofas";
+        var icon = new Dwellora.Engine.Core.GameObject("probe").AddComponent<DecorIcon>();
+        icon.decorType = FurnitureCategories.Sofas;
         icon.iconNumber = 1;
         Chosen.Add(choose?.Invoke(icon)?.name ?? "(none)");
         return thumbs.Render(new ThumbnailRequest(new ItemSource { color = "#FFFFFF" }, file, Array.Empty<byte>(), 8));

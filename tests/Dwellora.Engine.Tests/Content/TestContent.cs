@@ -48,8 +48,8 @@ public sealed class TestContent : IDisposable
 
     /// <summary>What the first level's room needs besides the slots under test: a table slot and the guidance's objects.</summary>
     public const string TutorialObjects = """
-        { "name": "CocktailTables_Marker_1", "id": "marker_table", "marker": {} },
-        { "name": "CocktailTables_Icon_1", "id": "icon_table", "icon": { "decorType": "CocktailTables", "iconNumber": 1, "decorMarker": "marker_table" } },
+        { "name": "CocktailTables_Marker_1", "id": "marker_table", "data": { "DecorMarker": {} } },
+        { "name": "CocktailTables_Icon_1", "id": "icon_table", "data": { "DecorIcon": { "decorType": "CocktailTables", "iconNumber": 1, "decorMarker": "marker_table" } } },
         { "name": "TutorialManager", "data": { "TutorialManager": { "hand": "TutorialHand", "overlayPanel": "TutorialOverlay" } },
           "children": [ { "name": "TutorialHand", "active": false }, { "name": "TutorialOverlay", "active": false } ] }
         """;

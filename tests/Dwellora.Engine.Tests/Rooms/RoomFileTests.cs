@@ -6,6 +6,7 @@ using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rooms;
 using Dwellora.Engine.Scene;
 using Dwellora.Engine.Testing;
+using Newtonsoft.Json.Linq;
 
 namespace Dwellora.Engine.Tests.Rooms;
 
@@ -20,11 +21,54 @@ public sealed class RoomFileTests
           {"name": "Room", "children": [
             {"name": "Sofa", "position": [0, 0.5, 0], "mesh": {"shape": "RoundedBox", "size": [2, 1, 1], "radius": 0.1}, "material": "wood", "collider": true},
             {"name": "Rug", "mesh": {"shape": "Plane", "size": [3, 0, 2]}, "material": "wood"}]},
-          {"name": "Markers", "children": [{"name": "Sofas_Marker_1", "id": "m1", "marker": {}}]},
-          {"name": "Icons", "children": [
-            {"name": "Sofas_Icon_1", "id": "i1", "icon": {"decorType": "Sofas", "iconNumber": 1, "decorMarker": "m1", "HasChildIcon": true, "childIcon": "i2"}},
-            {"name": "TableArt_Icon_1", "id": "i2", "icon": {"decorType": "TableArt", "iconNumber": 1, "HasParentIcon": true, "parentIcon": "i1", "displaceLeft": true}}]}]}
+          {"name": "Posts", "children": [{"name": "Post", "id": "p1", "data": {"TestFollower": {"target": "f2", "speed": 2}}}]},
+          {"name": "Followers", "children": [
+            {"name": "First", "id": "f1", "data": {"TestFollower": {"target": "f2", "speed": 3}, "Notes": {"text": "kept as data"}}},
+            {"name": "Second", "id": "f2", "data": {"TestFollower": {"target": "p1"}}}]}]}
         """;
+
+    /// <summary>A component made from a "TestFollower" section: a speed, and a link to another object's follower.</summary>
+    private sealed class Follower : Component
+    {
+        public float speed = 1;
+
+        public Follower? target;
+
+    }
+
+    private sealed class FollowerFactory : IAuthoredComponentFactory
+    {
+        public string Section => "TestFollower";
+
+        public IReadOnlyCollection<string> Links { get; } = new[] { "target" };
+
+        public void Check(JObject data)
+        {
+            foreach (var p in data.Properties())
+            {
+                if (p.Name is not ("target" or "speed"))
+                    throw new AuthoredDataException(p.Name, $"\"{p.Name}\" is not a follower field");
+            }
+        }
+
+        public Component Add(GameObject owner, JObject data)
+        {
+            var f = owner.AddComponent<Follower>();
+            f.speed = (float?)data["speed"] ?? 1;
+            return f;
+        }
+
+        public void Link(Component component, JObject data, AuthoredLinks links)
+        {
+            var f = (Follower)component;
+            f.target = links.Get<Follower>(data, "target");
+        }
+    }
+
+    public RoomFileTests()
+    {
+        AuthoredComponents.Register(new FollowerFactory());
+    }
 
     private sealed class TapProbe : Component
     {
@@ -38,19 +82,20 @@ public sealed class RoomFileTests
     }
 
     [Fact]
-    public void A_room_loads_additively_by_level_name_links_its_slots_and_unloads_cleanly()
+    public void A_room_loads_additively_by_level_name_makes_its_authored_components_with_their_links_and_unloads_cleanly()
     {
         using var d = TestDriver.Start(rt => RoomScenes.Register(rt, RoomScenes.LevelSceneName(3), RoomFile.Parse(Room, "level3.json")));
         var op = SceneManager.LoadSceneAsync("Level 3", LoadSceneMode.Additive);
         d.WaitUntil(() => op.isDone);
-        var icon = d.Find("Icons/Sofas_Icon_1").GetComponent<SlotIconData>()!;
-        var child = d.Find("Icons/TableArt_Icon_1").GetComponent<SlotIconData>()!;
-        Assert.Equal("Sofas", icon.decorType);
-        Assert.Same(child, icon.childIcon);
-        Assert.Same(icon, child.parentIcon);
-        Assert.True(child.displaceLeft);
-        Assert.Equal(0.15f, child.displaceDistance);
-        Assert.Same(d.Find("Sofas_Marker_1").GetComponent<SlotMarkerData>(), icon.decorMarker);
+        var first = d.Find("Followers/First").GetComponent<Follower>()!;
+        var second = d.Find("Followers/Second").GetComponent<Follower>()!;
+        var post = d.Find("Posts/Post").GetComponent<Follower>()!;
+        // Links reach objects built before and after their own, in another branch of the file.
+        Assert.Equal((3f, 1f), (first.speed, second.speed));
+        Assert.Same(second, first.target);
+        Assert.Same(post, second.target);
+        Assert.Same(second, post.target);
+        Assert.Equal("kept as data", (string?)d.Find("Followers/First").GetComponent<AuthoredData>()!.sections["Notes"]["text"]);
         Assert.NotNull(GameObject.FindWithTag("FurnitureCam")!.GetComponent<Camera>());
         var sofa = d.Find("Room/Sofa").GetComponent<BoxCollider>()!;
         Assert.Equal(new Vector3(2, 1, 1), sofa.size);
@@ -78,8 +123,9 @@ public sealed class RoomFileTests
     [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "mesh": {"shape": "Box", "size": [1, "x", 1]}, "material": {}}]}""", "objects[0].mesh.size[1]")]
     [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "mesh": {"shape": "Blob"}, "material": {}}]}""", "objects[0].mesh.shape")]
     [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "children": [{"position": [0, 0, 0]}]}]}""", "objects[0].children[0].name")]
-    [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "icon": {"decorType": "Sofas", "parentIcon": "nobody"}}]}""", "objects[0].icon.parentIcon")]
-    [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "icon": {"decorType": "Sofas", "displaceLeftt": true}}]}""", "objects[0].icon.displaceLeftt")]
+    [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "data": {"TestFollower": {"target": "nobody"}}}]}""", "objects[0].data.TestFollower.target")]
+    [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "data": {"TestFollower": {"target": 4}}}]}""", "objects[0].data.TestFollower.target")]
+    [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "data": {"TestFollower": {"speedd": 2}}}]}""", "objects[0].data.TestFollower.speedd")]
     [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A", "mesh": "sofa", "material": {}}]}""", "objects[0].mesh")]
     [InlineData("""{"format": "dwellora-model", "objects": []}""", "format")]
     [InlineData("""{"format": "dwellora-room", "objects": [{"name": "A",}""", "objects[0]")]

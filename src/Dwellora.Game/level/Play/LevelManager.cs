@@ -168,7 +168,7 @@ public partial class LevelManager : Component
             return;
         }
         activeIcon = icon;
-        markerT = icon.decorMarker?.transform ?? icon.GetComponent<SlotIconData>()?.decorMarker?.transform;
+        markerT = icon.decorMarker?.transform;
         if (loadingMarker is not null)
         {
             loadingMarker.transform.position = icon.transform.position;
@@ -249,24 +249,12 @@ public partial class LevelManager : Component
             RoomCamera.gameObject.AddComponent<Frustum>();
     }
 
-    /// <summary>Gives every authored slot of the room its slot component (unless it has one) and registers it.</summary>
+    /// <summary>Registers every slot of the room (the room file's slot sections made them).</summary>
     private void RegisterRoomIcons(SceneInstance scene)
     {
-        foreach (var authored in scene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<SlotIconData>(true)))
+        foreach (var icon in scene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<DecorIcon>(true)))
         {
-            var icon = authored.gameObject.GetComponent<DecorIcon>();
-            if (icon is null)
-            {
-                if (!Enum.TryParse<FurnitureCategories>(authored.decorType, out var category))
-                {
-                    Log.Warning($"LEVEL ROOM slot {authored.gameObject.name} has an unknown category \"{authored.decorType}\"");
-                    continue;
-                }
-                icon = authored.gameObject.AddComponent<DecorIcon>();
-                icon.decorType = category;
-                icon.iconNumber = authored.iconNumber;
-            }
-            decorIconParent ??= authored.transform.parent?.gameObject;
+            decorIconParent ??= icon.transform.parent?.gameObject;
             RegisterIcon(icon);
         }
     }

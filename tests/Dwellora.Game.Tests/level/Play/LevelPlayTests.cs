@@ -57,9 +57,10 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
             Assert.Equal(-1f, camera.projectionMatrix.M43);
             Assert.Null(camera.GetComponent<Frustum>());
 
-            var authored = manager.RoomScene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<SlotIconData>(true)).ToList();
+            var authored = manager.RoomScene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<AuthoredData>(true))
+                .Where(a => a.Has(DecorIconFactory.SectionName)).ToList();
             Assert.NotEmpty(authored);
-            Assert.Equal(authored.Select(a => (a.gameObject.name, a.decorType, a.iconNumber)),
+            Assert.Equal(authored.Select(a => (a.gameObject.name, (string)a.sections[DecorIconFactory.SectionName]["decorType"]!, (int)a.sections[DecorIconFactory.SectionName]["iconNumber"]!)),
                 manager.decorIconsInLevel.Select(i => (i.gameObject.name, i.decorType.ToString(), i.iconNumber)));
             var optional = GameManager.PersistentData.GameConfiguration!.optionalDecors;
             Assert.Equal(manager.decorIconsInLevel.Where(i => !optional.Contains(i.decorType)), manager.mustHaveCategoriesInLevel);

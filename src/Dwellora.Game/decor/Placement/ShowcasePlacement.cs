@@ -1,8 +1,9 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Rendering;
+using Dwellora.Game.Decor.Slots;
 
-namespace Dwellora.Engine.Rooms;
+namespace Dwellora.Game.Decor.Placement;
 
 /// <summary>
 /// Settles items placed at their slots' markers the simple way a showcase or a review picture needs: pushed
@@ -11,7 +12,7 @@ namespace Dwellora.Engine.Rooms;
 /// </summary>
 public static class ShowcasePlacement
 {
-    public static void Settle(IReadOnlyDictionary<SlotIconData, GameObject> placed)
+    public static void Settle(IReadOnlyDictionary<DecorIcon, GameObject> placed)
     {
         foreach (var (slot, item) in placed)
         {
