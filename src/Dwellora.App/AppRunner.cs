@@ -17,7 +17,9 @@ public static class AppRunner
     public static string RegisterScenes(EngineRuntime runtime)
     {
         DevSceneCatalog.RegisterAll(runtime);
-        return Dwellora.Game.GameSetup.Register(runtime);
+        string boot = Dwellora.Game.GameSetup.Register(runtime);
+        LevelPlayScenes.Register(runtime, boot);
+        return boot;
     }
 
     /// <summary>Runs the app; returns the process exit code.</summary>
