@@ -2,6 +2,7 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.UI;
 
 namespace Dwellora.App.DevScenes;
 
@@ -41,6 +42,8 @@ public static class LevelPlayScenes
                 return;
             if (ProgressionRegistry.Instance.progressionData.levelProgressionData is not { } progression)
                 return;
+            // From the level list, as a player starts a level.
+            UIManager.Instance?.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, true);
             progression.CurrentPlayingLevel = level;
             manager.AttemptChangeState(GameManager.eGameState.GAME, true);
             Destroy(gameObject);

@@ -64,6 +64,38 @@ public class GameStateTests : IClassFixture<ShippedContent>
     }
 
     [Fact]
+    public void The_loading_scene_shows_the_title_at_the_first_start_and_the_ordinary_screen_from_the_level_list_and_the_game()
+    {
+        using var d = Boot();
+        var looks = new List<string>();
+        GameObject? seen = null;
+        void Look()
+        {
+            // Once per loading scene, when its script has chosen the look.
+            if (!d.Exists("LoadingScreen/TitleScreenLoading", activeOnly: false))
+                return;
+            var title = d.Find("LoadingScreen/TitleScreenLoading");
+            var plain = d.Find("LoadingScreen/Loading1Screen");
+            if (ReferenceEquals(title, seen) || title.activeSelf == plain.activeSelf)
+                return;
+            seen = title;
+            looks.Add(title.activeSelf ? "title" : "ordinary");
+        }
+        void Switch(GameManager.eGameState state)
+        {
+            GameHarness.Manager.AttemptChangeState(state, true);
+            d.Play(() => { Look(); return !GameHarness.Manager.IsSwitchingScene; }, 300, "the switch to " + state);
+        }
+        d.Play(() => { Look(); return GameManager.Instance is { state: MENU, IsSwitchingScene: false }; }, 900, "the menu");
+        UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, true);
+        ChooseLevel();
+        Switch(GAME);
+        Switch(MENU);
+
+        Assert.Equal(new[] { "title", "ordinary", "ordinary" }, looks);
+    }
+
+    [Fact]
     public void A_second_boot_scene_destroys_its_game_manager_and_changes_nothing()
     {
         using var d = Boot();
