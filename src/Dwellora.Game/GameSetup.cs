@@ -29,6 +29,7 @@ public static class GameSetup
         FirebaseManager.Reset();
         RemoteConfigManager.Reset();
         UISetup.Register(runtime);
+        LookingForAdsPopupTemplate.Register(runtime);
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;

@@ -9,6 +9,12 @@ public sealed class AdsSettings
     /// <summary>No rewarded fill until this many seconds after the rewarded unit started.</summary>
     public float RewardedFillAfterSeconds { get; set; }
 
+    /// <summary>
+    /// Each loaded video is held back this many seconds from the first time the game asks for it (a show or an
+    /// availability check): "no fill for N s", then fill. 0: off.
+    /// </summary>
+    public float RewardedNoFillSecondsAfterAsk { get; set; }
+
     /// <summary>Time a rewarded video takes to load, at start and after each show.</summary>
     public float RewardedLoadSeconds { get; set; } = 2f;
 

@@ -20,9 +20,18 @@ public sealed partial class DesktopAdsSdk
 
     public event Action<bool>? RewardedVideoAvailabilityChanged;
 
-    public bool IsRewardedVideoAvailable() =>
+    public bool IsRewardedVideoAvailable()
+    {
+        if (rewardedLoaded && double.IsNaN(rewardedAskedAt))
+            rewardedAskedAt = context.Now;
+        return RewardedAvailable();
+    }
+
+    private bool RewardedAvailable() =>
         rewardedInit && rewardedLoaded && Settings.RewardedFill && context.IsOnline()
-        && context.Now >= rewardedStartedAt + Settings.RewardedFillAfterSeconds;
+        && context.Now >= rewardedStartedAt + Settings.RewardedFillAfterSeconds
+        && (Settings.RewardedNoFillSecondsAfterAsk <= 0
+            || (!double.IsNaN(rewardedAskedAt) && context.Now >= rewardedAskedAt + Settings.RewardedNoFillSecondsAfterAsk));
 
     public void ShowRewardedVideo(string placement)
     {
@@ -46,6 +55,7 @@ public sealed partial class DesktopAdsSdk
         }
         Log.Info($"ADS SDK rewarded show at {placement}");
         rewardedLoaded = false;
+        rewardedAskedAt = double.NaN;
         Video.Begin(placement, Settings.VideoSeconds);
         context.Overlays.Show(Video);
         SetSoundPaused(true);
@@ -92,6 +102,7 @@ public sealed partial class DesktopAdsSdk
         Later.Run(Settings.RewardedLoadSeconds, () =>
         {
             rewardedLoaded = true;
+            rewardedAskedAt = double.NaN;
             NotifyAvailability();
             if (!lastAvailability)
                 WatchFill();
@@ -108,7 +119,7 @@ public sealed partial class DesktopAdsSdk
 
     private void NotifyAvailability()
     {
-        bool now = IsRewardedVideoAvailable();
+        bool now = RewardedAvailable();
         if (now == lastAvailability)
             return;
         lastAvailability = now;

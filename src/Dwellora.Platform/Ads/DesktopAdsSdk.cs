@@ -17,6 +17,7 @@ public sealed partial class DesktopAdsSdk : IAdsSdk
     private bool rewardedInit;
     private double rewardedStartedAt;
     private bool rewardedLoaded;
+    private double rewardedAskedAt = double.NaN;
     private bool lastAvailability;
     private bool rewardAfterClose;
 

@@ -97,6 +97,7 @@ public partial class GameManager
         var storage = ProgressionStorage.Instance;
         storage.RecordReplaced = () => playerData?.LoadData();
         storage.ReseedWallet = () => ZULCurrencyManager.Instance.CheckForGameFoundationInit().Forget();
+        storage.DestroyBanner = Services.Ads.Ads.DestroyBanner;
     }
 
     private static void CreatePlayerData()

@@ -116,11 +116,8 @@ public partial class GameManager
     {
         if (!IsConsentShown())
             return;
-        AdsFacade.Initialize(true);
-        AdsFacade.enabledAds = IsNoAdsPurchased() ? AdsFacade.Type.REWARDED : AdsFacade.Type.ALL;
-        AdsFacade.SetConsent(HasConsented());
         Log.Info(AdsFacade.Format("Initializing ads"));
-        AdsFacade.Initialize(AdsFacade.Managers.MEDIATION);
+        AdsFacade.Start(IsNoAdsPurchased(), consent: HasConsented());
         Log.Info(AdsFacade.Format("Ads initialized"));
         await Wait.NextFrame();
     }

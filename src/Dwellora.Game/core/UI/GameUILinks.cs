@@ -27,6 +27,8 @@ public sealed class GameUILinks : UIGameLinks
 
     public override int currentPlayingLevel => ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
 
+    public override void HideBanner() => Services.Ads.Ads.HideBanner();
+
     /// <summary>The record's JSON to the save manager, which refuses to write while the local save has not been read.</summary>
     public override void SaveProgression(bool saveLocal) =>
         SaveGameManager.Instance.Save(ProgressionJson.Serialize(ProgressionRegistry.Instance.progressionData), saveLocal);

@@ -1,82 +1,181 @@
-using Dwellora.Engine;
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scheduling;
+using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Game.Services.Ads.Config;
+using Dwellora.Platform.Ads;
 
 namespace Dwellora.Game.Services.Ads;
 
 /// <summary>
-/// The ads facade: which units are allowed, the sandbox flag, and the registered ad managers. The
-/// managers themselves come with the mediation back-end.
+/// Every screen's way to advertising: the started mediation manager and its three cached unit handlers,
+/// the mask of units the player may see, the pacing of interstitials and the banner. All on the main thread.
 /// </summary>
 public static partial class Ads
 {
-    public const string ConfigPath = AdsConfigCollection.ResourcePath;
+    private static IAdManager? _adManager;
+    private static Dictionary<Managers, IAdManager>? adManagersCollection;
+    private static IAdHandler? banner;
+    private static IAdHandler? interstitials;
+    private static IAdHandler? rewardedVideo;
 
-    private static readonly Dictionary<Managers, IAdManager> managers = new();
-    private static bool sandbox;
+    /// <summary>The ad units that may load and show; NONE until advertising is started.</summary>
+    public static Type enabledAds { get; private set; } = Type.NONE;
 
-    /// <summary>The ad units allowed.</summary>
-    public static Type enabledAds { get; set; } = Type.ALL;
-
-    public static bool isSandbox => sandbox;
-
-    /// <summary>The player's answer to advertising consent, as last told to the mediation back-end.</summary>
-    public static bool? consentGiven { get; private set; }
-
-    public static int managerCount => managers.Count;
-
-    /// <summary>The ads settings asset, its list chosen for this platform and mode; null when it is missing.</summary>
+    /// <summary>The settings asset as loaded by the last start; null before one, or when it is missing.</summary>
     public static AdsConfigCollection? configCollection { get; private set; }
 
-    /// <summary>Stores the sandbox flag, empties the table of managers and loads the ads settings.</summary>
-    public static void Initialize(bool isSandbox)
+    /// <summary>Chooses the sandbox settings and the log tag; every start sets it.</summary>
+    public static bool isSandbox { get; private set; }
+
+    /// <summary>A manager was started and has reported ready.</summary>
+    public static bool IsReady => _adManager is { IsReady: true };
+
+    /// <summary>A manager was started this run, ready or still waiting for the network.</summary>
+    public static bool IsStarted => _adManager is not null;
+
+    /// <summary>The manager started this run, or null.</summary>
+    public static IAdManager? Manager => _adManager;
+
+    public static string Format(string text) => "[ZUL|ADS<" + (isSandbox ? "SANDBOX" : "PRODUCTION") + ">]: " + text;
+
+    /// <summary>
+    /// The start every place that starts advertising runs: the sandbox settings, REWARDED alone when the
+    /// no-ads purchase is owned (else every unit), the consent answer when the caller has one, then the
+    /// working back-end. Starting again keeps the manager already started.
+    /// </summary>
+    public static void Start(bool noAdsPurchased, bool? consent = null)
     {
-        sandbox = isSandbox;
-        managers.Clear();
-        configCollection = Resources.Load<AdsConfigCollection>(ConfigPath);
+        Initialize(true);
+        Enable(noAdsPurchased ? Type.REWARDED : Type.ALL);
+        if (consent is { } given)
+            AdsPlatform.Sdk.SetConsent(given);
+        Initialize(Managers.MEDIATION);
     }
 
-    /// <summary>Creates and starts the manager of a back-end from its settings entry; without one only warns.</summary>
+    /// <summary>First half of a start: the sandbox flag, an empty registry of managers and the settings asset.</summary>
+    public static void Initialize(bool sandbox)
+    {
+        isSandbox = sandbox;
+        adManagersCollection = new Dictionary<Managers, IAdManager>();
+        configCollection = Resources.Load<AdsConfigCollection>(AdsConfigCollection.ResourcePath);
+    }
+
+    /// <summary>
+    /// Second half: creates, starts and registers the back-end's manager from its settings entry, then caches
+    /// its handlers once it is ready. A manager already started this run is registered again, not made twice,
+    /// so its SDK units start once and each SDK event is handled once.
+    /// </summary>
     public static void Initialize(Managers manager)
     {
-        // This build runs as the Android one.
-        Log.Info(Format("Loading Android config"));
-        configCollection?.Load(android: true, sandbox);
+        adManagersCollection ??= new Dictionary<Managers, IAdManager>();
+        if (_adManager is { } started && started.Type == manager)
+        {
+            adManagersCollection[manager] = started;
+            Log.Info(Format(manager + " already started"));
+            return;
+        }
+        // The desktop build plays the Android one.
+        Log.Info(Format(string.Format("Loading {0} config", "Android")));
+        configCollection?.Load(android: true, isSandbox);
         var config = configCollection?.GetConfig(manager);
         if (config is null)
         {
-            Log.Warning(Format("AdsConfigCollection is not configured with " + manager + " in " + (sandbox ? "Sandbox" : "Production")));
+            Log.Warning(Format("AdsConfigCollection is not configured with " + manager + " in " + (isSandbox ? "Sandbox" : "Production")));
             return;
         }
-        var factory = EngineRuntime.Require().GetService<IAdManagerFactory>();
-        var made = factory?.Create(config);
+        IAdManager? made = config.ManagerType switch
+        {
+            Managers.EDITOR => new MoPubMediator(),
+            Managers.MEDIATION => new IronSourceMediator(),
+            _ => null,
+        };
         if (made is null)
         {
-            Log.Warning(Format($"no ad back-end for {config.ManagerType}"));
+            Log.Warning(Format("No ad manager for " + config.ManagerType));
             return;
         }
-        managers[manager] = made;
+        _adManager = made;
+        made.Initialize(config);
+        adManagersCollection[manager] = made;
+        CacheAdHandler(made).Forget();
     }
 
-    /// <summary>Tells the mediation back-end the player's consent answer.</summary>
-    public static void SetConsent(bool consent) => consentGiven = consent;
+    public static void Enable(Type units) => enabledAds = units;
 
-    public static string Format(string text) => "[ZUL|ADS<" + (sandbox ? "SANDBOX" : "PRODUCTION") + ">]: " + text;
-
-    /// <summary>Forwards the pause flag to every registered manager; nothing while none is.</summary>
+    /// <summary>The application's pause state to every registered manager; nothing before a start.</summary>
     public static void Pause(bool paused)
     {
-        foreach (var m in managers.Values)
+        if (adManagersCollection is null)
+            return;
+        foreach (var m in adManagersCollection.Values)
             m.Pause(paused);
     }
 
+    /// <summary>Asks the handlers of the mask to load; nothing at all when the mask holds a unit that is not enabled.</summary>
+    public static void Request(Type units)
+    {
+        if (units != (units & enabledAds))
+        {
+            Log.Warning(Format($"Requesting {units} is/are not enabled."));
+            return;
+        }
+        Log.Info(Format($"Requesting {units}"));
+        if ((units & Type.BANNER) != 0)
+            banner?.Request();
+        if ((units & Type.INTERSTITIALS) != 0)
+            interstitials?.Request();
+        if ((units & Type.REWARDED) != 0)
+            rewardedVideo?.Request();
+    }
+
+    /// <summary>Waits for the manager, takes its handlers, then asks for a banner and an interstitial 40 ms apart.</summary>
+    private static async Task CacheAdHandler(IAdManager manager)
+    {
+        try
+        {
+            var kind = manager.Type;
+            Log.Info(Format(string.Format("Caching ad handler {0} waiting for adHandler to get ready", kind)));
+            await manager.WaitUntilReady();
+            Log.Info(Format(string.Format("{0} is ready!", kind)));
+            if (adManagersCollection is null || !adManagersCollection.TryGetValue(kind, out var registered))
+                return;
+            if (kind == Managers.MEDIATION)
+                rewardedVideo = Cached(registered.RewardedVideo);
+            banner = Cached(registered.Banner);
+            interstitials = Cached(registered.Interstitials);
+            await Timer.WaitForMilliseconds(40);
+            Request(Type.BANNER);
+            await Timer.WaitForMilliseconds(40);
+            Request(Type.INTERSTITIALS);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, Format("Caching ad handler failed"));
+        }
+    }
+
+    private static IAdHandler? Cached(IAdHandler? handler)
+    {
+        if (handler is not null)
+            Log.Info(Format("Cached " + handler.GetType().Name));
+        return handler;
+    }
+
+    /// <summary>The class name of the working back-end's manager, for the "not ready yet" warnings; null without one.</summary>
+    private static string? ManagerName =>
+        adManagersCollection is not null && adManagersCollection.TryGetValue(Managers.MEDIATION, out var m) ? m.GetType().Name : null;
+
+    /// <summary>Forgets everything of the last run (a new run of the game in the same process).</summary>
     internal static void Reset()
     {
-        managers.Clear();
+        isSandbox = false;
+        _adManager = null;
         configCollection = null;
-        sandbox = false;
-        enabledAds = Type.ALL;
-        consentGiven = null;
+        adManagersCollection = null;
+        banner = null;
+        interstitials = null;
+        rewardedVideo = null;
+        enabledAds = Type.NONE;
     }
 }

@@ -3,7 +3,8 @@ using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Results.Scoring;
 using Dwellora.Game.Services.Ads;
-using Dwellora.Game.Services.Ads.Config;
+using Dwellora.Platform.Ads;
+using System.Reflection;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.Bootstrap;
 
@@ -79,7 +80,7 @@ public class StartupTests
         using var d = GameHarness.Boot(rt =>
         {
             KeyValueStore.For(rt).SetInt("ConsentShow", 1);
-            rt.GetOrAddService<IAdManagerFactory>(_ => new CrashingAds());
+            rt.GetOrAddService<IAdsSdk>(_ => DispatchProxy.Create<IAdsSdk, CrashingAds>());
         });
         d.WaitForMenu();
         Assert.True(d.LogContains("START-UP STEP FAILED (advertising)"));
@@ -127,9 +128,10 @@ public class StartupTests
         Assert.Equal(units, Ads.enabledAds);
     }
 
-    private sealed class CrashingAds : IAdManagerFactory
+    /// <summary>An ads SDK whose every call fails.</summary>
+    public class CrashingAds : DispatchProxy
     {
-        public IAdManager? Create(AdManagerConfig config) => throw new InvalidOperationException("mediation back-end crashed");
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => throw new InvalidOperationException("mediation back-end crashed");
     }
 
     /// <summary>Notes the game state when the first event is sent.</summary>

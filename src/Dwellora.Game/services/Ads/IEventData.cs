@@ -1,0 +1,6 @@
+namespace Dwellora.Game.Services.Ads;
+
+public interface IEventData
+{
+    string Placement();
+}
