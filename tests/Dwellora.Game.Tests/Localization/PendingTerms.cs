@@ -30,7 +30,7 @@ internal static class PendingTerms
             "settings_achievements", "settings_more_games", "settings_rate_us", "settings_privacy", "settings_terms",
             "settings_tutorial", "settings_language", "settings_sign_in", "settings_feedback", "thankyou_feedback",
             "language_english", "language_arabic", "language_popup_title", "language_confirm_text", "daily_reward_title",
-            "daily_reward_text", "daily_reward_claim", "daily_reward_comeback", "novideoavailable", "pleasetryagain",
+            "daily_reward_text", "daily_reward_claim", "daily_reward_comeback", 
             "welcome_title", "welcome_text", "welcome_desc", "welcome_start", "welcome_reward_title", "welcome_reward_text",
             "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree", "rateus_title", "rateus_text",
             "rateus_like", "rateus_dislike", "close", "feedback_title", "feedback_text", "feedback_placeholder",
@@ -52,7 +52,7 @@ internal static class PendingTerms
         },
         ["services: the looking-for-a-video popup"] = new[]
         {
-            "lookingforads_title", "lookingforads_text", "lookingforads_countdown", "lookingforads_tryagain",
+            "lookingforads_countdown",
         },
     };
 

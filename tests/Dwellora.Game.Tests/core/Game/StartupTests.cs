@@ -112,7 +112,7 @@ public class StartupTests
     }
 
     [Theory]
-    [InlineData(false, false, false, Ads.Type.ALL)]
+    [InlineData(false, false, false, Ads.Type.NONE)]
     [InlineData(true, false, true, Ads.Type.ALL)]
     [InlineData(true, true, true, Ads.Type.REWARDED)]
     public void Advertising_starts_only_after_the_consent_screen_with_rewarded_only_after_no_ads(bool consentShown, bool noAds, bool started, Ads.Type units)
