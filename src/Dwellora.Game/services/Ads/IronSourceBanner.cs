@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Content.Connectivity;
 using Dwellora.Engine.Scheduling;
 using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Platform.Ads;
@@ -68,7 +69,7 @@ public sealed class IronSourceBanner : AdHandler
             }
             await Timer.WaitForMilliseconds(1000);
         }
-        await AdsPlatform.WaitForInternet();
+        await NetworkConnectivity.WaitForInternet();
         sdk?.LoadBanner(BannerSize.Banner, BannerPosition.Top);
     }
 

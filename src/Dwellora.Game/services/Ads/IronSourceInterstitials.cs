@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Content.Connectivity;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Game;
 using Timer = Dwellora.Game.Core.Utilities.Timer;
@@ -70,7 +71,7 @@ public sealed class IronSourceInterstitials : AdHandler
         Log.Info(Ads.Format("IS Load " + prevStatus + " => " + status));
         if (prevStatus == Ads.Status.FAILED)
             await Timer.WaitForMilliseconds(1000);
-        await AdsPlatform.WaitForInternet();
+        await NetworkConnectivity.WaitForInternet();
         sdk?.LoadInterstitial();
     }
 

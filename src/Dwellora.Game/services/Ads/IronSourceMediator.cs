@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Content.Connectivity;
 using Dwellora.Engine.Scheduling;
 using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Game.Services.Ads.Config;
@@ -28,7 +29,7 @@ public sealed class IronSourceMediator : AdManager
     private async Task SetUp(IAdManagerConfig settings)
     {
         Log.Info(Ads.Format("Checking internet connectivity"));
-        await AdsPlatform.WaitForInternet();
+        await NetworkConnectivity.WaitForInternet();
         Log.Info(Ads.Format("Internet connected, initializing IronSourceMediator"));
         var sdk = AdsPlatform.Sdk;
         sdk.SetUserId(AdsPlatform.DeviceUniqueId);

@@ -166,7 +166,7 @@ public sealed class LookingForAdsPopup : Popup
             float elapsed = Time.unscaledTime - searchStartTime;
             timerElapsed = (int)elapsed;
             SetCountdown((int)Math.Round(countDownTime - elapsed, MidpointRounding.ToEven));
-            bool reachable = AdsPlatform.IsReachable;
+            bool reachable = GameManager.NetworkManager.IsInternetAvailable();
             if (!reachable || AdsPlatform.Sdk.IsRewardedVideoAvailable())
             {
                 Close();
@@ -174,7 +174,7 @@ public sealed class LookingForAdsPopup : Popup
                 if (reachable)
                     Ads.ShowRewarded(sPlacement, callback);
                 else
-                    ShowNoInternet(sPlacement);
+                    GameManager.NetworkManager.ShowNoInternetPopup(sPlacement, "rewards_video", null, null);
                 return;
             }
             if (elapsed >= countDownTime)
@@ -189,19 +189,5 @@ public sealed class LookingForAdsPopup : Popup
     {
         if (countdownText is not null)
             countdownText.text = Math.Max(0, seconds).ToString(CultureInfo.InvariantCulture);
-    }
-
-    // TODO(network manager): NetworkManager.ShowNoInternetPopup(placement, "rewards_video") once it is on main.
-    private static void ShowNoInternet(string source)
-    {
-        Log.Info("NO INTERNET " + source + " rewards_video");
-        OpenNoInternet().Forget();
-    }
-
-    private static async Task OpenNoInternet()
-    {
-        var popup = (OKPopup)await PopupManager.Instance.GetAsyncPopup("OKPopup");
-        popup.SetInfo("nointernet_popup_title", "no_internet_text", null, null);
-        popup.Show();
     }
 }
