@@ -178,6 +178,7 @@ public sealed class ContentSources
     {
         var library = new ModelLibrary(PathOf("furniture"));
         SlotComponents.Register();
+        Dwellora.Game.Level.RoomCamera.RoomCameraComponents.Register();
         try
         {
             RoomFile.Parse(File.ReadAllText(PathOf(room.file)), room.file, library.Find);

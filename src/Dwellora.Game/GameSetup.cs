@@ -2,6 +2,7 @@ using Dwellora.Engine;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Level.RoomCamera;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Analytics;
@@ -24,6 +25,7 @@ public static class GameSetup
         GameConstants.ResetRunState();
         Ads.Reset();
         SlotComponents.Register();
+        RoomCameraComponents.Register();
         AnalyticsManager.Reset();
         PNSManager.Reset();
         FirebaseManager.Reset();

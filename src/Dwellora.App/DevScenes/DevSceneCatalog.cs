@@ -8,6 +8,7 @@ public static class DevSceneCatalog
     public static void RegisterAll(EngineRuntime runtime)
     {
         Dwellora.Game.Decor.Slots.SlotComponents.Register();
+        Dwellora.Game.Level.RoomCamera.RoomCameraComponents.Register();
         SpinningCubeScene.Register(runtime);
         Gallery.GalleryScene.Register(runtime);
         Dwellora.Game.Core.UI.PopupShowcaseScene.Register(runtime);

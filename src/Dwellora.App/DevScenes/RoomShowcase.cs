@@ -49,10 +49,8 @@ public sealed class RoomShowcase : Component
             return;
         // The room is shown as the player sees it once loaded: without its loading indicator.
         GameObject.Find("loading5")?.SetActive(false);
-        if (RoomCameraRig.Find() is { } roomCamera)
-            RoomCameraRig.Attach(roomCamera);
-        else
-            Log.Warning($"ROOM SHOWCASE {address}: no camera tagged {RoomCameraRig.Tag}");
+        if (RoomCameraComponents.Find() is null)
+            Log.Warning($"ROOM SHOWCASE {address}: no camera tagged {RoomCameraComponents.Tag}");
         if (!furnished)
         {
             Log.Info($"ROOM SHOWCASE {address} empty");

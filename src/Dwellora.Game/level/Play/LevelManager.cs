@@ -237,13 +237,14 @@ public partial class LevelManager : Component
     /// <summary>Frames the room with its camera; level 13 and the levels above 65 also get the tablet viewport correction.</summary>
     private void SetUpCamera()
     {
-        RoomCamera = RoomCameraRig.Find();
+        RoomCamera = RoomCameraComponents.Find();
         if (RoomCamera is null)
         {
-            Log.Warning("LEVEL ROOM has no camera tagged " + RoomCameraRig.Tag);
+            Log.Warning("LEVEL ROOM has no camera tagged " + RoomCameraComponents.Tag);
             return;
         }
-        RoomCameraRig.Attach(RoomCamera);
+        // Framed from the first frame the room is drawn, not from the frame after.
+        RoomCamera.GetComponent<CameraFit>()?.Begin();
         int level = ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
         if ((level > 65 || level == 13) && RoomCamera.GetComponent<Frustum>() is null)
             RoomCamera.gameObject.AddComponent<Frustum>();

@@ -314,7 +314,7 @@ public class CameraFit : Component
 
     protected override void Update()
     {
-        if (_aspectCamera is not { } camera)
+        if ((_aspectCamera ??= GetComponent<Camera>()) is not { } camera)
             return;
         if (!started)
             Begin();

@@ -37,22 +37,25 @@ public class CameraPerspectiveEditor : Component
 
     private Action<Camera>? onBegin;
 
-    public Camera thisCamera => _thisCamera ??= GetComponent<Camera>() ?? throw new InvalidOperationException("CameraPerspectiveEditor needs a camera on " + gameObject.name);
+    /// <summary>The camera of the same object, looked up on first use; null while the object has none.</summary>
+    public Camera? thisCamera => _thisCamera ??= GetComponent<Camera>();
+
+    private Camera Cam => thisCamera ?? throw new InvalidOperationException("CameraPerspectiveEditor needs a camera on " + gameObject.name);
 
     /// <summary>Pixel width over pixel height of the camera.</summary>
-    public float screenAspect => thisCamera.pixelWidth / (float)Math.Max(1, thisCamera.pixelHeight);
+    public float screenAspect => Cam.pixelWidth / (float)Math.Max(1, Cam.pixelHeight);
 
     public void ResetToUnmodifiedProjectionMatrix()
     {
-        thisCamera.ResetProjectionMatrix();
-        customMatrix = thisCamera.projectionMatrix;
+        Cam.ResetProjectionMatrix();
+        customMatrix = Cam.projectionMatrix;
         unmodifiedAspectScale = new Vector2(customMatrix.M11, customMatrix.M22);
     }
 
     /// <summary>Stores the camera's size, angle, size, planes and projection mode; true when any changed.</summary>
     public bool CheckForCameraUpdate()
     {
-        var c = thisCamera;
+        var c = Cam;
         bool changed = UpdateFloatAndCheckIfChanged(c.pixelHeight, ref currentScreenHeight);
         changed |= UpdateFloatAndCheckIfChanged(c.pixelWidth, ref currentScreenWidth);
         changed |= UpdateFloatAndCheckIfChanged(c.fieldOfView, ref currentFOV);
@@ -78,7 +81,7 @@ public class CameraPerspectiveEditor : Component
     /// <summary>Builds and applies the projection for the component's own camera; other cameras are left alone.</summary>
     public void OnBeginCameraRendering(Camera camera)
     {
-        if (!ReferenceEquals(camera, thisCamera))
+        if (thisCamera is null || !ReferenceEquals(camera, thisCamera))
             return;
         if (CheckForCameraUpdate())
             ResetToUnmodifiedProjectionMatrix();
@@ -96,7 +99,7 @@ public class CameraPerspectiveEditor : Component
     /// <summary>Viewport point of a world point through the custom matrix, with the view depth as z.</summary>
     public Vector3 WorldToViewportPoint(Vector3 point)
     {
-        var view = thisCamera.worldToCameraMatrix;
+        var view = Cam.worldToCameraMatrix;
         var q = ClipMatrix.MultiplyPoint(customMatrix * view, point);
         float depth = -ClipMatrix.MultiplyPoint3x4(view, point).Z;
         return new Vector3((q.X + 1) / 2, (q.Y + 1) / 2, depth);
@@ -105,13 +108,13 @@ public class CameraPerspectiveEditor : Component
     public Vector3 WorldToScreenPoint(Vector3 point)
     {
         var v = WorldToViewportPoint(point);
-        return new Vector3(v.X * thisCamera.pixelWidth, v.Y * thisCamera.pixelHeight, v.Z);
+        return new Vector3(v.X * Cam.pixelWidth, v.Y * Cam.pixelHeight, v.Z);
     }
 
     /// <summary>The ray through a viewport point: from its point on the near plane towards its point on the far plane.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
-        var inverse = ClipMatrix.Inverse(customMatrix * thisCamera.worldToCameraMatrix);
+        var inverse = ClipMatrix.Inverse(customMatrix * Cam.worldToCameraMatrix);
         float x = (2 * viewport.X) - 1;
         float y = (2 * viewport.Y) - 1;
         var near = ClipMatrix.MultiplyPoint(inverse, new Vector3(x, y, -1));
@@ -120,11 +123,12 @@ public class CameraPerspectiveEditor : Component
     }
 
     public Ray ScreenPointToRay(Vector3 screen) =>
-        ViewportPointToRay(new Vector3(screen.X / thisCamera.pixelWidth, screen.Y / thisCamera.pixelHeight, screen.Z));
+        ViewportPointToRay(new Vector3(screen.X / Cam.pixelWidth, screen.Y / Cam.pixelHeight, screen.Z));
 
     protected override void OnEnable()
     {
-        ResetToUnmodifiedProjectionMatrix();
+        if (thisCamera is not null)
+            ResetToUnmodifiedProjectionMatrix();
         onBegin ??= OnBeginCameraRendering;
         Camera.beginCameraRendering += onBegin;
     }
@@ -139,7 +143,7 @@ public class CameraPerspectiveEditor : Component
 
     private void BuildCustomMatrix(float aspect)
     {
-        var c = thisCamera;
+        var c = Cam;
         ref var m = ref customMatrix;
         if (c.orthographic)
         {
@@ -185,7 +189,7 @@ public class CameraPerspectiveEditor : Component
         dollyZoom = Math.Clamp(dollyZoom, 0, 1);
         float d = dollyZoom;
         if (dollyZoomFocalTarget is { IsDestroyed: false } target)
-            dollyZoomFocalDistance = -ClipMatrix.MultiplyPoint3x4(thisCamera.worldToCameraMatrix, target.position).Z;
+            dollyZoomFocalDistance = -ClipMatrix.MultiplyPoint3x4(Cam.worldToCameraMatrix, target.position).Z;
         dollyZoomFocalDistance = Math.Clamp(dollyZoomFocalDistance, n, f);
         float focal = dollyZoomFocalDistance;
         float t = 1 - ((focal - n) / (f - n));

@@ -70,7 +70,7 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
             Leave(d);
             Assert.Null(LevelManager.Instance);
             Assert.DoesNotContain(d.SceneNames(), n => n.StartsWith("Level ", StringComparison.Ordinal));
-            Assert.Null(GameObject.FindWithTag(RoomCameraRig.Tag));
+            Assert.Null(GameObject.FindWithTag(RoomCameraComponents.Tag));
             Assert.Empty(GameObject.FindObjectsByType<DecorIcon>());
         }
     }
@@ -119,7 +119,7 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
         Pump(d, () => d.LogContains("LEVEL ROOM Level 5 dropped"), "the room's load to end");
         d.Step(5);
         Assert.DoesNotContain(d.SceneNames(), n => n.StartsWith("Level ", StringComparison.Ordinal));
-        Assert.Null(GameObject.FindWithTag(RoomCameraRig.Tag));
+        Assert.Null(GameObject.FindWithTag(RoomCameraComponents.Tag));
     }
 
     [Fact]
