@@ -27,6 +27,8 @@ public static class GameSetup
         SlotComponents.Register();
         RoomCameraComponents.Register();
         AnalyticsManager.Reset();
+        ZULFirebaseAnalytics.Reset();
+        ZULFireBaseConstants.Reset();
         PNSManager.Reset();
         FirebaseManager.Reset();
         RemoteConfigManager.Reset();

@@ -1,10 +1,11 @@
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Saving;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Core.UI;
 
-/// <summary>The UI's links in the running game: the run state's flags, the progression record and the save manager.</summary>
+/// <summary>The UI's links in the running game: the run state's flags, the progression record, the save manager and analytics.</summary>
 public sealed class GameUILinks : UIGameLinks
 {
     public override bool isTutorial
@@ -24,6 +25,15 @@ public sealed class GameUILinks : UIGameLinks
         get => GameConstants.hasHomeButtonBeenTapped;
         set => GameConstants.hasHomeButtonBeenTapped = value;
     }
+
+    public override string LevelExitSource
+    {
+        get => ZULFireBaseConstants.LevelExitSource;
+        set => ZULFireBaseConstants.LevelExitSource = value;
+    }
+
+    public override void LogEvent(string eventName, string parameter, string value) =>
+        ZULFirebaseAnalytics.LogFireBaseEvent(eventName, parameter, value, 0);
 
     public override int currentPlayingLevel => ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
 

@@ -18,7 +18,7 @@ public class UIGameLinks : IUIGameLinks
 
     public virtual int currentPlayingLevel { get; set; }
 
-    public string LevelExitSource { get; set; } = string.Empty;
+    public virtual string LevelExitSource { get; set; } = string.Empty;
 
     public virtual void SaveProgression(bool saveLocal) => Log.Info("SAVE PROGRESSION " + (saveLocal ? "LOCAL" : "CLOUD"));
 

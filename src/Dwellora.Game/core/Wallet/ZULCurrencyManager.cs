@@ -6,6 +6,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Saving;
 using Dwellora.Game.Core.Utilities;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Core.Wallet;
 
@@ -180,6 +181,10 @@ public sealed class ZULCurrencyManager
         if (balance < price)
         {
             string itemType = ReferenceEquals(currency, KEY) ? string.Empty : GetDecorTag?.Invoke(item) ?? string.Empty;
+            if (ReferenceEquals(currency, KEY))
+                ZULFireBaseConstants.InsufficientCurrencyPopupFirebaseEvents("shown", "iapvideo", source);
+            else
+                ZULFireBaseConstants.InsufficientCurrencyPopupFirebaseEvents("shown", currency.ToString(), item, itemcategory, itemType);
             ShowOutOfCurrencyPopup(new OutOfCurrencyRequest(currency, 0, item, itemcategory, itemType, "iapvideo", source)).Forget();
             return;
         }

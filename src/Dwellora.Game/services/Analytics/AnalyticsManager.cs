@@ -1,22 +1,43 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Services.Attribution;
 
 namespace Dwellora.Game.Services.Analytics;
 
-/// <summary>The analytics front end's owner of the attribution handler.</summary>
+/// <summary>Holds the attribution handler, through which screens send attribution events by name.</summary>
 public class AnalyticsManager
 {
     private static AnalyticsManager? instance;
+    private IAnalyticsHandler? m_adjustHandler;
 
     public static AnalyticsManager Instance => instance ??= new AnalyticsManager();
 
-    public bool attributionStarted { get; private set; }
+    /// <summary>The attribution handler; none before <see cref="Init"/>.</summary>
+    public IAnalyticsHandler? Adjust => m_adjustHandler;
 
-    /// <summary>Creates and starts the attribution handler.</summary>
+    /// <summary>Creates and starts the attribution handler, once per run.</summary>
     public void Init()
     {
-        attributionStarted = true;
-        Log.Info("ATTRIBUTION STARTED");
+        if (m_adjustHandler is not null)
+            return;
+        var handler = new AdjustHandler();
+        m_adjustHandler = handler;
+        handler.Init();
     }
 
-    internal static void Reset() => instance = null;
+    /// <summary>Sends the attribution event of that name (its token from the settings); nothing before the start.</summary>
+    public void LogAttribution(string eventName)
+    {
+        if (m_adjustHandler is null)
+        {
+            Log.Warning("[ADJUST EVENT:] Event Name: " + eventName + " before the attribution start; not sent");
+            return;
+        }
+        m_adjustHandler.LogEvent(eventName, string.Empty, string.Empty);
+    }
+
+    internal static void Reset()
+    {
+        (instance?.m_adjustHandler as AdjustHandler)?.Destroy();
+        instance = null;
+    }
 }

@@ -23,4 +23,6 @@ public sealed class PlatformAnalyticsService : IAnalyticsService
         }).ToArray());
 
     public void SetUserProperty(string name, string value) => sdk.SetUserProperty(name, value);
+
+    public void LogLogin() => sdk.LogLogin();
 }
