@@ -11,6 +11,7 @@ using Dwellora.Game.Core.Audio;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Content.Download;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Level.Definitions;
@@ -227,6 +228,9 @@ public partial class LevelManager : Component
         loadingMarker = FindInRoom(handle.Scene!, LoadingMarkerName);
         loadingMarker?.SetActive(false);
         decorsPlacedInLevelForSave = new Dictionary<string, string>();
+        // More than the minimum a level needs to start: room to fetch the next level's pack meanwhile.
+        if (DownloadHelper.FreeDiskMegabytes > DownloadHelper.MinimumFreeDiskMegabytes)
+            GameManager.DownloadManager.StartDownloadingNextPack();
         SetUpCamera();
         RegisterRoomIcons(handle.Scene!);
         IsRoomReady = true;

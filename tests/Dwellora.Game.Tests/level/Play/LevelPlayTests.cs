@@ -93,6 +93,45 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
     }
 
     [Fact]
+    public void A_slot_tap_chooses_the_slot_and_a_second_tap_on_its_button_clears_the_choice()
+    {
+        using var d = Boot(540, 960);
+        var manager = Enter(d, 5);
+        var slot = manager.decorIconsInLevel[0];
+        var other = manager.decorIconsInLevel[1];
+
+        slot.HandleOnButtonClick();
+        Assert.Same(slot, manager.activeIcon);
+        Assert.Same(slot.decorMarker!.transform, manager.markerT);
+        Assert.Equal(slot.transform.position, manager.loadingMarker!.transform.position);
+        Assert.False(manager.loadingMarker.activeSelf);
+
+        slot.HandleOnButtonClick();
+        Assert.Null(manager.activeIcon);
+        slot.HandleOnButtonClick();
+        Assert.Same(slot, manager.activeIcon);
+        // The popups and the results screen choose the slot again; they never clear it.
+        foreach (var source in new[] { "musthavepopup", "unownedpopup", "submiticon" })
+        {
+            Dwellora.Engine.Events.Messenger.Broadcast(LevelManager.DecorIconClicked, slot, source);
+            Assert.Same(slot, manager.activeIcon);
+        }
+        other.HandleOnButtonClick();
+        Assert.Same(other, manager.activeIcon);
+    }
+
+    [Theory]
+    [InlineData(70, false)]
+    [InlineData(71, true)]
+    public void The_next_pack_downloads_in_the_background_only_with_more_than_70_MB_free(long freeMegabytes, bool starts)
+    {
+        using var d = Boot(540, 960);
+        Dwellora.Platform.PlatformServices.Require().Settings.Device.FreeDiskMegabytes = freeMegabytes;
+        Enter(d, 5);
+        Assert.Equal(starts, d.LogContains("DOWNLOADING STARTED"));
+    }
+
+    [Fact]
     public void The_tutorial_plays_level_1_whatever_level_was_chosen()
     {
         using var d = Boot(540, 960);
