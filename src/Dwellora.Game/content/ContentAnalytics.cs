@@ -1,7 +1,4 @@
-using Dwellora.Engine;
-using Dwellora.Engine.Logging;
 using Dwellora.Game.Services.Analytics;
-using Dwellora.Platform;
 
 namespace Dwellora.Game.Content;
 
@@ -42,16 +39,5 @@ internal static class ContentAnalytics
     public static void DisplayNInternetIssuePopupEvents(string action, string source) =>
         Send("display_internet_issue_popup", ("popup", "unstable_internet"), ("action", action), ("source", source));
 
-    private static void Send(string name, params (string key, object value)[] parameters)
-    {
-        try
-        {
-            var service = EngineRuntime.Require().GetOrAddService<IAnalyticsService>(static rt => new PlatformAnalyticsService(PlatformServices.Start(rt).Analytics));
-            service.LogEvent(name, parameters.Select(static p => new KeyValuePair<string, object>(p.key, p.value)).ToList());
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
-        {
-            Log.ErrorOnce("content-analytics:" + name, "ANALYTICS EVENT NOT SENT " + name + ": " + e.Message);
-        }
-    }
+    private static void Send(string name, params (string key, object value)[] parameters) => AnalyticsEvents.Send(name, parameters);
 }

@@ -175,6 +175,8 @@ public partial class LevelManager : Component
             loadingMarker.transform.position = icon.transform.position;
             loadingMarker.SetActive(false);
         }
+        if (levelData is not null)
+            LevelAnalytics.FirstSlotShownOnce(levelData.inGameLevelNo, levelData.sceneNo);
     }
 
     /// <summary>No slot chosen.</summary>

@@ -118,6 +118,7 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
         }
         other.HandleOnButtonClick();
         Assert.Same(other, manager.activeIcon);
+        Assert.Single(GameHarness.AnalyticsEvents, e => e == "display_ftue_level_start");
     }
 
     [Theory]
