@@ -35,4 +35,18 @@ public static partial class Ads
         EDITOR = 1,
         MEDIATION = 2,
     }
+
+    /// <summary>Screens the ads could name; placements travel as text chosen by each screen.</summary>
+    public enum Placement
+    {
+        NONE = 0,
+        TITLE_SCREEN = 1,
+        INTRO_SCREEN = 2,
+        HOME_SCREEN = 3,
+        LEVEL_SELECT = 4,
+        IN_GAME = 5,
+        RESULT_SCREEN = 6,
+        DAILY_REWARDS = 7,
+        ANY = 8,
+    }
 }
