@@ -28,9 +28,8 @@ public sealed class PlatformServices : IDisposable
     {
         Runtime = runtime;
         Settings = settings;
-        Overlays = new OverlayLayer(runtime);
+        Overlays = new OverlayLayer();
         runtime.AddSystem(Overlays);
-        runtime.AddRenderPass(Overlays);
         DesktopDevice? device = null;
         Context = new PlatformContext(runtime, settings, Overlays, () => device!.IsNetworkReachable, stopping.Token);
         device = new DesktopDevice(Context);
@@ -120,7 +119,6 @@ public sealed class PlatformServices : IDisposable
     {
         Stop();
         Runtime.Quitting -= Stop;
-        Runtime.RemoveRenderPass(Overlays);
         stopping.Dispose();
     }
 }

@@ -47,7 +47,8 @@ internal sealed class PlatformFixture : IDisposable
         return new PlatformFixture(driver, services!);
     }
 
-    public void Tap(PlatformOverlay overlay, string button) => Driver.TapAt(overlay.TapPoint(button));
+    /// <summary>Taps an overlay's button by its path, as a player would.</summary>
+    public void Tap(PlatformOverlay overlay, string button) => Driver.Tap(overlay.ButtonPath(button));
 
     /// <summary>Steps until the task is done and returns its result.</summary>
     public T Await<T>(Task<T> task, int maxFrames = 2000)

@@ -9,6 +9,7 @@ public sealed class InputState
     private readonly HashSet<Key> down = new();
     private readonly HashSet<Key> wasDown = new();
     private readonly List<Key> pressed = new();
+    private readonly CapturedInput capture = new();
     private bool pointerWasDown;
     private Vector2 lastPointer;
     private float touchStart;
@@ -33,17 +34,22 @@ public sealed class InputState
     public Touch? touch { get; private set; }
 
     /// <summary>
-    /// What a modal platform overlay (an ad, the purchase sheet) took this frame; while set, every other
-    /// reader of this state sees no pointer press, release or hold, no wheel, keys, text or back key.
+    /// What a capturing layer (a modal platform screen) took this frame; while set, every other reader of
+    /// this state sees no pointer press, release or hold, no wheel, keys, text or back key, and the UI
+    /// routes the taken pointer only to canvases from <see cref="CapturedInput.uiFromSortingOrder"/> up.
     /// </summary>
     public CapturedInput? captured { get; private set; }
 
-    /// <summary>Takes this frame's pointer and keys from every later reader; the taker reads them from the result.</summary>
-    public CapturedInput Capture()
+    /// <summary>
+    /// Takes this frame's pointer and keys from every later reader; the taker reads them from the result,
+    /// and the UI still routes the pointer to canvases at <paramref name="uiFromSortingOrder"/> and above.
+    /// </summary>
+    public CapturedInput Capture(int uiFromSortingOrder = int.MaxValue)
     {
         if (captured is { } taken)
             return taken;
-        taken = new CapturedInput(mousePosition, pointerDown, pointerPressedThisFrame, pointerReleasedThisFrame, wheelDelta, textTyped, backKeyDown, pressed.ToArray());
+        taken = capture;
+        taken.Fill(mousePosition, pointerDown, pointerPressedThisFrame, pointerReleasedThisFrame, wheelDelta, textTyped, backKeyDown, pressed, uiFromSortingOrder);
         captured = taken;
         pointerDown = false;
         pointerPressedThisFrame = false;

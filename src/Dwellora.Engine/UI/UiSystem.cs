@@ -94,13 +94,15 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
         }
     }
 
-    /// <summary>The topmost object under a screen point whose widget takes taps, or null.</summary>
-    public GameObject? Raycast(Vector2 screenPoint)
+    /// <summary>The topmost object under a screen point whose widget takes taps, or null; canvases below <paramref name="fromSortingOrder"/> are passed over.</summary>
+    public GameObject? Raycast(Vector2 screenPoint, int fromSortingOrder = int.MinValue)
     {
         SortCanvases();
         for (int i = sorted.Count - 1; i >= 0; i--)
         {
             var c = sorted[i];
+            if (c.sortingOrder < fromSortingOrder)
+                break;
             if (!c.isActiveAndEnabled)
                 continue;
             var hit = RaycastNode(c.transform, screenPoint, isCanvasRoot: true);

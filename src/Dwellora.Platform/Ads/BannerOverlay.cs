@@ -1,13 +1,20 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Ads;
 
-/// <summary>The sandbox banner: a 320x50 strip (scaled to the screen) at the top or bottom; only its own taps are taken.</summary>
+/// <summary>The sandbox banner: a 320x50 strip (in proportion, scaled with the screen) at the top or bottom; only its own taps are taken.</summary>
 public sealed class BannerOverlay : PlatformOverlay
 {
     public const string AdButton = "banner";
+
+    private static readonly BannerLayout L = new();
+    private RectTransform? strip;
+    private BannerPosition? shown;
 
     internal BannerOverlay()
         : base("Banner")
@@ -18,34 +25,39 @@ public sealed class BannerOverlay : PlatformOverlay
 
     public BannerPosition Position { get; internal set; } = BannerPosition.Top;
 
-    /// <summary>The strip's rect at the last layout (pixels, top-left origin).</summary>
-    public Rect Strip { get; private set; }
-
     internal Action? AdTapped { get; set; }
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        float scale = Math.Clamp(screen.X / 400f, 1f, 3f);
-        float w = MathF.Min(screen.X, 320f * scale);
-        float h = 50f * scale;
-        float y = Position == BannerPosition.Top ? 0f : screen.Y - h;
-        Strip = new Rect((screen.X - w) / 2f, y, w, h);
-        into.Add(new OverlayButton(AdButton, Strip, "Sponsored"));
+        strip = UiNode.Create("Strip", root, L.Strip);
+        var face = strip.gameObject.AddComponent<Image>();
+        face.color = GameStyle.Card;
+        face.shadow = GameStyle.CardShadow;
+        Register(AdButton, strip.gameObject.AddComponent<Button>());
+        var logo = Panel(strip, "Logo", new Vector2(L.Logo, L.Logo), Vector2.Zero, GameStyle.Mint, L.Logo / 4).rectTransform;
+        logo.anchorMin = logo.anchorMax = new Vector2(0, 0.5f);
+        logo.anchoredPosition = new Vector2(L.Padding + (L.Logo / 2), 0);
+        GameUi.IconView(logo, IconKind.Home, L.Logo * 0.6f, GameStyle.TextOnColor);
+        var text = Label(strip, "Text", "Cosy Cafe - play free", GameStyle.TextBody, GameStyle.TextDark, L.Text, Vector2.Zero, TextAnchor.MiddleLeft).rectTransform.parent as RectTransform;
+        text!.anchorMin = text.anchorMax = new Vector2(0, 0.5f);
+        text.anchoredPosition = new Vector2((L.Padding * 2) + L.Logo + (L.Text.X / 2), 0);
+        var tag = Panel(strip, "Tag", L.Tag, Vector2.Zero, GameStyle.Accent, L.Tag.Y / 2).rectTransform;
+        tag.anchorMin = tag.anchorMax = new Vector2(1, 0.5f);
+        tag.anchoredPosition = new Vector2(-L.Padding - (L.Tag.X / 2), 0);
+        GameUi.Label(tag, "Text", "Ad", GameStyle.TextCaption, GameStyle.TextOnColor);
+        shown = null;
+    }
+
+    protected internal override void Refresh()
+    {
+        if (strip is null || shown == Position)
+            return;
+        shown = Position;
+        float edge = Position == BannerPosition.Top ? 1 : 0;
+        strip.anchorMin = strip.anchorMax = new Vector2(0.5f, edge);
+        strip.pivot = new Vector2(0.5f, edge);
+        strip.anchoredPosition = Vector2.Zero;
     }
 
     protected internal override void OnButton(string id) => AdTapped?.Invoke();
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        var s = Strip;
-        canvas.FillRect(s, OverlayStyle.Cream);
-        canvas.FillRect(new Rect(s.x, Position == BannerPosition.Top ? s.yMax - 2f : s.y, s.width, 2f), OverlayStyle.AccentSoft);
-        float d = s.height * 0.62f;
-        canvas.FillRoundedRect(new Rect(s.x + (s.height * 0.2f), s.center.Y - (d / 2f), d, d), d / 4f, OverlayStyle.Mint);
-        float size = s.height * 0.36f;
-        canvas.Text("Cosy Cafe - play free", new Vector2(s.x + (s.height * 0.4f) + d, s.center.Y - (size / 2f)), size, OverlayStyle.Ink);
-        var tag = new Rect(s.xMax - (s.height * 1.3f), s.center.Y - (s.height * 0.22f), s.height * 1.1f, s.height * 0.44f);
-        canvas.FillRoundedRect(tag, tag.height / 2f, OverlayStyle.Accent);
-        OverlayStyle.Centered(canvas, "Ad", new Vector2(tag.center.X, tag.center.Y - (size * 0.4f)), size * 0.8f, Color.white);
-    }
 }

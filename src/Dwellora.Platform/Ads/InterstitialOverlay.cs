@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Ads;
 
@@ -10,7 +12,7 @@ public sealed class InterstitialOverlay : PlatformOverlay
     public const string CloseButton = "close";
     public const string AdButton = "ad";
 
-    private Rect card;
+    private static readonly InterstitialLayout L = new();
 
     internal InterstitialOverlay()
         : base("Interstitial")
@@ -21,11 +23,21 @@ public sealed class InterstitialOverlay : PlatformOverlay
 
     internal Action? AdTapped { get; set; }
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        card = OverlayStyle.CenteredCard(screen, 560f, 620f);
-        into.Add(new OverlayButton(AdButton, new Rect(card.x + 48f, card.yMax - 130f, card.width - 96f, 84f), "Play now", Primary: true));
-        into.Add(new OverlayButton(CloseButton, new Rect(screen.X - 170f, 24f, 146f, 64f), "Close"));
+        UiNode.Fill("Backdrop", root).gameObject.AddComponent<Image>().color = GameStyle.Mint;
+        var card = GameUi.Card(root, "Card", L.Card).rectTransform;
+        float top = L.Card.Y / 2;
+        Label(card, "Caption", "Sponsored", GameStyle.TextBody, GameStyle.TextSoft, L.Line, new Vector2(0, top - 90));
+        Label(card, "Title", "Garden Sweets", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 180));
+        var art = Panel(card, "Art", L.Art, new Vector2(0, 10), GameStyle.CardSunken, GameStyle.RadiusMedium).rectTransform;
+        var sweets = new[] { GameStyle.Accent, GameStyle.Coin, GameStyle.Primary };
+        for (int i = 0; i < sweets.Length; i++)
+            Panel(art, "Sweet" + i, new Vector2(L.Sweet, L.Sweet), new Vector2((i - 1) * (L.Sweet + GameStyle.Gap * 2), 0), sweets[i], L.Sweet / 2);
+        AddButton(card, AdButton, "Play now", GameStyle.AccentButton, L.Button, new Vector2(0, (-L.Card.Y / 2) + L.Margin + (L.Button.Y / 2)));
+        var close = AddButton(root, CloseButton, "Close", GameStyle.SecondaryButton, L.Close, Vector2.Zero).rectTransform;
+        close.anchorMin = close.anchorMax = Vector2.One;
+        close.anchoredPosition = new Vector2(-L.Margin - (L.Close.X / 2), -L.Margin - (L.Close.Y / 2));
     }
 
     protected internal override void OnButton(string id)
@@ -37,22 +49,4 @@ public sealed class InterstitialOverlay : PlatformOverlay
     }
 
     protected internal override void OnBack() => ClosedByPlayer?.Invoke();
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        canvas.FillRect(new Rect(0, 0, Screen.X, Screen.Y), new Color(0.86f, 0.93f, 0.9f));
-        OverlayStyle.Card(canvas, card);
-        OverlayStyle.Centered(canvas, "Sponsored", new Vector2(card.center.X, card.y + 48f), 30f, OverlayStyle.SoftInk);
-        OverlayStyle.Centered(canvas, "Garden Sweets", new Vector2(card.center.X, card.y + 100f), 48f, OverlayStyle.Ink);
-        var art = new Rect(card.x + 64f, card.y + 180f, card.width - 128f, card.height - 340f);
-        canvas.FillRoundedRect(art, 24f, OverlayStyle.Cream);
-        for (int i = 0; i < 3; i++)
-        {
-            float d = MathF.Min(art.width / 4f, art.height / 2f);
-            var c = i switch { 0 => OverlayStyle.Accent, 1 => OverlayStyle.Gold, _ => OverlayStyle.Mint };
-            canvas.FillRoundedRect(new Rect(art.x + (art.width * (i + 0.5f) / 3f) - (d / 2f), art.center.Y - (d / 2f), d, d), d / 2f, c);
-        }
-        foreach (var b in Buttons)
-            OverlayStyle.Button(canvas, b);
-    }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Ads;
 
@@ -14,9 +16,16 @@ public sealed class RewardedVideoOverlay : PlatformOverlay
     public const string CloseButton = "close";
     public const string AdButton = "ad";
 
+    private static readonly RewardedVideoLayout L = new();
+    private static readonly Dictionary<int, string> Countdowns = new();
     private readonly Func<bool> paused;
-    private Rect card;
-    private Rect bar;
+    private Text? placement;
+    private Text? status;
+    private Text? closeLabel;
+    private ProgressBar? progress;
+    private string? shownPlacement;
+    private int shownSeconds = -1;
+    private bool shownFinished;
 
     internal RewardedVideoOverlay(Func<bool> paused)
         : base("RewardedVideo")
@@ -47,13 +56,62 @@ public sealed class RewardedVideoOverlay : PlatformOverlay
         Finished = false;
     }
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        card = OverlayStyle.CenteredCard(screen, 560f, 700f);
-        float bw = card.width - 96f;
-        into.Add(new OverlayButton(AdButton, new Rect(card.x + 48f, card.yMax - 230f, bw, 84f), "Learn more", Primary: true));
-        bar = new Rect(card.x + 48f, card.yMax - 110f, bw, 18f);
-        into.Add(new OverlayButton(CloseButton, new Rect(screen.X - 170f, 24f, 146f, 64f), Finished ? "Close" : "Skip"));
+        var sky = UiNode.Fill("Backdrop", root).gameObject.AddComponent<Image>();
+        sky.color = GameStyle.Background;
+        var lower = UiNode.Fill("Lower", root);
+        lower.anchorMax = new Vector2(1, 0.45f);
+        lower.gameObject.AddComponent<Image>().color = GameStyle.BackgroundAlt;
+        var card = GameUi.Card(root, "Card", L.Card).rectTransform;
+        float top = L.Card.Y / 2;
+        Label(card, "Title", "Sponsored video", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 110));
+        placement = Label(card, "Placement", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft, L.Line, new Vector2(0, top - 200));
+        // The "video" itself: a sunny room that fills in as the countdown runs.
+        float sceneY = top - 260 - (L.Scene.Y / 2);
+        var scene = Panel(card, "Video", L.Scene, new Vector2(0, sceneY), GameStyle.Diamond.WithAlpha(0.55f), GameStyle.RadiusMedium).rectTransform;
+        var ground = Panel(scene, "Ground", new Vector2(L.Scene.X, L.Scene.Y / 2), Vector2.Zero, GameStyle.Primary.WithAlpha(0.6f), GameStyle.RadiusMedium).rectTransform;
+        ground.anchorMin = ground.anchorMax = new Vector2(0.5f, 0);
+        ground.pivot = new Vector2(0.5f, 0);
+        Panel(scene, "Sun", new Vector2(L.Sun, L.Sun), new Vector2(0, (L.Scene.Y / 2) - 40 - (L.Sun / 2)), GameStyle.Star, L.Sun / 2);
+        float below = sceneY - (L.Scene.Y / 2);
+        status = Label(card, "Status", string.Empty, GameStyle.TextBody, GameStyle.TextDark, L.Line, new Vector2(0, below - 70));
+        AddButton(card, AdButton, "Learn more", GameStyle.AccentButton, L.Button, new Vector2(0, below - 210));
+        progress = GameUi.Progress(card, "Progress", 0, GameStyle.Accent, L.Bar, new Vector2(0, below - 340));
+        var close = AddButton(root, CloseButton, "Skip", GameStyle.SecondaryButton, L.Close, Vector2.Zero).rectTransform;
+        close.anchorMin = close.anchorMax = Vector2.One;
+        close.anchoredPosition = new Vector2(-L.Margin - (L.Close.X / 2), -L.Margin - (L.Close.Y / 2));
+        closeLabel = close.GetComponentInChildren<Text>();
+        shownPlacement = null;
+        shownSeconds = -1;
+    }
+
+    protected internal override void Refresh()
+    {
+        if (placement is null || status is null || progress is null || closeLabel is null)
+            return;
+        if (!ReferenceEquals(shownPlacement, Placement))
+        {
+            shownPlacement = Placement;
+            placement.text = Placement;
+        }
+        int seconds = Finished ? 0 : (int)MathF.Ceiling(Remaining);
+        if (seconds != shownSeconds || Finished != shownFinished)
+        {
+            shownSeconds = seconds;
+            shownFinished = Finished;
+            status.text = Finished ? "Reward earned!" : CountdownText(seconds);
+            closeLabel.text = Finished ? "Close" : "Skip";
+        }
+        progress.value = Duration <= 0f ? 1f : 1f - (Remaining / Duration);
+    }
+
+    /// <summary>"Reward in N", made once per number.</summary>
+    private static string CountdownText(int seconds)
+    {
+        if (!Countdowns.TryGetValue(seconds, out var text))
+            Countdowns[seconds] = text = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture);
+        return text;
     }
 
     protected internal override void Tick(float unscaledDelta)
@@ -75,29 +133,5 @@ public sealed class RewardedVideoOverlay : PlatformOverlay
             ClosedByPlayer?.Invoke(Finished);
         else if (id == AdButton)
             AdTapped?.Invoke();
-    }
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        canvas.FillRect(new Rect(0, 0, Screen.X, Screen.Y), new Color(0.98f, 0.87f, 0.8f));
-        canvas.FillRect(new Rect(0, Screen.Y * 0.55f, Screen.X, Screen.Y * 0.45f), new Color(0.9f, 0.82f, 0.93f));
-        OverlayStyle.Card(canvas, card);
-        var top = new Vector2(card.center.X, card.y + 56f);
-        OverlayStyle.Centered(canvas, "Sponsored video", top, 44f, OverlayStyle.Ink);
-        OverlayStyle.Centered(canvas, Placement, top + new Vector2(0, 64f), 26f, OverlayStyle.SoftInk);
-        // The "video" itself: a sunny room that fills in as the countdown runs.
-        var scene = new Rect(card.x + 48f, card.y + 170f, card.width - 96f, card.height - 480f);
-        canvas.FillRoundedRect(scene, 20f, OverlayStyle.Sky);
-        canvas.FillRoundedRect(new Rect(scene.x, scene.center.Y, scene.width, scene.height / 2f), 20f, OverlayStyle.Mint);
-        canvas.FillRoundedRect(new Rect(scene.center.X - 40f, scene.y + 30f, 80f, 80f), 40f, OverlayStyle.Gold);
-        string status = Finished
-            ? "Reward earned!"
-            : "Reward in " + MathF.Ceiling(Remaining).ToString(CultureInfo.InvariantCulture);
-        OverlayStyle.Centered(canvas, status, new Vector2(card.center.X, scene.yMax + 18f), 30f, OverlayStyle.Ink);
-        canvas.FillRoundedRect(bar, 9f, OverlayStyle.AccentSoft);
-        float done = Duration <= 0f ? 1f : 1f - (Remaining / Duration);
-        canvas.FillRoundedRect(new Rect(bar.x, bar.y, MathF.Max(bar.height, bar.width * done), bar.height), 9f, OverlayStyle.Accent);
-        foreach (var b in Buttons)
-            OverlayStyle.Button(canvas, b);
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.GameServices;
 
@@ -11,7 +14,8 @@ public sealed class AchievementsOverlay : PlatformOverlay
 
     private readonly Func<IReadOnlyList<AchievementDefinition>> list;
     private readonly Func<string, bool> unlocked;
-    private Rect card;
+    private static readonly AchievementsLayout L = new();
+    private readonly List<(string id, Image row, Image badge, Icon check, Text title, bool? done)> rows = new();
 
     internal AchievementsOverlay(Func<IReadOnlyList<AchievementDefinition>> list, Func<string, bool> unlocked)
         : base("Achievements")
@@ -22,39 +26,61 @@ public sealed class AchievementsOverlay : PlatformOverlay
 
     internal Action? Closed { get; set; }
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        float rows = Math.Max(1, list().Count);
-        card = OverlayStyle.CenteredCard(screen, 620f, 200f + (rows * 92f));
-        into.Add(new OverlayButton(CloseButton, new Rect(card.center.X - 130f, card.yMax - 100f, 260f, 76f), "Close", Primary: true));
+        var all = list();
+        float height = L.Top + (Math.Max(1, all.Count) * (L.Row.Y + GameStyle.Gap)) + L.Bottom;
+        var card = GameUi.Card(root, "Card", new Vector2(L.Width, height)).rectTransform;
+        float top = height / 2;
+        Label(card, "Title", "Achievements", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 100));
+        rows.Clear();
+        float y = top - L.Top - (L.Row.Y / 2);
+        foreach (var a in all)
+        {
+            var row = Panel(card, a.Id, L.Row, new Vector2(0, y), GameStyle.CardSunken, GameStyle.RadiusMedium);
+            var badge = Panel(row.rectTransform, "Badge", new Vector2(L.Badge, L.Badge), Vector2.Zero, GameStyle.Disabled, L.Badge / 2);
+            badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(0, 0.5f);
+            badge.rectTransform.anchoredPosition = new Vector2(L.Padding + (L.Badge / 2), 0);
+            var check = GameUi.IconView(badge.rectTransform, IconKind.Check, L.Badge * 0.55f, GameStyle.TextOnColor);
+            float textX = (L.Padding * 2) + L.Badge;
+            var title = RowText(row.rectTransform, "Title", a.Title, GameStyle.TextBody, textX, L.Row.Y / 4);
+            RowText(row.rectTransform, "Description", a.Description, GameStyle.TextCaption, textX, -L.Row.Y / 4).color = GameStyle.TextSoft;
+            rows.Add((a.Id, row, badge, check, title, null));
+            y -= L.Row.Y + GameStyle.Gap;
+        }
+        AddButton(card, CloseButton, "Close", GameStyle.PrimaryButton, L.Button, new Vector2(0, (-height / 2) + L.Margin + (L.Button.Y / 2)));
+    }
+
+    protected internal override void Refresh()
+    {
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var (id, row, badge, check, title, was) = rows[i];
+            bool done = unlocked(id);
+            if (was == done)
+                continue;
+            rows[i] = (id, row, badge, check, title, done);
+            row.color = done ? GameStyle.Mint : GameStyle.CardSunken;
+            badge.color = done ? GameStyle.Star : GameStyle.Disabled;
+            check.gameObject.SetActive(done);
+            title.color = done ? GameStyle.TextDark : GameStyle.TextSoft;
+        }
+    }
+
+    private static Text RowText(RectTransform row, string name, string text, float size, float left, float y)
+    {
+        var rt = UiNode.Fill(name, row);
+        rt.anchorMin = new Vector2(0, 0.5f);
+        rt.anchorMax = new Vector2(1, 0.5f);
+        rt.offsetMin = new Vector2(left, y - (size * 0.7f));
+        rt.offsetMax = new Vector2(-L.Padding, y + (size * 0.7f));
+        var t = GameUi.Label(rt, "Text", text, size, GameStyle.TextDark, TextAnchor.MiddleLeft);
+        t.bestFit = true;
+        t.minSize = (int)(size * 0.6f);
+        return t;
     }
 
     protected internal override void OnButton(string id) => Closed?.Invoke();
 
     protected internal override void OnBack() => Closed?.Invoke();
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        Backdrop(canvas, Screen);
-        OverlayStyle.Card(canvas, card);
-        OverlayStyle.Centered(canvas, "Achievements", new Vector2(card.center.X, card.y + 30f), 44f, OverlayStyle.Ink);
-        float y = card.y + 96f;
-        foreach (var a in list())
-        {
-            bool done = unlocked(a.Id);
-            var row = new Rect(card.x + 28f, y, card.width - 56f, 80f);
-            if (row.yMax > card.yMax - 110f)
-                break;
-            canvas.FillRoundedRect(row, 18f, done ? OverlayStyle.Cream : new Color(0.96f, 0.95f, 0.96f));
-            var badge = new Rect(row.x + 14f, row.y + 12f, 56f, 56f);
-            canvas.FillRoundedRect(badge, 28f, done ? OverlayStyle.Gold : new Color(0.85f, 0.83f, 0.86f));
-            if (done)
-                canvas.FillRoundedRect(new Rect(badge.x + 18f, badge.y + 18f, 20f, 20f), 10f, Color.white);
-            canvas.Text(a.Title, new Vector2(badge.xMax + 18f, row.y + 12f), 28f, done ? OverlayStyle.Ink : OverlayStyle.SoftInk);
-            canvas.Text(a.Description, new Vector2(badge.xMax + 18f, row.y + 46f), 20f, OverlayStyle.SoftInk);
-            y += 92f;
-        }
-        foreach (var b in Buttons)
-            OverlayStyle.Button(canvas, b);
-    }
 }

@@ -1,37 +1,47 @@
-using System.Numerics;
 using Dwellora.Engine;
 using Dwellora.Engine.Input;
-using Dwellora.Engine.Rendering;
 using Dwellora.Engine.UI;
 
 namespace Dwellora.Platform.Overlays;
 
 /// <summary>
-/// The platform overlays' place in the frame: first at frame start it takes the input that belongs to an
-/// open overlay (so no canvas beneath sees those taps), and it draws the overlays last, above every canvas.
+/// The platform overlays' place in the frame: their canvases sort above every game canvas (a strip such
+/// as the banner beneath the modal screens), and first at frame start the layer takes the input that
+/// belongs to an open overlay, so no canvas or component beneath sees those taps or keys; the UI still
+/// routes the taken pointer to the overlays' own canvases.
 /// </summary>
-public sealed class OverlayLayer : IFrameSystem, IRenderPass
+public sealed class OverlayLayer : IFrameSystem
 {
+    /// <summary>The sorting order of the first modal overlay; later ones stack above it.</summary>
+    public const int ModalSortingOrder = 30_000;
+
+    /// <summary>The sorting order of the first strip (non-modal) overlay, beneath every modal one.</summary>
+    public const int StripSortingOrder = 29_000;
+
     private readonly List<PlatformOverlay> open = new();
-    private readonly EngineRuntime runtime;
+    private readonly List<PlatformOverlay> snapshot = new();
     private bool holdingPointer;
     private bool ownsTextFocus;
 
-    public OverlayLayer(EngineRuntime runtime)
-    {
-        this.runtime = runtime;
-    }
-
     /// <summary>Before every other frame system, so the capture holds for all of them.</summary>
     int IFrameSystem.Order => -10_000;
-
-    int IRenderPass.Order => 200;
 
     /// <summary>Open overlays, bottom first.</summary>
     public IReadOnlyList<PlatformOverlay> Open => open;
 
     /// <summary>The top overlay that owns all input, if any.</summary>
-    public PlatformOverlay? TopModal => open.LastOrDefault(o => o.IsModal);
+    public PlatformOverlay? TopModal
+    {
+        get
+        {
+            for (int i = open.Count - 1; i >= 0; i--)
+            {
+                if (open[i].IsModal)
+                    return open[i];
+            }
+            return null;
+        }
+    }
 
     public void Show(PlatformOverlay overlay)
     {
@@ -40,39 +50,31 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
         // A strip such as the banner stays beneath every modal screen, whenever it is shown.
         int at = overlay.IsModal ? open.Count : open.FindIndex(o => o.IsModal) is var i and >= 0 ? i : open.Count;
         open.Insert(at, overlay);
-        overlay.IsOpen = true;
-        overlay.DoLayout(ScreenSize());
+        overlay.Show(SortingOrderOf(overlay, at));
+        Restack();
     }
 
     public void Hide(PlatformOverlay overlay)
     {
         if (open.Remove(overlay))
-            overlay.IsOpen = false;
+            overlay.Hide();
     }
 
     void IFrameSystem.OnFrameStart(EngineRuntime rt)
     {
-        var screen = ScreenSize();
-        foreach (var o in open.ToArray())
-            o.DoLayout(screen);
-
         var input = rt.Input;
         var top = TopModal;
-        var pointer = new Vector2(input.mousePosition.X, screen.Y - input.mousePosition.Y);
         PlatformOverlay? target = null;
         if (input.pointerPressedThisFrame)
-            target = top ?? open.LastOrDefault(o => o.Contains(pointer));
+            target = top ?? StripUnder(rt, input);
 
         // Everything the overlays own is taken before any other system or component reads the frame's
         // input; a press that opened on an overlay stays its own until the release.
         if (top is not null || target is not null || holdingPointer)
         {
-            var taken = input.Capture();
+            var taken = input.Capture(StripSortingOrder);
             if (target is not null)
-            {
                 holdingPointer = true;
-                Press(target, pointer);
-            }
             if (top is not null && top.IsOpen)
             {
                 if (top.WantsText)
@@ -85,10 +87,15 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
         }
 
         float dt = rt.Time.unscaledDeltaTime;
-        foreach (var o in open.ToArray())
+        snapshot.Clear();
+        snapshot.AddRange(open);
+        foreach (var o in snapshot)
         {
+            if (!o.IsOpen)
+                continue;
+            o.Tick(dt);
             if (o.IsOpen)
-                o.Tick(dt);
+                o.Refresh();
         }
 
         if (TopModal?.WantsText == true)
@@ -103,54 +110,27 @@ public sealed class OverlayLayer : IFrameSystem, IRenderPass
         }
     }
 
-    private static void Press(PlatformOverlay target, Vector2 pointer)
+    /// <summary>The open strip a press lands on (its own widgets, not what shows through around it).</summary>
+    private PlatformOverlay? StripUnder(EngineRuntime rt, InputState input)
     {
-        foreach (var b in target.Buttons)
+        if (open.Count == 0 || UiSystem.For(rt).Raycast(input.mousePosition, StripSortingOrder) is not { } hit)
+            return null;
+        for (int i = open.Count - 1; i >= 0; i--)
         {
-            if (b.Rect.Contains(pointer))
-            {
-                target.OnButton(b.Id);
-                return;
-            }
+            if (open[i].Owns(hit))
+                return open[i];
         }
-        target.OnBackgroundTap(pointer);
+        return null;
     }
 
-    void IRenderPass.Render(EngineRuntime rt)
+    private void Restack()
     {
-        if (open.Count == 0)
-            return;
-        Paint(rt, canvas =>
+        for (int i = 0; i < open.Count; i++)
         {
-            foreach (var o in open.ToArray())
-                o.Draw(canvas);
-        });
-    }
-
-    /// <summary>
-    /// Draws with the window's UI renderer (rounded shapes, soft shadows, the game's font), else with the
-    /// immediate debug drawing; headless there is neither and nothing is drawn.
-    /// </summary>
-    public static void Paint(EngineRuntime rt, Action<IOverlayCanvas> draw)
-    {
-        var w = rt.Backend.Window;
-        if (rt.Backend.GetService<IUiRenderer>() is { } ui)
-        {
-            ui.Begin(w.Width, w.Height);
-            try
-            {
-                draw(new UiOverlayCanvas(ui));
-            }
-            finally
-            {
-                ui.End();
-            }
-        }
-        else if (rt.Backend.GetService<IDebugDraw>() is { } debug)
-        {
-            draw(new DebugDrawCanvas(debug));
+            if (open[i].Canvas is { } c)
+                c.sortingOrder = SortingOrderOf(open[i], i);
         }
     }
 
-    private Vector2 ScreenSize() => new(runtime.Backend.Window.Width, runtime.Backend.Window.Height);
+    private static int SortingOrderOf(PlatformOverlay o, int index) => (o.IsModal ? ModalSortingOrder : StripSortingOrder) + index;
 }

@@ -1,21 +1,31 @@
 using System.Numerics;
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Overlays;
 
 /// <summary>
-/// One sandbox screen drawn above every canvas: an ad, the purchase sheet, a dialog or the banner strip.
-/// A modal overlay owns all input while it is open; a non-modal one only the taps that land on it.
+/// One sandbox screen above every game canvas: an ad, the purchase sheet, a dialog or the banner strip.
+/// It is an ordinary canvas (named <see cref="Name"/>, kept across scene loads) built once from the
+/// styled widgets the first time it opens; its buttons are named by their ids, so a test taps
+/// <see cref="ButtonPath"/>. A modal overlay owns all input while it is open; a non-modal one only the
+/// taps that land on it.
 /// </summary>
 public abstract class PlatformOverlay
 {
-    private readonly List<OverlayButton> buttons = new();
+    private readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+    private Canvas? canvas;
 
     protected PlatformOverlay(string name)
     {
         Name = name;
     }
 
+    /// <summary>The overlay's canvas object's name, the first part of its buttons' paths.</summary>
     public string Name { get; }
 
     /// <summary>Whether the layer shows it.</summary>
@@ -26,44 +36,117 @@ public abstract class PlatformOverlay
     /// <summary>Whether typed text goes to it (a focused path field).</summary>
     public virtual bool WantsText => false;
 
-    /// <summary>Screen size in pixels at the last layout.</summary>
-    public Vector2 Screen { get; private set; }
+    /// <summary>The overlay's canvas once it has been built (null before the first show).</summary>
+    public Canvas? Canvas => canvas is { IsDestroyed: false } ? canvas : null;
 
-    /// <summary>The buttons of the last layout (pixels, top-left origin).</summary>
-    public IReadOnlyList<OverlayButton> Buttons => buttons;
+    /// <summary>The ids of its buttons.</summary>
+    public IReadOnlyCollection<string> ButtonIds => buttons.Keys;
 
-    /// <summary>Where a test taps a button: its centre in the engine's input space (origin bottom-left, y up).</summary>
+    /// <summary>The path of a button for the test driver's taps ("PurchaseSheet/Card/buy").</summary>
+    public string ButtonPath(string buttonId) =>
+        paths.TryGetValue(buttonId, out var path) ? path : throw new InvalidOperationException($"overlay {Name} has no button \"{buttonId}\" (has {string.Join(", ", buttons.Keys)})");
+
+    /// <summary>Where a button is on screen, in the engine's input space (origin bottom-left, y up).</summary>
     public Vector2 TapPoint(string buttonId)
     {
-        foreach (var b in buttons)
-        {
-            if (b.Id == buttonId)
-                return new Vector2(b.Rect.center.X, Screen.Y - b.Rect.center.Y);
-        }
-        throw new InvalidOperationException($"overlay {Name} has no button \"{buttonId}\" (has {string.Join(", ", buttons.Select(x => x.Id))})");
+        if (!buttons.TryGetValue(buttonId, out var b) || !UiSystem.For(EngineRuntime.Require()).TryLocate(b.gameObject, out var point))
+            throw new InvalidOperationException($"overlay {Name} has no button \"{buttonId}\" on screen (has {string.Join(", ", buttons.Keys)})");
+        return point;
     }
 
-    public bool HasButton(string buttonId) => buttons.Any(b => b.Id == buttonId);
+    /// <summary>Whether a button is there and showing.</summary>
+    public bool HasButton(string buttonId) => buttons.TryGetValue(buttonId, out var b) && b.gameObject.activeInHierarchy;
 
-    internal void DoLayout(Vector2 screen)
+    /// <summary>The shown label of a button.</summary>
+    public string ButtonLabel(string buttonId) =>
+        buttons.TryGetValue(buttonId, out var b) ? b.GetComponentInChildren<Text>(true)?.text ?? string.Empty : throw new InvalidOperationException($"overlay {Name} has no button \"{buttonId}\"");
+
+    internal void Show(int sortingOrder)
     {
-        Screen = screen;
-        buttons.Clear();
-        Layout(screen, buttons);
+        if (Canvas is null)
+            Build();
+        canvas!.sortingOrder = sortingOrder;
+        IsOpen = true;
+        Refresh();
+        canvas.gameObject.SetActive(true);
     }
 
-    /// <summary>Places the overlay's parts and buttons for this screen size.</summary>
-    protected abstract void Layout(Vector2 screen, List<OverlayButton> into);
+    internal void Hide()
+    {
+        IsOpen = false;
+        if (Canvas is { } c)
+            c.gameObject.SetActive(false);
+    }
 
-    public abstract void Draw(IOverlayCanvas canvas);
+    /// <summary>Whether a widget the pointer hit belongs to this overlay.</summary>
+    internal bool Owns(GameObject hit) => Canvas is { } c && hit.transform.IsChildOf(c.transform);
+
+    private void Build()
+    {
+        buttons.Clear();
+        paths.Clear();
+        canvas = UiNode.Canvas(Name);
+        EngineObject.DontDestroyOnLoad(canvas.gameObject);
+        var root = canvas.rectTransform;
+        root.Stretch();
+        if (IsModal)
+            UiNode.Blocker(root, GameStyle.Overlay);
+        Build(root);
+    }
+
+    /// <summary>Builds the overlay's widgets under its canvas, in the canvas's reference units (1080 wide).</summary>
+    protected abstract void Build(RectTransform root);
+
+    /// <summary>Brings the widgets up to date with the overlay's state; called on open and every frame it is open, so it must not allocate.</summary>
+    protected internal virtual void Refresh()
+    {
+    }
+
+    /// <summary>A styled button whose object is named by its id and whose click is <see cref="OnButton"/>.</summary>
+    protected Button AddButton(Transform parent, string id, string label, ButtonStyle style, Vector2 size, Vector2 position, IconKind? icon = null)
+    {
+        return Register(id, GameUi.Button(parent, id, label, style, size, position, icon));
+    }
+
+    /// <summary>A round icon button named by its id.</summary>
+    protected Button AddRoundButton(Transform parent, string id, IconKind icon, ButtonStyle style, float side, Vector2 position)
+    {
+        return Register(id, GameUi.RoundButton(parent, id, icon, style, side, position));
+    }
+
+    /// <summary>Makes a button of the overlay's own: its object is named by the id and its click is <see cref="OnButton"/>.</summary>
+    protected Button Register(string id, Button b)
+    {
+        b.gameObject.name = id;
+        b.onClick.AddListener(() => OnButton(id));
+        buttons[id] = b;
+        paths[id] = PathOf(b.transform);
+        return b;
+    }
+
+    /// <summary>A label in a box of its own at a position in its parent.</summary>
+    protected static Text Label(Transform parent, string name, string text, float size, Color color, Vector2 box, Vector2 position, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var rt = UiNode.Create(name, parent, box, position);
+        var t = GameUi.Label(rt, "Text", text, size, color, align);
+        t.bestFit = true;
+        t.minSize = (int)(size * 0.6f);
+        return t;
+    }
+
+    /// <summary>A plain rounded panel.</summary>
+    protected static Image Panel(Transform parent, string name, Vector2 size, Vector2 position, Color color, float radius)
+    {
+        var rt = UiNode.Create(name, parent, size, position);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.cornerRadius = radius;
+        img.raycastTarget = false;
+        return img;
+    }
 
     /// <summary>A tap on one of its buttons.</summary>
     protected internal virtual void OnButton(string id)
-    {
-    }
-
-    /// <summary>A tap on the overlay outside its buttons.</summary>
-    protected internal virtual void OnBackgroundTap(Vector2 point)
     {
     }
 
@@ -81,9 +164,12 @@ public abstract class PlatformOverlay
     {
     }
 
-    /// <summary>Whether a tap at the point belongs to this overlay (always, for a modal one).</summary>
-    protected internal virtual bool Contains(Vector2 point) => IsModal || buttons.Any(b => b.Rect.Contains(point));
-
-    protected static void Backdrop(IOverlayCanvas canvas, Vector2 screen) =>
-        canvas.FillRect(new Rect(0, 0, screen.X, screen.Y), OverlayStyle.Backdrop);
+    private static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (var at = t; at is not null; at = at.parent)
+            parts.Add(at.gameObject.name);
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Purchasing;
 
@@ -10,7 +12,10 @@ public sealed class PurchaseSheetOverlay : PlatformOverlay
     public const string BuyButton = "buy";
     public const string CancelButton = "cancel";
 
-    private Rect card;
+    private static readonly PurchaseSheetLayout L = new();
+    private Text? title;
+    private Text? price;
+    private ProductDefinition? shown;
 
     internal PurchaseSheetOverlay()
         : base("PurchaseSheet")
@@ -21,32 +26,34 @@ public sealed class PurchaseSheetOverlay : PlatformOverlay
 
     internal Action<bool>? Answered { get; set; }
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        float w = MathF.Min(640f, screen.X - 32f);
-        float h = MathF.Min(460f, screen.Y - 32f);
         // A sheet rises from the bottom edge, as the store's own does.
-        card = new Rect((screen.X - w) / 2f, screen.Y - h - 16f, w, h);
-        float bw = (w - 120f) / 2f;
-        into.Add(new OverlayButton(CancelButton, new Rect(card.x + 40f, card.yMax - 120f, bw, 84f), "Cancel"));
-        into.Add(new OverlayButton(BuyButton, new Rect(card.x + 80f + bw, card.yMax - 120f, bw, 84f), "Buy", Primary: true));
+        var card = GameUi.Card(root, "Card", L.Card).rectTransform;
+        card.anchorMin = card.anchorMax = new Vector2(0.5f, 0);
+        card.pivot = new Vector2(0.5f, 0);
+        card.anchoredPosition = new Vector2(0, L.Margin);
+        float top = (L.Card.Y / 2) - L.Margin;
+        Label(card, "Caption", "Sandbox purchase", GameStyle.TextCaption, GameStyle.TextSoft, L.Line, new Vector2(0, top - 20));
+        title = Label(card, "Title", string.Empty, GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 120));
+        price = Label(card, "Price", string.Empty, GameStyle.TextHero, GameStyle.CoinDark, L.Line, new Vector2(0, top - 250));
+        Label(card, "Note", "No real payment is made", GameStyle.TextCaption, GameStyle.TextSoft, L.Line, new Vector2(0, top - 360));
+        float y = (-L.Card.Y / 2) + L.Margin + (GameStyle.ButtonHeight / 2);
+        float x = (L.Button.X + GameStyle.Gap) / 2;
+        AddButton(card, CancelButton, "Cancel", GameStyle.SecondaryButton, L.Button, new Vector2(-x, y));
+        AddButton(card, BuyButton, "Buy", GameStyle.PrimaryButton, L.Button, new Vector2(x, y));
+    }
+
+    protected internal override void Refresh()
+    {
+        if (ReferenceEquals(shown, Product) || title is null || price is null)
+            return;
+        shown = Product;
+        title.text = shown?.Title ?? string.Empty;
+        price.text = shown?.PriceText ?? string.Empty;
     }
 
     protected internal override void OnButton(string id) => Answered?.Invoke(id == BuyButton);
 
     protected internal override void OnBack() => Answered?.Invoke(false);
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        Backdrop(canvas, Screen);
-        OverlayStyle.Card(canvas, card);
-        var p = Product;
-        var top = new Vector2(card.center.X, card.y + 36f);
-        OverlayStyle.Centered(canvas, "Sandbox purchase", top, 26f, OverlayStyle.SoftInk);
-        OverlayStyle.Centered(canvas, p?.Title ?? string.Empty, top + new Vector2(0, 52f), 44f, OverlayStyle.Ink);
-        OverlayStyle.Centered(canvas, p?.PriceText ?? string.Empty, top + new Vector2(0, 120f), 56f, OverlayStyle.Accent);
-        OverlayStyle.Centered(canvas, "No real payment is made", top + new Vector2(0, 200f), 24f, OverlayStyle.SoftInk);
-        foreach (var b in Buttons)
-            OverlayStyle.Button(canvas, b);
-    }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Review;
 
@@ -11,7 +13,9 @@ public sealed class ReviewDialogOverlay : PlatformOverlay
     public const string SubmitButton = "submit";
     public const string NotNowButton = "notnow";
 
-    private Rect card;
+    private static readonly ReviewDialogLayout L = new();
+    private readonly CanvasGroup?[] stars = new CanvasGroup?[5];
+    private int shownStars = -1;
 
     internal ReviewDialogOverlay()
         : base("ReviewDialog")
@@ -27,16 +31,40 @@ public sealed class ReviewDialogOverlay : PlatformOverlay
 
     internal void Reset() => Stars = 0;
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        card = OverlayStyle.CenteredCard(screen, 600f, 480f);
-        float size = MathF.Min(84f, (card.width - 120f) / 5f);
-        float x0 = card.center.X - (size * 2.5f);
+        var card = GameUi.Card(root, "Card", L.Card).rectTransform;
+        float top = L.Card.Y / 2;
+        Label(card, "Title", "Enjoying Dwellora?", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 100));
+        Label(card, "Hint", "Tap a star to rate it", GameStyle.TextBody, GameStyle.TextSoft, L.Line, new Vector2(0, top - 190));
+        var row = UiNode.Create("Stars", card, new Vector2(L.Star * 5, L.Star), new Vector2(0, top - 330));
         for (int i = 1; i <= 5; i++)
-            into.Add(new OverlayButton(StarButton(i), new Rect(x0 + ((i - 1) * size) + 6f, card.y + 190f, size - 12f, size - 12f), string.Empty));
-        float bw = (card.width - 120f) / 2f;
-        into.Add(new OverlayButton(NotNowButton, new Rect(card.x + 40f, card.yMax - 116f, bw, 80f), "Not now"));
-        into.Add(new OverlayButton(SubmitButton, new Rect(card.x + 80f + bw, card.yMax - 116f, bw, 80f), "Submit", Primary: true));
+        {
+            var face = UiNode.Create(StarButton(i), row, new Vector2(L.Star, L.Star), new Vector2((i - 3) * L.Star, 0));
+            var hit = face.gameObject.AddComponent<Image>();
+            hit.color = Color.clear;
+            GameUi.IconView(face, IconKind.Star, L.Star * 0.9f);
+            stars[i - 1] = face.gameObject.AddComponent<CanvasGroup>();
+            Register(StarButton(i), face.gameObject.AddComponent<Button>());
+        }
+        float y = (-L.Card.Y / 2) + L.Margin + (L.Button.Y / 2);
+        float x = (L.Button.X + GameStyle.Gap) / 2;
+        AddButton(card, NotNowButton, "Not now", GameStyle.SecondaryButton, L.Button, new Vector2(-x, y));
+        AddButton(card, SubmitButton, "Submit", GameStyle.PrimaryButton, L.Button, new Vector2(x, y));
+        shownStars = -1;
+    }
+
+    protected internal override void Refresh()
+    {
+        if (shownStars == Stars)
+            return;
+        shownStars = Stars;
+        for (int i = 0; i < stars.Length; i++)
+        {
+            // Unpicked stars stand faded, picked ones in their full gold.
+            if (stars[i] is { } star)
+                star.alpha = i < Stars ? 1f : L.UnpickedAlpha;
+        }
     }
 
     protected internal override void OnButton(string id)
@@ -50,26 +78,4 @@ public sealed class ReviewDialogOverlay : PlatformOverlay
     }
 
     protected internal override void OnBack() => Closed?.Invoke(0);
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        Backdrop(canvas, Screen);
-        OverlayStyle.Card(canvas, card);
-        OverlayStyle.Centered(canvas, "Enjoying Dwellora?", new Vector2(card.center.X, card.y + 48f), 38f, OverlayStyle.Ink);
-        OverlayStyle.Centered(canvas, "Tap a star to rate it", new Vector2(card.center.X, card.y + 112f), 26f, OverlayStyle.SoftInk);
-        foreach (var b in Buttons)
-        {
-            if (b.Id.StartsWith("star", StringComparison.Ordinal))
-            {
-                int n = int.Parse(b.Id.AsSpan(4), CultureInfo.InvariantCulture);
-                canvas.FillRoundedRect(b.Rect, b.Rect.width / 2f, n <= Stars ? OverlayStyle.Gold : new Color(0.93f, 0.91f, 0.9f));
-                var inner = new Rect(b.Rect.x + (b.Rect.width * 0.3f), b.Rect.y + (b.Rect.height * 0.3f), b.Rect.width * 0.4f, b.Rect.height * 0.4f);
-                canvas.FillRoundedRect(inner, inner.width / 2f, n <= Stars ? Color.white : new Color(0.86f, 0.84f, 0.84f));
-            }
-            else
-            {
-                OverlayStyle.Button(canvas, b);
-            }
-        }
-    }
 }

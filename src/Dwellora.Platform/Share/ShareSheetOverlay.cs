@@ -1,6 +1,9 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
+using Dwellora.Engine.UI.Layout;
 using Dwellora.Platform.Overlays;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Share;
 
@@ -12,9 +15,14 @@ public sealed class ShareSheetOverlay : PlatformOverlay
     public const string CancelButton = "cancel";
     public const int MaxPathLength = 400;
 
-    private Rect card;
-    private Rect preview;
-    private Rect field;
+    private static readonly ShareSheetLayout L = new();
+    private RawImage? picture;
+    private Text? fileName;
+    private Text? typed;
+    private Text? error;
+    private ShareContent? shownContent;
+    private string? shownPath;
+    private string? shownError;
 
     internal ShareSheetOverlay()
         : base("ShareSheet")
@@ -36,16 +44,77 @@ public sealed class ShareSheetOverlay : PlatformOverlay
 
     internal Action? Cancelled { get; set; }
 
-    protected override void Layout(Vector2 screen, List<OverlayButton> into)
+    protected override void Build(RectTransform root)
     {
-        card = OverlayStyle.CenteredCard(screen, 640f, 900f);
-        float imgH = MathF.Max(120f, card.height - 560f);
-        preview = new Rect(card.x + 48f, card.y + 96f, card.width - 96f, imgH);
-        field = new Rect(card.x + 40f, preview.yMax + 56f, card.width - 80f, 64f);
-        float bw = card.width - 80f;
-        into.Add(new OverlayButton(SaveFolderButton, new Rect(card.x + 40f, field.yMax + 44f, bw, 72f), "Save to this folder", Primary: true));
-        into.Add(new OverlayButton(SaveSharedButton, new Rect(card.x + 40f, field.yMax + 132f, bw, 72f), "Save to shared folder"));
-        into.Add(new OverlayButton(CancelButton, new Rect(card.x + 40f, field.yMax + 220f, bw, 72f), "Cancel"));
+        var card = GameUi.Card(root, "Card", L.Card).rectTransform;
+        float top = L.Card.Y / 2;
+        Label(card, "Title", "Share your design", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 90));
+        float previewY = top - 170 - (L.Preview.Y / 2);
+        var frame = Panel(card, "Preview", L.Preview, new Vector2(0, previewY), GameStyle.CardSunken, GameStyle.RadiusMedium).rectTransform;
+        picture = UiNode.Create("Picture", frame, L.Preview).gameObject.AddComponent<RawImage>();
+        picture.raycastTarget = false;
+        fileName = GameUi.Label(frame, "FileName", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft);
+        float fieldY = previewY - (L.Preview.Y / 2) - 110 - (L.Field.Y / 2);
+        Label(card, "FieldCaption", "Folder to save a copy in:", GameStyle.TextCaption, GameStyle.TextSoft, L.Line, new Vector2(0, fieldY + (L.Field.Y / 2) + 40), TextAnchor.MiddleLeft);
+        var field = UiNode.Create("Field", card, L.Field, new Vector2(0, fieldY));
+        var box = field.gameObject.AddComponent<Image>();
+        box.color = GameStyle.Card;
+        box.cornerRadius = GameStyle.RadiusSmall;
+        box.outlineColor = GameStyle.NeutralDark;
+        box.outlineWidth = 4;
+        typed = GameUi.Label(field, "Text", "|", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.MiddleLeft);
+        typed.wrap = false;
+        typed.rectTransform.offsetMin = new Vector2(L.Padding, 0);
+        typed.rectTransform.offsetMax = new Vector2(-L.Padding, 0);
+        error = Label(card, "Error", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, L.Line, new Vector2(0, fieldY - (L.Field.Y / 2) - 40), TextAnchor.MiddleLeft);
+        float y = fieldY - (L.Field.Y / 2) - 100 - (L.Button.Y / 2);
+        AddButton(card, SaveFolderButton, "Save to this folder", GameStyle.PrimaryButton, L.Button, new Vector2(0, y));
+        AddButton(card, SaveSharedButton, "Save to shared folder", GameStyle.SecondaryButton, L.Button, new Vector2(0, y - L.Button.Y - GameStyle.Gap));
+        AddButton(card, CancelButton, "Cancel", GameStyle.SecondaryButton, L.Button, new Vector2(0, y - (2 * (L.Button.Y + GameStyle.Gap))));
+        shownContent = null;
+        shownPath = null;
+        shownError = null;
+    }
+
+    protected internal override void Refresh()
+    {
+        if (picture is null || fileName is null || typed is null || error is null)
+            return;
+        if (!ReferenceEquals(shownContent, Content))
+        {
+            shownContent = Content;
+            ShowPicture(Content);
+        }
+        if (!ReferenceEquals(shownPath, TypedPath))
+        {
+            shownPath = TypedPath;
+            string shown = TypedPath.Length > L.ShownChars ? "..." + TypedPath[^(L.ShownChars - 3)..] : TypedPath;
+            typed.text = shown + "|";
+        }
+        if (!ReferenceEquals(shownError, Error))
+        {
+            shownError = Error;
+            error.text = Error ?? string.Empty;
+        }
+    }
+
+    private void ShowPicture(ShareContent? content)
+    {
+        var rt = picture!.rectTransform;
+        if (content?.Preview is { } img && img.Width > 0 && img.Height > 0)
+        {
+            float k = MathF.Min(L.Preview.X / img.Width, L.Preview.Y / img.Height);
+            rt.sizeDelta = new Vector2(img.Width * k, img.Height * k);
+            picture.texture = new UiTexture(img, "share preview");
+            picture.enabled = true;
+            fileName!.text = string.Empty;
+        }
+        else
+        {
+            picture.texture = null;
+            picture.enabled = false;
+            fileName!.text = Path.GetFileName(content?.FilePath ?? string.Empty);
+        }
     }
 
     protected internal override void OnButton(string id)
@@ -71,32 +140,5 @@ public sealed class ShareSheetOverlay : PlatformOverlay
         }
         if (enter)
             SaveRequested?.Invoke(TypedPath);
-    }
-
-    public override void Draw(IOverlayCanvas canvas)
-    {
-        Backdrop(canvas, Screen);
-        OverlayStyle.Card(canvas, card);
-        OverlayStyle.Centered(canvas, "Share your design", new Vector2(card.center.X, card.y + 30f), 40f, OverlayStyle.Ink);
-        canvas.FillRoundedRect(preview, 18f, OverlayStyle.Cream);
-        if (Content?.Preview is { } img)
-        {
-            float k = MathF.Min(preview.width / img.Width, preview.height / img.Height);
-            var fit = new Rect(preview.center.X - (img.Width * k / 2f), preview.center.Y - (img.Height * k / 2f), img.Width * k, img.Height * k);
-            canvas.Image(img, fit);
-        }
-        else
-        {
-            OverlayStyle.Centered(canvas, Path.GetFileName(Content?.FilePath ?? string.Empty), new Vector2(preview.center.X, preview.center.Y - 12f), 24f, OverlayStyle.SoftInk);
-        }
-        canvas.Text("Folder to save a copy in:", new Vector2(field.x + 4f, field.y - 34f), 24f, OverlayStyle.SoftInk);
-        canvas.FillRoundedRect(field, 16f, OverlayStyle.AccentSoft);
-        canvas.FillRoundedRect(new Rect(field.x + 3f, field.y + 3f, field.width - 6f, field.height - 6f), 14f, Color.white);
-        string shown = TypedPath.Length > 38 ? "..." + TypedPath[^35..] : TypedPath;
-        canvas.Text(shown + "|", new Vector2(field.x + 18f, field.y + 18f), 28f, OverlayStyle.Ink);
-        if (Error is { } e)
-            canvas.Text(e, new Vector2(field.x + 4f, field.yMax + 8f), 22f, OverlayStyle.Accent);
-        foreach (var b in Buttons)
-            OverlayStyle.Button(canvas, b);
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlatformSceneTests
         driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Purchase)); // lands on the video, not on the menu
         Assert.Null(p.Purchases.PendingKey);
         driver.StepSeconds(1.2);
-        driver.TapAt(p.Ads.Video.TapPoint(RewardedVideoOverlay.CloseButton));
+        driver.Tap(p.Ads.Video.ButtonPath(RewardedVideoOverlay.CloseButton));
         driver.Step();
         Assert.Contains("Rewarded: 1 Reward", menu.Events);
 
@@ -39,7 +39,7 @@ public sealed class PlatformSceneTests
 
         driver.Tap(PlatformSandboxMenu.ButtonPath(SandboxButton.Share));
         Assert.True(p.Share.Sheet.IsOpen);
-        driver.TapAt(p.Share.Sheet.TapPoint(Dwellora.Platform.Share.ShareSheetOverlay.SaveSharedButton));
+        driver.Tap(p.Share.Sheet.ButtonPath(Dwellora.Platform.Share.ShareSheetOverlay.SaveSharedButton));
         driver.Step();
         Assert.Single(Directory.GetFiles(p.Share.SharedFolder));
 

@@ -60,23 +60,29 @@ public sealed class EventSystem
     internal void Process(EngineRuntime runtime)
     {
         var input = runtime.Input;
-        var pos = input.mousePosition;
+        // A capturing layer took the pointer from everything beneath it: only its canvases see it.
+        var taken = input.captured;
+        var pos = taken?.mousePosition ?? input.mousePosition;
+        bool pressed = taken?.pointerPressedThisFrame ?? input.pointerPressedThisFrame;
+        bool down = taken?.pointerDown ?? input.pointerDown;
+        bool released = taken?.pointerReleasedThisFrame ?? input.pointerReleasedThisFrame;
+        float wheel = taken?.wheelDelta ?? input.wheelDelta;
         data.position = pos;
         data.delta = pos - lastPosition;
         lastPosition = pos;
-        hovered = ui.Raycast(pos);
+        hovered = ui.Raycast(pos, taken?.uiFromSortingOrder ?? int.MinValue);
         data.pointerCurrentRaycast = hovered;
 
-        if (input.pointerPressedThisFrame)
+        if (pressed)
             Press(pos, (float)runtime.Time.unscaledTime);
-        else if (input.pointerDown)
+        else if (down)
             Move(pos);
-        if (input.pointerReleasedThisFrame)
+        if (released)
             Release();
 
-        if (input.wheelDelta != 0 && hovered is not null)
+        if (wheel != 0 && hovered is not null)
         {
-            data.scrollDelta = input.wheelDelta;
+            data.scrollDelta = wheel;
             Find<IScrollHandler>(hovered)?.OnScroll(data);
             data.scrollDelta = 0;
         }
