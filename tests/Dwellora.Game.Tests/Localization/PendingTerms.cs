@@ -13,8 +13,8 @@ internal static class PendingTerms
         {
             "redesign_start_text", "level_start_text", "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
             "level_exit_popup_title", "level_exit_popup_text", "level_info_story", "level_info_brief", "musthave_popup_title",
-            "musthave_popup_text", "buy", "rent", "owned", "item_badge_hot", "item_badge_perfect", "unowned_popup_title",
-            "unowned_popup_text_singular", "unowned_popup_text_plural", "rentftuetext",
+            "musthave_popup_text", "owned", "unowned_popup_title",
+            "unowned_popup_text_singular", "unowned_popup_text_plural",
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {
@@ -30,7 +30,7 @@ internal static class PendingTerms
             "settings_achievements", "settings_more_games", "settings_rate_us", "settings_privacy", "settings_terms",
             "settings_tutorial", "settings_language", "settings_sign_in", "settings_feedback", "thankyou_feedback",
             "language_english", "language_arabic", "language_popup_title", "language_confirm_text", "daily_reward_title",
-            "daily_reward_text", "daily_reward_claim", "daily_reward_comeback", 
+            "daily_reward_text", "daily_reward_claim", "daily_reward_comeback",
             "welcome_title", "welcome_text", "welcome_desc", "welcome_start", "welcome_reward_title", "welcome_reward_text",
             "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree", "rateus_title", "rateus_text",
             "rateus_like", "rateus_dislike", "close", "feedback_title", "feedback_text", "feedback_placeholder",

@@ -6,6 +6,7 @@ using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
 using Dwellora.Ui.Style;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Decor.Strip;
 
 namespace Dwellora.Game.Core.Panels;
 
@@ -148,8 +149,7 @@ public static class MenuPanelTemplates
     private static void GameHud(GameObject root)
     {
         var rt = PanelLook.Fill(root);
-        var strip = GameUi.Card(rt, "CardStrip", Vector2.Zero, radius: GameStyle.RadiusLarge);
-        PanelLook.Band(strip.rectTransform, top: false, 340, 24);
+        DecorMenuView.Build(rt);
         var back = GameUi.RoundButton(rt, "Back", IconKind.Back, GameStyle.SecondaryButton, 110);
         back.rectTransform.anchorMin = back.rectTransform.anchorMax = new Vector2(0, 1);
         back.rectTransform.anchoredPosition = new Vector2(100, -PanelLook.TopBarHeight - 80);
@@ -158,7 +158,7 @@ public static class MenuPanelTemplates
         cart.rectTransform.anchoredPosition = new Vector2(-100, -PanelLook.TopBarHeight - 80);
         var finish = PanelLook.Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
         finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        finish.rectTransform.anchoredPosition = new Vector2(0, 460);
+        finish.rectTransform.anchoredPosition = new Vector2(0, DecorMenuView.Height + 100);
         root.AddComponent<PanelBase>();
     }
 

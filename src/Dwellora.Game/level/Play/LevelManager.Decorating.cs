@@ -3,6 +3,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Decor.Cards;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Decor.Strip;
 
 namespace Dwellora.Game.Level.Play;
 
@@ -11,6 +12,9 @@ public partial class LevelManager
 {
     /// <summary>The card last chosen: the item being placed, bought or rented.</summary>
     public DecorThumb? activeThumb;
+
+    /// <summary>The card strip; it registers itself here when enabled.</summary>
+    public DecorMenu? decorMenu;
 
     private Action<DecorThumb>? onThumbClick;
 
@@ -36,6 +40,8 @@ public partial class LevelManager
     {
         if (card?.info.furnitureData is { } item)
             selectedDecorsInLevel.Add(item);
+        decorMenu?.ResetBuyMenu();
+        card?.UpdateThumbStatus();
         if (!decorsIconsPlacedInLevel.Contains(slot))
             decorsIconsPlacedInLevel.Add(slot);
     }

@@ -166,6 +166,7 @@ public partial class LevelManager : Component
         if (ReferenceEquals(icon, activeIcon) && source is not ("unownedpopup" or "musthavepopup" or "submiticon"))
         {
             ClearActiveIcon();
+            decorMenu?.ClearThumbs();
             return;
         }
         activeIcon = icon;
@@ -175,6 +176,7 @@ public partial class LevelManager : Component
             loadingMarker.transform.position = icon.transform.position;
             loadingMarker.SetActive(false);
         }
+        decorMenu?.SetInfoToThumbs(levelData?.GetDecorByType(icon.decorType));
         if (levelData is not null)
             LevelAnalytics.FirstSlotShownOnce(levelData.inGameLevelNo, levelData.sceneNo);
     }

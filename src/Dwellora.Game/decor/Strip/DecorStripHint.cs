@@ -1,0 +1,24 @@
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Events;
+
+namespace Dwellora.Game.Decor.Strip;
+
+/// <summary>Shows the strip's hint while the strip holds no cards, as the strip announces.</summary>
+public sealed class DecorStripHint : Component
+{
+    public GameObject? hint;
+
+    private Action<bool>? onContent;
+
+    protected override void OnEnable()
+    {
+        onContent ??= empty => hint?.SetActive(empty);
+        Messenger.AddListener(DecorMenu.ShowContentPanelEvent, onContent);
+    }
+
+    protected override void OnDisable()
+    {
+        if (onContent is not null)
+            Messenger.RemoveListener(DecorMenu.ShowContentPanelEvent, onContent);
+    }
+}

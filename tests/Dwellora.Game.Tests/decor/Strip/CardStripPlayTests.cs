@@ -1,0 +1,119 @@
+using Dwellora.Engine.Content;
+using Dwellora.Engine.Testing;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Decor.Cards;
+using Dwellora.Game.Decor.Data;
+using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Decor.Strip;
+using Dwellora.Game.Level.Play;
+using Dwellora.Game.Tests.Core.Game;
+using Dwellora.Game.Tests.Results.Scoring;
+using static Dwellora.Game.Core.Game.GameManager.eGameState;
+
+namespace Dwellora.Game.Tests.Decor.Strip;
+
+/// <summary>The card strip in a shipped room: choosing slots fills it, choosing again empties it, a quick second choice wins.</summary>
+public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposable
+{
+    private readonly TestDriver d;
+    private readonly SynchronizationContext? previous = SynchronizationContext.Current;
+
+    public CardStripPlayTests(ShippedContent content)
+    {
+        d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
+        SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
+        d.WaitForMenu();
+        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = 2;
+        GameHarness.Manager.AttemptChangeState(GAME, true);
+        d.WaitForSwitch();
+        Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room");
+    }
+
+    public void Dispose()
+    {
+        d.Dispose();
+        SynchronizationContext.SetSynchronizationContext(previous);
+    }
+
+    private static LevelManager Level => LevelManager.Instance!;
+
+    private static DecorMenu Menu => Level.decorMenu!;
+
+    private static DecorIcon Slot(FurnitureCategories category) => Level.decorIconsInLevel.First(i => i.decorType == category);
+
+    private static List<FurnitureData> Offered(DecorIcon slot) =>
+        Level.levelData!.shortListedDatas.First(l => l.categories == slot.decorType && (l.iconNumber == slot.iconNumber || l.iconNumber == 0)).furnitures;
+
+    [Fact]
+    public void Choosing_the_sofas_fills_the_strip_best_rated_first_with_thumbnails_and_choosing_again_empties_it()
+    {
+        var sofas = Slot(FurnitureCategories.Sofas);
+        sofas.HandleOnButtonClick();
+        d.Step();
+
+        var offered = Offered(sofas);
+        var cards = Menu.Cards.ToList();
+        Assert.Equal(offered.Select(i => i.AddressableName).Order(), cards.Select(c => c.gameObject.name).Order());
+        var inventory = GameManager.PlayerData!.decorInventory;
+        var ranks = cards.Select(c => Rank(inventory.GetDecorTag(c.info.addressableName), c.info.isFree)).ToList();
+        Assert.Equal(ranks.Order(), ranks);
+        Assert.Contains(1, ranks);
+        // Equal ranks keep the level list's order.
+        for (int i = 1; i < cards.Count; i++)
+        {
+            if (ranks[i] == ranks[i - 1])
+                Assert.True(cards[i].thumbid > cards[i - 1].thumbid);
+        }
+
+        Pump(() => cards.All(c => c.info.thumbnail!.sprite is not null), "the thumbnails");
+        Assert.All(cards, c => Assert.False(c.loadingIcon!.activeSelf));
+        Assert.All(cards, c => Assert.Contains(c.info.addressableName + "thumb", inventory.decorThumbsList));
+
+        sofas.HandleOnButtonClick();
+        d.Step();
+        Assert.Empty(Menu.Cards);
+        Assert.Null(Level.activeIcon);
+        Assert.Null(inventory.ct);
+    }
+
+    [Fact]
+    public void Two_quick_choices_show_only_the_second_slots_cards_and_the_first_slots_thumbnails_never_land()
+    {
+        var inventory = GameManager.PlayerData!.decorInventory;
+        var sofas = Slot(FurnitureCategories.Sofas);
+        var other = Level.decorIconsInLevel.First(i => i.decorType != FurnitureCategories.Sofas);
+        sofas.HandleOnButtonClick();
+        var firstCards = Menu.Cards.ToList();
+        var firstLoads = inventory.ct!;
+        other.HandleOnButtonClick();
+
+        Assert.True(firstLoads.IsCancellationRequested);
+        var offered = Offered(other).Select(i => i.AddressableName).ToList();
+        Assert.Equal(offered.Order(), Menu.Cards.Select(c => c.gameObject.name).Order());
+        Pump(() => Menu.Cards.All(c => c.info.thumbnail!.sprite is not null), "the second slot's thumbnails");
+        d.Step(5);
+        Assert.All(firstCards, c => Assert.Null(c.info.thumbnail!.sprite));
+        var onlyFirst = Offered(sofas).Select(i => i.AddressableName + "thumb").Except(offered.Select(a => a + "thumb"));
+        Assert.All(onlyFirst, t => Assert.DoesNotContain(t, inventory.decorThumbsList));
+    }
+
+    private static int Rank(string tag, bool free) => tag.ToLowerInvariant() switch
+    {
+        "perfect" => 1,
+        "hot" => 2,
+        _ => free ? 4 : 3,
+    };
+
+    /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
+    private void Pump(Func<bool> condition, string what)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame > 600)
+                throw new TimeoutException("waited 600 frames for " + what);
+            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
+            d.Step();
+        }
+    }
+}
