@@ -158,7 +158,7 @@ public static class MenuPanelTemplates
         cart.rectTransform.anchoredPosition = new Vector2(-100, -PanelLook.TopBarHeight - 80);
         var finish = PanelLook.Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
         finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        finish.rectTransform.anchoredPosition = new Vector2(0, DecorMenuView.Height + 100);
+        finish.rectTransform.anchoredPosition = new Vector2(0, 460);
         root.AddComponent<PanelBase>();
     }
 

@@ -17,10 +17,10 @@ public static class DecorThumbTemplate
     public const string Path = "UI/Game/DecorThumb";
 
     /// <summary>The card's size in canvas units, a little taller than wide.</summary>
-    public static readonly Vector2 Size = new(300, 360);
+    public static readonly Vector2 Size = new(250, 300);
 
-    private const float Inset = 14;
-    private const float PriceHeight = 78;
+    private const float Inset = 12;
+    private const float PriceHeight = 66;
     private const string FontTerm = "arabic_font";
 
     public static readonly Template Template = new(Path, Build);
@@ -81,12 +81,12 @@ public static class DecorThumbTemplate
         var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 10;
         row.childAlignment = TextAnchor.MiddleCenter;
-        card.priceImage = GameUi.IconView(panel, IconKind.Coin, 48);
-        var price = GameUi.Label(panel, "Price", "0", 46, GameStyle.TextDark);
+        card.priceImage = GameUi.IconView(panel, IconKind.Coin, 40);
+        var price = GameUi.Label(panel, "Price", "0", 40, GameStyle.TextDark);
         price.wrap = false;
         price.raycastTarget = false;
         price.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
-        price.rectTransform.sizeDelta = new Vector2(120, 56);
+        price.rectTransform.sizeDelta = new Vector2(110, 48);
         card.priceLabel = price;
         card.currencyPanel = panel.gameObject;
     }
@@ -98,11 +98,11 @@ public static class DecorThumbTemplate
         veil.color = GameStyle.Card.WithAlpha(0.9f);
         veil.cornerRadius = GameStyle.RadiusMedium;
         veil.raycastTarget = true;
-        float w = (Size.X - (3 * 12)) / 2;
-        card.buyButton = PanelButton(panel, "BuyButton", "buy", GameStyle.PrimaryButton, IconKind.Coin, new Vector2(-(w / 2) - 6, -30), w, out var price, out var currency);
+        float w = (Size.X - (3 * 10)) / 2;
+        card.buyButton = PanelButton(panel, "BuyButton", "buy", GameStyle.PrimaryButton, IconKind.Coin, new Vector2(-(w / 2) - 5, -24), w, out var price, out var currency);
         card.buyPanelPriceLabel = price;
         card.buyPanelPriceImage = currency;
-        card.rentButton = PanelButton(panel, "RentButton", "rent", GameStyle.AccentButton, IconKind.Video, new Vector2((w / 2) + 6, -30), w, out var videos, out _);
+        card.rentButton = PanelButton(panel, "RentButton", "rent", GameStyle.AccentButton, IconKind.Video, new Vector2((w / 2) + 5, -24), w, out var videos, out _);
         card.buyPanelVideoLabel = videos;
         panel.gameObject.SetActive(false);
         card.buyPanel = panel.gameObject;
@@ -111,31 +111,31 @@ public static class DecorThumbTemplate
     /// <summary>A tall button: its word on top, an icon and a number under it.</summary>
     private static Button PanelButton(RectTransform panel, string name, string term, ButtonStyle style, IconKind kind, Vector2 position, float width, out Text amount, out Icon icon)
     {
-        var rt = UiNode.Create(name, panel, new Vector2(width, 150), position);
+        var rt = UiNode.Create(name, panel, new Vector2(width, 128), position);
         var face = rt.gameObject.AddComponent<Image>();
         face.color = style.face;
         face.cornerRadius = GameStyle.RadiusSmall + 6;
         face.shadow = GameStyle.ButtonShadow(style.lip);
         var button = rt.gameObject.AddComponent<Button>();
-        var word = GameUi.Label(rt, "Label", string.Empty, 36, style.label);
+        var word = GameUi.Label(rt, "Label", string.Empty, 30, style.label);
         word.bestFit = true;
         word.minSize = 20;
         word.wrap = false;
         word.raycastTarget = false;
-        word.rectTransform.offsetMin = new Vector2(8, 78);
-        word.rectTransform.offsetMax = new Vector2(-8, -12);
+        word.rectTransform.offsetMin = new Vector2(6, 66);
+        word.rectTransform.offsetMax = new Vector2(-6, -10);
         word.gameObject.AddComponent<Localize>().SetTerm(term, FontTerm);
-        var row = UiNode.Create("Amount", rt, new Vector2(width - 16, 60));
-        Pin(row, new Vector2(0.5f, 0), new Vector2(0, 46));
+        var row = UiNode.Create("Amount", rt, new Vector2(width - 12, 52));
+        Pin(row, new Vector2(0.5f, 0), new Vector2(0, 38));
         var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 6;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        icon = GameUi.IconView(row, kind, 40, style.label);
-        amount = GameUi.Label(row, "Value", "0", 42, style.label);
+        icon = GameUi.IconView(row, kind, 34, style.label);
+        amount = GameUi.Label(row, "Value", "0", 36, style.label);
         amount.wrap = false;
         amount.raycastTarget = false;
         amount.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = FitMode.PreferredSize;
-        amount.rectTransform.sizeDelta = new Vector2(60, 52);
+        amount.rectTransform.sizeDelta = new Vector2(50, 44);
         return button;
     }
 
@@ -154,22 +154,22 @@ public static class DecorThumbTemplate
 
     private static GameObject Badge(RectTransform card, string name, string term, Color color, IconKind icon)
     {
-        var rt = UiNode.Create(name, card, new Vector2(150, 48));
-        Pin(rt, new Vector2(0, 1), new Vector2(82, -20));
+        var rt = UiNode.Create(name, card, new Vector2(128, 42));
+        Pin(rt, new Vector2(0, 1), new Vector2(72, -18));
         var pill = rt.gameObject.AddComponent<Image>();
         pill.color = color;
-        pill.cornerRadius = 24;
+        pill.cornerRadius = 21;
         pill.raycastTarget = false;
-        var star = GameUi.IconView(rt, icon, 28, GameStyle.TextOnColor);
-        Pin(star.rectTransform, new Vector2(0, 0.5f), new Vector2(24, 0));
+        var star = GameUi.IconView(rt, icon, 24, GameStyle.TextOnColor);
+        Pin(star.rectTransform, new Vector2(0, 0.5f), new Vector2(21, 0));
         star.raycastTarget = false;
-        var label = GameUi.Label(rt, "Label", string.Empty, 28, GameStyle.TextOnColor);
+        var label = GameUi.Label(rt, "Label", string.Empty, 24, GameStyle.TextOnColor);
         label.bestFit = true;
         label.minSize = 16;
         label.wrap = false;
         label.raycastTarget = false;
-        label.rectTransform.offsetMin = new Vector2(42, 4);
-        label.rectTransform.offsetMax = new Vector2(-10, -4);
+        label.rectTransform.offsetMin = new Vector2(36, 4);
+        label.rectTransform.offsetMax = new Vector2(-8, -4);
         label.gameObject.AddComponent<Localize>().SetTerm(term, FontTerm);
         rt.gameObject.SetActive(false);
         return rt.gameObject;

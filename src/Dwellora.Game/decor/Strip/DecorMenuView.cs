@@ -16,12 +16,12 @@ namespace Dwellora.Game.Decor.Strip;
 public static class DecorMenuView
 {
     /// <summary>The band's height in canvas units, handle included.</summary>
-    public const float Height = 470;
+    public const float Height = 380;
 
-    public const float HeaderHeight = 64;
-    public const float CardGap = 24;
+    public const float HeaderHeight = 52;
+    public const float CardGap = 20;
     public const float SidePadding = 30;
-    public const float BottomPadding = 26;
+    public const float BottomPadding = 22;
     public const string HintTerm = "decor_strip_hint";
 
     /// <summary>Builds the strip under the screen's root and returns its component.</summary>
