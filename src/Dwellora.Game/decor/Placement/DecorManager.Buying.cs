@@ -1,14 +1,15 @@
 using Dwellora.Engine.Logging;
-using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Game;
-using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Services.Ads;
 
 namespace Dwellora.Game.Decor.Placement;
 
 /// <summary>Paying for the chosen card's item through the wallet, and renting it.</summary>
 public partial class DecorManager
 {
+    private AdHandler.OnShowCallback? onRentVideo;
+
     /// <summary>
     /// Buys an item through the wallet's transaction: with enough balance the item is owned (and saved)
     /// before the price is taken; without it the out-of-currency popup opens. An owned item is never
@@ -38,22 +39,37 @@ public partial class DecorManager
     }
 
     /// <summary>
-    /// Renting plays rewarded videos; until a video can be shown the player is told none is available,
-    /// so the tap never looks accepted while nothing happens.
+    /// Renting: online, a rewarded video of the placement for the card's tag (compared exactly); offline,
+    /// the no-internet message.
     /// </summary>
     public void RentDecor(string address, string tag)
     {
-        Log.Info("RENT " + address + " " + tag + ": no rewarded video available");
-        ShowNoVideo().Forget();
+        var network = GameManager.NetworkManager;
+        if (network is not null && !network.IsInternetAvailable())
+        {
+            network.ShowNoInternetPopup("ingame", "rentvideo", null, null);
+            return;
+        }
+        string placement = tag switch
+        {
+            "Hot" => "rv_item_buypanel_hot",
+            "Perfect" => "rv_item_buypanel_perfect",
+            _ => "rv_item_buypanel_locked",
+        };
+        onRentVideo ??= OnRewardedVideoProgress;
+        Ads.ShowRewarded(placement, onRentVideo);
     }
 
-    private static async Task ShowNoVideo()
+    /// <summary>
+    /// A rent video's result: UNAVAILABLE searches on, REWARDED counts one video down on the chosen card.
+    /// A video closed, ended or failed without a reward also resumes the sound, which would otherwise stay paused.
+    /// </summary>
+    public void OnRewardedVideoProgress(IEvent result)
     {
-        var popup = await PopupManager.Instance.GetAsyncPopup("OKPopup");
-        if (popup is not OKPopup ok)
-            return;
-        ok.SetInfo("novideoavailable", "pleasetryagain", null, null);
-        ok.Show();
+        onRentVideo ??= OnRewardedVideoProgress;
+        RewardedVideoResult.Handle(result, onRentVideo, static () => Level?.activeThumb?.VideoWatched("ingame_buypanel_rent", "rent"));
+        if (result.Status is Ads.Status.CLOSED or Ads.Status.ENDED or Ads.Status.FAILED)
+            GameManager.audioManager.UnPauseSound();
     }
 
     private static void CardPaid()
