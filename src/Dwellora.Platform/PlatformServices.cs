@@ -30,21 +30,9 @@ public sealed class PlatformServices : IDisposable
         Settings = settings;
         Overlays = new OverlayLayer();
         runtime.AddSystem(Overlays);
-        DesktopDevice? device = null;
-        Context = new PlatformContext(runtime, settings, Overlays, () => device!.IsNetworkReachable, stopping.Token);
-        device = new DesktopDevice(Context);
-        Device = device;
-        Economy = new DesktopEconomyStore(Context);
-        Ads = new DesktopAdsSdk(Context);
-        Purchases = new DesktopPurchaseService(Context);
-        Analytics = new DesktopAnalytics(Context);
-        RemoteConfig = new DesktopRemoteConfig(Context);
-        Messaging = new DesktopMessaging(Context, () => device.PushToken);
-        Attribution = new DesktopAttribution(Context);
-        GameServices = new DesktopGameServices(Context);
-        Review = new DesktopReview(Context);
-        Share = new DesktopShareSheet(Context);
-        Purchases.Start();
+        Context = new PlatformContext(runtime, settings, Overlays, () => Desktop!.Device.IsNetworkReachable, stopping.Token);
+        Desktop = new DesktopStandIns(Context);
+        Desktop.Purchases.Start();
         runtime.Quitting += Stop;
     }
 
@@ -66,34 +54,37 @@ public sealed class PlatformServices : IDisposable
 
     public OverlayLayer Overlays { get; }
 
-    public DesktopDevice Device { get; }
+    /// <summary>The desktop implementations behind the interfaces, for the sandbox screens and tests' scripted settings.</summary>
+    public DesktopStandIns Desktop { get; }
 
-    public DesktopEconomyStore Economy { get; }
+    public IDeviceInfo Device => Desktop.Device;
 
-    public DesktopAdsSdk Ads { get; }
+    public IEconomyStore Economy => Desktop.Economy;
 
-    public DesktopPurchaseService Purchases { get; }
+    public IAdsSdk Ads => Desktop.Ads;
 
-    public DesktopAnalytics Analytics { get; }
+    public IPurchaseService Purchases => Desktop.Purchases;
 
-    public DesktopRemoteConfig RemoteConfig { get; }
+    public IAnalyticsSdk Analytics => Desktop.Analytics;
 
-    public DesktopMessaging Messaging { get; }
+    public IRemoteConfig RemoteConfig => Desktop.RemoteConfig;
 
-    public DesktopAttribution Attribution { get; }
+    public IMessaging Messaging => Desktop.Messaging;
 
-    public DesktopGameServices GameServices { get; }
+    public IAttributionSdk Attribution => Desktop.Attribution;
 
-    public DesktopReview Review { get; }
+    public IGameServices GameServices => Desktop.GameServices;
 
-    public DesktopShareSheet Share { get; }
+    public IReviewService Review => Desktop.Review;
+
+    public IShareSheet Share => Desktop.Share;
 
     /// <summary>Hands the command line's "--push KEY=VALUE..." messages to push messaging.</summary>
     public void InjectPushFromCommandLine(IReadOnlyList<string> args)
     {
         var rejected = new List<string>();
         foreach (var m in PushCommandLine.Parse(args, rejected))
-            Messaging.Inject(m);
+            Desktop.Messaging.Inject(m);
         foreach (var r in rejected)
             Log.Warning($"PUSH command-line pair \"{r}\" is not KEY=VALUE; skipped");
     }
@@ -106,7 +97,7 @@ public sealed class PlatformServices : IDisposable
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (k, v) in data)
             map[k] = v;
-        Messaging.Inject(new PushMessage(map, NotificationOpened: true));
+        Desktop.Messaging.Inject(new PushMessage(map, NotificationOpened: true));
     }
 
     private void Stop()

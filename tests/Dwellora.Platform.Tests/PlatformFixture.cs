@@ -12,12 +12,16 @@ internal sealed class PlatformFixture : IDisposable
     private PlatformFixture(TestDriver driver, PlatformServices services)
     {
         Driver = driver;
-        P = services;
+        Services = services;
     }
 
     public TestDriver Driver { get; }
 
-    public PlatformServices P { get; }
+    /// <summary>The services as the game sees them.</summary>
+    public PlatformServices Services { get; }
+
+    /// <summary>The desktop stand-ins behind them.</summary>
+    public DesktopStandIns P => Services.Desktop;
 
     public DeveloperSettings Settings => P.Settings;
 
@@ -39,7 +43,7 @@ internal sealed class PlatformFixture : IDisposable
             {
                 services = PlatformServices.Start(rt, settings);
                 // Scripted reachability: the network simulator alone, whatever network the test machine has.
-                services.Device.Reachability = () => !NetworkSimulator.For(rt).Offline;
+                services.Desktop.Device.Reachability = () => !NetworkSimulator.For(rt).Offline;
                 rt.Scenes.Register("probe", _ => new GameObject("Probe").AddComponent<TapProbe>());
             },
             scene: "probe",

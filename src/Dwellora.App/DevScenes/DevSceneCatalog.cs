@@ -12,8 +12,8 @@ public static class DevSceneCatalog
         SpinningCubeScene.Register(runtime);
         Gallery.GalleryScene.Register(runtime);
         Dwellora.Game.Core.UI.PopupShowcaseScene.Register(runtime);
-        if (Dwellora.Engine.Rooms.SampleRoomScene.FindContentRoot() is { } content)
-            Dwellora.Engine.Rooms.SampleRoomScene.Register(runtime, content);
+        if (SampleRoomScene.FindContentRoot() is { } content)
+            SampleRoomScene.Register(runtime, content);
         Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);
         LevelRoomScenes.Register(runtime);
         AdsScene.Register(runtime);

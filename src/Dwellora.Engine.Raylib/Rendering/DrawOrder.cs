@@ -11,7 +11,7 @@ internal static class DrawOrder
 {
     /// <summary>
     /// A draw's sort key: the far side of its box's sphere. A floor or wall spans the whole view behind
-    /// the furniture and goes after it, though its centre may be nearer than a sofa's.
+    /// the objects in a room and goes after them, though its centre may be nearer than theirs.
     /// </summary>
     public static float FarSide(in Bounds b, Vector3 eye) => Vector3.Distance(b.center, eye) + b.extents.Length();
 

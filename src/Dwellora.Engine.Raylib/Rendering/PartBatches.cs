@@ -10,7 +10,7 @@ namespace Dwellora.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Merges the opaque parts of one object (the children of one parent) that draw alike into one mesh
-/// in the parent's space, each part's colour kept per vertex. A room's furniture is many small parts,
+/// in the parent's space, each part's colour kept per vertex. A room's objects are many small parts,
 /// and on a software rasteriser every draw costs far more than its triangles; moving the object moves
 /// its merged mesh with it. A merged mesh is rebuilt when a part's local transform, mesh or colour
 /// changes or a part comes or goes, and freed some frames after no part is left.

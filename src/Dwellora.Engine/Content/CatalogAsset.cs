@@ -5,7 +5,7 @@ public sealed class CatalogAsset
 {
     public string bundle = string.Empty;
 
-    /// <summary>Entry name inside the pack ("models/SM_SOFA_01.json").</summary>
+    /// <summary>Entry name inside the pack ("models/NAME.json").</summary>
     public string path = string.Empty;
 
     /// <summary>The loader kind: <see cref="ContentKinds.Room"/>, <see cref="ContentKinds.Model"/>, <see cref="ContentKinds.Thumbnail"/>.</summary>

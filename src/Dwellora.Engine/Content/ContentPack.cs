@@ -4,7 +4,7 @@ namespace Dwellora.Engine.Content;
 
 /// <summary>
 /// The pack file format: a plain zip archive (System.IO.Compression). Entries are named by their path in
-/// the pack ("rooms/Level 1.json", "models/SM_SOFA_01.json", "thumbs/SM_SOFA_01.png"), written in ordinal
+/// the pack ("rooms/Level 1.json", "models/NAME.json", "thumbs/NAME.png"), written in ordinal
 /// order with a fixed time stamp so the same inputs always give the same bytes (and the same SHA-256);
 /// PNGs are stored, everything else deflated. Entry names are only ever looked up, never made into paths.
 /// </summary>

@@ -6,7 +6,7 @@ namespace Dwellora.Engine.Content;
 
 /// <summary>
 /// The default loaders of rooms and models: the room and model files of our own format. A room finds the
-/// furniture it places in its own pack ("furniture/NAME.model.json"), as the builder packs it.
+/// models it places in its own pack ("furniture/NAME.model.json"), as the builder packs it.
 /// </summary>
 public static class SceneFileLoaders
 {
@@ -16,7 +16,7 @@ public static class SceneFileLoaders
         content.RegisterLoader(ContentKinds.Room, new RoomLoader());
     }
 
-    /// <summary>The pack entry of a furniture model.</summary>
+    /// <summary>The pack entry of a model.</summary>
     public static string ModelEntry(string name) => "furniture/" + name + ".model.json";
 
     private static string Where(ContentAssetData data) => data.Path;

@@ -54,7 +54,7 @@ public sealed class GameObject : EngineObject
     /// <summary>The object's transform (a <see cref="RectTransform"/> for UI objects).</summary>
     public Transform transform { get; private set; }
 
-    /// <summary>The tag ("Untagged" unless set), used by tag lookups such as the furniture camera's.</summary>
+    /// <summary>The tag ("Untagged" unless set), used by tag lookups such as a room's camera.</summary>
     public string tag { get; set; } = "Untagged";
 
     /// <summary>Layer 0-31, tested by raycast masks.</summary>

@@ -21,6 +21,6 @@ public static class LocalizationManager
     /// <summary>A term's text in a named language, without switching the current one.</summary>
     public static string GetTranslation(string term, string language) => Service.GetTranslation(term, language);
 
-    /// <summary>The font file a font term ("arabic_font") names in the current language, or null.</summary>
+    /// <summary>The font file a font term names in the current language, or null.</summary>
     public static string? GetFont(string fontTerm) => Service.GetFont(fontTerm);
 }

@@ -38,7 +38,7 @@ public sealed class Localize : Component
         set => SetTerm(value, secondaryTerm);
     }
 
-    /// <summary>The font term ("arabic_font"); empty leaves the target's font as it is.</summary>
+    /// <summary>The font term; empty leaves the target's font as it is.</summary>
     public string SecondaryTerm
     {
         get => secondaryTerm;

@@ -1,6 +1,6 @@
 namespace Dwellora.Engine.Rooms;
 
-/// <summary>A parsed furniture model file: one root object with its parts; meshes are shared by all instances.</summary>
+/// <summary>A parsed model file: one root object with its parts; meshes are shared by all instances.</summary>
 public sealed class ModelDocument
 {
     public ModelDocument(string file, string name, NodeDefinition root)

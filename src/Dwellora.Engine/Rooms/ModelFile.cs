@@ -3,7 +3,7 @@ using Dwellora.Engine.Core;
 namespace Dwellora.Engine.Rooms;
 
 /// <summary>
-/// Furniture model files in the room files' node form ({"format": "dwellora-model", "version": 1,
+/// Model files in the room files' node form ({"format": "dwellora-model", "version": 1,
 /// "materials": {}, "meshes": {}, "root": node}), and instantiation from a parsed model.
 /// </summary>
 public static class ModelFile

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 namespace Dwellora.Engine.Rooms;
 
 /// <summary>
-/// Furniture models in a folder ("NAME.model.json"), parsed once each. Names come from room files, so
+/// Model files in a folder ("NAME.model.json"), parsed once each. Names come from room files, so
 /// only plain names are accepted: nothing a file says can reach outside the folder.
 /// </summary>
 public sealed partial class ModelLibrary

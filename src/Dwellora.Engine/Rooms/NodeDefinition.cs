@@ -41,7 +41,7 @@ public sealed class NodeDefinition
 
     public CameraDefinition? camera { get; init; }
 
-    /// <summary>A furniture model placed here, by name.</summary>
+    /// <summary>A model placed here, by name.</summary>
     public ModelDocument? model { get; init; }
 
     /// <summary>Authored-data sections by component name.</summary>

@@ -11,7 +11,7 @@ public static class RoomFile
 {
     public const string Format = "dwellora-room";
 
-    /// <summary>Parses room text; <paramref name="models"/> finds the furniture models nodes name.</summary>
+    /// <summary>Parses room text; <paramref name="models"/> finds the models nodes name.</summary>
     public static RoomDocument Parse(string json, string file, Func<string, ModelDocument?>? models = null)
     {
         var p = new SceneFileParser(file, models);

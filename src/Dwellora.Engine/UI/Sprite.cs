@@ -6,7 +6,7 @@ namespace Dwellora.Engine.UI;
 /// <summary>
 /// A region of a texture with an optional nine-slice border (left, bottom, right, top in texture
 /// pixels), as images draw it. Sprites are registered as resources by path (for example
-/// "UI/DecorIcons/SofasIcon") and loaded with <c>Resources.Load&lt;Sprite&gt;</c>.
+/// "UI/Icons/Home") and loaded with <c>Resources.Load&lt;Sprite&gt;</c>.
 /// </summary>
 public sealed class Sprite
 {

@@ -38,7 +38,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         set => textValue = value ?? string.Empty;
     }
 
-    /// <summary>The face; set by name with <see cref="SetFont"/> (a file in assets/fonts or an alias such as "arabic_font").</summary>
+    /// <summary>The face; set by name with <see cref="SetFont"/> (a file in assets/fonts or an alias from its font names).</summary>
     public FontFace font
     {
         get => fontValue ??= FontLibrary.Get(fontNameValue);

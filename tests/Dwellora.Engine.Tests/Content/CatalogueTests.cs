@@ -2,7 +2,6 @@ using Dwellora.ContentBuilder;
 using Dwellora.ContentBuilder.Furniture;
 using Dwellora.ContentBuilder.Rooms;
 using Dwellora.ContentBuilder.Settings;
-using Dwellora.Engine.Rooms;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.Engine.Tests.Content;
@@ -10,7 +9,7 @@ namespace Dwellora.Engine.Tests.Content;
 /// <summary>The repository's own content: the names the game's rules use exist, the sources pass every check, and the committed files are what the generators make.</summary>
 public sealed class CatalogueTests
 {
-    private static readonly string Root = SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("content/");
+    private static readonly string Root = RepoContent.Root;
 
     /// <summary>Every address the rules name (displacement exceptions, withdrawn items and their replacements), with the category it must be in.</summary>
     public static TheoryData<string, string> NamedAddresses()

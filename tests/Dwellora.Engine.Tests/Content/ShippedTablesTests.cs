@@ -1,6 +1,5 @@
 using Dwellora.ContentBuilder;
 using Dwellora.ContentBuilder.Settings;
-using Dwellora.Engine.Rooms;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.Engine.Tests.Content;
@@ -11,7 +10,7 @@ namespace Dwellora.Engine.Tests.Content;
 /// </summary>
 public sealed class ShippedTablesTests
 {
-    private static readonly string Root = SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("content/");
+    private static readonly string Root = RepoContent.Root;
     private static readonly string Resources = GameSettingsWriter.ResourcesBeside(Root);
     private static readonly ContentSources Sources = ContentSources.Load(Root);
 

@@ -1,6 +1,5 @@
 using Dwellora.ContentBuilder.Localization;
 using Dwellora.ContentBuilder.Settings;
-using Dwellora.Engine.Rooms;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.Engine.Tests.Localization;
@@ -10,7 +9,7 @@ public sealed class GeneratedTermsTests
     [Fact]
     public void Every_shipped_term_file_holds_what_the_level_and_category_tables_make_sorted_once_each()
     {
-        var content = SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("content/");
+        var content = RepoContent.Root;
         var folder = Path.Combine(GameSettingsWriter.ResourcesBeside(content), TermWriter.Folder);
         var offered = JArray.Parse(File.ReadAllText(Path.Combine(folder, "languages.json"))).Select(l => (string)l["code"]!);
         Assert.Equal(offered, TermWriter.Languages);

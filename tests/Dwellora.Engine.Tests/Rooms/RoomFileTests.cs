@@ -147,12 +147,13 @@ public sealed class RoomFileTests
             using var d = TestDriver.Start(rt =>
             {
                 RoomScenes.Register(rt, "Level 9", bad);
-                SampleRoomScene.Register(rt);
+                var models = new ModelLibrary(Path.Combine(RepoContent.Root, RepoContent.Furniture));
+                RoomScenes.Register(rt, "sample", Path.Combine(RepoContent.Root, RepoContent.SampleRoom), models.Find);
             });
             var op = SceneManager.LoadSceneAsync("Level 9", LoadSceneMode.Additive);
             d.WaitUntil(() => op.isDone);
             Assert.True(d.LogContains(Path.GetFileName(bad)) && d.LogContains("objects[0].name"));
-            var sample = SceneManager.LoadSceneAsync(SampleRoomScene.SceneName);
+            var sample = SceneManager.LoadSceneAsync("sample");
             d.WaitUntil(() => sample.isDone);
             Assert.True(RenderWorld.Find(d.Runtime)!.Renderers.Count > 100);
             Assert.NotNull(GameObject.FindWithTag("FurnitureCam"));
@@ -167,7 +168,7 @@ public sealed class RoomFileTests
     public void Model_instances_share_meshes_and_a_model_name_cannot_leave_its_folder()
     {
         using var d = TestDriver.Start();
-        var library = new ModelLibrary(Path.Combine(SampleRoomScene.FindContentRoot()!, SampleRoomScene.FurnitureFolder));
+        var library = new ModelLibrary(Path.Combine(RepoContent.Root, RepoContent.Furniture));
         Assert.Null(library.Find("../rooms/sample/room"));
         var sofa = library.Find("sofa_blush")!;
         var a = ModelFile.Instantiate(sofa);

@@ -15,12 +15,12 @@ public class AttributionTests
     private static TestDriver Menu()
     {
         online = true;
-        var d = GameHarness.Boot(_ => PlatformServices.Require().Device.Reachability = () => online);
+        var d = GameHarness.Boot(_ => PlatformServices.Require().Desktop.Device.Reachability = () => online);
         d.WaitForMenu();
         return d;
     }
 
-    private static DesktopAttribution Sdk => PlatformServices.Require().Attribution;
+    private static DesktopAttribution Sdk => PlatformServices.Require().Desktop.Attribution;
 
     private static string TokenOf(string name) => ((AdjustHandler)AnalyticsManager.Instance.Adjust!).Config!.GetEventToken(name);
 
@@ -74,7 +74,7 @@ public class AttributionTests
         PNSManager.OnTokenReceivedEvent += _ => startedAtToken ??= Sdk.IsStarted;
         d.WaitForMenu();
         Assert.False(startedAtToken);
-        string token = PlatformServices.Require().Messaging.Token;
+        string token = PlatformServices.Require().Desktop.Messaging.Token;
         Assert.Equal(token, Sdk.PushToken);
         Assert.DoesNotContain(d.Logs, l => l.Message.Contains(token, StringComparison.Ordinal));
     }

@@ -24,7 +24,7 @@ public class PushTests
         Assert.Equal(new Uri("https://example.org"), Assert.Single(Opened(d)));
         Assert.True(GameConstants.isPNSURLOpened);
 
-        PlatformServices.Require().Messaging.Inject(Message(true, ("open_url", "https://example.org/second")));
+        PlatformServices.Require().Desktop.Messaging.Inject(Message(true, ("open_url", "https://example.org/second")));
         d.Step(60);
         Assert.Single(Opened(d));
     }
@@ -43,7 +43,7 @@ public class PushTests
         using var d = GameHarness.Boot();
         d.WaitForMenu();
         var m = key is null ? Message(opened) : Message(opened, (key, value!));
-        PlatformServices.Require().Messaging.Inject(m);
+        PlatformServices.Require().Desktop.Messaging.Inject(m);
         d.Step(60);
         Assert.True(d.LogContains("JSONDict: "));
         Assert.Empty(Opened(d));
@@ -58,7 +58,7 @@ public class PushTests
         using var d = GameHarness.Boot();
         PNSManager.OnTokenReceivedEvent += early.Add;
         d.WaitForMenu();
-        string token = PlatformServices.Require().Messaging.Token;
+        string token = PlatformServices.Require().Desktop.Messaging.Token;
         d.WaitUntil(() => early.Count > 0, 120, "the token");
         Assert.Equal(token, Assert.Single(early));
 

@@ -68,7 +68,7 @@ public class ServicesBootstrapTests
         for (int i = 0; i < 50; i++)
             services.WhenReady(() => { });
         Assert.Equal(0, services.QueuedCount);
-        Assert.Empty(PlatformServices.Require().Analytics.Events);
+        Assert.Empty(PlatformServices.Require().Desktop.Analytics.Events);
         Assert.False(GameManager.PNSManager.handlersHooked);
     }
 }

@@ -16,7 +16,7 @@ public sealed class StartOfPlayTests : IDisposable
     [Fact]
     public void A_first_start_writes_the_session_events_in_order_and_the_attribution_file_its_tokens()
     {
-        using (var d = GameHarness.Boot(_ => PlatformServices.Require().Device.Reachability = () => true, data))
+        using (var d = GameHarness.Boot(_ => PlatformServices.Require().Desktop.Device.Reachability = () => true, data))
         {
             d.WaitForMenu();
             d.Step(2);
@@ -60,7 +60,7 @@ public sealed class StartOfPlayTests : IDisposable
             using var d = GameHarness.Boot(rt => rt.GetOrAddService<IDeviceClock>(_ => clock), data);
             d.WaitForMenu();
             d.Step(2);
-            properties.AddRange(PlatformServices.Require().Analytics.Records
+            properties.AddRange(PlatformServices.Require().Desktop.Analytics.Records
                 .Where(r => r.Kind == AnalyticsRecord.UserPropertyKind && r.Name is "consec_days_played" or "days_since_lastplay")
                 .Select(r => r.Name + "=" + r.Value));
         }

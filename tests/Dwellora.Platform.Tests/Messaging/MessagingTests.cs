@@ -33,7 +33,7 @@ public sealed class MessagingTests
     public void Messages_wait_for_a_handler_and_the_token_is_masked_in_the_log()
     {
         using var f = PlatformFixture.Start(s => s.Messaging.Messages.Add(new PushMessageSetting { Data = { ["open_url"] = "https://example.org/x" } }));
-        f.P.InjectPushFromCommandLine(new[] { "--push", "open_url=https://example.org/y" });
+        f.Services.InjectPushFromCommandLine(new[] { "--push", "open_url=https://example.org/y" });
         f.Driver.StepSeconds(1);
         var got = new List<PushMessage>();
         string? token = null;

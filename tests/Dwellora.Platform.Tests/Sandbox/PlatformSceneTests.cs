@@ -12,7 +12,7 @@ public sealed class PlatformSceneTests
     public void The_sandbox_menu_opens_each_screen_and_an_open_one_keeps_the_menu_s_taps()
     {
         using var driver = TestDriver.Start(PlatformScene.Register, PlatformScene.Name);
-        var p = PlatformServices.Require();
+        var p = PlatformServices.Require().Desktop;
         p.Settings.Ads.VideoSeconds = 1f;
         var menu = GameObject.FindFirstObjectByType<PlatformSandboxMenu>()!;
         driver.WaitUntil(() => p.Ads.IsRewardedVideoAvailable() && p.Purchases.IsReady && p.GameServices.IsAuthenticated, 600, "the sandbox to start");

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Dwellora.Engine.Rendering.Shapes;
 
 /// <summary>
-/// Our parametric shapes, generated in managed code and centred on the origin (Y up). Furniture is
-/// modelled from these, so each takes only the few numbers an author thinks in.
+/// Our parametric shapes, generated in managed code and centred on the origin (Y up). Models are
+/// made from these, so each takes only the few numbers an author thinks in.
 /// </summary>
 public static class MeshShapes
 {

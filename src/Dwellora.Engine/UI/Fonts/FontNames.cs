@@ -5,7 +5,7 @@ namespace Dwellora.Engine.UI.Fonts;
 
 /// <summary>
 /// The font names a game ships in "fonts/fonts.json" beside its font files: the default face, aliases
-/// ("arabic_font" = "NotoSansArabic-Bold"), and which face supplies glyphs another lacks ("fallbacks"
+/// (a font term standing for a file), and which face supplies glyphs another lacks ("fallbacks"
 /// by face, "fallback" for every other face). Without the file there is no default and no alias.
 /// </summary>
 public sealed class FontNames

@@ -32,7 +32,7 @@ internal static class GameHarness
         return settings;
     }
 
-    public static IEnumerable<string> AnalyticsEvents => PlatformServices.Require().Analytics.Events.Select(e => e.Name);
+    public static IEnumerable<string> AnalyticsEvents => PlatformServices.Require().Desktop.Analytics.Events.Select(e => e.Name);
 
     public static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
 

@@ -18,7 +18,7 @@ public class ShippedContent
     protected ShippedContent(string folder)
     {
         Folder = Path.Combine(AppContext.BaseDirectory, folder);
-        var source = SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ above " + AppContext.BaseDirectory);
+        var source = Dwellora.App.DevScenes.SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ above " + AppContext.BaseDirectory);
         var report = new ContentBuild(source, Folder, new PlaceholderThumbnailRenderer()).Run();
         if (!report.Succeeded)
             throw new InvalidOperationException("the shipped content does not build:\n" + string.Join("\n", report.Errors));

@@ -34,7 +34,7 @@ internal static class AdsHarness
         return d;
     }
 
-    public static DesktopAdsSdk Sdk => PlatformServices.Require().Ads;
+    public static DesktopAdsSdk Sdk => PlatformServices.Require().Desktop.Ads;
 
     public static AdsSettings Settings => PlatformServices.Require().Settings.Ads;
 

@@ -1,4 +1,7 @@
-namespace Dwellora.Engine.Rooms;
+using Dwellora.Engine;
+using Dwellora.Engine.Rooms;
+
+namespace Dwellora.App.DevScenes;
 
 /// <summary>
 /// The development scene "sample-room": the sample room of content/rooms/sample with its furniture
