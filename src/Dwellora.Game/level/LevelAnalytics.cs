@@ -14,6 +14,7 @@ internal static class LevelAnalytics
         if (PlayerPrefs.HasKey(FirstSlotShownKey))
             return;
         AnalyticsEvents.Send(FirstSlotShownKey, ("action", "shown"), ("level", (long)level), ("scene_no", (long)sceneNo));
+        AnalyticsManager.Instance.LogAttribution(FirstSlotShownKey);
         PlayerPrefs.SetInt(FirstSlotShownKey, 1);
     }
 }

@@ -1,22 +1,41 @@
-using Dwellora.Engine;
-using Dwellora.Engine.Logging;
-using Dwellora.Platform;
-
 namespace Dwellora.Game.Services.Analytics;
 
-/// <summary>Sends one analytics event with its parameters to the analytics service; a service that cannot take it is logged once per event.</summary>
+/// <summary>
+/// Sends one whole event through the analytics front end: each parameter one call, the last with the send
+/// flag, so it waits for the services like every other call and never interleaves with a pending event.
+/// Integers go as 64-bit integers, floats as doubles, anything else as text.
+/// </summary>
 public static class AnalyticsEvents
 {
     public static void Send(string name, params (string key, object value)[] parameters)
     {
-        try
+        if (parameters.Length == 0)
         {
-            var service = EngineRuntime.Require().GetOrAddService<IAnalyticsService>(static rt => new PlatformAnalyticsService(PlatformServices.Start(rt).Analytics));
-            service.LogEvent(name, parameters.Select(static p => new KeyValuePair<string, object>(p.key, p.value)).ToList());
+            ZULFirebaseAnalytics.LogFireBaseEvent(name);
+            return;
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException)
+        var e = new AnalyticsEvent(name);
+        foreach (var (key, value) in parameters)
         {
-            Log.ErrorOnce("analytics:" + name, "ANALYTICS EVENT NOT SENT " + name + ": " + e.Message);
+            switch (value)
+            {
+                case int i:
+                    e.Add(key, i);
+                    break;
+                case long l:
+                    e.Add(key, l);
+                    break;
+                case float f:
+                    e.Add(key, f);
+                    break;
+                case double d:
+                    e.Add(key, (float)d);
+                    break;
+                default:
+                    e.Add(key, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture));
+                    break;
+            }
         }
+        e.Send();
     }
 }

@@ -52,8 +52,9 @@ internal sealed class DownloadGame : IDisposable
 
     public ContentSystem Content => ContentSystem.For(D.Runtime);
 
-    /// <summary>The names of the analytics events sent so far.</summary>
-    public List<string> AnalyticsNames() => GameHarness.AnalyticsEvents.ToList();
+    /// <summary>The events sent, and the one still pending (it leaves with the next event of another name).</summary>
+    public List<string> AnalyticsNames() =>
+        GameHarness.AnalyticsEvents.Append(Dwellora.Game.Services.Analytics.ZULFirebaseAnalytics.PendingEvent).Where(n => n.Length > 0).ToList();
 
     /// <summary>Steps (letting the transfer's worker post) until the condition holds.</summary>
     public void Until(Func<bool> condition, string what) => Pump.Until(D, condition, what);
