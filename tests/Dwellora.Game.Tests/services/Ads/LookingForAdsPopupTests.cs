@@ -23,6 +23,15 @@ public class LookingForAdsPopupTests
         public void Watch(string placement) => ShowRewarded(placement, OnResult);
     }
 
+    /// <summary>The searching popup's event reached analytics with this action and placement (and count and seconds searched).</summary>
+    private static bool Reported(string name, string action, string placement, int? count = null, int? timer = null) =>
+        Dwellora.Platform.PlatformServices.Require().Desktop.Analytics.Events.Any(e =>
+        {
+            object? Value(string n) => e.Parameters.FirstOrDefault(p => p.Name == n).Value;
+            return e.Name == name && (string?)Value("action") == action && (string?)Value("type") == placement
+                && (count is null || Equals(Value("count"), (long)count)) && (timer is null || Equals(Value("timer"), (long)timer));
+        });
+
     private static LookingForAdsPopup? Open => PopupManager.Instance.Popups.OfType<LookingForAdsPopup>().FirstOrDefault();
 
     private static LookingForAdsPopup WaitForPopup(TestDriver d)
@@ -54,8 +63,8 @@ public class LookingForAdsPopupTests
 
         Assert.Equal(1, screen.Grants);
         Assert.Equal(Status.UNAVAILABLE, screen.Log.Statuses.First());
-        Assert.True(d.LogContains("display_searching_ads_popup shown rv_item_buypanel_hot"));
-        Assert.True(d.LogContains("display_searching_ads_try_again no rv_item_buypanel_hot 0 3"));
+        Assert.True(Reported("display_searching_ads_popup", "shown", "rv_item_buypanel_hot"));
+        Assert.True(Reported("display_searching_ads_try_again", "no", "rv_item_buypanel_hot", count: 0, timer: 3));
     }
 
     [Fact]
@@ -75,7 +84,7 @@ public class LookingForAdsPopupTests
         Assert.Equal("2", popup.countdownText!.text);
         d.StepSeconds(2.1);
         Assert.Equal(2, popup.TryCount);
-        Assert.True(d.LogContains("display_searching_ads_try_again shown freegift_rewards_video 2 2"));
+        Assert.True(Reported("display_searching_ads_try_again", "shown", "freegift_rewards_video", count: 2, timer: 2));
 
         d.Tap("Okay");
         d.Step(2);
@@ -105,8 +114,8 @@ public class LookingForAdsPopupTests
         d.StepSeconds(4);
         Assert.False(AdsHarness.Sdk.Video.IsOpen);
         Assert.Equal(new[] { Status.UNAVAILABLE }, screen.Log.Statuses);
-        Assert.True(d.LogContains("display_searching_ads_popup cancel rv_store") == (how == "cancel"));
-        Assert.True(d.LogContains("display_searching_ads_try_again no rv_store") == (how == "back key"));
+        Assert.True(Reported("display_searching_ads_popup", "cancel", "rv_store") == (how == "cancel"));
+        Assert.True(Reported("display_searching_ads_try_again", "no", "rv_store") == (how == "back key"));
     }
 
     [Fact]
