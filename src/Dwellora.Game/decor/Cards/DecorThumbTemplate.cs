@@ -95,14 +95,14 @@ public static class DecorThumbTemplate
     {
         var panel = UiNode.Fill("BuyPanel", rt);
         var veil = panel.gameObject.AddComponent<Image>();
-        veil.color = GameStyle.Card.WithAlpha(0.9f);
+        veil.color = GameStyle.Card.WithAlpha(0.72f);
         veil.cornerRadius = GameStyle.RadiusMedium;
         veil.raycastTarget = true;
         float w = (Size.X - (3 * 10)) / 2;
-        card.buyButton = PanelButton(panel, "BuyButton", "buy", GameStyle.PrimaryButton, IconKind.Coin, new Vector2(-(w / 2) - 5, -24), w, out var price, out var currency);
+        card.buyButton = PanelButton(panel, "BuyButton", "buy", GameStyle.PrimaryButton, IconKind.Coin, new Vector2(-(w / 2) - 5, -72), w, out var price, out var currency);
         card.buyPanelPriceLabel = price;
         card.buyPanelPriceImage = currency;
-        card.rentButton = PanelButton(panel, "RentButton", "rent", GameStyle.AccentButton, IconKind.Video, new Vector2((w / 2) + 5, -24), w, out var videos, out _);
+        card.rentButton = PanelButton(panel, "RentButton", "rent", GameStyle.AccentButton, IconKind.Video, new Vector2((w / 2) + 5, -72), w, out var videos, out _);
         card.buyPanelVideoLabel = videos;
         panel.gameObject.SetActive(false);
         card.buyPanel = panel.gameObject;

@@ -16,7 +16,7 @@ public sealed class SlotComponentsTests
           {"name": "Icons", "children": [
             {"name": "Sofas_Icon_1", "id": "i1", "data": {"DecorIcon": {"decorType": "Sofas", "iconNumber": 1, "decorMarker": "m1",
               "HasChildIcon": true, "childIcon": "i2", "decorCanDisplace": true, "decorThatMovesLeft": "i2", "iconSize": 1.2}}},
-            {"name": "TableArt_Icon_1", "id": "i2", "data": {"DecorIcon": {"decorType": "TableArt", "iconNumber": 2,
+            {"name": "TableArt_Icon_2", "id": "i2", "data": {"DecorIcon": {"decorType": "TableArt", "iconNumber": 2,
               "HasParentIcon": true, "parentIcon": "i1", "decorCanBeMoved": true, "decorThatDisplaces": "i1", "displaceLeft": true}}},
             {"name": "Rugs_Icon_1", "id": "i3", "data": {"DecorIcon": {"decorType": "Rugs", "decorMarker": "m2"}}}]}]}
         """;
@@ -31,7 +31,7 @@ public sealed class SlotComponentsTests
     {
         using var d = TestDriver.Start(rt => RoomScenes.Register(rt, "Level 1", RoomFile.Parse(Room, "level1.json")), "Level 1");
         var sofa = d.Find("Icons/Sofas_Icon_1").GetComponent<DecorIcon>()!;
-        var art = d.Find("Icons/TableArt_Icon_1").GetComponent<DecorIcon>()!;
+        var art = d.Find("Icons/TableArt_Icon_2").GetComponent<DecorIcon>()!;
         var rug = d.Find("Icons/Rugs_Icon_1").GetComponent<DecorIcon>()!;
 
         Assert.Equal((FurnitureCategories.Sofas, 1, 1.2f), (sofa.decorType, sofa.iconNumber, sofa.iconSize));

@@ -1,42 +1,26 @@
-using Dwellora.Engine.Content;
-using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Game;
-using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Decor.Cards;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Decor.Strip;
 using Dwellora.Game.Level.Play;
-using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Results.Scoring;
-using static Dwellora.Game.Core.Game.GameManager.eGameState;
 
 namespace Dwellora.Game.Tests.Decor.Strip;
 
 /// <summary>The card strip in a shipped room: choosing slots fills it, choosing again empties it, a quick second choice wins.</summary>
 public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposable
 {
-    private readonly TestDriver d;
-    private readonly SynchronizationContext? previous = SynchronizationContext.Current;
+    private readonly ShippedLevel game;
 
     public CardStripPlayTests(ShippedContent content)
     {
-        d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
-        SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
-        d.WaitForMenu();
-        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = 2;
-        GameHarness.Manager.AttemptChangeState(GAME, true);
-        d.WaitForSwitch();
-        Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room");
+        game = new ShippedLevel(content, 2);
     }
 
-    public void Dispose()
-    {
-        d.Dispose();
-        SynchronizationContext.SetSynchronizationContext(previous);
-    }
+    public void Dispose() => game.Dispose();
 
-    private static LevelManager Level => LevelManager.Instance!;
+    private static LevelManager Level => ShippedLevel.Level;
 
     private static DecorMenu Menu => Level.decorMenu!;
 
@@ -49,9 +33,9 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
     public void Choosing_the_sofas_fills_the_strip_best_rated_first_with_thumbnails_and_choosing_again_empties_it()
     {
         var sofas = Slot(FurnitureCategories.Sofas);
-        sofas.HandleOnButtonClick();
-        d.Step();
+        Tap(sofas);
 
+        Assert.Same(sofas, Level.activeIcon);
         var offered = Offered(sofas);
         var cards = Menu.Cards.ToList();
         Assert.Equal(offered.Select(i => i.AddressableName).Order(), cards.Select(c => c.gameObject.name).Order());
@@ -66,12 +50,11 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
                 Assert.True(cards[i].thumbid > cards[i - 1].thumbid);
         }
 
-        Pump(() => cards.All(c => c.info.thumbnail!.sprite is not null), "the thumbnails");
+        game.Pump(() => cards.All(c => c.info.thumbnail!.sprite is not null), "the thumbnails");
         Assert.All(cards, c => Assert.False(c.loadingIcon!.activeSelf));
         Assert.All(cards, c => Assert.Contains(c.info.addressableName + "thumb", inventory.decorThumbsList));
 
-        sofas.HandleOnButtonClick();
-        d.Step();
+        Tap(sofas);
         Assert.Empty(Menu.Cards);
         Assert.Null(Level.activeIcon);
         Assert.Null(inventory.ct);
@@ -91,12 +74,14 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
         Assert.True(firstLoads.IsCancellationRequested);
         var offered = Offered(other).Select(i => i.AddressableName).ToList();
         Assert.Equal(offered.Order(), Menu.Cards.Select(c => c.gameObject.name).Order());
-        Pump(() => Menu.Cards.All(c => c.info.thumbnail!.sprite is not null), "the second slot's thumbnails");
-        d.Step(5);
+        game.Pump(() => Menu.Cards.All(c => c.info.thumbnail!.sprite is not null), "the second slot's thumbnails");
+        game.Driver.Step(5);
         Assert.All(firstCards, c => Assert.Null(c.info.thumbnail!.sprite));
         var onlyFirst = Offered(sofas).Select(i => i.AddressableName + "thumb").Except(offered.Select(a => a + "thumb"));
         Assert.All(onlyFirst, t => Assert.DoesNotContain(t, inventory.decorThumbsList));
     }
+
+    private void Tap(DecorIcon slot) => game.Tap(slot.Face!.gameObject);
 
     private static int Rank(string tag, bool free) => tag.ToLowerInvariant() switch
     {
@@ -104,16 +89,4 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
         "hot" => 2,
         _ => free ? 4 : 3,
     };
-
-    /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
-    private void Pump(Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 600)
-                throw new TimeoutException("waited 600 frames for " + what);
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
-            d.Step();
-        }
-    }
 }

@@ -1,0 +1,57 @@
+using Dwellora.Engine.Content;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Testing;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Level.Play;
+using Dwellora.Game.Tests.Core.Game;
+using Dwellora.Game.Tests.Results.Scoring;
+using static Dwellora.Game.Core.Game.GameManager.eGameState;
+
+namespace Dwellora.Game.Tests.Decor;
+
+/// <summary>
+/// The game booted headless over the shipped content and a level entered as the level list does; work
+/// the test starts between frames resumes on the game's main thread, as it would in the game.
+/// </summary>
+internal sealed class ShippedLevel : IDisposable
+{
+    private readonly SynchronizationContext? previous = SynchronizationContext.Current;
+
+    public ShippedLevel(ShippedContent content, int level, int width = 540, int height = 960)
+    {
+        Driver = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }), width: width, height: height);
+        SynchronizationContext.SetSynchronizationContext(Driver.Runtime.Context);
+        Driver.WaitForMenu();
+        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
+        GameHarness.Manager.AttemptChangeState(GAME, true);
+        Driver.WaitForSwitch();
+        Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
+        // The icons are placed over their markers 0.1 s after they start.
+        Driver.Step(10);
+    }
+
+    public TestDriver Driver { get; }
+
+    public static LevelManager Level => LevelManager.Instance ?? throw new InvalidOperationException("no level runs");
+
+    /// <summary>Taps an object on screen, as a player does.</summary>
+    public void Tap(GameObject target) => Driver.TapAt(Driver.Locate(target));
+
+    /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
+    public void Pump(Func<bool> condition, string what)
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame > 600)
+                throw new TimeoutException("waited 600 frames for " + what);
+            SpinWait.SpinUntil(() => Driver.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
+            Driver.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        Driver.Dispose();
+        SynchronizationContext.SetSynchronizationContext(previous);
+    }
+}
