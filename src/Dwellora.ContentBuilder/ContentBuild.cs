@@ -152,7 +152,7 @@ public sealed class ContentBuild
             return null;
         string key = "level_" + level, output = "pictures/" + key + ".png";
         var models = design.Addresses().Where(sources.Items.ContainsKey).Select(a => sources.Items[a].item.model).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToList();
-        var parts = new List<byte[]> { Encoding.UTF8.GetBytes(renderer.Id + "|room-1|" + LevelPictureSize), File.ReadAllBytes(sources.PathOf(room.file)), Encoding.UTF8.GetBytes(entry.ToString()) };
+        var parts = new List<byte[]> { Encoding.UTF8.GetBytes(renderer.Id + "|room-2|" + LevelPictureSize), File.ReadAllBytes(sources.PathOf(room.file)), Encoding.UTF8.GetBytes(entry.ToString()) };
         parts.AddRange(models.Select(m => File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(m)))));
         var stamp = Hash(parts);
         var path = Path.Combine(outRoot, output);

@@ -57,24 +57,17 @@ public sealed class RoomShowcase : Component
             return;
         }
         var choice = LevelItemChoice.ForRoom(sceneNo);
-        int placed = 0;
         var slots = GameObject.FindObjectsByType<DecorIcon>();
-        var objects = new Dictionary<DecorIcon, GameObject>();
+        var pieces = new List<RoomFurnishing.Choice>();
         foreach (var slot in slots)
         {
-            if (slot.decorMarker is not { } marker || choice?.AddressFor(slot.decorType.ToString(), slot.iconNumber) is not { } item)
+            if (slot.decorMarker is null || choice?.ItemFor(slot) is not { } item)
                 continue;
-            var made = await content.InstantiateAsync(item, token: token);
-            if (!made.Succeeded)
-                continue;
-            var go = made.Asset!;
-            go.transform.position = marker.transform.position;
-            go.transform.rotation = choice.RotationFor(item, slot.iconNumber) ?? marker.transform.rotation;
-            go.transform.localScale = marker.transform.localScale;
-            objects[slot] = go;
-            placed++;
+            var made = await content.InstantiateAsync(item.AddressableName, token: token);
+            if (made.Succeeded)
+                pieces.Add(new RoomFurnishing.Choice(slot, made.Asset!, item));
         }
-        ShowcasePlacement.Settle(objects);
-        Log.Info($"ROOM SHOWCASE {address} furnished: {placed} of {slots.Count} slots");
+        RoomFurnishing.Furnish(pieces, choice?.Level);
+        Log.Info($"ROOM SHOWCASE {address} furnished: {pieces.Count} of {slots.Count} slots");
     }
 }
