@@ -78,14 +78,20 @@ public sealed class ContentBuild
             AddKey(catalog, address, pack.name, modelEntry, ContentKinds.Model);
             AddKey(catalog, address + "thumb", pack.name, "thumbs/" + address + ".png", ContentKinds.Thumbnail);
         }
+        // The level list shows every level's picture before its pack is fetched, so each picture is a bundle of its own.
         if (LevelPicture(sources, pack.name, stamps, report) is { } picture)
         {
-            entries[picture.entry] = picture.png;
-            AddKey(catalog, picture.key, pack.name, picture.entry, ContentKinds.Thumbnail);
+            var own = new SortedDictionary<string, byte[]>(StringComparer.Ordinal) { [picture.entry] = picture.png };
+            AddKey(catalog, picture.key, picture.key, picture.entry, ContentKinds.Thumbnail);
+            WriteBundle(picture.key, own, stamps, catalog, report);
         }
         catalog.keys[pack.name] = new List<string> { pack.name };
+        WriteBundle(pack.name, entries, stamps, catalog, report);
+    }
 
-        var output = PackOutput(pack.name);
+    private void WriteBundle(string name, SortedDictionary<string, byte[]> entries, BuildStamps stamps, ContentCatalog catalog, BuildReport report)
+    {
+        var output = PackOutput(name);
         var stamp = Hash(entries.SelectMany(e => new[] { Encoding.UTF8.GetBytes(e.Key), SHA256.HashData(e.Value) }));
         var path = Path.Combine(outRoot, output);
         if (stamps.IsCurrent(output, stamp, outRoot))
@@ -99,7 +105,7 @@ public sealed class ContentBuild
         }
         stamps.Set(output, stamp);
         using var f = File.OpenRead(path);
-        catalog.bundles[pack.name] = new CatalogBundle
+        catalog.bundles[name] = new CatalogBundle
         {
             file = output,
             size = f.Length,

@@ -115,7 +115,7 @@ public sealed class ContentValidationTests
     }
 
     [Fact]
-    public void Each_level_gets_a_picture_of_its_furnished_room_in_its_pack_redrawn_only_when_its_inputs_change()
+    public void Each_level_gets_a_picture_of_its_furnished_room_in_a_bundle_of_its_own_redrawn_only_when_its_inputs_change()
     {
         using var d = Dwellora.Engine.Testing.TestDriver.Start();
         using var content = new TestContent();
@@ -129,8 +129,11 @@ public sealed class ContentValidationTests
         Assert.Equal(new[] { "rooms/level1/room.json" }, renderer.Rooms);
         Assert.Equal(new[] { "sm_sofa_01" }, renderer.Chosen);
         var catalog = ContentCatalog.Parse(File.ReadAllText(Path.Combine(content.Output, ContentCatalog.FileName)), "out");
-        Assert.Equal(("Pack1", "pictures/level_1.png", ContentKinds.Thumbnail), (catalog.assets["level_1"].bundle, catalog.assets["level_1"].path, catalog.assets["level_1"].kind));
-        Assert.Contains("pictures/level_1.png", ContentPack.List(Path.Combine(content.Output, "Pack1.pack")));
+        Assert.Equal(("level_1", "pictures/level_1.png", ContentKinds.Thumbnail), (catalog.assets["level_1"].bundle, catalog.assets["level_1"].path, catalog.assets["level_1"].kind));
+        Assert.Equal(new[] { "pictures/level_1.png" }, ContentPack.List(Path.Combine(content.Output, "level_1.pack")));
+        // The level list can show the picture without fetching the room's pack.
+        Assert.DoesNotContain("pictures/level_1.png", ContentPack.List(Path.Combine(content.Output, "Pack1.pack")));
+        Assert.Equal(new[] { "Pack1" }, catalog.keys["Pack1"]);
 
         var again = new CountingRoomRenderer();
         Assert.True(new ContentBuild(content.Source, content.Output, again).Run().Succeeded);

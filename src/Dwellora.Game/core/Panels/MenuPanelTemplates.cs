@@ -19,67 +19,12 @@ public static class MenuPanelTemplates
     public static void Register(EngineRuntime runtime)
     {
         var resources = runtime.Resources;
-        resources.RegisterTemplate(PanelPaths.Intro, Intro);
-        resources.RegisterTemplate(PanelPaths.LevelSelect, LevelSelect);
         resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
         resources.RegisterTemplate(PanelPaths.Profile, Profile);
         resources.RegisterTemplate(PanelPaths.Store, Store);
         resources.RegisterTemplate(PanelPaths.GameHud, GameHud);
         resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
-    }
-
-    private static void Intro(GameObject root)
-    {
-        var s = PanelLook.Screen(root, GameStyle.Background);
-        var glow = UiNode.Create("Glow", s, new Vector2(760, 760), new Vector2(0, 260)).gameObject.AddComponent<Image>();
-        glow.color = GameStyle.BackgroundAlt;
-        glow.cornerRadius = 380;
-        GameUi.IconView(glow.transform, IconKind.Home, 300, GameStyle.Accent, new Vector2(0, 40));
-        var title = PanelLook.Label(s, "Title", "game_title", GameStyle.TextHero, GameStyle.TextDark);
-        title.rectTransform.offsetMin = new Vector2(60, 820);
-        title.rectTransform.offsetMax = new Vector2(-60, -960);
-        var tag = PanelLook.Label(s, "Tagline", "intro_tagline", GameStyle.TextBody, GameStyle.TextSoft);
-        tag.rectTransform.offsetMin = new Vector2(80, 700);
-        tag.rectTransform.offsetMax = new Vector2(-80, -1110);
-        var hint = PanelLook.Label(s, "TapToContinue", "tap_to_continue", GameStyle.TextButton, GameStyle.AccentDark);
-        hint.rectTransform.offsetMin = new Vector2(60, 220);
-        hint.rectTransform.offsetMax = new Vector2(-60, -1580);
-        root.AddComponent<PanelBase>();
-    }
-
-    private static void LevelSelect(GameObject root)
-    {
-        var s = PanelLook.Screen(root, GameStyle.Background);
-        PanelLook.Header(s, "level_select_title");
-        var col = PanelLook.Column(s, PanelLook.TopBarHeight + 160);
-        for (int i = 1; i <= 4; i++)
-            LevelCard(col, i);
-        root.AddComponent<PanelBase>();
-    }
-
-    private static void LevelCard(Transform column, int number)
-    {
-        var card = GameUi.Card(column, "Level" + number.ToString(CultureInfo.InvariantCulture), new Vector2(100, 300));
-        card.gameObject.AddComponent<LayoutElement>().preferredHeight = 300;
-        bool open = number <= 2;
-        var pic = PanelLook.Picture(card.transform, 230, open ? IconKind.Home : IconKind.Lock, Vector2.Zero);
-        pic.anchorMin = pic.anchorMax = new Vector2(0, 0.5f);
-        pic.anchoredPosition = new Vector2(155, 0);
-        var name = PanelLook.Label(card.transform, "Name", "level_card_title", GameStyle.TextTitle, GameStyle.TextDark, TextAnchor.MiddleLeft);
-        name.rectTransform.offsetMin = new Vector2(310, 150);
-        name.rectTransform.offsetMax = new Vector2(-40, -40);
-        // A locked room has no stars to show yet: its lock says it all.
-        if (!open)
-            return;
-        var stars = UiNode.Create("Stars", card.transform, new Vector2(300, 80));
-        stars.anchorMin = stars.anchorMax = new Vector2(0, 0);
-        stars.pivot = new Vector2(0, 0);
-        stars.anchoredPosition = new Vector2(310, 50);
-        var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 12;
-        row.childAlignment = TextAnchor.MiddleLeft;
-        for (int k = 0; k < (number == 1 ? 3 : 1); k++)
-            GameUi.IconView(stars, IconKind.Star, 76);
+        Menus.MenuTemplates.Register(runtime);
     }
 
     private static void TopBar(GameObject root)

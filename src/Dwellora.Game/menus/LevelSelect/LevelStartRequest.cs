@@ -1,0 +1,277 @@
+using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scheduling;
+using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Wallet;
+
+namespace Dwellora.Game.Menus.LevelSelect;
+
+/// <summary>
+/// One tap's way from a level card to the running level: the status check, the key payment, the disk and
+/// content checks and the pack's download. It owns its wallet and download subscriptions and drops them
+/// when it starts the level, when it is cancelled or when its panel goes, so a late payment or download
+/// can only ever start the level that was tapped, and only once.
+/// </summary>
+public sealed class LevelStartRequest
+{
+    public const int MinFreeDiskMegabytes = 70;
+    public const string KeyItem = "levelunlock";
+    public const string KeySource = "not_enough_keys_levelselect";
+
+    public enum Stage
+    {
+        Checking,
+        WaitingForKeys,
+        Downloading,
+        WaitingForPlayer,
+        Started,
+        Cancelled,
+    }
+
+    private readonly ILevelDownloads downloads;
+    private readonly Action<int> start;
+    private Action? paid;
+    private Action<string, bool>? completed;
+    private Action<string, float>? progress;
+    private Action? closeDownloadPopup;
+
+    public LevelStartRequest(int level, ILevelDownloads downloads, Action<int> start)
+    {
+        Level = level;
+        this.downloads = downloads;
+        this.start = start;
+    }
+
+    public int Level { get; }
+
+    public Stage stage { get; private set; } = Stage.Checking;
+
+    /// <summary>The pack of this level ("Pack" + level).</summary>
+    public string Pack => "Pack" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public bool IsOver => stage is Stage.Started or Stage.Cancelled;
+
+    /// <summary>Asked to show the download no-internet popup (the panel owns its Home and Retry).</summary>
+    public Action? OnConnectionLost { get; set; }
+
+    /// <summary>Asked to show the locked popup, the low-disk popup.</summary>
+    public Action? OnLocked { get; set; }
+
+    public Action? OnLowDisk { get; set; }
+
+    /// <summary>The player confirmed the download popup's cancel (the panel's Home).</summary>
+    public Action? OnDownloadCancelled { get; set; }
+
+    /// <summary>The keys a level's first start costs (a tunable value).</summary>
+    public static int KeyPrice => (Core.Game.GameManager.PersistentData?.DynamicVariables ?? new Core.Settings.DynamicVariables()).keysRequiredForUnlockingLevel;
+
+    private static LevelProgression Levels => ProgressionRegistry.Instance.progressionData.levelProgressionData ??= new LevelProgression();
+
+    /// <summary>The tap: the status decides between the locked popup, the key payment and the checks.</summary>
+    public void Begin()
+    {
+        var status = Levels.GetLevelStatus(Level);
+        if (status == LevelStatus.Locked)
+        {
+            LevelStartAnalytics.SelectLevel(Level, "locked", "tap");
+            stage = Stage.WaitingForPlayer;
+            OnLocked?.Invoke();
+            return;
+        }
+        if (status == LevelStatus.Completed || Levels.IsKeyUsed(Level))
+            CheckForDownload();
+        else
+            PayKey();
+        LevelStartAnalytics.SelectLevel(Level, "unlocked", "tap");
+    }
+
+    /// <summary>Keys were topped up from the out-of-currency popup: the payment is tried again, with the balance checked.</summary>
+    public void KeysToppedUp()
+    {
+        if (stage == Stage.WaitingForKeys)
+            PayKey();
+    }
+
+    /// <summary>Free disk, then the pack's presence, the network and the download.</summary>
+    public void CheckForDownload()
+    {
+        if (IsOver)
+            return;
+        bool present = downloads.HasAssetBeenDownloaded(Pack);
+        bool never = GameConstants.canSkipDownloadPopupLevelSelect(Level);
+        Log.Info("CHECK FOR DOWNLOAD" + Level + " " + present + " " + never);
+        if (downloads.FreeDiskMegabytes < MinFreeDiskMegabytes)
+        {
+            stage = Stage.WaitingForPlayer;
+            OnLowDisk?.Invoke();
+            LevelStartAnalytics.DisplayLowDisk(Level, "levelselect");
+            return;
+        }
+        if (present || never)
+        {
+            Start();
+            return;
+        }
+        if (!downloads.IsInternetAvailable)
+        {
+            stage = Stage.WaitingForPlayer;
+            downloads.ShowNoInternetPopup("levelselect", "levelselecdownload");
+            return;
+        }
+        Download();
+    }
+
+    /// <summary>Retry of the no-internet popup: the same level's pack again, when the network is back.</summary>
+    public bool Retry()
+    {
+        if (IsOver)
+            return false;
+        if (!downloads.IsInternetAvailable)
+            return false;
+        if (downloads.HasAssetBeenDownloaded(Pack))
+        {
+            Start();
+            return true;
+        }
+        Download();
+        return true;
+    }
+
+    /// <summary>The download's connection went: the popup closes and the panel offers Home and Retry.</summary>
+    public void ConnectionLost()
+    {
+        if (IsOver)
+            return;
+        Unsubscribe();
+        downloads.CancelDownload();
+        stage = Stage.WaitingForPlayer;
+        CloseDownloadPopup();
+        OnConnectionLost?.Invoke();
+    }
+
+    /// <summary>Drops every subscription; nothing this request started can start a level any more.</summary>
+    public void Cancel()
+    {
+        if (IsOver)
+            return;
+        stage = Stage.Cancelled;
+        Unsubscribe();
+        CloseDownloadPopup();
+    }
+
+    private void PayKey()
+    {
+        var wallet = ZULCurrencyManager.Instance;
+        stage = Stage.WaitingForKeys;
+        wallet.ClearAllDelegates();
+        paid = OnKeyPaid;
+        wallet.OnTransactionSucceeded += paid;
+        GameConstants.tempLevelForKey = Level;
+        wallet.InitiateTransaction(KeyPrice, KeyItem, ZULCurrencyManager.KEY, KeySource, string.Empty);
+    }
+
+    private void OnKeyPaid()
+    {
+        DropPayment();
+        if (IsOver)
+            return;
+        stage = Stage.Checking;
+        PlayKeyAnimation().Forget();
+    }
+
+    private async Task PlayKeyAnimation()
+    {
+        Levels.UseKey(Level);
+        LevelStartAnalytics.keyUsedForLevel = true;
+        // The wallet takes the keys after its success callback: the checks go on in the next frame.
+        await Wait.Seconds(0f);
+        CheckForDownload();
+    }
+
+    private void Download()
+    {
+        stage = Stage.Downloading;
+        Subscribe();
+        bool join = downloads.RunningDownload is { } running && running == Pack;
+        if (downloads.RunningDownload is null || join)
+            downloads.DownloadAssets(Pack);
+        // Another pack's download is running: this one starts when that one ends (DownloadEnded).
+        if (!downloads.IsInternetAvailable)
+        {
+            ConnectionLost();
+            return;
+        }
+        LevelStartAnalytics.StartMiniGame(Level);
+        closeDownloadPopup = downloads.ShowDownloadPopup(Pack, () => OnDownloadCancelled?.Invoke());
+    }
+
+    private void Subscribe()
+    {
+        Unsubscribe();
+        completed = DownloadEnded;
+        progress = DownloadMoved;
+        downloads.DownloadCompleted += completed;
+        downloads.DownloadProgress += progress;
+    }
+
+    private void DownloadMoved(string pack, float fraction)
+    {
+        if (pack == Pack && !downloads.IsInternetAvailable)
+            ConnectionLost();
+    }
+
+    private void DownloadEnded(string pack, bool ok)
+    {
+        if (stage != Stage.Downloading)
+            return;
+        if (downloads.HasAssetBeenDownloaded(Pack))
+        {
+            Start();
+            return;
+        }
+        if (pack == Pack)
+        {
+            // Our own download failed: the player chooses between Home and Retry.
+            ConnectionLost();
+            return;
+        }
+        // The download that was running fetched another pack: now fetch ours.
+        if (downloads.RunningDownload is null)
+            downloads.DownloadAssets(Pack);
+    }
+
+    private void Start()
+    {
+        if (IsOver)
+            return;
+        stage = Stage.Started;
+        Unsubscribe();
+        CloseDownloadPopup();
+        start(Level);
+    }
+
+    private void Unsubscribe()
+    {
+        DropPayment();
+        if (completed is not null)
+            downloads.DownloadCompleted -= completed;
+        if (progress is not null)
+            downloads.DownloadProgress -= progress;
+        completed = null;
+        progress = null;
+    }
+
+    private void DropPayment()
+    {
+        if (paid is not null)
+            ZULCurrencyManager.Instance.OnTransactionSucceeded -= paid;
+        paid = null;
+    }
+
+    private void CloseDownloadPopup()
+    {
+        var close = closeDownloadPopup;
+        closeDownloadPopup = null;
+        close?.Invoke();
+    }
+}

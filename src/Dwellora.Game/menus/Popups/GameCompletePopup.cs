@@ -1,0 +1,64 @@
+using System.Globalization;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI.Style;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Popups;
+
+namespace Dwellora.Game.Menus.Popups;
+
+/// <summary>The congratulation once every level is finished.</summary>
+public class GameCompletePopup : Popup
+{
+    public const string Name = "GameCompletePopup";
+    public const string Path = PopupsFolder + Name;
+    public const string Event = "display_congratulation_popup";
+
+    public Action? OKEvent;
+    public Action? CancelEvent;
+    public RectTransform? content;
+
+    private static string TotalLevels => (GameManager.PersistentData?.GameConfiguration?.totalLevels ?? 75).ToString(CultureInfo.InvariantCulture);
+
+    public static void Build(GameObject root)
+    {
+        PopupLook.Root(root);
+        var card = PopupLook.Card(root, IconKind.Star, GameStyle.Star);
+        var popup = root.AddComponent<GameCompletePopup>();
+        popup.content = card;
+        PopupLook.Title(card, "game_complete_title");
+        PopupLook.Description(card, "game_complete_text");
+        PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 0, 420).onClick.AddListener(popup.OnOkPressed);
+        var close = GameUi.RoundButton(card, "Cancel", IconKind.Close, GameStyle.SecondaryButton, 90);
+        close.rectTransform.anchorMin = close.rectTransform.anchorMax = System.Numerics.Vector2.One;
+        close.rectTransform.anchoredPosition = new System.Numerics.Vector2(-60, -60);
+        close.onClick.AddListener(popup.OnCancelPressed);
+    }
+
+    public void SetInfo(Action? okEvent, Action? cancelEvent)
+    {
+        MenuEvents.Pending(Event, "action", "shown");
+        MenuEvents.Pending(Event, "level", TotalLevels);
+        OKEvent = okEvent;
+        CancelEvent = cancelEvent;
+    }
+
+    public void OnOkPressed()
+    {
+        MenuEvents.Pending(Event, "action", "close");
+        MenuEvents.Pending(Event, "level", TotalLevels);
+        OKEvent?.Invoke();
+        Close();
+    }
+
+    public void OnCancelPressed()
+    {
+        CancelEvent?.Invoke();
+        Close();
+    }
+
+    protected override void PrepareEnablePanel(bool instant)
+    {
+        base.PrepareEnablePanel(instant);
+        PopupScale.In(content);
+    }
+}

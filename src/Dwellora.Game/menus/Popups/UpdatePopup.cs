@@ -1,0 +1,63 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI.Style;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Menus.LevelSelect;
+
+namespace Dwellora.Game.Menus.Popups;
+
+/// <summary>Announces a newer version of the game: Update now opens its store page (online), Later closes.</summary>
+public class UpdatePopup : Popup
+{
+    public const string Name = "UpdatePopup";
+    public const string Path = PopupsFolder + Name;
+    public const string Event = "display_update";
+
+    public Action? OKEvent;
+    public Action? CancelEvent;
+    public RectTransform? content;
+
+    public static void Build(GameObject root)
+    {
+        PopupLook.Root(root);
+        var card = PopupLook.Card(root, IconKind.Gift, GameStyle.Accent);
+        var popup = root.AddComponent<UpdatePopup>();
+        popup.content = card;
+        PopupLook.Title(card, "update_title");
+        PopupLook.Description(card, "update_text");
+        PopupLook.Button(card, "Later", "later", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.UpdateLaterHandler);
+        PopupLook.Button(card, "UpdateNow", "update_now", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.UpdateNowHandler);
+    }
+
+    public void SetInfo(Action? okEvent, Action? cancelEvent)
+    {
+        OKEvent = okEvent;
+        CancelEvent = cancelEvent;
+    }
+
+    public void UpdateNowHandler()
+    {
+        MenuEvents.Pending(Event, "action", "update_now");
+        if (!PanelMenuLevelSelect.Downloads.IsInternetAvailable)
+        {
+            PanelMenuLevelSelect.Downloads.ShowNoInternetPopup("privacypolicy", string.Empty);
+            return;
+        }
+        Application.OpenURL(GameManager.PersistentData?.GameVariables?.UpdateGamePopupURL.Value);
+        Close();
+    }
+
+    public void UpdateLaterHandler()
+    {
+        MenuEvents.Pending(Event, "action", "later");
+        Close();
+    }
+
+    protected override void PrepareEnablePanel(bool instant)
+    {
+        base.PrepareEnablePanel(instant);
+        PopupScale.In(content);
+        MenuEvents.Pending(Event, "action", "shown");
+    }
+}

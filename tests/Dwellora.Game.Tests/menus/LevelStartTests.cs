@@ -1,0 +1,231 @@
+using Dwellora.Engine.Events;
+using Dwellora.Engine.Localization;
+using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Menus.LevelSelect;
+using Dwellora.Game.Tests.Core.Game;
+using Dwellora.Game.Tests.Core.UI;
+using static Dwellora.Game.Tests.Menus.MenuHarness;
+
+namespace Dwellora.Game.Tests.Menus;
+
+public class LevelStartTests
+{
+    private static void TapCard(Dwellora.Engine.Testing.TestDriver d, int level)
+    {
+        var list = LevelSelect.scrollView!;
+        list.JumpTo(level - 1, Alignment.Middle);
+        d.Step();
+        var card = Card(level) ?? throw new InvalidOperationException("card " + level + " is not in view");
+        d.TapIn(card, "Card");
+        d.Step(2);
+    }
+
+    private static string? OpenMessageTitle() =>
+        PopupManager.Instance.Popups.OfType<OKPopup>().Select(p => p.titleText!.GetComponent<Localize>()!.Term).LastOrDefault();
+
+    [Theory]
+    [InlineData(1, false, false, 5000, "started")]
+    [InlineData(2, false, false, 5000, "started")]
+    [InlineData(3, true, false, 5000, "started")]
+    [InlineData(3, false, false, 5000, "no internet")]
+    [InlineData(3, false, true, 5000, "download")]
+    [InlineData(1, true, true, 69, "low disk")]
+    [InlineData(3, true, true, 70, "started")]
+    public void A_tap_checks_the_disk_then_the_pack_then_the_network(int level, bool present, bool online, long disk, string outcome)
+    {
+        var downloads = new ScriptedDownloads { Online = online, FreeDisk = disk };
+        if (present)
+            downloads.Present.Add("Pack" + level);
+        using var d = Boot(downloads);
+        for (int n = 1; n <= 3; n++)
+            SetStatus(n, LevelStatus.Unlocked, keyUsed: true);
+        d.OpenLevelSelect();
+
+        TapCard(d, level);
+        d.Step(3);
+
+        Assert.Equal(outcome == "started", InGame);
+        Assert.Equal(outcome == "download" ? new[] { "Pack3" } : Array.Empty<string>(), downloads.Started);
+        Assert.Equal(outcome == "no internet" ? new[] { "nointernet:levelselect:levelselecdownload" } : Array.Empty<string>(), downloads.Messages);
+        Assert.Equal(outcome == "low disk" ? "notenoughspace" : null, OpenMessageTitle());
+        if (outcome == "started")
+            Assert.Equal(level, Levels.CurrentPlayingLevel);
+    }
+
+    [Fact]
+    public void A_missing_pack_downloads_under_the_popup_and_its_completion_starts_the_level()
+    {
+        var downloads = new ScriptedDownloads();
+        using var d = Boot(downloads);
+        SetStatus(7, LevelStatus.Unlocked, keyUsed: true);
+        d.OpenLevelSelect();
+
+        TapCard(d, 7);
+        Assert.Equal(new[] { "Pack7" }, downloads.DownloadPopups);
+        Assert.False(InGame);
+
+        downloads.Finish();
+        d.Step();
+        Assert.True(InGame);
+        Assert.Equal(7, Levels.CurrentPlayingLevel);
+        Assert.Equal(0, downloads.OpenDownloadPopups);
+    }
+
+    [Theory]
+    [InlineData(5, true, 3)]
+    [InlineData(2, true, 0)]
+    [InlineData(1, false, 1)]
+    public void An_unpaid_level_takes_its_key_price_only_when_the_balance_covers_it(long keys, bool starts, long left)
+    {
+        using var d = Boot();
+        var wallet = ZULCurrencyManager.Instance;
+        var asked = new List<OutOfCurrencyRequest>();
+        wallet.OpenPopup = (_, r) => { asked.Add(r); return Task.CompletedTask; };
+        wallet.SetBalance(ZULCurrencyManager.KEY, keys);
+        SetStatus(2, LevelStatus.Unlocked);
+        d.OpenLevelSelect();
+
+        TapCard(d, 2);
+        d.Step(3);
+
+        Assert.Equal(starts, InGame);
+        Assert.Equal(left, wallet.GetCurrency(ZULCurrencyManager.KEY));
+        Assert.Equal(starts, Levels.IsKeyUsed(2));
+        Assert.Equal(starts ? 0 : 1, asked.Count);
+    }
+
+    [Fact]
+    public void Keys_topped_up_pay_for_the_level_waiting_on_them_after_the_balance_check_and_a_stray_top_up_takes_nothing()
+    {
+        using var d = Boot();
+        var wallet = ZULCurrencyManager.Instance;
+        var asked = new List<OutOfCurrencyRequest>();
+        wallet.OpenPopup = (_, r) => { asked.Add(r); return Task.CompletedTask; };
+
+        // A top-up with nothing waiting on it changes nothing.
+        wallet.SetBalance(ZULCurrencyManager.KEY, 4);
+        d.OpenLevelSelect();
+        Messenger.Broadcast(PanelMenuLevelSelect.OutOfCurrencyEvent, ZULCurrencyManager.KEY);
+        Assert.Equal(4, wallet.GetCurrency(ZULCurrencyManager.KEY));
+
+        SetStatus(2, LevelStatus.Unlocked);
+        wallet.SetBalance(ZULCurrencyManager.KEY, 0);
+        TapCard(d, 2);
+        Assert.Single(asked);
+
+        // One key is not enough for a price of two: still blocked, nothing taken.
+        wallet.SetBalance(ZULCurrencyManager.KEY, 1);
+        Messenger.Broadcast(PanelMenuLevelSelect.OutOfCurrencyEvent, ZULCurrencyManager.KEY);
+        d.Step(3);
+        Assert.False(InGame);
+        Assert.Equal(1, wallet.GetCurrency(ZULCurrencyManager.KEY));
+        Assert.Equal(2, asked.Count);
+
+        wallet.SetBalance(ZULCurrencyManager.KEY, 3);
+        Messenger.Broadcast(PanelMenuLevelSelect.OutOfCurrencyEvent, ZULCurrencyManager.KEY);
+        d.Step(3);
+        Assert.True(InGame);
+        Assert.Equal(2, Levels.CurrentPlayingLevel);
+        Assert.Equal(1, wallet.GetCurrency(ZULCurrencyManager.KEY));
+        Assert.True(Levels.IsKeyUsed(2));
+    }
+
+    [Fact]
+    public void A_locked_level_shows_its_popup_whose_OK_plays_the_highest_open_level()
+    {
+        using var d = Boot();
+        SetStatus(1, LevelStatus.Completed, 8);
+        SetStatus(2, LevelStatus.Unlocked, keyUsed: true);
+        var panel = d.OpenLevelSelect();
+
+        TapCard(d, 5);
+        Assert.False(InGame);
+        var popup = PopupManager.Instance.Popups.OfType<OKPopup>().Single();
+        Assert.Equal("unlock_level_popup_title", popup.titleText!.GetComponent<Localize>()!.Term);
+
+        d.StepSeconds(0.3);
+        d.TapIn(popup, "Content/OK");
+        d.Step(3);
+        Assert.True(InGame);
+        Assert.Equal(2, Levels.CurrentPlayingLevel);
+        Assert.Equal("level_select_locked_popup", LevelStartAnalytics.StartLevelSource);
+        Assert.True(panel.isFromLevelLockedPopup);
+    }
+
+    [Fact]
+    public void A_level_tapped_while_another_pack_downloads_fetches_its_own_pack_before_it_starts()
+    {
+        var downloads = new ScriptedDownloads { Running = "Pack4" };
+        using var d = Boot(downloads);
+        SetStatus(9, LevelStatus.Unlocked, keyUsed: true);
+        d.OpenLevelSelect();
+
+        TapCard(d, 9);
+        Assert.Empty(downloads.Started);
+        downloads.Finish();
+        d.Step();
+        Assert.False(InGame);
+        Assert.Equal(new[] { "Pack9" }, downloads.Started);
+
+        downloads.Finish();
+        d.Step();
+        Assert.True(InGame);
+        Assert.Equal(9, Levels.CurrentPlayingLevel);
+    }
+
+    [Fact]
+    public void Only_the_last_tapped_level_starts_once_when_an_earlier_tap_s_download_completes()
+    {
+        var downloads = new ScriptedDownloads();
+        using var d = Boot(downloads);
+        SetStatus(3, LevelStatus.Unlocked, keyUsed: true);
+        SetStatus(4, LevelStatus.Unlocked, keyUsed: true);
+        d.OpenLevelSelect();
+        int starts = 0;
+        Dwellora.Game.Core.UI.UIManager.OnMenuTransitionEvent += (s, _) => starts += s == Dwellora.Game.Core.UI.UIManager.eMenuState.GAME ? 1 : 0;
+
+        TapCard(d, 3);
+        TapCard(d, 4);
+        downloads.Finish();
+        d.Step();
+        Assert.False(InGame);
+        Assert.Equal(new[] { "Pack3", "Pack4" }, downloads.Started);
+        downloads.Finish();
+        d.Play(() => !GameHarness.Manager.IsSwitchingScene && InGame, 300, "the game");
+        d.Step(30);
+
+        Assert.Equal(4, Levels.CurrentPlayingLevel);
+        Assert.Equal(1, starts);
+    }
+
+    [Fact]
+    public void Losing_the_network_mid_download_offers_Home_and_Retry_and_Retry_starts_the_same_level()
+    {
+        var downloads = new ScriptedDownloads();
+        using var d = Boot(downloads);
+        SetStatus(6, LevelStatus.Unlocked, keyUsed: true);
+        d.OpenLevelSelect();
+        TapCard(d, 6);
+
+        downloads.Online = false;
+        downloads.Progress(0.4f);
+        Assert.Equal(new[] { "homeretry:levelselectdownload" }, downloads.Messages);
+        Assert.Equal(0, downloads.OpenDownloadPopups);
+        Assert.Null(downloads.Running);
+
+        // Retry while still offline: the popup again, nothing started.
+        downloads.HomeRetry!.Value.retry();
+        Assert.Equal(2, downloads.Messages.Count);
+        Assert.Single(downloads.Started);
+
+        downloads.Online = true;
+        downloads.HomeRetry!.Value.retry();
+        Assert.Equal(new[] { "Pack6", "Pack6" }, downloads.Started);
+        downloads.Finish();
+        d.Step();
+        Assert.True(InGame);
+        Assert.Equal(6, Levels.CurrentPlayingLevel);
+    }
+}

@@ -1,0 +1,75 @@
+using Dwellora.Game.Menus.LevelSelect;
+
+namespace Dwellora.Game.Tests.Menus;
+
+/// <summary>Downloads and connectivity played by the test: packs present, network, disk, and downloads finished on demand.</summary>
+internal sealed class ScriptedDownloads : ILevelDownloads
+{
+    public HashSet<string> Present { get; } = new();
+
+    public bool Online { get; set; } = true;
+
+    public long FreeDisk { get; set; } = 5000;
+
+    public List<string> Started { get; } = new();
+
+    public List<string> Messages { get; } = new();
+
+    public List<string> DownloadPopups { get; } = new();
+
+    public int OpenDownloadPopups { get; private set; }
+
+    public (Action home, Action retry)? HomeRetry { get; private set; }
+
+    public Action? CancelOfPopup { get; private set; }
+
+    public string? Running { get; set; }
+
+    public event Action<string, bool>? DownloadCompleted;
+
+    public event Action<string, float>? DownloadProgress;
+
+    public long FreeDiskMegabytes => FreeDisk;
+
+    public bool IsInternetAvailable => Online;
+
+    public string? RunningDownload => Running;
+
+    public bool HasAssetBeenDownloaded(string pack) => Present.Contains(pack);
+
+    public void DownloadAssets(string pack)
+    {
+        Started.Add(pack);
+        Running = pack;
+    }
+
+    public void CancelDownload() => Running = null;
+
+    /// <summary>The running download ends; a completed one leaves its pack present.</summary>
+    public void Finish(bool ok = true)
+    {
+        var pack = Running ?? throw new InvalidOperationException("no download runs");
+        Running = null;
+        if (ok)
+            Present.Add(pack);
+        DownloadCompleted?.Invoke(pack, ok);
+    }
+
+    public void Progress(float fraction) => DownloadProgress?.Invoke(Running!, fraction);
+
+    public void ShowNoInternetPopup(string source, string type) => Messages.Add("nointernet:" + source + ":" + type);
+
+    public void ShowDownloadNoInternetPopup(string source, Action home, Action retry)
+    {
+        Messages.Add("homeretry:" + source);
+        HomeRetry = (home, retry);
+    }
+
+    public Action ShowDownloadPopup(string pack, Action cancel)
+    {
+        DownloadPopups.Add(pack);
+        OpenDownloadPopups++;
+        CancelOfPopup = cancel;
+        return () => OpenDownloadPopups--;
+    }
+}
