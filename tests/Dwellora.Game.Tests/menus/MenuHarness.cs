@@ -14,6 +14,8 @@ internal static class MenuHarness
     public static TestDriver Boot(ScriptedDownloads? downloads = null, string? dataPath = null)
     {
         var d = GameHarness.Boot(rt => rt.GetOrAddService<ILevelDownloads>(_ => downloads ?? new ScriptedDownloads()), dataPath);
+        // What a test calls resumes in the game's frames, as the game's own calls do.
+        SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         d.WaitForMenu();
         d.WaitUntil(() => UIManager.Instance?.menuState == UIManager.eMenuState.INTRO, 60, "the intro");
         return d;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Dwellora.Engine.Storage;
+using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.UI;
+using Dwellora.Game.Menus.Intro;
+using Dwellora.Game.Tests.Core.UI;
+using static Dwellora.Game.Core.UI.UIManager.eMenuState;
+
+namespace Dwellora.Game.Tests.Menus;
+
+public class IntroTests
+{
+    private static UIManager Ui => UIManager.Instance!;
+
+    private static List<UIManager.eMenuState> RecordTransitions()
+    {
+        var seen = new List<UIManager.eMenuState>();
+        UIManager.OnMenuTransitionEvent += (s, _) => seen.Add(s);
+        return seen;
+    }
+
+    private static void Touch(Dwellora.Engine.Testing.TestDriver d)
+    {
+        d.PointerDown(new Vector2(270, 300));
+        d.Step(3);
+        d.PointerUp();
+        d.Step();
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(1.0)]
+    public void The_first_intro_of_a_run_moves_on_once_by_itself_or_at_a_touch(double? touchAt)
+    {
+        using var d = MenuHarness.Boot();
+        var seen = RecordTransitions();
+        if (touchAt is { } t)
+        {
+            d.StepSeconds(t);
+            Assert.Equal(INTRO, Ui.menuState);
+            Touch(d);
+            Assert.Equal(LEVEL_SELECT, Ui.menuState);
+        }
+        else
+        {
+            d.StepSeconds(PanelMenuIntro.AutoAdvanceSeconds - 0.2);
+            Assert.Equal(INTRO, Ui.menuState);
+        }
+        d.StepSeconds(PanelMenuIntro.AutoAdvanceSeconds + 1);
+
+        Assert.Equal(new[] { LEVEL_SELECT }, seen);
+        Assert.Equal(touchAt is null, d.LogContains("INTRO CONTINUE"));
+        Assert.True(PlayerPrefs.HasKey(PanelMenuIntro.TapEvent));
+    }
+
+    [Fact]
+    public void A_touch_while_a_popup_is_open_stays_and_a_later_showing_waits_for_a_touch()
+    {
+        using var d = MenuHarness.Boot();
+        var popup = d.Open<OKPopup>("OKPopup", p => p.SetInfo("notenoughspace", "freeupspace", null, null));
+        Touch(d);
+        Assert.Equal(INTRO, Ui.menuState);
+        popup.Close();
+
+        d.StepSeconds(PanelMenuIntro.AutoAdvanceSeconds);
+        Assert.Equal(LEVEL_SELECT, Ui.menuState);
+        Ui.OnMenuUITransition(INTRO, false);
+        d.StepSeconds(PanelMenuIntro.AutoAdvanceSeconds + 1);
+        Assert.Equal(INTRO, Ui.menuState);
+        Touch(d);
+        Assert.Equal(LEVEL_SELECT, Ui.menuState);
+    }
+}
