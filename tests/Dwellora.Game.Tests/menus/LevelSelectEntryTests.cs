@@ -92,7 +92,7 @@ public class LevelSelectEntryTests
         downloads.Online = true;
         popup.UpdateNowHandler();
         Assert.DoesNotContain(popup, PopupManager.Instance.Popups);
-        var opened = Dwellora.Engine.Net.UrlOpener.For(d.Runtime).Opened;
+        var opened = Dwellora.Engine.Net.UrlLauncher.For(d.Runtime).Opened;
         Assert.Single(opened);
         Assert.Equal(Uri.UriSchemeHttps, opened[0].Scheme);
     }

@@ -37,8 +37,18 @@ internal sealed class ScriptedDownloads : ILevelDownloads
 
     public bool HasAssetBeenDownloaded(string pack) => Present.Contains(pack);
 
+    /// <summary>A pack asked for while another downloads waits for it, as the download manager does.</summary>
+    public string? Queued { get; private set; }
+
     public void DownloadAssets(string pack)
     {
+        if (Running == pack)
+            return;
+        if (Running is not null)
+        {
+            Queued = pack;
+            return;
+        }
         Started.Add(pack);
         Running = pack;
     }
@@ -52,7 +62,14 @@ internal sealed class ScriptedDownloads : ILevelDownloads
         Running = null;
         if (ok)
             Present.Add(pack);
+        var next = Queued;
+        Queued = null;
         DownloadCompleted?.Invoke(pack, ok);
+        if (next is not null && Running is null && !Present.Contains(next))
+        {
+            Started.Add(next);
+            Running = next;
+        }
     }
 
     public void Progress(float fraction) => DownloadProgress?.Invoke(Running!, fraction);

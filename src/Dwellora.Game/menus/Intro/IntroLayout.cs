@@ -3,7 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.Tweening;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Panels;
 
 namespace Dwellora.Game.Menus.Intro;

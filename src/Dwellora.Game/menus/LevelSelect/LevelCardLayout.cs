@@ -3,7 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Menus.LevelSelect;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Panels;
 
 namespace Dwellora.Game.Menus.LevelSelect;

@@ -14,7 +14,6 @@ namespace Dwellora.Game.Menus.LevelSelect;
 /// </summary>
 public sealed class LevelStartRequest
 {
-    public const int MinFreeDiskMegabytes = 70;
     public const string KeyItem = "levelunlock";
     public const string KeySource = "not_enough_keys_levelselect";
 
@@ -100,7 +99,7 @@ public sealed class LevelStartRequest
         bool present = downloads.HasAssetBeenDownloaded(Pack);
         bool never = GameConstants.canSkipDownloadPopupLevelSelect(Level);
         Log.Info("CHECK FOR DOWNLOAD" + Level + " " + present + " " + never);
-        if (downloads.FreeDiskMegabytes < MinFreeDiskMegabytes)
+        if (downloads.FreeDiskMegabytes < Content.Download.DownloadHelper.MinimumFreeDiskMegabytes)
         {
             stage = Stage.WaitingForPlayer;
             OnLowDisk?.Invoke();
@@ -192,10 +191,8 @@ public sealed class LevelStartRequest
     {
         stage = Stage.Downloading;
         Subscribe();
-        bool join = downloads.RunningDownload is { } running && running == Pack;
-        if (downloads.RunningDownload is null || join)
-            downloads.DownloadAssets(Pack);
-        // Another pack's download is running: this one starts when that one ends (DownloadEnded).
+        // Joins the running download of this pack, or waits for the running one of another pack to end.
+        downloads.DownloadAssets(Pack);
         if (!downloads.IsInternetAvailable)
         {
             ConnectionLost();
@@ -235,8 +232,8 @@ public sealed class LevelStartRequest
             ConnectionLost();
             return;
         }
-        // The download that was running fetched another pack: now fetch ours.
-        if (downloads.RunningDownload is null)
+        // The download that ended fetched another pack: now ours.
+        if (downloads.RunningDownload != Pack)
             downloads.DownloadAssets(Pack);
     }
 

@@ -29,7 +29,7 @@ public partial class PanelMenuLevelSelect
     public LevelStartRequest? CurrentRequest => request;
 
     /// <summary>The downloads and connectivity the level starts use; a test or the download manager registers its own.</summary>
-    public static ILevelDownloads Downloads => EngineRuntime.Require().GetOrAddService<ILevelDownloads>(static _ => new ContentLevelDownloads());
+    public static ILevelDownloads Downloads => EngineRuntime.Require().GetOrAddService<ILevelDownloads>(static _ => new GameLevelDownloads());
 
     /// <summary>A card tap (or the locked popup's OK): a new start for this level replaces any start under way.</summary>
     public void LoadGame(int levelNo)

@@ -15,6 +15,7 @@ using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Level.Definitions;
 using Dwellora.Game.Menus.Popups;
+using Dwellora.Game.Services.Ads;
 using Dwellora.Platform;
 
 namespace Dwellora.Game.Menus.LevelSelect;
@@ -179,9 +180,9 @@ public partial class PanelMenuLevelSelect : PanelBase
     public void UpdateAdToggle()
     {
         if (Progress.localData.NoAdsPurchased)
-            MenuAds.DestroyBanner();
+            Ads.DestroyBanner();
         else
-            MenuAds.ShowBanner();
+            Ads.ShowBanner();
     }
 
     private void AddListeners()
@@ -259,7 +260,7 @@ public partial class PanelMenuLevelSelect : PanelBase
         {
             OpenFirstRun(first, refuseBack: true).Forget();
         }
-        MenuAds.HideBanner();
+        Ads.HideBanner();
     }
 
     private static async Task OpenFirstRun(string name, bool refuseBack)

@@ -1,6 +1,6 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
-using Dwellora.Engine.UI.Style;
+using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Menus.LevelSelect;
