@@ -24,8 +24,8 @@ internal static class PendingTerms
         },
         ["menus: level select, profile, settings, language, daily reward, welcome, consent, rate us, feedback, update, game complete, and the OK-popup messages they open"] = new[]
         {
-            "level_card_level", "level_card_play", "level_card_replay", "level_card_locked", "level_card_unlock",
-            "level_card_new", "notenoughspace", "freeupspace", "profile_inbox", "inbox_comingsoon", "profile_no_designs",
+            "level_card_unlock",
+            "level_card_new", "profile_inbox", "inbox_comingsoon", "profile_no_designs",
             "profile_no_collection", "profile_player", "settings", "settings_sound", "settings_on", "settings_off",
             "settings_achievements", "settings_more_games", "settings_rate_us", "settings_privacy", "settings_terms",
             "settings_tutorial", "settings_language", "settings_sign_in", "settings_feedback", "thankyou_feedback",
@@ -36,8 +36,7 @@ internal static class PendingTerms
             "rateus_like", "rateus_dislike", "close", "feedback_title", "feedback_text", "feedback_placeholder",
             "feedback_gender", "feedback_gender_none", "feedback_gender_male", "feedback_gender_female", "feedback_gender_other",
             "feedback_age", "feedback_age_none", "feedback_age_under_13", "feedback_age_13_16", "feedback_age_17_20",
-            "feedback_age_21_plus", "feedback_submit", "later", "update_title", "update_text", "update_now",
-            "game_complete_title", "game_complete_text",
+            "feedback_age_21_plus", "feedback_submit",
         },
         ["store: the store screen, the out-of-currency popup, the rent tile and the special offer"] = new[]
         {

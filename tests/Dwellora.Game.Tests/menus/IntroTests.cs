@@ -8,7 +8,7 @@ using static Dwellora.Game.Core.UI.UIManager.eMenuState;
 
 namespace Dwellora.Game.Tests.Menus;
 
-public class IntroTests
+public class IntroTests : MenuTest
 {
     private static UIManager Ui => UIManager.Instance!;
 

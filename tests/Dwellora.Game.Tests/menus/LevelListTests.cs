@@ -8,7 +8,7 @@ using static Dwellora.Game.Tests.Menus.MenuHarness;
 
 namespace Dwellora.Game.Tests.Menus;
 
-public class LevelListTests
+public class LevelListTests : MenuTest
 {
     private static float X(GameObject? go) => ((RectTransform)go!.transform).anchoredPosition.X;
 

@@ -11,7 +11,7 @@ using static Dwellora.Game.Tests.Menus.MenuHarness;
 
 namespace Dwellora.Game.Tests.Menus;
 
-public class LevelSelectEntryTests
+public class LevelSelectEntryTests : MenuTest
 {
     private static readonly string[] Events = { PanelMenuLevelSelect.NoInternetEvent, PanelMenuLevelSelect.OutOfCurrencyEvent, PanelMenuLevelSelect.LevelLockedEvent };
 

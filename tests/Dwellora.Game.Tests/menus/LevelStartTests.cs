@@ -10,7 +10,7 @@ using static Dwellora.Game.Tests.Menus.MenuHarness;
 
 namespace Dwellora.Game.Tests.Menus;
 
-public class LevelStartTests
+public class LevelStartTests : MenuTest
 {
     private static void TapCard(Dwellora.Engine.Testing.TestDriver d, int level)
     {

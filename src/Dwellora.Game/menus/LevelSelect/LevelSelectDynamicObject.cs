@@ -186,7 +186,9 @@ public class LevelSelectDynamicObject : RecyclingCell<LevelData>
 
     private void ShowStatus(int n)
     {
-        var status = ProgressionRegistry.Instance.progressionData.levelProgressionData?.GetLevelStatus(n) ?? LevelStatus.Locked;
+        var levels = ProgressionRegistry.Instance.progressionData.levelProgressionData;
+        // A level without a record (a progression not loaded) shows as locked rather than failing the list.
+        var status = levels is not null && HasRecord(levels, n) ? levels.GetLevelStatus(n) : LevelStatus.Locked;
         lockedObject?.SetActive(status == LevelStatus.Locked);
         unlockedObject?.SetActive(status == LevelStatus.Unlocked);
         replayObject?.SetActive(status == LevelStatus.Completed);
@@ -194,7 +196,20 @@ public class LevelSelectDynamicObject : RecyclingCell<LevelData>
         ratingObject?.SetActive(status == LevelStatus.Completed);
         isUnlocked = status == LevelStatus.Unlocked;
         if (status == LevelStatus.Completed && levelRatingText is not null)
-            levelRatingText.text = LevelCardTexts.Rating(ProgressionRegistry.Instance.progressionData.levelProgressionData!.GetLevelRating(n));
+            levelRatingText.text = LevelCardTexts.Rating(levels!.GetLevelRating(n));
+    }
+
+    private static bool HasRecord(LevelProgression levels, int n)
+    {
+        var records = levels.LevelProgressionData;
+        if (records is null)
+            return false;
+        foreach (var r in records)
+        {
+            if (r.LevelNumber == n)
+                return true;
+        }
+        return false;
     }
 
     private void ShowPicture(Sprite? sprite)

@@ -11,6 +11,13 @@ public class BackButtonTests
 {
     private static eMenuState State => UiHarness.Ui.menuState;
 
+    // The back key's own events and banner calls, without those of the screens it moves between.
+    private static void PlainScreensAndTestPopups(EngineRuntime rt)
+    {
+        TestPopups.Register(rt);
+        UiHarness.PlainMenuScreens(rt);
+    }
+
     [Theory]
     [InlineData("LEVEL_SELECT", eMenuState.INTRO, "")]
     [InlineData("LEVEL_SELECT,PLAYER_PROFILE", eMenuState.LEVEL_SELECT, "")]
@@ -19,7 +26,7 @@ public class BackButtonTests
     public void Back_on_a_menu_screen_goes_to_the_screen_before(string path, eMenuState after, string events)
     {
         var links = new RecordingLinks();
-        using var d = UiHarness.Start(links, TestPopups.Register);
+        using var d = UiHarness.Start(links, PlainScreensAndTestPopups);
         d.LoadMenu();
         foreach (var s in path.Split(','))
             UiHarness.Ui.OnMenuUITransition(Enum.Parse<eMenuState>(s), false);
@@ -96,7 +103,7 @@ public class BackButtonTests
     public void The_intro_offers_to_quit_only_after_the_level_select_and_No_gives_the_offer_back_a_second_later()
     {
         var links = new RecordingLinks();
-        using var d = UiHarness.Start(links, TestPopups.Register);
+        using var d = UiHarness.Start(links, PlainScreensAndTestPopups);
         d.LoadMenu();
         d.PressBack();
         d.Step(3);

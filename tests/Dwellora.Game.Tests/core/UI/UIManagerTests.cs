@@ -34,7 +34,7 @@ public class UIManagerTests
     public void The_menu_opens_by_the_state_the_last_scene_was_left_in(eMenuState left, bool homeTapped, eMenuState first, string shown)
     {
         var links = new RecordingLinks { hasHomeButtonBeenTapped = homeTapped };
-        using var d = UiHarness.Start(links);
+        using var d = UiHarness.Start(links, RecordingScreens);
         Ui.menuState = left;
         d.LoadMenu();
         Assert.Equal(first, Ui.menuState);

@@ -26,6 +26,13 @@ internal static class UiHarness
         return d;
     }
 
+    /// <summary>The menu screens with only the panel base at their paths, for tests of the framework around them.</summary>
+    public static void PlainMenuScreens(EngineRuntime rt)
+    {
+        rt.Resources.RegisterTemplate(PanelPaths.Intro, go => go.AddComponent<PanelBase>());
+        rt.Resources.RegisterTemplate(PanelPaths.LevelSelect, go => go.AddComponent<PanelBase>());
+    }
+
     public static UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no UI manager");
 
     /// <summary>Runs awaited work frame by frame until it ends; its failure fails the test.</summary>
