@@ -247,8 +247,7 @@ public partial class PanelMenuLevelSelect : PanelBase
         string first = Progress.localData.CONSET_SHOWN ? "WelcomePopup" : "PermissionPopup";
         if (!MenuPopups.IsBuilt(first))
         {
-            Log.Warning("FIRST RUN SCREENS NOT IN THIS BUILD: LEVEL SELECT SET UP");
-            SetUp();
+            StartWithoutFirstRunScreens();
             return;
         }
         if (Progress.localData.CONSET_SHOWN)
@@ -261,6 +260,25 @@ public partial class PanelMenuLevelSelect : PanelBase
             OpenFirstRun(first, refuseBack: true).Forget();
         }
         Ads.HideBanner();
+    }
+
+    /// <summary>
+    /// A build without the first-run screens gives the player what they end with, the starting balances
+    /// (once per install), and shows the level list, so the game can be played from its first start.
+    /// </summary>
+    private void StartWithoutFirstRunScreens()
+    {
+        Log.Warning("FIRST RUN SCREENS NOT IN THIS BUILD: STARTING BALANCES AND THE LEVEL LIST");
+        if (!GameConstants.currencyAddForFirstTime)
+        {
+            var tunables = Tunables;
+            var wallet = ZULCurrencyManager.Instance;
+            wallet.SetBalance(ZULCurrencyManager.COIN, tunables.initialCoins.Value);
+            wallet.SetBalance(ZULCurrencyManager.DIAMOND, tunables.initialDiamonds.Value);
+            wallet.SetBalance(ZULCurrencyManager.KEY, tunables.initialKeys.Value);
+            GameConstants.currencyAddForFirstTime = true;
+        }
+        SetUp();
     }
 
     private static async Task OpenFirstRun(string name, bool refuseBack)
