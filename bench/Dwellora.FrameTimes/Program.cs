@@ -59,6 +59,7 @@ using IBackend backend = headless ? new NullBackend(width, height) : new RaylibB
 var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });
 AppRunner.RegisterScenes(runtime);
 Dwellora.FrameTimes.LevelListScene.Register(runtime);
+Dwellora.FrameTimes.LevelSelectScene.Register(runtime);
 var canvasPass = ui ? new Dwellora.FrameTimes.PassTimer(runtime, 100) : null;
 var uiRenderer = backend.GetService<Dwellora.Engine.UI.IUiRenderer>() as RaylibUiRenderer;
 if ((compareShapes || tessellated || screenshot is not null) && uiRenderer is null)

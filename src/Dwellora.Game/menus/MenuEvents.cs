@@ -1,38 +1,21 @@
-using Dwellora.Engine.Logging;
 using Dwellora.Engine.Storage;
-using Dwellora.Game.Core.UI;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus;
 
-/// <summary>
-/// The menus' analytics calls: a parameter added to the pending event of the analytics front end, the
-/// attribution events by name, and the first-time events kept once per install in the key-value store.
-/// </summary>
+/// <summary>The menus' first-time events: sent once per install, with their attribution event, and kept in the key-value store.</summary>
 public static class MenuEvents
 {
-    /// <summary>Called for every attribution event the menus send (the analytics manager's handler plugs in here).</summary>
-    public static Action<string>? AttributionHandler { get; set; }
-
-    /// <summary>Adds one parameter to the pending event without sending it.</summary>
-    public static void Pending(string eventName, string parameter, string value) =>
-        UIGameLinks.Current.LogEvent(eventName, parameter, value);
-
-    public static void Attribution(string eventName)
-    {
-        Log.Info("ATTRIBUTION " + eventName);
-        AttributionHandler?.Invoke(eventName);
-    }
-
     /// <summary>
-    /// The first-time event: sent with its parameter and its attribution event only while the store has no
-    /// key of the event's name, which is then stored; false when it was sent before.
+    /// Adds the parameter to the pending event and sends the attribution event of the same name, only while
+    /// the store has no key of the event's name, which is then stored; false when it was sent before.
     /// </summary>
     public static bool FirstTime(string eventName, string parameter, string value)
     {
         if (PlayerPrefs.HasKey(eventName))
             return false;
-        Pending(eventName, parameter, value);
-        Attribution(eventName);
+        ZULFirebaseAnalytics.LogFireBaseEvent(eventName, parameter, value, 0);
+        AnalyticsManager.Instance.LogAttribution(eventName);
         PlayerPrefs.SetInt(eventName, 1);
         return true;
     }

@@ -64,7 +64,7 @@ public sealed class ColdStartTests : MenuTest, IClassFixture<ShippedContent>
                 var level = GameManager.PersistentData!.LevelDataConfiguration!.levelData[0];
                 Assert.Equal("Level " + level.sceneNo, LevelManager.Instance!.RoomScene!.name);
                 Assert.Equal(keys - LevelStartRequest.KeyPrice, ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.KEY));
-                Assert.Equal("levelselect", LevelStartAnalytics.StartLevelSource);
+                Assert.Equal("levelselect", Dwellora.Game.Services.Analytics.ZULFireBaseConstants.StartLevelSource);
             }
 
             using (var d = Boot(data))

@@ -150,7 +150,7 @@ public class LevelStartTests : MenuTest
         d.Step(3);
         Assert.True(InGame);
         Assert.Equal(2, Levels.CurrentPlayingLevel);
-        Assert.Equal("level_select_locked_popup", LevelStartAnalytics.StartLevelSource);
+        Assert.Equal("level_select_locked_popup", Dwellora.Game.Services.Analytics.ZULFireBaseConstants.StartLevelSource);
         Assert.True(panel.isFromLevelLockedPopup);
     }
 

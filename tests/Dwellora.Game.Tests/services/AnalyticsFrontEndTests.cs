@@ -55,13 +55,14 @@ public class AnalyticsFrontEndTests
         ZULFirebaseAnalytics.UserProperty("early", 7);
         Assert.Empty(recorder.Events);
         d.WaitForMenu();
-        var early = recorder.Lines.Take(3).ToList();
+        // The intro's first showing adds its own first-time event, which is not one of these calls.
+        var early = recorder.Lines.Where(l => !l.StartsWith(Dwellora.Game.Menus.Intro.PanelMenuIntro.DisplayEvent, StringComparison.Ordinal)).Take(3).ToList();
         Assert.Equal(("early", "7"), recorder.UserProperties[0]);
-        Assert.Equal("start_game", recorder.Events[3].Name);
+        Assert.Equal("start_game", recorder.Events.Where(e => e.Name != Dwellora.Game.Menus.Intro.PanelMenuIntro.DisplayEvent).ElementAt(3).Name);
 
         recorder.Clear();
         Run(calls);
-        Assert.Equal(early, recorder.Lines);
+        Assert.Equal(early, recorder.Lines.Where(l => !l.StartsWith(Dwellora.Game.Menus.Intro.PanelMenuIntro.DisplayEvent, StringComparison.Ordinal)));
     }
 
     [Fact]

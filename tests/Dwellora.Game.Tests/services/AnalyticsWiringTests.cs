@@ -7,6 +7,9 @@ namespace Dwellora.Game.Tests.Services;
 
 public class AnalyticsWiringTests
 {
+    // The intro's first showing leaves its own first-time event pending; the next event sends it.
+    private const string IntroEvent = Dwellora.Game.Menus.Intro.PanelMenuIntro.DisplayEvent;
+
     [Theory]
     [InlineData("key", "display_insufficient_currency_popup: scene_no(i) level(i) currency_type(t)=keys action(t)=shown type(t)=iapvideo source(t)=not_enough_keys_levelselect")]
     [InlineData("coin", "display_insufficient_currency_popup: scene_no(i) level(i) item_type(t)= item_category(t)=level item_name(t)=levelunlock currency_type(t)=coins action(t)=shown type(t)=iapvideo source(t)=not_enough_coins_ingame")]
@@ -21,7 +24,7 @@ public class AnalyticsWiringTests
         wallet.OpenPopup = (_, _) => Task.CompletedTask;
         recorder.Clear();
         wallet.InitiateTransaction(50, "levelunlock", definition, "not_enough_keys_levelselect", "level");
-        var line = recorder.Lines.Single();
+        var line = recorder.Lines.Single(l => !l.StartsWith(IntroEvent, StringComparison.Ordinal));
         // Scene and level values depend on the record; the shape and the texts are the wallet's.
         Assert.Equal(expected, System.Text.RegularExpressions.Regex.Replace(line, @"\(i\)=-?\d+", "(i)"));
     }
@@ -34,12 +37,12 @@ public class AnalyticsWiringTests
         d.WaitForMenu();
         recorder.Clear();
         UIGameLinks.Current.LogEvent("open_store", "action", "close");
-        Assert.Empty(recorder.Events);
+        Assert.DoesNotContain(recorder.Events, e => e.Name != IntroEvent);
         Assert.Equal("open_store", ZULFirebaseAnalytics.PendingEvent);
 
         UIGameLinks.Current.LevelExitSource = "device_back_button";
         ZULFireBaseConstants.AbandonLevelFirebaseEvents();
-        Assert.Equal("open_store: action(t)=close", recorder.Lines.Single());
+        Assert.Equal("open_store: action(t)=close", recorder.Lines.Single(l => !l.StartsWith(IntroEvent, StringComparison.Ordinal)));
         Assert.Contains(ZULFirebaseAnalytics.PendingParameters, p => p.Key == "abandon_reason" && (string)p.Value == "device_back_button");
     }
 }

@@ -41,6 +41,10 @@ public sealed class LevelPictures
         return false;
     }
 
+    /// <summary>The content has a picture for the level (false without a content catalogue).</summary>
+    public bool HasPicture(int level) =>
+        content() is { Catalog: { } catalog } && catalog.assets.ContainsKey(LevelCardTexts.PictureKey(level));
+
     /// <summary>
     /// The level's picture, loading it once for every card that asks; null when there is none (no content,
     /// no such picture, a failed load). A cancelled caller stops waiting; the load itself goes on for the set.

@@ -108,7 +108,8 @@ public class LevelSelectDynamicObject : RecyclingCell<LevelData>
             return;
         }
         ShowPicture(null);
-        GetDecorSprite(level).Forget();
+        if (pictures.HasPicture(level))
+            GetDecorSprite(level).Forget();
     }
 
     public async Task GetDecorSprite(int level)

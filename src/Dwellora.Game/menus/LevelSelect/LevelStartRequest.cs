@@ -3,6 +3,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus.LevelSelect;
 
@@ -72,7 +73,7 @@ public sealed class LevelStartRequest
         var status = Levels.GetLevelStatus(Level);
         if (status == LevelStatus.Locked)
         {
-            LevelStartAnalytics.SelectLevel(Level, "locked", "tap");
+            ZULFireBaseConstants.SelectLevelFirebaseEvents(Level, "locked", "tap");
             stage = Stage.WaitingForPlayer;
             OnLocked?.Invoke();
             return;
@@ -81,7 +82,7 @@ public sealed class LevelStartRequest
             CheckForDownload();
         else
             PayKey();
-        LevelStartAnalytics.SelectLevel(Level, "unlocked", "tap");
+        ZULFireBaseConstants.SelectLevelFirebaseEvents(Level, "unlocked", "tap");
     }
 
     /// <summary>Keys were topped up from the out-of-currency popup: the payment is tried again, with the balance checked.</summary>
@@ -103,7 +104,7 @@ public sealed class LevelStartRequest
         {
             stage = Stage.WaitingForPlayer;
             OnLowDisk?.Invoke();
-            LevelStartAnalytics.DisplayLowDisk(Level, "levelselect");
+            ZULFireBaseConstants.DisplayLowDiskPopupEvents(Level, "levelselect");
             return;
         }
         if (present || never)
@@ -181,7 +182,7 @@ public sealed class LevelStartRequest
     private async Task PlayKeyAnimation()
     {
         Levels.UseKey(Level);
-        LevelStartAnalytics.keyUsedForLevel = true;
+        ZULFireBaseConstants.keyUsedForLevel = true;
         // The wallet takes the keys after its success callback: the checks go on in the next frame.
         await Wait.Seconds(0f);
         CheckForDownload();
@@ -198,7 +199,6 @@ public sealed class LevelStartRequest
             ConnectionLost();
             return;
         }
-        LevelStartAnalytics.StartMiniGame(Level);
         closeDownloadPopup = downloads.ShowDownloadPopup(Pack, () => OnDownloadCancelled?.Invoke());
     }
 

@@ -11,6 +11,7 @@ using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus.LevelSelect;
 
@@ -53,13 +54,13 @@ public partial class PanelMenuLevelSelect
     {
         var levels = ProgressionRegistry.Instance.progressionData.levelProgressionData!;
         levels.CurrentPlayingLevel = levelNo;
-        LevelStartAnalytics.StartLevelSource = isFromLevelLockedPopup ? "level_select_locked_popup"
+        ZULFireBaseConstants.StartLevelSource = isFromLevelLockedPopup ? "level_select_locked_popup"
             : levels.GetLevelStatus(levelNo) == LevelStatus.Completed ? "levelselect_replay" : "levelselect";
-        LevelStartAnalytics.FTUE_ShareSource = "level";
+        ZULFireBaseConstants.FTUE_ShareSource = "level";
         if (!PlayerPrefs.HasKey(TapLevelEvent))
         {
-            MenuEvents.Pending(TapLevelEvent, "action", "tap");
-            MenuEvents.Pending(TapLevelEvent, "level", levelNo.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ZULFirebaseAnalytics.LogFireBaseEvent(TapLevelEvent, "action", "tap", 0);
+            ZULFirebaseAnalytics.LogFireBaseEvent(TapLevelEvent, "level", levelNo, 0);
             PlayerPrefs.SetInt(TapLevelEvent, 1);
         }
         var defined = GameManager.PersistentData?.LevelDataConfiguration?.levelData;
@@ -115,7 +116,7 @@ public partial class PanelMenuLevelSelect
     public void OnHomePressed()
     {
         Log.Info("HOME PRESSED");
-        LevelStartAnalytics.DisplayNoInternetMiniGame("home");
+        ZULFireBaseConstants.DisplayNoInternetMiniGame("home");
         request?.Cancel();
         Downloads.CancelDownload();
         BackButtonManager.hasPopupClosed = true;
@@ -131,14 +132,14 @@ public partial class PanelMenuLevelSelect
     /// <summary>Retry: the level that was tapped, once the network is back; still offline, the popup again.</summary>
     public void OnRetryPressed()
     {
-        LevelStartAnalytics.DisplayNoInternetMiniGame("retry");
+        ZULFireBaseConstants.DisplayNoInternetMiniGame("retry");
         BackButtonManager.hasPopupClosed = true;
         if (request is not { IsOver: false } r || !Downloads.IsInternetAvailable)
         {
             if (!Downloads.IsInternetAvailable)
             {
                 Log.Info("SHOW NO INTERNET AGAIN");
-                LevelStartAnalytics.DisplayNoInternetMiniGame("nointernet");
+                ZULFireBaseConstants.DisplayNoInternetMiniGame("nointernet");
                 ShowDownloadNoInternet();
             }
             return;

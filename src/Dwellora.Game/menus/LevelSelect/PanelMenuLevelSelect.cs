@@ -17,6 +17,7 @@ using Dwellora.Game.Level.Definitions;
 using Dwellora.Game.Menus.Popups;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Platform;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus.LevelSelect;
 
@@ -171,9 +172,9 @@ public partial class PanelMenuLevelSelect : PanelBase
     {
         if (PlayerPrefs.HasKey(DisplayEvent))
             return;
-        MenuEvents.Pending(DisplayEvent, "action", "shown");
-        MenuEvents.Pending(DisplayEvent, "level", Levels.CurrentPlayingLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        MenuEvents.Attribution(DisplayEvent);
+        ZULFirebaseAnalytics.LogFireBaseEvent(DisplayEvent, "action", "shown", 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent(DisplayEvent, "level", Levels.CurrentPlayingLevel, 0);
+        AnalyticsManager.Instance.LogAttribution(DisplayEvent);
         PlayerPrefs.SetInt(DisplayEvent, 1);
     }
 

@@ -1,8 +1,8 @@
-using System.Globalization;
 using Dwellora.Engine.Core;
 using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus.Popups;
 
@@ -17,7 +17,7 @@ public class GameCompletePopup : Popup
     public Action? CancelEvent;
     public RectTransform? content;
 
-    private static string TotalLevels => (GameManager.PersistentData?.GameConfiguration?.totalLevels ?? 75).ToString(CultureInfo.InvariantCulture);
+    private static int TotalLevels => GameManager.PersistentData?.GameConfiguration?.totalLevels ?? 75;
 
     public static void Build(GameObject root)
     {
@@ -36,16 +36,16 @@ public class GameCompletePopup : Popup
 
     public void SetInfo(Action? okEvent, Action? cancelEvent)
     {
-        MenuEvents.Pending(Event, "action", "shown");
-        MenuEvents.Pending(Event, "level", TotalLevels);
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "shown", 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "level", TotalLevels, 0);
         OKEvent = okEvent;
         CancelEvent = cancelEvent;
     }
 
     public void OnOkPressed()
     {
-        MenuEvents.Pending(Event, "action", "close");
-        MenuEvents.Pending(Event, "level", TotalLevels);
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "close", 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "level", TotalLevels, 0);
         OKEvent?.Invoke();
         Close();
     }

@@ -4,6 +4,7 @@ using Dwellora.Ui.Style;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Menus.LevelSelect;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus.Popups;
 
@@ -38,7 +39,7 @@ public class UpdatePopup : Popup
 
     public void UpdateNowHandler()
     {
-        MenuEvents.Pending(Event, "action", "update_now");
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "update_now", 0);
         if (!PanelMenuLevelSelect.Downloads.IsInternetAvailable)
         {
             PanelMenuLevelSelect.Downloads.ShowNoInternetPopup("privacypolicy", string.Empty);
@@ -50,7 +51,7 @@ public class UpdatePopup : Popup
 
     public void UpdateLaterHandler()
     {
-        MenuEvents.Pending(Event, "action", "later");
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "later", 0);
         Close();
     }
 
@@ -58,6 +59,6 @@ public class UpdatePopup : Popup
     {
         base.PrepareEnablePanel(instant);
         PopupScale.In(content);
-        MenuEvents.Pending(Event, "action", "shown");
+        ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "shown", 0);
     }
 }
