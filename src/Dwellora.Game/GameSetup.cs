@@ -34,6 +34,7 @@ public static class GameSetup
         RemoteConfigManager.Reset();
         UISetup.Register(runtime);
         LookingForAdsPopupTemplate.Register(runtime);
+        Store.Popups.OutOfCurrencyPopupTemplate.Register(runtime);
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;

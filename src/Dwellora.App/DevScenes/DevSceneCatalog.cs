@@ -16,6 +16,7 @@ public static class DevSceneCatalog
             SampleRoomScene.Register(runtime, content);
         Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);
         LevelRoomScenes.Register(runtime);
+        StoreScene.Register(runtime);
         AdsScene.Register(runtime);
         Dwellora.Game.Content.DownloadShowcaseScene.Register(runtime);
     }

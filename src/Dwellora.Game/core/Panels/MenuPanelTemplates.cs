@@ -21,7 +21,7 @@ public static class MenuPanelTemplates
         var resources = runtime.Resources;
         resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
         resources.RegisterTemplate(PanelPaths.Profile, Profile);
-        resources.RegisterTemplate(PanelPaths.Store, Store);
+        resources.RegisterTemplate(PanelPaths.Store, Store.Screens.PanelMenuStoreTemplate.Build);
         resources.RegisterTemplate(PanelPaths.GameHud, GameHud);
         resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
         Menus.MenuTemplates.Register(runtime);
@@ -41,9 +41,14 @@ public static class MenuPanelTemplates
         var row = pills.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 24;
         row.childAlignment = TextAnchor.MiddleLeft;
-        GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "0", new Vector2(290, 90));
-        GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "0", new Vector2(230, 90));
-        GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "0", new Vector2(200, 90));
+        var balances = bar.gameObject.AddComponent<Store.Balance.CurrencyPanelScript>();
+        balances.coinPanel = pills.gameObject;
+        balances.coinText = GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "0", new Vector2(290, 90));
+        balances.diamondText = GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "0", new Vector2(230, 90));
+        balances.keyText = GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "0", new Vector2(200, 90));
+        balances.coinBtn = balances.coinText.transform.parent!.gameObject.AddComponent<Button>();
+        balances.diamondBtn = balances.diamondText.transform.parent!.gameObject.AddComponent<Button>();
+        balances.keyBtn = balances.keyText.transform.parent!.gameObject.AddComponent<Button>();
         var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, 100);
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(1, 0.5f);
         settings.rectTransform.anchoredPosition = new Vector2(-90, 0);
@@ -69,25 +74,6 @@ public static class MenuPanelTemplates
             var card = GameUi.Card(grid, "Design" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
             PanelLook.Picture(card.transform, 300, IconKind.Camera, Vector2.Zero);
         }
-        root.AddComponent<PanelBase>();
-    }
-
-    private static void Store(GameObject root)
-    {
-        var s = PanelLook.Screen(root, GameStyle.Mint);
-        PanelLook.Header(s, "store_title");
-        var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + 180, new Vector2(450, 480), 2);
-        var packs = new[] { (IconKind.Coin, GameStyle.CoinButton, "1,000"), (IconKind.Diamond, GameStyle.DiamondButton, "50"), (IconKind.Key, GameStyle.KeyButton, "5") };
-        for (int i = 0; i < packs.Length; i++)
-        {
-            var (icon, style, amount) = packs[i];
-            var card = GameUi.Card(grid, "Pack" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
-            GameUi.IconView(card.transform, icon, 200, position: new Vector2(0, 70));
-            GameUi.Button(card.transform, "Buy", amount, style, new Vector2(300, 110), new Vector2(0, -150));
-        }
-        var free = GameUi.Card(grid, "FreeVideo", Vector2.Zero);
-        GameUi.IconView(free.transform, IconKind.Gift, 200, position: new Vector2(0, 70));
-        PanelLook.Button(free.transform, "Watch", "store_free", GameStyle.AccentButton, new Vector2(300, 110), new Vector2(0, -150), IconKind.Video);
         root.AddComponent<PanelBase>();
     }
 
