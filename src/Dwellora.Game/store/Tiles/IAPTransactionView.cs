@@ -41,6 +41,7 @@ public class IAPTransactionView : Component
 
     private bool inFlight;
     private bool priced;
+    private bool shownNoAds;
     private bool hooked;
 
     /// <summary>The product this tile sells.</summary>
@@ -67,7 +68,7 @@ public class IAPTransactionView : Component
     protected override void Update()
     {
         // The catalogue answers after the tile has started: the price and name come in then.
-        if (!priced && view?.Product is not null)
+        if ((!priced && view?.Product is not null) || shownNoAds != NoAdsOwned)
             AssignAmounts();
         bool removeAds = Key.Contains("removeAds", StringComparison.Ordinal);
         bool allowed = !inFlight && !(removeAds && NoAdsOwned);
@@ -84,6 +85,7 @@ public class IAPTransactionView : Component
         if (product is not null && priceText is not null)
             priceText.text = product.PriceText;
         priced = product is not null;
+        shownNoAds = NoAdsOwned;
         string key = Key;
         if (key.Contains("bundle", StringComparison.Ordinal))
         {
