@@ -38,12 +38,9 @@ internal static class PendingTerms
             "feedback_age", "feedback_age_none", "feedback_age_under_13", "feedback_age_13_16", "feedback_age_17_20",
             "feedback_age_21_plus", "feedback_submit",
         },
-        ["store: the store screen, the out-of-currency popup, the rent tile and the special offer"] = new[]
+        ["store: the rent tile and the special offer"] = new[]
         {
-            "store_coins", "store_diamonds", "store_keys", "store_bundles", "store_best_value", "store_remove_ads",
-            "store_watch", "special_offer_title", "special_offer_text", "need_more_coins_title", "need_more_coins_free",
-            "need_more_keys_title", "need_more_keys_info", "need_more_diamonds_title", "need_more_diamonds_free", "video",
-            "videos",
+            "store_best_value", "special_offer_title", "special_offer_text",
         },
         ["content: a waiting-for-the-connection line the download popup does not show"] = new[]
         {

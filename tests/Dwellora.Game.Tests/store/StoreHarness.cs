@@ -43,9 +43,9 @@ internal static class StoreHarness
     /// <summary>The parameters of the last analytics event of a name, as name=value text.</summary>
     public static Dictionary<string, string> Last(string eventName)
     {
-        var e = PlatformServices.Require().Analytics.Events.Last(r => r.Name == eventName);
+        var e = PlatformServices.Require().Desktop.Analytics.Events.Last(r => r.Name == eventName);
         return e.Parameters.GroupBy(p => p.Name).ToDictionary(g => g.Key, g => g.Last().Value?.ToString() ?? string.Empty);
     }
 
-    public static int Count(string eventName) => PlatformServices.Require().Analytics.Events.Count(r => r.Name == eventName);
+    public static int Count(string eventName) => PlatformServices.Require().Desktop.Analytics.Events.Count(r => r.Name == eventName);
 }

@@ -86,8 +86,8 @@ public class StoreScreenTests
         using var d = Boot();
         d.WaitUntil(() => AdsFacade.IsReady, 300, "advertising");
         AdsFacade.ShowBanner();
-        d.WaitUntil(() => PlatformServices.Require().Ads.BannerShowing, 240, "the banner");
-        Assert.True(PlatformServices.Require().Ads.BannerShowing);
+        d.WaitUntil(() => PlatformServices.Require().Desktop.Ads.BannerShowing, 240, "the banner");
+        Assert.True(PlatformServices.Require().Desktop.Ads.BannerShowing);
         d.Enter(eMenuState.STORE);
         d.Step(3);
         var tile = GameObject.FindObjectsByType<IAPTransactionView>().Single(t => t.Key == "coinPack1");
@@ -106,7 +106,7 @@ public class StoreScreenTests
 
         Assert.Equal(125000, StoreHarness.Balance(ZULCurrencyManager.COIN) - before);
         Assert.True(ProgressionRegistry.Instance.progressionData.localData.NoAdsPurchased);
-        Assert.False(PlatformServices.Require().Ads.BannerShowing);
+        Assert.False(PlatformServices.Require().Desktop.Ads.BannerShowing);
         Assert.Equal("125000", tile.amountText.text);
         Assert.Equal("store", StoreHarness.Last("iap_buy")["source"]);
     }

@@ -64,9 +64,21 @@ public sealed class OutOfCurrencyPopup : Popup, IOutOfCurrencyPopup
         KeyScrollView?.SetActive(keys);
         DiamondScrollView?.SetActive(diamonds);
         CoinScrollView?.SetActive(!keys && !diamonds);
-        string name = keys ? "keys" : diamonds ? "diamonds" : "coins";
-        Term(titleText, "need_more_" + name + "_title");
-        Term(contentText, keys ? "need_more_keys_info" : "need_more_" + name + "_free");
+        if (keys)
+        {
+            Term(titleText, "need_more_keys_title");
+            Term(contentText, "need_more_keys_info");
+        }
+        else if (diamonds)
+        {
+            Term(titleText, "need_more_diamonds_title");
+            Term(contentText, "need_more_diamonds_free");
+        }
+        else
+        {
+            Term(titleText, "need_more_coins_title");
+            Term(contentText, "need_more_coins_free");
+        }
     }
 
     /// <summary>The close button.</summary>

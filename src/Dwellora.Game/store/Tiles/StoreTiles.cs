@@ -24,7 +24,7 @@ internal static class StoreTiles
     {
         bool bundle = key.Contains("bundle", StringComparison.Ordinal);
         bool removeAds = key.Contains("removeAds", StringComparison.Ordinal);
-        var (icon, color, style, term) = Look(key);
+        var (icon, color, style) = Look(key);
         var rows = popup ? Compact : Tall;
         var card = GameUi.Card(parent, key, Vector2.Zero);
         var tile = popup ? card.gameObject.AddComponent<OutOfCurrencyIAPTransactionView>() : card.gameObject.AddComponent<IAPTransactionView>();
@@ -35,14 +35,18 @@ internal static class StoreTiles
         tile.isBundlePack = bundle;
         tile.discountPercent = discountPercent;
 
-        tile.headerText = Line(card.transform, "Header", term, GameStyle.TextCaption, GameStyle.TextSoft, top: 26, height: 54, localized: true);
+        tile.headerText = Line(card.transform, "Header", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft, top: 26, height: 54);
+        HeaderTerm(tile.headerText, key);
         Picture(card.transform, rows, icon, color, null);
         if (bundle)
         {
             tile.coinAmountText = Amount(card.transform, "CoinAmount", IconKind.Coin, GameStyle.Coin, rows.Line1);
             tile.diamondAmountText = Amount(card.transform, "DiamondAmount", IconKind.Diamond, GameStyle.Diamond, rows.Line2);
             if (key is "bundlePack1" or "bundlePack2")
-                tile.noAdsText = Line(card.transform, "NoAds", "store_remove_ads", GameStyle.TextCaption, GameStyle.AccentDark, top: rows.Line3, height: 42, localized: true);
+            {
+                tile.noAdsText = Line(card.transform, "NoAds", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: rows.Line3, height: 42);
+                PanelText(tile.noAdsText, "store_remove_ads");
+            }
             tile.originalPriceText = Line(card.transform, "OriginalPrice", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft, top: rows.Line4, height: 40);
             tile.originalPriceText.strikethrough = true;
         }
@@ -71,7 +75,7 @@ internal static class StoreTiles
         tile.isCoins = currency == IconKind.Coin;
         tile.isMultiVideo = multi;
         tile.videoAmountRequired = videos;
-        Line(card.transform, "Header", "store_free", GameStyle.TextCaption, GameStyle.AccentDark, top: 26, height: 54, localized: true);
+        PanelText(Line(card.transform, "Header", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: 26, height: 54), "store_free");
         Picture(card.transform, rows, currency, ColorOf(currency), IconKind.Video);
         tile.rewardText = Line(card.transform, "Reward", "0", GameStyle.TextBody, GameStyle.TextDark, top: rows.Line1, height: 56);
         tile.videoAmountText = Line(card.transform, "Videos", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft, top: rows.Line1 + 54, height: 40);
@@ -99,17 +103,32 @@ internal static class StoreTiles
         }
     }
 
-    private static (IconKind icon, Color color, ButtonStyle style, string term) Look(string key)
+    private static (IconKind icon, Color color, ButtonStyle style) Look(string key)
     {
         if (key.Contains("bundle", StringComparison.Ordinal))
-            return (IconKind.Gift, GameStyle.Accent, GameStyle.PrimaryButton, "store_bundles");
+            return (IconKind.Gift, GameStyle.Accent, GameStyle.PrimaryButton);
         if (key.Contains("removeAds", StringComparison.Ordinal))
-            return (IconKind.Video, GameStyle.AccentDark, GameStyle.PrimaryButton, "store_remove_ads");
+            return (IconKind.Video, GameStyle.AccentDark, GameStyle.PrimaryButton);
         if (key.Contains("diamond", StringComparison.Ordinal))
-            return (IconKind.Diamond, GameStyle.Diamond, GameStyle.DiamondButton, "store_diamonds");
+            return (IconKind.Diamond, GameStyle.Diamond, GameStyle.DiamondButton);
         if (key.Contains("key", StringComparison.Ordinal))
-            return (IconKind.Key, GameStyle.Key, GameStyle.KeyButton, "store_keys");
-        return (IconKind.Coin, GameStyle.Coin, GameStyle.CoinButton, "store_coins");
+            return (IconKind.Key, GameStyle.Key, GameStyle.KeyButton);
+        return (IconKind.Coin, GameStyle.Coin, GameStyle.CoinButton);
+    }
+
+    /// <summary>The tile's heading by the kind of product; a bundle's becomes its catalogue name once the catalogue answers.</summary>
+    private static void HeaderTerm(Text header, string key)
+    {
+        if (key.Contains("bundle", StringComparison.Ordinal))
+            PanelText(header, "store_bundles");
+        else if (key.Contains("removeAds", StringComparison.Ordinal))
+            PanelText(header, "store_remove_ads");
+        else if (key.Contains("diamond", StringComparison.Ordinal))
+            PanelText(header, "store_diamonds");
+        else if (key.Contains("key", StringComparison.Ordinal))
+            PanelText(header, "store_keys");
+        else
+            PanelText(header, "store_coins");
     }
 
     private static Color ColorOf(IconKind currency) => currency switch
@@ -130,9 +149,9 @@ internal static class StoreTiles
     }
 
     /// <summary>A band of the card measured from its top edge.</summary>
-    private static Text Line(Transform card, string name, string termOrText, float size, Color color, float top, float height, bool localized = false)
+    private static Text Line(Transform card, string name, string text, float size, Color color, float top, float height)
     {
-        var t = GameUi.Label(card, name, localized ? string.Empty : termOrText, size, color);
+        var t = GameUi.Label(card, name, text, size, color);
         t.bestFit = true;
         t.minSize = 20;
         t.wrap = false;
@@ -142,8 +161,6 @@ internal static class StoreTiles
         rt.pivot = new Vector2(0.5f, 1);
         rt.offsetMin = new Vector2(24, -top - height);
         rt.offsetMax = new Vector2(-24, -top);
-        if (localized)
-            PanelText(t, termOrText);
         return t;
     }
 

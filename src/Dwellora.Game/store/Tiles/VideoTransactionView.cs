@@ -164,7 +164,7 @@ public sealed class VideoTransactionView : Component
     {
         if (videoAmountText is null)
             return;
-        string word = LocalizationManager.GetTranslation(count == 1 ? "video" : "videos") ?? (count == 1 ? "video" : "videos");
+        string word = count == 1 ? LocalizationManager.GetTranslation("video") : LocalizationManager.GetTranslation("videos");
         videoAmountText.text = count.ToString(CultureInfo.InvariantCulture) + " " + word;
     }
 }
