@@ -116,6 +116,7 @@ public class StoreScreenTests
     {
         using var d = Boot();
         d.WaitUntil(() => AdsFacade.IsReady, 300, "advertising");
+        d.Enter(eMenuState.LEVEL_SELECT);
         d.Enter(eMenuState.STORE);
         var tile = GameObject.FindObjectsByType<VideoTransactionView>().Single(t => t.isCoins);
         long before = StoreHarness.Balance(ZULCurrencyManager.COIN);
