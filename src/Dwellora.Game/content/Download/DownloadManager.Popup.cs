@@ -27,6 +27,9 @@ public partial class DownloadManager
         popup.SetCancelEvent(onHome);
         OnBackgroundDownloadProgress += (key, percent) =>
         {
+            // A popup the player has cancelled out of no longer speaks for the download.
+            if (!ReferenceEquals(downloadPopup, popup))
+                return;
             if (NetworkManager.IsReachable() || isNoInternetShown)
             {
                 if (popup)
@@ -35,8 +38,7 @@ public partial class DownloadManager
             }
             CancelDownload();
             isNoInternetShown = true;
-            if (ReferenceEquals(downloadPopup, popup))
-                downloadPopup = null;
+            downloadPopup = null;
             if (popup)
                 popup.Close();
             onConnectionLost();

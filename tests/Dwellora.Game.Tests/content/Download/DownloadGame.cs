@@ -12,7 +12,7 @@ namespace Dwellora.Game.Tests.Content.Download;
 
 /// <summary>
 /// The game booted headless to its menu over a folder of packs of random bytes (served over loopback HTTP
-/// when asked), recording what the download code broadcasts.
+/// when asked), online unless the network simulator is offline, recording what the download code broadcasts.
 /// </summary>
 internal sealed class DownloadGame : IDisposable
 {
@@ -32,7 +32,14 @@ internal sealed class DownloadGame : IDisposable
             server = new LoopbackServer(Packs.Folder);
             source = new HttpContentSource(server.BaseUrl);
         }
-        D = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = source }), dataPath);
+        D = GameHarness.Boot(
+            rt =>
+            {
+                ContentSystem.Install(rt, new ContentOptions { Source = source });
+                // Online means the simulator says so, whatever network this machine has.
+                Dwellora.Platform.PlatformServices.Require().Device.Reachability = () => !NetworkSimulator.For(rt).Offline;
+            },
+            dataPath);
         SynchronizationContext.SetSynchronizationContext(D.Runtime.Context);
         D.WaitForMenu();
         Messenger.AddListener<string>(DownloadManager.NoInternetEvent, s => Events.Add("CheckForNoInternet " + s));
@@ -62,6 +69,26 @@ internal sealed class DownloadGame : IDisposable
     /// <summary>Waits, without stepping, until the running download has received this many bytes.</summary>
     public void BytesReach(long bytes) =>
         Pump.Observe(() => Manager.operation?.GetDownloadStatus().DownloadedBytes >= bytes, bytes + " bytes");
+
+    /// <summary>The open popups of a type, bottom first.</summary>
+    public List<T> Open<T>()
+        where T : Dwellora.Game.Core.Popups.Popup =>
+        Dwellora.Game.Core.Popups.PopupManager.Instance.Popups.Where(p => p).OfType<T>().ToList();
+
+    /// <summary>Taps a widget of a popup by its path under the popup ("Content/Cancel").</summary>
+    public void Tap(Dwellora.Engine.Core.Component popup, string path)
+    {
+        var t = popup.transform.Find(path) ?? throw new InvalidOperationException("no " + path + " under " + popup.name);
+        D.TapAt(D.Locate(t.gameObject));
+    }
+
+    /// <summary>Steps until a popup of the type is open and returns the top one.</summary>
+    public T WaitFor<T>()
+        where T : Dwellora.Game.Core.Popups.Popup
+    {
+        D.WaitUntil(() => Open<T>().Count > 0, 60, typeof(T).Name);
+        return Open<T>()[^1];
+    }
 
     public void Dispose()
     {

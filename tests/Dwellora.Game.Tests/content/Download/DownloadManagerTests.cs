@@ -75,6 +75,26 @@ public sealed class DownloadManagerTests
     }
 
     [Fact]
+    public void Over_http_a_dropped_connection_is_reported_once_and_a_new_request_fetches_the_pack()
+    {
+        using var g = new DownloadGame(http: true);
+        var m = g.Manager;
+        bool done = false;
+        g.Simulator.ErrorAfterBytes = 200_000;
+        m.DownloadAssets("Pack10");
+        g.Until(() => !m.IsBackgroundDownloadInProgress, "the dropped connection");
+        Assert.Equal(new[] { "CheckForNoInternet show" }, g.Events);
+
+        g.Simulator.Reset();
+        m.ResetDownloadValues();
+        m.DownloadAssets("Pack10");
+        m.OnBackgroundDownloadCompleted += () => done = true;
+        g.Until(() => done, "the second download");
+        Assert.True(m.HasAssetBeenDownloaded("Pack10"));
+        Assert.Single(g.Events);
+    }
+
+    [Fact]
     public void A_pack_whose_room_scenes_are_missing_is_completed_rather_than_waited_on()
     {
         using var g = new DownloadGame();

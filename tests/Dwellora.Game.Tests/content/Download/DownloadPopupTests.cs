@@ -1,0 +1,175 @@
+using Dwellora.Game.Content.Connectivity;
+using Dwellora.Game.Content.Download;
+using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Game;
+using Dwellora.Game.Core.Wallet;
+using Dwellora.Engine.UI;
+
+namespace Dwellora.Game.Tests.Content.Download;
+
+/// <summary>The download popup played like a player: the coin game, cancel and its confirmation, and a connection lost mid-download.</summary>
+public sealed class DownloadPopupTests
+{
+    /// <summary>What the level select does for a missing pack, with its Home and Retry.</summary>
+    private sealed class Opener
+    {
+        private readonly DownloadGame g;
+
+        public Opener(DownloadGame g, string pack)
+        {
+            this.g = g;
+            Pack = pack;
+        }
+
+        public string Pack { get; }
+
+        public List<string> Calls { get; } = new();
+
+        public void Start()
+        {
+            var m = g.Manager;
+            m.ClearAllDelegates();
+            m.DownloadAssets(Pack);
+            m.ShowDownloadPopup(Home, ShowNoInternet);
+            m.OnBackgroundDownloadCompleted += () =>
+            {
+                if (!GameConstants.HasDownloadBeenCancelled)
+                    Calls.Add("start level");
+            };
+        }
+
+        public void ShowNoInternet() => GameManager.NetworkManager.ShowDownloadNoInternetPopup("levelselectdownload", true, Home, Retry);
+
+        private void Home()
+        {
+            Calls.Add("home");
+            g.Manager.ResetDownloadValues();
+            g.Manager.timerIsPaused = true;
+        }
+
+        private void Retry()
+        {
+            if (!GameManager.NetworkManager.IsInternetAvailable())
+            {
+                ShowNoInternet();
+                return;
+            }
+            g.Manager.ResetDownloadValues();
+            g.Manager.timerIsPaused = false;
+            Start();
+        }
+    }
+
+    private static long Coins => ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.COIN);
+
+    [Fact]
+    public void Taps_pay_five_coins_each_up_to_500_once_when_the_download_completes()
+    {
+        using var g = new DownloadGame();
+        g.Simulator.StallAfterBytes = 200_000;
+        var opener = new Opener(g, "Pack10");
+        opener.Start();
+        var popup = g.WaitFor<DownloadPopup>();
+        g.BytesReach(200_000);
+        g.D.Step(2);
+        Assert.Equal("40.00%", popup.loadingPercentText!.text);
+        long before = Coins;
+
+        for (int i = 0; i < 101; i++)
+            g.Tap(popup, "Content/TapButton");
+
+        Assert.Equal(500, popup.collectedCoins);
+        Assert.Equal("500/500", popup.coinsCollectedText!.text);
+        Assert.False(popup.tapButton!.GetComponent<Button>()!.interactable);
+        Assert.Single(g.AnalyticsNames(), n => n == "get_coins_maximum_minigame");
+        Assert.Equal(100, g.AnalyticsNames().Count(n => n == "get_coins_attempt_mini_game"));
+
+        // A percent outside 0..100 leaves the bar and its label alone.
+        g.Manager.totalPercentValue = 130;
+        popup.CalculatePercent();
+        Assert.Equal("40.00%", popup.loadingPercentText.text);
+        Assert.Equal(0.4f, popup.imageComp!.value, 3);
+
+        g.Simulator.Reset();
+        g.Until(() => opener.Calls.Contains("start level"), "the download to complete");
+        g.D.Step(5);
+        Assert.Equal(before + 500, Coins);
+        Assert.True(GameConstants.hasComeFromDownlodScreen);
+        Assert.False(g.Manager.isDownloadPopupOpen);
+        Assert.Equal(new[] { "start level" }, opener.Calls);
+        Assert.Contains("get_completed_mini_game", g.AnalyticsNames());
+    }
+
+    [Fact]
+    public void No_keeps_the_popup_and_its_back_key_and_Yes_goes_home_while_the_download_finishes_and_pays_once()
+    {
+        using var g = new DownloadGame();
+        g.Simulator.StallAfterBytes = 100_000;
+        var opener = new Opener(g, "Pack10");
+        opener.Start();
+        var popup = g.WaitFor<DownloadPopup>();
+        for (int i = 0; i < 3; i++)
+            g.Tap(popup, "Content/TapButton");
+        long before = Coins;
+
+        g.Tap(popup, "Content/Cancel");
+        var confirm = g.WaitFor<DownloadCancelPopup>();
+        g.Tap(confirm, "Content/No");
+        g.D.Step(2);
+        Assert.Empty(g.Open<DownloadCancelPopup>());
+        Assert.True(popup);
+
+        // The back key still works on the download popup: it asks again, and back on the question means No.
+        g.D.PressBack();
+        confirm = g.WaitFor<DownloadCancelPopup>();
+        g.D.PressBack();
+        g.D.Step(2);
+        Assert.Empty(g.Open<DownloadCancelPopup>());
+        Assert.True(popup);
+        Assert.Empty(opener.Calls);
+
+        g.Tap(popup, "Content/Cancel");
+        confirm = g.WaitFor<DownloadCancelPopup>();
+        g.Tap(confirm, "Content/Yes");
+        g.D.Step(2);
+        Assert.False(popup);
+        Assert.Equal(new[] { "home" }, opener.Calls);
+        Assert.True(GameConstants.HasDownloadBeenCancelled);
+
+        g.Simulator.Reset();
+        g.Until(() => g.Manager.HasAssetBeenDownloaded("Pack10"), "the download to finish after the cancel");
+        g.D.Step(5);
+        Assert.Equal(before + 15, Coins);
+        Assert.Equal(new[] { "home" }, opener.Calls);
+    }
+
+    [Fact]
+    public void The_network_lost_mid_download_offers_Home_and_Retry_and_Retry_once_online_finishes_the_download()
+    {
+        using var g = new DownloadGame();
+        g.Simulator.StallAfterBytes = 150_000;
+        var opener = new Opener(g, "Pack10");
+        opener.Start();
+        g.WaitFor<DownloadPopup>();
+        g.BytesReach(150_000);
+
+        g.Simulator.Offline = true;
+        var noInternet = g.WaitFor<NoInternetPopup>();
+        Assert.Empty(g.Open<DownloadPopup>());
+        Assert.False(g.Manager.IsBackgroundDownloadInProgress);
+        Assert.True(g.Manager.timerIsPaused);
+        Assert.True(noInternet.transform.Find("Content/Retry")!.gameObject.activeSelf);
+
+        // Still offline: Retry brings the same question back.
+        g.Tap(noInternet, "Content/Retry");
+        noInternet = g.WaitFor<NoInternetPopup>();
+        Assert.Single(g.Open<NoInternetPopup>());
+
+        g.Simulator.Reset();
+        g.Tap(noInternet, "Content/Retry");
+        g.WaitFor<DownloadPopup>();
+        g.Until(() => opener.Calls.Contains("start level"), "the retried download");
+        Assert.True(g.Manager.HasAssetBeenDownloaded("Pack10"));
+        Assert.Equal(new[] { "start level" }, opener.Calls);
+    }
+}
