@@ -25,5 +25,8 @@ public sealed record AppOptions
     /// <summary>An http(s) base address to fetch content packs from instead of the built content folder.</summary>
     public string? ContentUrl { get; init; }
 
+    /// <summary>A network simulator profile for this run (see <see cref="NetworkProfile"/>).</summary>
+    public string? Network { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -58,6 +58,8 @@ public static class AppRunner
             {
                 if (options.ContentUrl is not null)
                     ContentSystem.Install(runtime, new ContentOptions { Source = new HttpContentSource(options.ContentUrl) });
+                if (options.Network is not null)
+                    NetworkProfile.Parse(options.Network)!(Dwellora.Engine.Net.NetworkSimulator.For(runtime));
                 string defaultScene = RegisterScenes(runtime);
                 string scene = options.Scene ?? defaultScene;
                 var services = PlatformServices.Start(runtime);

@@ -15,6 +15,7 @@ public static class CommandLine
           --scene NAME        start a registered development or test scene instead of the game
           --push KEY=VALUE    deliver a push message with this data at start (repeatable)
           --content-url URL   fetch content packs from this http(s) base address (default: the built content folder)
+          --network PROFILE   simulate the network: online, offline, slow, stall:BYTES or error:BYTES
           --help              show this text
         """;
 
@@ -77,6 +78,12 @@ public static class CommandLine
                     if (url is null || !Dwellora.Engine.Net.HttpUrl.TryParse(url, out _))
                         return (null, "--content-url needs an absolute http or https address");
                     o = o with { ContentUrl = url };
+                    break;
+                case "--network":
+                    var profile = Next();
+                    if (profile is null || NetworkProfile.Parse(profile) is null)
+                        return (null, "--network takes online, offline, slow, stall:BYTES or error:BYTES");
+                    o = o with { Network = profile };
                     break;
                 case "--push":
                     var message = new List<KeyValuePair<string, string>>();

@@ -61,25 +61,45 @@ public sealed class NetworkSimulator
 
     public bool Offline
     {
-        get => Settings.offline;
+        get
+        {
+            lock (gate)
+                return settings.offline;
+        }
+
         set => Change(s => s.offline = value);
     }
 
     public long BytesPerSecond
     {
-        get => Settings.bytesPerSecond;
+        get
+        {
+            lock (gate)
+                return settings.bytesPerSecond;
+        }
+
         set => Change(s => s.bytesPerSecond = Math.Max(0, value));
     }
 
     public long StallAfterBytes
     {
-        get => Settings.stallAfterBytes;
+        get
+        {
+            lock (gate)
+                return settings.stallAfterBytes;
+        }
+
         set => Change(s => s.stallAfterBytes = value);
     }
 
     public long ErrorAfterBytes
     {
-        get => Settings.errorAfterBytes;
+        get
+        {
+            lock (gate)
+                return settings.errorAfterBytes;
+        }
+
         set => Change(s => s.errorAfterBytes = value);
     }
 

@@ -33,8 +33,8 @@ public sealed class DownloadShowcaseScene : Component
     /// <summary>The level whose pack the scenes fetch (its pack and the room scenes, about 1.1 MB).</summary>
     public const int Level = 10;
 
-    /// <summary>The slow profile: slow enough for the banner, quick enough to finish in half a minute.</summary>
-    public const long SlowBytesPerSecond = 40_000;
+    /// <summary>The slow profile: slow enough for the banner to have long shown before the download ends (about a minute).</summary>
+    public const long SlowBytesPerSecond = 20_000;
 
     private string mode = Name;
     private Action<string>? onLost;

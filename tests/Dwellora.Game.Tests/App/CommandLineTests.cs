@@ -12,6 +12,10 @@ public sealed class CommandLineTests
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
     [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
     [InlineData("--push novalue", "KEY=VALUE")]
+    [InlineData("--content-url ftp://packs.test/", "absolute http or https")]
+    [InlineData("--content-url packs", "absolute http or https")]
+    [InlineData("--network fast", "--network takes")]
+    [InlineData("--network stall:lots", "--network takes")]
     public void Bad_arguments_give_a_one_line_reason(string line, string reason)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '));
@@ -23,8 +27,10 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1".Split(' '));
+        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1 --content-url http://127.0.0.1:8080/packs/ --network stall:1000000".Split(' '));
         Assert.Null(error);
+        Assert.Equal("http://127.0.0.1:8080/packs/", o!.ContentUrl);
+        Assert.Equal("stall:1000000", o.Network);
         Assert.Equal("/tmp/d", o!.DataDir);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(5, o.Frames);
@@ -54,5 +60,18 @@ public sealed class CommandLineTests
             if (Directory.Exists(data))
                 Directory.Delete(data, true);
         }
+    }
+
+    [Theory]
+    [InlineData("offline", true, 0, -1, -1)]
+    [InlineData("slow", false, NetworkProfile.SlowBytesPerSecond, -1, -1)]
+    [InlineData("stall:1000000", false, 0, 1_000_000, -1)]
+    [InlineData("error:5000", false, 0, -1, 5000)]
+    [InlineData("online", false, 0, -1, -1)]
+    public void A_network_profile_sets_the_simulator(string profile, bool offline, long bytesPerSecond, long stall, long error)
+    {
+        var simulator = new Dwellora.Engine.Net.NetworkSimulator(new Dwellora.Engine.Net.NetworkSimulatorSettings { errorAfterBytes = profile == "online" ? 10 : -1 });
+        NetworkProfile.Parse(profile)!(simulator);
+        Assert.Equal((offline, bytesPerSecond, stall, error), (simulator.Offline, simulator.BytesPerSecond, simulator.StallAfterBytes, simulator.ErrorAfterBytes));
     }
 }

@@ -43,6 +43,11 @@ public partial class DownloadManager
     /// <summary>Percent 0 to 100 of the running key download, read by the popup.</summary>
     public float totalPercentValue;
 
+    // Bytes and percent when the stall clock was last reset: progress is counted since then, not per frame,
+    // so a download slower than a thousand bytes a frame is slow, not stalled.
+    private long stallBaseBytes;
+    private float stallBasePercent;
+
     /// <summary>Zeroes the two clocks and the two percents; bytes and flags stay.</summary>
     public void ResetDownloadValues()
     {
@@ -52,6 +57,8 @@ public partial class DownloadManager
         seconds2 = 0;
         prevValue = 0;
         newValue = 0;
+        stallBaseBytes = newBytes;
+        stallBasePercent = 0;
     }
 
     /// <summary>One progress step of the running key download, for this frame.</summary>
@@ -81,10 +88,12 @@ public partial class DownloadManager
 
         long delta = newBytes - prevBytes;
         currentspeed = (long)(delta * SpeedSlice / dt) / 1000;
-        if (delta >= 1000 && prevValue != newValue)
+        if (newBytes - stallBaseBytes >= 1000 && newValue != stallBasePercent)
         {
             timer = 0;
             seconds = 0;
+            stallBaseBytes = newBytes;
+            stallBasePercent = newValue;
         }
 
         if (currentspeed < speedThreshold)

@@ -219,9 +219,9 @@ public partial class DownloadManager
         isBackgroundDownloadInProgress = true;
         runningKey = key;
         runningInBackground = background;
-        ResetDownloadValues();
         prevBytes = 0;
         newBytes = 0;
+        ResetDownloadValues();
     }
 
     /// <summary>

@@ -104,6 +104,24 @@ public sealed class DownloadProgressTests
         Assert.Equal(resets, m.seconds == 0);
     }
 
+    [Fact]
+    public void A_trickle_of_a_few_hundred_bytes_a_frame_is_slow_but_never_taken_for_a_stall()
+    {
+        using var g = new DownloadGame();
+        var m = g.Manager;
+        g.Simulator.StallAfterBytes = 10_000;
+        m.DownloadAssets("Pack10");
+        for (long got = 10_000; got <= 10_000 + (60 * 600); got += 600)
+        {
+            g.Simulator.StallAfterBytes = got;
+            g.BytesReach(got);
+            g.D.StepSeconds(0.5);
+        }
+
+        Assert.True(m.IsBackgroundDownloadInProgress);
+        Assert.Equal(new[] { "SlowNetwork True" }, g.Events);
+    }
+
     [Theory]
     [InlineData("error")]
     [InlineData("corrupt")]
@@ -127,5 +145,30 @@ public sealed class DownloadProgressTests
         Assert.True(m.isNoInternetShown && m.timerIsPaused);
         Assert.False(m.HasAssetBeenDownloaded("Pack10"));
         Assert.Empty(g.Content.Cache.Partials());
+    }
+
+    [Fact]
+    public void The_per_frame_step_with_the_popup_and_its_progress_handler_allocates_nothing()
+    {
+        using var g = new DownloadGame();
+        var m = g.Manager;
+        g.Simulator.StallAfterBytes = 200_000;
+        m.ClearAllDelegates();
+        m.DownloadAssets("Big");
+        m.ShowDownloadPopup(() => { }, () => { });
+        g.WaitFor<Dwellora.Game.Content.Download.DownloadPopup>();
+        g.BytesReach(200_000);
+        g.D.Step(3);
+        for (int i = 0; i < 10; i++)
+            m.GetPercentage("Big");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++)
+            m.GetPercentage("Big");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(m.IsBackgroundDownloadInProgress);
+        Assert.True(m.seconds > 0);
     }
 }
