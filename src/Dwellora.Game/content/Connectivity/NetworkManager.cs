@@ -5,6 +5,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Platform;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Content.Connectivity;
 
@@ -50,7 +51,7 @@ public class NetworkManager
         ShowDownloadMessage(source, showretry, OnHomePressed, OnRetryPressed).Forget();
 
     /// <summary>The "close" event of the last one-button message (the message itself does not send it).</summary>
-    public void OnOkayPressed() => ContentAnalytics.DisplayNoInternetPopupEvents("close", Source, Type);
+    public void OnOkayPressed() => ZULFireBaseConstants.DisplayNoInternetPopupEvents("close", Source, Type);
 
     public void CheckForTimeout(long bytesDownloaded)
     {
@@ -59,7 +60,7 @@ public class NetworkManager
     private async Task ShowMessage(string source, string type, Action? okay, Action? retry)
     {
         var popup = (OKPopup)await PopupManager.Instance.GetAsyncPopup(OkPopupName);
-        ContentAnalytics.DisplayNoInternetPopupEvents("shown", source, type);
+        ZULFireBaseConstants.DisplayNoInternetPopupEvents("shown", source, type);
         Source = source;
         Type = type;
         popup.SetInfo("nointernet_popup_title", "no_internet_text", okay, retry);
@@ -71,7 +72,7 @@ public class NetworkManager
         Log.Info("SHOW NO DOWNLOAD INTERNET");
         var popup = (NoInternetPopup)await PopupManager.Instance.GetAsyncPopup(NoInternetPopup.PopupName);
         GameManager.DownloadManager.timerIsPaused = true;
-        ContentAnalytics.DisplayNoInternetMiniGame("shown");
+        ZULFireBaseConstants.DisplayNoInternetMiniGame("shown");
         popup.SetInfo(source, showretry, home, retry);
         popup.Show();
     }

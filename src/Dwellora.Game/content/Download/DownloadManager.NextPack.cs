@@ -4,6 +4,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Content.Download;
 
@@ -25,11 +26,11 @@ public partial class DownloadManager
         if (level == LastLevel)
             return;
         DownloadAssets(key, background: true);
-        ContentAnalytics.BackgroundDownloadFirebaseEvents(key, "start");
+        ZULFireBaseConstants.BackgroundDownloadFirebaseEvents(key, "start");
         OnBackgroundDownloadCompleted += () =>
         {
             ClearAllDelegates();
-            ContentAnalytics.BackgroundDownloadFirebaseEvents(GameConstants.AddressablePath(level), "complete");
+            ZULFireBaseConstants.BackgroundDownloadFirebaseEvents(GameConstants.AddressablePath(level), "complete");
             Log.Info("DOWNLOAD COMPLETE");
         };
     }

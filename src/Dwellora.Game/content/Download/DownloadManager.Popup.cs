@@ -1,7 +1,6 @@
 using Dwellora.Game.Content.Connectivity;
-using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Popups;
-using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Content.Download;
 
@@ -19,8 +18,7 @@ public partial class DownloadManager
     public async Task<DownloadPopup> ShowDownloadPopup(Action onHome, Action onConnectionLost)
     {
         var popup = (DownloadPopup)await PopupManager.Instance.GetAsyncPopup(DownloadPopup.PopupName);
-        int level = ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
-        ContentAnalytics.StartMiniGameFirebaseEvents(GameConstants.AddressablePath(level));
+        ZULFireBaseConstants.StartMiniGameFirebaseEvents();
         popup.Show();
         timerIsPaused = false;
         downloadPopup = popup;

@@ -1,6 +1,7 @@
 using Dwellora.Engine.Content;
 using Dwellora.Engine.Events;
 using Dwellora.Engine.Scheduling;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Content.Download;
 
@@ -103,7 +104,7 @@ public partial class DownloadManager
             if (seconds2 >= SlowNetworkSeconds && !slowNetworkPopupShown)
             {
                 slowNetworkPopupShown = true;
-                ContentAnalytics.DisplayNInternetIssuePopupEvents("shown", string.Empty);
+                ZULFireBaseConstants.DisplayNInternetIssuePopupEvents("shown", string.Empty);
                 Messenger.Broadcast(SlowNetworkEvent, true);
             }
         }
@@ -114,7 +115,7 @@ public partial class DownloadManager
             if (slowNetworkPopupShown)
             {
                 slowNetworkPopupShown = false;
-                ContentAnalytics.DisplayNInternetIssuePopupEvents("close", string.Empty);
+                ZULFireBaseConstants.DisplayNInternetIssuePopupEvents("close", string.Empty);
                 Messenger.Broadcast(SlowNetworkEvent, false);
             }
         }

@@ -12,6 +12,7 @@ using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Content.Download;
 
@@ -86,7 +87,7 @@ public class DownloadPopup : Popup
         if (collectedCoins >= MaxCoins)
             return;
         collectedCoins += CoinsPerTap;
-        ContentAnalytics.GetCoinsAttemptMiniGameFirebaseEvents(collectedCoins);
+        ZULFireBaseConstants.GetCoinsAttemptMiniGameFirebaseEvents(collectedCoins);
         if (coinsCollectedText is not null)
             coinsCollectedText.text = collectedCoins + "/500";
         if (tapButton is not null)
@@ -96,7 +97,10 @@ public class DownloadPopup : Popup
         int level = ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
         var levels = GameManager.PersistentData?.LevelDataConfiguration?.levelData;
         int scene = levels is not null && level >= 1 && level <= levels.Count ? levels[level - 1].sceneNo : 0;
-        ContentAnalytics.GetCoinsMaximumMiniGame(scene, level);
+        ZULFirebaseAnalytics.LogFireBaseEvent("get_coins_maximum_minigame", "scene_no", scene, 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("get_coins_maximum_minigame", "level", ZULFireBaseConstants.GetLevelNo(), 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("get_coins_maximum_minigame", "action", "completed", 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("get_coins_maximum_minigame", "count_coins", MaxCoins, 1);
         if (tapButton?.GetComponent<Button>() is { } b)
             b.interactable = false;
     }
@@ -114,13 +118,13 @@ public class DownloadPopup : Popup
         confirm.YesEvent = DownloadCancelYesHandler;
         confirm.NoEvent = DownloadCancelNoHandler;
         confirm.Show();
-        ContentAnalytics.CancelDownloadFirebaseEvents("shown", PackKey);
+        ZULFireBaseConstants.CancelDownloadFirebaseEvents("shown", PackKey);
     }
 
     /// <summary>Yes: the download popup closes and the opener's Home action runs; the download itself goes on.</summary>
     public void DownloadCancelYesHandler()
     {
-        ContentAnalytics.CancelDownloadFirebaseEvents("yes", PackKey);
+        ZULFireBaseConstants.CancelDownloadFirebaseEvents("yes", PackKey);
         GameConstants.HasDownloadBeenCancelled = true;
         Manager.downloadPopup = null;
         Close();
@@ -130,7 +134,7 @@ public class DownloadPopup : Popup
     /// <summary>No: only the confirmation closes; this popup stays on screen with its bar, its game and the back key.</summary>
     public void DownloadCancelNoHandler()
     {
-        ContentAnalytics.CancelDownloadFirebaseEvents("no", PackKey);
+        ZULFireBaseConstants.CancelDownloadFirebaseEvents("no", PackKey);
         confirming = false;
         BackButtonManager.hasPopupClosed = false;
     }
@@ -197,7 +201,7 @@ public class DownloadPopup : Popup
         GameConstants.hasComeFromDownlodScreen = true;
         ZULCurrencyManager.Instance.AddCurrency(ZULCurrencyManager.COIN, collectedCoins, true, true);
         StopListeningForSlowNetwork("Slow Network removed 1");
-        ContentAnalytics.CompletedMiniGameFirebaseEvents(collectedCoins, PackKey);
+        ZULFireBaseConstants.CompletedMiniGameFirebaseEvents(collectedCoins);
     }
 
     private void StopListeningForSlowNetwork(string log)

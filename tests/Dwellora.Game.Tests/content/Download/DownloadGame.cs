@@ -37,7 +37,7 @@ internal sealed class DownloadGame : IDisposable
             {
                 ContentSystem.Install(rt, new ContentOptions { Source = source });
                 // Online means the simulator says so, whatever network this machine has.
-                Dwellora.Platform.PlatformServices.Require().Device.Reachability = () => !NetworkSimulator.For(rt).Offline;
+                Dwellora.Platform.PlatformServices.Require().Desktop.Device.Reachability = () => !NetworkSimulator.For(rt).Offline;
             },
             dataPath);
         SynchronizationContext.SetSynchronizationContext(D.Runtime.Context);

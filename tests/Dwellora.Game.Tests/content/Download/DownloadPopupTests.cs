@@ -137,7 +137,7 @@ public sealed class DownloadPopupTests
         Assert.True(GameConstants.HasDownloadBeenCancelled);
 
         g.Simulator.Reset();
-        g.Until(() => g.Manager.HasAssetBeenDownloaded("Pack10"), "the download to finish after the cancel");
+        g.Until(() => !g.Manager.IsBackgroundDownloadInProgress, "the download to finish after the cancel");
         g.D.Step(5);
         Assert.Equal(before + 15, Coins);
         Assert.Equal(new[] { "home" }, opener.Calls);
