@@ -60,7 +60,8 @@ public sealed class DownloadPopupTests
         }
     }
 
-    private static long Coins => ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.COIN);
+    /// <summary>Coins earned so far (the first run's welcome balance is set, not earned, and may land at any moment).</summary>
+    private static long Coins => ZULCurrencyManager.Instance.EarnedCoins;
 
     [Fact]
     public void Taps_pay_five_coins_each_up_to_500_once_when_the_download_completes()
