@@ -61,6 +61,8 @@ internal static class OutOfCurrencyPopupTemplate
         StoreTiles.Video(list, name + "VideoMulti", currency, keys ? 6 : 2, multi: true, compact: true);
         foreach (var key in packs)
             StoreTiles.Pack(list, key, popup: true);
+        if (!keys)
+            StoreTiles.Rent(list);
         list.gameObject.SetActive(false);
         return list.gameObject;
     }

@@ -103,6 +103,22 @@ internal static class StoreTiles
         }
     }
 
+    /// <summary>The rent tile of a level's out-of-currency offers: the videos still needed to rent the chosen item, and Rent.</summary>
+    public static OutOfCurrencyRentScript Rent(Transform parent)
+    {
+        var rows = Compact;
+        var card = GameUi.Card(parent, "Rent", Vector2.Zero);
+        var tile = card.gameObject.AddComponent<OutOfCurrencyRentScript>();
+        PanelText(Line(card.transform, "Header", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: 26, height: 54), "rent");
+        Picture(card.transform, rows, IconKind.Home, GameStyle.Accent, IconKind.Video);
+        tile.RentVideoAmountText = Line(card.transform, "Videos", string.Empty, GameStyle.TextBody * 0.9f, GameStyle.TextDark, top: rows.Line1, height: 56);
+        var rent = GameUi.Button(card.transform, "RentButton", "Rent", GameStyle.AccentButton, new Vector2(260, 96), icon: IconKind.Video);
+        Bottom(rent.rectTransform, rows.Bottom);
+        PanelText(rent.GetComponentInChildren<Text>(true)!, "rent");
+        rent.onClick.AddListener(tile.OnRentClickHandler);
+        return tile;
+    }
+
     private static (IconKind icon, Color color, ButtonStyle style) Look(string key)
     {
         if (key.Contains("bundle", StringComparison.Ordinal))
