@@ -29,10 +29,12 @@ public class DecorClickHandler : Component
             var slot = decorIcon;
             DecorManager.Instance?.TryDeleteInstantiatedDecor(slot, true);
             slot.AnimateDecorIcon("ScaleIn");
+            level?.decorMenu?.ResetThumbs(level.activeThumb);
         }
         else if (level is not null && level.activeIcon != decorIcon)
         {
             decorIcon.HandleOnButtonClick();
+            level.decorMenu?.DelayForThumbAlpha(gameObject.name);
         }
         tapCounter++;
     }

@@ -27,8 +27,8 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
     /// Room 1: the side table stands at its marker (-1.426, 0, 1.85) and the lamp on its top, 0.518 up. The
     /// sofa (2.229 wide) stands at its marker (0, 0, 1.75) and pushes the table (0.764 wide, slot distance
     /// 0.1) left to x = -1.1145 - 0.1 - 0.382 = -1.5965; the lamp follows along x only. Two taps on the
-    /// table's front (the first chooses its slot) remove it and the lamp: the table's icon is back, the
-    /// lamp's hidden.
+    /// table's front (the first chooses its slot and frames its card) remove it and the lamp: the table's
+    /// icon is back, the lamp's hidden.
     /// </summary>
     [Fact]
     public void The_sofa_pushes_the_side_table_clear_the_lamp_rides_on_it_and_two_taps_remove_table_and_lamp()
@@ -49,6 +49,8 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
         room.TapFrontOf(table);
         Assert.Same(Slot("AccentTables_Icon_1"), Manager.activeIcon);
         Assert.NotNull(Piece("AccentTables_Icon_1"));
+        room.Driver.StepSeconds(0.2);
+        Assert.True(Manager.decorMenu!.Cards.Single(c => c.info.addressableName == "SM_ACC_TBL_10").panelOutline!.enabled);
         room.TapFrontOf(table);
         room.Driver.Step();
 
