@@ -15,6 +15,7 @@ using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Level.Play;
+using Dwellora.Game.Services.Analytics;
 using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Decor.Cards;
@@ -174,8 +175,22 @@ public partial class DecorThumb : Component
         if (level is not null && ReferenceEquals(level.activeThumb, this) && level.activeIcon is { } slot && DecorManager.Instance is { } decor && decor.IsFilled(slot))
             return;
         Messenger.Broadcast(ClickedEvent, this);
+        if (info.isFree)
+            ZULFireBaseConstants.UnlockFreeItemsEvents("locked", info.decorType.ToString(), Address);
         if (GameConstants.isUserRedesigning)
             GameConstants.didUserRedesign = true;
+        if (info.priceData.currency is { } currency && ZULCurrencyManager.Instance.GetCurrency(currency) >= info.priceData.price)
+            TriggerSufficientCoinsEvent();
+    }
+
+    /// <summary>Reports that the balance covers an unowned, paid item's price.</summary>
+    public void TriggerSufficientCoinsEvent()
+    {
+        if (info.isFree || IsOwned)
+            return;
+        string activeTag = Inventory?.GetDecorTag(Level?.activeThumb?.info.addressableName ?? Address) ?? string.Empty;
+        ZULFireBaseConstants.SufficientCurrencyPopupFirebaseEvents("shown", info.priceData.currency?.ToString() ?? string.Empty, Address,
+            info.decorType.ToString(), activeTag, info.priceData.price, (int)video);
     }
 
     /// <summary>Frame on; a rented or free item leaves the cart and counts as rented; an unpaid one opens the buy panel.</summary>
@@ -237,6 +252,7 @@ public partial class DecorThumb : Component
     public async Task ShowRentFTUEPopup()
     {
         var popup = await PopupManager.Instance.GetAsyncPopup("OKPopup");
+        ZULFireBaseConstants.DisplayFTISFTUEPopup("shown", currentTag.ToLowerInvariant(), SlotCategory, Address);
         PlayerPrefs.SetInt(RentFtueKey, 1);
         if (popup is not OKPopup ok)
             return;
@@ -249,16 +265,21 @@ public partial class DecorThumb : Component
         ok.Show();
     }
 
-    public void RentOkay()
-    {
-    }
+    public void RentOkay() => ZULFireBaseConstants.DisplayFTISFTUEPopup("close", currentTag.ToLowerInvariant(), SlotCategory, Address);
 
     /// <summary>One granted rent video: counts down, and at zero the item is rented for the slot.</summary>
     public void VideoWatched(string source, string sourcetype)
     {
         video -= 1;
+        int watched = (int)(tempVideoCount - video);
+        string tag = Inventory?.GetDecorTag(ActiveAddress) ?? string.Empty;
+        string currency = info.priceData.currency?.ToString() ?? string.Empty;
+        ZULFireBaseConstants.UnlockItemAttemptFirebaseEvents(tag, SlotCategory, ActiveAddress, currency, info.priceData.price, tempVideoCount, watched,
+            source, sourcetype, string.Empty, SlotKind, "video", 0, 0, 0);
         if (video <= 0)
         {
+            ZULFireBaseConstants.UnlockItemFirebaseEvents(tag, SlotCategory, ActiveAddress, currency, info.priceData.price, watched, sourcetype, "video",
+                source, string.Empty, SlotKind, 0, 0, 0);
             OnRentHandler();
             video = 0;
         }
@@ -290,6 +311,14 @@ public partial class DecorThumb : Component
     }
 
     private bool IsOwned => Inventory?.isDecorOwned(Address) ?? false;
+
+    private string ActiveAddress => Level?.activeThumb?.info.addressableName ?? Address;
+
+    /// <summary>The chosen slot's category name.</summary>
+    private static string SlotCategory => Level?.activeIcon?.decorType.ToString() ?? string.Empty;
+
+    private static string SlotKind =>
+        Level?.activeIcon is { } slot && GameManager.PersistentData?.GameConfiguration?.optionalDecors.Contains(slot.decorType) == true ? "optional_item" : "must_have_item";
 
     /// <summary>The level's rent record holds this item for the chosen slot.</summary>
     private bool IsRentedForChosenSlot =>

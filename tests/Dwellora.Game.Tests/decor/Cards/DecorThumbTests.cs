@@ -206,4 +206,19 @@ public sealed class DecorThumbTests : IDisposable
         Assert.Same(Card("SM_LAMP_N"), handed);
         Assert.All(menu.Cards, c => Assert.False(c.panelOutline!.enabled));
     }
+
+    [Theory]
+    [InlineData(750, true)]  // a balance equal to the price
+    [InlineData(749, false)]
+    public void Tapping_a_card_the_balance_covers_reports_it(long coins, bool reported)
+    {
+        Dwellora.Game.Core.Wallet.ZULCurrencyManager.Instance.SetBalance(Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, coins);
+        menu.SetInfoToThumbs(Slot());
+        d.Step();
+
+        d.TapAt(d.Locate(Card("SM_LAMP_N").gameObject));
+        d.Step(3);
+
+        Assert.Equal(reported, GameHarness.AnalyticsEvents.Contains("display_sufficient_currency_popup"));
+    }
 }
