@@ -221,4 +221,29 @@ public sealed class DecorThumbTests : IDisposable
 
         Assert.Equal(reported, GameHarness.AnalyticsEvents.Contains("display_sufficient_currency_popup"));
     }
+
+    [Fact]
+    public void A_strip_of_30_cards_is_laid_out_the_frame_it_opens_and_scrolling_it_allocates_nothing()
+    {
+        var items = Enumerable.Range(0, 30).Select(i => Item("SM_LAMP_N_" + i)).ToList();
+        menu.SetInfoToThumbs(items);
+        d.Step();
+
+        var cards = menu.Cards.ToList();
+        Assert.Equal(30, cards.Count);
+        var xs = cards.Select(c => c.transform is RectTransform rt ? rt.WorldRect().x : float.NaN).ToList();
+        Assert.Equal(xs.Order(), xs);
+        Assert.True(xs.Distinct().Count() == 30 && ((RectTransform)cards[0].transform).rect.height > 0);
+
+        // Flung sideways: the strip glides on its inertia, moving, clipping and drawing every card.
+        menu.scroll!.velocity = new System.Numerics.Vector2(-3000, 0);
+        d.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float start = menu.contentParent!.anchoredPosition.X;
+        d.Step(40);
+        Assert.True(menu.contentParent.anchoredPosition.X < start - 100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
