@@ -19,6 +19,7 @@ public static class AppRunner
         DevSceneCatalog.RegisterAll(runtime);
         string boot = Dwellora.Game.GameSetup.Register(runtime);
         LevelPlayScenes.Register(runtime, boot);
+        StripScenes.Register(runtime);
         return boot;
     }
 

@@ -79,9 +79,10 @@ public static class DecorMenuView
         hint.rectTransform.offsetMax = new Vector2(-60, 0);
         hint.raycastTarget = false;
         hint.gameObject.AddComponent<Localize>().SetTerm(HintTerm, "arabic_font");
-        band.gameObject.AddComponent<DecorStripHint>().hint = hint.gameObject;
-
         var menu = band.gameObject.AddComponent<DecorMenu>();
+        var hinting = band.gameObject.AddComponent<DecorStripHint>();
+        hinting.hint = hint.gameObject;
+        hinting.menu = menu;
         menu.contentParent = content;
         menu.thumbPrefab = DecorThumbTemplate.Template;
         menu.headerPanel = header.gameObject;

@@ -1,0 +1,45 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Core;
+using Dwellora.Game.Decor.Data;
+using Dwellora.Game.Level.Play;
+
+namespace Dwellora.App.DevScenes;
+
+/// <summary>
+/// The development scenes "strip-N" (N = 1..75): level N entered as "level-N" does, then its sofas slot
+/// (or, without one, its first slot) chosen as a tap on its icon would, so the card strip is open.
+/// </summary>
+public static class StripScenes
+{
+    public static string Name(int level) => "strip-" + level;
+
+    public static void Register(EngineRuntime runtime)
+    {
+        for (int n = 1; n <= LevelPlayScenes.Levels; n++)
+        {
+            int level = n;
+            runtime.Scenes.Register(Name(n), _ =>
+            {
+                var host = new GameObject("SlotChooser");
+                host.AddComponent<SlotChooser>();
+                EngineObject.DontDestroyOnLoad(host);
+                runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level));
+            });
+        }
+    }
+
+    /// <summary>Waits for the room's icons to show, then chooses the slot.</summary>
+    private sealed class SlotChooser : Component
+    {
+        protected override void Update()
+        {
+            if (LevelManager.Instance is not { IsRoomReady: true } level || level.decorMenu is null)
+                return;
+            var slot = level.decorIconsInLevel.FirstOrDefault(i => i.decorType == FurnitureCategories.Sofas) ?? level.decorIconsInLevel.FirstOrDefault();
+            if (slot?.Face is not { } face || face.rectTransform.localScale.X <= 0)
+                return;
+            slot.HandleOnButtonClick();
+            Destroy(gameObject);
+        }
+    }
+}
