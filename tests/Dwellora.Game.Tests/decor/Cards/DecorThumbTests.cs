@@ -7,6 +7,7 @@ using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.PlayerData;
 using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Decor.Cards;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Decor.Strip;
@@ -32,6 +33,8 @@ public sealed class DecorThumbTests : IDisposable
     {
         d = GameHarness.Boot();
         d.WaitForMenu();
+        // The first run's starting balances land once the level list shows.
+        d.WaitUntil(() => ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.COIN) > 0, 300, "the starting balances");
         // Work the test starts between frames resumes on the game's main thread, as it would in the game.
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         var tables = GameManager.PlayerData!;
@@ -212,7 +215,7 @@ public sealed class DecorThumbTests : IDisposable
     [InlineData(749, false)]
     public void Tapping_a_card_the_balance_covers_reports_it(long coins, bool reported)
     {
-        Dwellora.Game.Core.Wallet.ZULCurrencyManager.Instance.SetBalance(Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, coins);
+        ZULCurrencyManager.Instance.SetBalance(ZULCurrencyManager.COIN, coins);
         menu.SetInfoToThumbs(Slot());
         d.Step();
 
