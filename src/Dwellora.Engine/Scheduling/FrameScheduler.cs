@@ -22,6 +22,25 @@ public sealed class FrameScheduler
     /// <summary>Number of waits not yet resumed.</summary>
     public int PendingCount => frameWaits.Count + endWaits.Count;
 
+    /// <summary>
+    /// Whether a wait is pending that frames alone bring nearer (next frame, frame counts, end of frame,
+    /// game or unscaled seconds); waits on a condition or on wall-clock time are not counted.
+    /// </summary>
+    public bool HasFrameBoundWaits
+    {
+        get
+        {
+            if (endWaits.Count > 0)
+                return true;
+            for (int i = 0; i < frameWaits.Count; i++)
+            {
+                if (frameWaits[i].Kind is not (WaitKind.Until or WaitKind.Milliseconds))
+                    return true;
+            }
+            return false;
+        }
+    }
+
     internal void Add(in Entry e)
     {
         if (e.Kind == WaitKind.EndOfFrame)

@@ -10,6 +10,7 @@ namespace Dwellora.Engine.Scheduling;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> queue = new();
+    private readonly ManualResetEventSlim posted = new(false);
     private readonly int mainThreadId;
 
     public MainThreadContext()
@@ -21,7 +22,24 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public int PendingCount => queue.Count;
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        queue.Enqueue((d, state));
+        posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until work is posted (or is already waiting), at most for the time out;
+    /// true when there is work. For hosts that have nothing else to do until a worker answers.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        if (!queue.IsEmpty)
+            return true;
+        posted.Reset();
+        // Work posted between the check and the reset has set the signal already, or is in the queue.
+        return !queue.IsEmpty || posted.Wait(timeout);
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {

@@ -92,6 +92,34 @@ public sealed class TestDriver : IDisposable
         throw new TimeoutException($"waited {maxFrames} frames for {what ?? "a condition"}; last log lines:\n{Tail(12)}");
     }
 
+    /// <summary>
+    /// Steps until the condition holds while workers (file, HTTP, content) finish: a frame at once while
+    /// the main thread has work (posted callbacks, waits for frames or game time), otherwise it
+    /// blocks until a worker posts (at most <see cref="IdleWait"/>, for work that is only polled). Fails
+    /// naming what was awaited after <paramref name="maxFrames"/> frames or <paramref name="maxSeconds"/>
+    /// of wall time.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, string what, int maxFrames = 100_000, double maxSeconds = 60)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i <= maxFrames; i++)
+        {
+            if (condition())
+                return i;
+            if (clock.Elapsed.TotalSeconds > maxSeconds)
+                break;
+            if (!MainThreadBusy())
+                Runtime.Context.WaitForWork(IdleWait);
+            Step();
+        }
+        throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:0.#} s ({maxFrames} frames at most) for {what}; last log lines:\n{Tail(12)}");
+    }
+
+    /// <summary>How long <see cref="RunUntil"/> waits for a post when the main thread is idle.</summary>
+    public static TimeSpan IdleWait { get; } = TimeSpan.FromMilliseconds(20);
+
+    private bool MainThreadBusy() => Runtime.Context.PendingCount > 0 || Runtime.Scheduler.HasFrameBoundWaits;
+
     /// <summary>The object at a path ("Canvas/Popup/OK") or with a name, active or not; fails listing the roots.</summary>
     public GameObject Find(string pathOrName) =>
         Runtime.Scenes.Find(pathOrName, includeInactive: true)

@@ -1,26 +1,15 @@
-using System.Diagnostics;
 using Dwellora.Engine.Testing;
 
 namespace Dwellora.Engine.Tests.Net;
 
 /// <summary>
-/// Steps a driver while real I/O finishes on workers: between frames it waits for the workers to post
-/// to the main thread (or for the condition), never for a fixed time, and gives up after a bound.
+/// Steps a driver while real I/O finishes on workers (the driver's run-until: a frame at once while
+/// the main thread has work, else a wait for a worker's post), and gives up after a bound.
 /// </summary>
 internal static class Pump
 {
-    public static void Until(TestDriver d, Func<bool> condition, string what, double limitSeconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            var left = TimeSpan.FromSeconds(limitSeconds) - clock.Elapsed;
-            if (left <= TimeSpan.Zero)
-                throw new TimeoutException($"gave up after {limitSeconds} s waiting for {what}");
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(Math.Min(200, left.TotalMilliseconds)));
-            d.Step();
-        }
-    }
+    public static void Until(TestDriver d, Func<bool> condition, string what, double limitSeconds = 15) =>
+        d.RunUntil(condition, what, maxSeconds: limitSeconds);
 
     /// <summary>The value of a task the pump has seen finish.</summary>
     public static T Value<T>(Task<T> task) =>

@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rendering.Shapes;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Engine.Tests.Raylib;
 
@@ -29,11 +30,10 @@ public sealed class MirroredPartWindowTests
         ("mirrored part of a mirrored parent", new Vector3(1, 1, -1), new Vector3(-1, 1, 1)),
     };
 
-    [Fact]
+    [SkippableFact]
     public void Mirrored_parts_show_their_outside()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
+        WindowTest.NeedDisplay();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-mirror-" + Guid.NewGuid().ToString("N"));
         using var backend = new RaylibBackend(320, 120, "mirrored parts", vsync: false, targetFps: 0);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });

@@ -1,5 +1,6 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Engine.Tests.Raylib;
 
@@ -17,13 +18,12 @@ public sealed class UiShapeWindowTests
     private static readonly Color Red = new(0.9f, 0.2f, 0.2f);
     private static readonly Color Purple = new(0.6f, 0.3f, 0.8f);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void Shapes_keep_their_look_order_and_clip(bool distanceShapes)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return;
+        WindowTest.NeedDisplay();
         using var backend = new RaylibBackend(200, 200, "shapes", vsync: false, targetFps: 0);
         var ui = Assert.IsType<RaylibUiRenderer>(backend.GetService<Dwellora.Engine.UI.IUiRenderer>());
         ui.DistanceShapes = distanceShapes;

@@ -4,6 +4,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
 using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
@@ -13,7 +14,7 @@ public sealed class GalleryWindowTests
     [SkippableFact]
     public void Gallery_draws_both_pages_in_the_window()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !AppProcess.RequireWindow, "no display");
+        WindowTest.NeedDisplay();
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
         // The failure check below reads the in-memory log: other tests' failures must not count.
         Dwellora.Engine.Logging.Log.Reset();

@@ -4,6 +4,7 @@ using Dwellora.Engine.Raylib;
 using Dwellora.Engine.Storage;
 using Dwellora.Platform;
 using Dwellora.Platform.Sandbox;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
@@ -13,7 +14,7 @@ public sealed class PlatformWindowTests
     [SkippableFact]
     public void Each_platform_screen_draws_over_the_sandbox_menu()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !AppProcess.RequireWindow, "no display");
+        WindowTest.NeedDisplay();
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
         var data = Path.Combine(Path.GetTempPath(), "dwellora-platform-" + Guid.NewGuid().ToString("N"));
         using var backend = new RaylibBackend(540, 960, "platform", vsync: false);

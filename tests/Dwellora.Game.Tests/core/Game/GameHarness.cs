@@ -43,23 +43,9 @@ internal static class GameHarness
     public static void WaitForSwitch(this TestDriver d) =>
         d.Play(() => GameManager.Instance is { IsSwitchingScene: false }, 300, "the scene switch to end");
 
-    /// <summary>
-    /// Steps until the condition holds, like <see cref="TestDriver.WaitUntil"/>; while start-up waits on
-    /// the content catalogue, which is read on a worker, each frame first gives the worker a moment to
-    /// post its answer (never a fixed sleep: it stops as soon as work is posted).
-    /// </summary>
-    public static void Play(this TestDriver d, Func<bool> condition, int maxFrames, string what)
-    {
-        for (int i = 0; i <= maxFrames; i++)
-        {
-            if (condition())
-                return;
-            if (GameManager.Instance is { state: GameManager.eGameState.INIT, progressBar.value: 5 })
-                SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0, TimeSpan.FromMilliseconds(200));
-            d.Step();
-        }
-        throw new TimeoutException($"waited {maxFrames} frames for {what}; last log lines:\n{string.Join('\n', d.Logs.TakeLast(12).Select(l => l.Message))}");
-    }
+    /// <summary>Steps until the condition holds while start-up's workers (the content catalogue) answer: the driver's run-until.</summary>
+    public static void Play(this TestDriver d, Func<bool> condition, int maxFrames, string what) =>
+        d.RunUntil(condition, what, maxFrames);
 
     /// <summary>The loaded scenes but the engine's empty placeholder a single load leaves behind.</summary>
     public static List<string> SceneNames(this TestDriver d) =>

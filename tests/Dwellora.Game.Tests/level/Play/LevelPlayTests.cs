@@ -195,16 +195,7 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
     }
 
     /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
-    private static void Pump(TestDriver d, Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 600)
-                throw new TimeoutException("waited 600 frames for " + what);
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
-            d.Step();
-        }
-    }
+    private static void Pump(TestDriver d, Func<bool> condition, string what) => d.RunUntil(condition, what, 600);
 
     private static void Leave(TestDriver d)
     {

@@ -133,14 +133,5 @@ internal sealed class DesignPlayer
     }
 
     /// <summary>Steps frames until the condition holds; between frames it lets the content system's workers post their results.</summary>
-    private void Pump(Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 600)
-                throw new TimeoutException("waited 600 frames for " + what);
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
-            d.Step();
-        }
-    }
+    private void Pump(Func<bool> condition, string what) => d.RunUntil(condition, what, 600);
 }

@@ -1,28 +1,41 @@
 using Dwellora.ContentBuilder;
-using Dwellora.Engine.Rooms;
+using Dwellora.Engine.Content;
 
 namespace Dwellora.Game.Tests.Results.Scoring;
 
 /// <summary>
-/// The shipped content built into the test's own folder with placeholder thumbnails, once per run; the
-/// builder's stamps make every later run a check of what changed.
+/// The shipped content as the build made it, beside the test's binaries in "content" (where the app
+/// run from the test's folder looks too). Built here, once per run, only when the build did not (a
+/// test run without the content build); the builder's stamps then make it a check of what changed.
 /// </summary>
 public class ShippedContent
 {
-    public ShippedContent()
-        : this("shipped-content")
-    {
-    }
+    private static readonly object Gate = new();
+    private static string? built;
 
-    /// <summary>The content built into <paramref name="folder"/> beside the test's binaries.</summary>
-    protected ShippedContent(string folder)
+    public ShippedContent()
     {
-        Folder = Path.Combine(AppContext.BaseDirectory, folder);
-        var source = Dwellora.App.DevScenes.SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ above " + AppContext.BaseDirectory);
-        var report = new ContentBuild(source, Folder, new PlaceholderThumbnailRenderer()).Run();
-        if (!report.Succeeded)
-            throw new InvalidOperationException("the shipped content does not build:\n" + string.Join("\n", report.Errors));
+        Folder = Ensure();
     }
 
     public string Folder { get; }
+
+    private static string Ensure()
+    {
+        lock (Gate)
+        {
+            if (built is not null)
+                return built;
+            string folder = Path.Combine(AppContext.BaseDirectory, "content");
+            if (!File.Exists(Path.Combine(folder, ContentCatalog.FileName)))
+            {
+                var source = Dwellora.App.DevScenes.SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ above " + AppContext.BaseDirectory);
+                var report = new ContentBuild(source, folder, new PlaceholderThumbnailRenderer()).Run();
+                if (!report.Succeeded)
+                    throw new InvalidOperationException("the shipped content does not build:\n" + string.Join("\n", report.Errors));
+            }
+            built = folder;
+            return folder;
+        }
+    }
 }
