@@ -7,6 +7,9 @@ namespace Dwellora.Tests.Shared;
 /// </summary>
 internal static class WindowTest
 {
+    /// <summary>The test collection of the tests that open the window in the test process: one window at a time.</summary>
+    public const string Collection = "window";
+
     public static bool RequireWindow => Environment.GetEnvironmentVariable("DWELLORA_REQUIRE_WINDOW") == "1";
 
     public static bool HasDisplay =>

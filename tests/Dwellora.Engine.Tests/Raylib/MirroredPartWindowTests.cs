@@ -13,6 +13,7 @@ namespace Dwellora.Engine.Tests.Raylib;
 /// background shows through. Each must look like the plain plane beside it, drawn on its own and
 /// merged into its parent's batch.
 /// </summary>
+[Collection(WindowTest.Collection)]
 public sealed class MirroredPartWindowTests
 {
     private static readonly Color Background = new(0.2f, 0.3f, 0.9f);

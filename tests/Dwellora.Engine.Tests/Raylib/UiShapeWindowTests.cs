@@ -9,6 +9,7 @@ namespace Dwellora.Engine.Tests.Raylib;
 /// pixel by pixel: both shape paths must agree away from the antialiased edges, keep draw order with
 /// raylib's own quads, and stay inside the clip.
 /// </summary>
+[Collection(WindowTest.Collection)]
 public sealed class UiShapeWindowTests
 {
     private static readonly Color Paper = new(0.9f, 0.9f, 0.9f);

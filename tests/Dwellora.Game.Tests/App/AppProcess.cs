@@ -14,9 +14,19 @@ internal static class AppProcess
     /// <summary>Whether a window can be opened here (a display, or xvfb-run to make one).</summary>
     public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
 
+    /// <summary>The app's own output folder (with the content its build linked in), else the tests' folder.</summary>
+    public static string AppFolder { get; } = FindAppFolder();
+
+    private static string FindAppFolder()
+    {
+        var built = typeof(AppProcess).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .OfType<System.Reflection.AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "AppOutput")?.Value;
+        return built is not null && File.Exists(Path.Combine(built, "Dwellora.dll")) ? built : AppContext.BaseDirectory;
+    }
+
     public static (int exitCode, string stdout, string stderr) Run(bool window, params string[] args)
     {
-        string app = Path.Combine(AppContext.BaseDirectory, "Dwellora.dll");
+        string app = Path.Combine(AppFolder, "Dwellora.dll");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
         {

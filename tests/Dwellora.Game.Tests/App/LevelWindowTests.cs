@@ -1,11 +1,10 @@
-using Dwellora.Game.Tests.Results.Scoring;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>Levels entered in the real window: the room is drawn whole, centred and clear of the card strip's place.</summary>
-public sealed class LevelWindowTests : IClassFixture<ShippedContent>
+public sealed class LevelWindowTests
 {
     /// <summary>Where the finish button and the card strip begin, as a share of the window's height from the top.</summary>
     private const float StripTop = 0.72f;

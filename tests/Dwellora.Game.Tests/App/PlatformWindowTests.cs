@@ -9,6 +9,7 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>Every platform screen in the real window (needs a display; CI runs it under Xvfb). Set DWELLORA_UI_SHOTS to keep the frames as PNGs.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class PlatformWindowTests
 {
     [SkippableFact]

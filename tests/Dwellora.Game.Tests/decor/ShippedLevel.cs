@@ -37,17 +37,8 @@ internal sealed class ShippedLevel : IDisposable
     /// <summary>Taps an object on screen, as a player does.</summary>
     public void Tap(GameObject target) => Driver.TapAt(Driver.Locate(target));
 
-    /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
-    public void Pump(Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 600)
-                throw new TimeoutException("waited 600 frames for " + what);
-            SpinWait.SpinUntil(() => Driver.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
-            Driver.Step();
-        }
-    }
+    /// <summary>Steps frames until the condition holds while the content system's workers answer (the driver's run-until).</summary>
+    public void Pump(Func<bool> condition, string what) => Driver.RunUntil(condition, what, 600);
 
     public void Dispose()
     {

@@ -27,16 +27,7 @@ public sealed class ColdStartTests : MenuTest, IClassFixture<ShippedContent>
         return d;
     }
 
-    private static void Pump(TestDriver d, Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 900)
-                throw new TimeoutException("waited 900 frames for " + what + "; last log lines:\n" + string.Join('\n', d.Logs.TakeLast(12).Select(l => l.Message)));
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(100));
-            d.Step();
-        }
-    }
+    private static void Pump(TestDriver d, Func<bool> condition, string what) => d.RunUntil(condition, what, 900);
 
     [Fact]
     public void A_first_start_shows_the_intro_then_the_list_and_a_tap_on_level_1_pays_its_keys_and_enters_its_room()

@@ -194,7 +194,7 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
         return LevelManager.Instance!;
     }
 
-    /// <summary>Steps frames until the condition holds, letting the content system's workers post their results between frames.</summary>
+    /// <summary>Steps frames until the condition holds while the content system's workers answer (the driver's run-until).</summary>
     private static void Pump(TestDriver d, Func<bool> condition, string what) => d.RunUntil(condition, what, 600);
 
     private static void Leave(TestDriver d)

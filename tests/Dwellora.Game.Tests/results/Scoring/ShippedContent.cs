@@ -4,9 +4,8 @@ using Dwellora.Engine.Content;
 namespace Dwellora.Game.Tests.Results.Scoring;
 
 /// <summary>
-/// The shipped content as the build made it, beside the test's binaries in "content" (where the app
-/// run from the test's folder looks too). Built here, once per run, only when the build did not (a
-/// test run without the content build); the builder's stamps then make it a check of what changed.
+/// The shipped content as the build made it, beside the test's binaries in "shipped-content". Built
+/// here, once per run, only when the build did not (a test run without the content build).
 /// </summary>
 public class ShippedContent
 {
@@ -26,7 +25,7 @@ public class ShippedContent
         {
             if (built is not null)
                 return built;
-            string folder = Path.Combine(AppContext.BaseDirectory, "content");
+            string folder = Path.Combine(AppContext.BaseDirectory, "shipped-content");
             if (!File.Exists(Path.Combine(folder, ContentCatalog.FileName)))
             {
                 var source = Dwellora.App.DevScenes.SampleRoomScene.FindContentRoot() ?? throw new DirectoryNotFoundException("no content/ above " + AppContext.BaseDirectory);
