@@ -87,16 +87,7 @@ internal sealed class RoomDecorator : IDisposable
         d.TapAt(new Vector2(screen.X, screen.Y));
     }
 
-    public void Pump(Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 300)
-                throw new TimeoutException($"waited 300 frames for {what}; last log lines:\n{string.Join('\n', d.Logs.TakeLast(15).Select(l => l.Message))}");
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(200));
-            d.Step();
-        }
-    }
+    public void Pump(Func<bool> condition, string what) => d.RunUntil(condition, what, 300);
 
     public void Dispose()
     {
