@@ -21,6 +21,7 @@ public sealed class StartOfPlayTests : IDisposable
             d.WaitForMenu();
             d.Step(2);
             Assert.True(PlayerPrefs.HasKey("lastSavedDateString"));
+            Dwellora.Game.Services.Analytics.ZULFireBaseConstants.SelectLevelFirebaseEvents(1, "unlocked", "tap");
         }
 
         var lines = File.ReadAllLines(Path.Combine(data, DesktopAnalytics.FileName)).Select(JObject.Parse).ToList();
@@ -43,6 +44,7 @@ public sealed class StartOfPlayTests : IDisposable
         var start = attribution.Single(l => (string)l["type"]! == "start");
         Assert.Equal("Production", (string)start["environment"]!);
         Assert.Equal("Suppress", (string)start["log_level"]!);
+        Assert.Contains(attribution, l => (string)l["type"]! == "event" && (string)l["token"]! == "ty1zok");
     }
 
     [Theory]
