@@ -9,6 +9,7 @@ using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.Bootstrap;
 using Dwellora.Game.Services.Push;
 using Dwellora.Game.Services.RemoteConfig;
+using Dwellora.Game.Services.SignIn;
 
 namespace Dwellora.Game;
 
@@ -30,6 +31,7 @@ public static class GameSetup
         ZULFirebaseAnalytics.Reset();
         ZULFireBaseConstants.Reset();
         PNSManager.Reset();
+        Social.Reset();
         FirebaseManager.Reset();
         RemoteConfigManager.Reset();
         UISetup.Register(runtime);

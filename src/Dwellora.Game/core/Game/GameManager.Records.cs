@@ -7,6 +7,7 @@ using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Saving;
 using Dwellora.Game.Core.Settings;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Services.SignIn;
 using Dwellora.Platform;
 using PlayerDataTables = Dwellora.Game.Core.PlayerData.PlayerData;
 
@@ -19,6 +20,7 @@ namespace Dwellora.Game.Core.Game;
 public partial class GameManager
 {
     private static PlayerDataTables? playerData;
+    private bool cloudSaveStarted;
 
     /// <summary>Set once the local save has been read (or found missing); until then nothing is saved.</summary>
     public static bool IsProgressionLoaded => ProgressionStorage.Instance.IsLoaded;
@@ -45,21 +47,32 @@ public partial class GameManager
     public async Task DelayedInitGameSocial()
     {
         LoadProgressionData();
-        var services = PlatformServices.Current?.GameServices;
-        if (services is not null)
-        {
-            // The cloud copy needs saved games enabled in the client configuration before sign-in.
-            services.Configure(savedGames: true);
-            services.Authenticate(false, (ok, status) =>
-            {
-                if (ok)
-                    SaveGameManager.Instance.DelayedInitCloudSave(new GameServicesSavedGames(services));
-                else
-                    Log.Error("Problem loading Platform " + status);
-            });
-        }
+        Social.Instance.Init(Social.Platform.Type.STORE_GAME_SERVICES, OnSocialInitProgress);
         await Wait.NextFrame();
-        Log.Info("DelayedInitGameSocial Social.Instance.IsLoggedIn() = " + (services?.IsAuthenticated ?? false));
+        Log.Info("DelayedInitGameSocial Social.Instance.IsLoggedIn() = " + Social.Instance.IsLoggedIn());
+    }
+
+    /// <summary>
+    /// Sign-in's answer: signed in, the cloud save starts (once a run, however often sign-in is retried)
+    /// and the player's name and picture are taken for the screens; otherwise the game goes on without them.
+    /// </summary>
+    public void OnSocialInitProgress(Social.Platform.Type platform, Process.State status)
+    {
+        if (status != Process.State.INITIALIZED)
+        {
+            Log.Error("Problem loading Platform " + platform);
+            return;
+        }
+        if (!Social.Instance.IsLoggedIn())
+        {
+            Log.Error("Failed Logging in");
+            return;
+        }
+        Social.Instance.UseDisplayInformation();
+        if (cloudSaveStarted || Social.Instance.Find(platform) is not GPGSPlatform { Services: { } services })
+            return;
+        cloudSaveStarted = true;
+        SaveGameManager.Instance.DelayedInitCloudSave(new GameServicesSavedGames(services));
     }
 
     public void OverrideProgressionWithCachedData() => ProgressionStorage.Instance.OverrideProgressionWithCachedData();

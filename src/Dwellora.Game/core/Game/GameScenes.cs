@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Level.Play;
+using Dwellora.Game.Services.Review;
 
 namespace Dwellora.Game.Core.Game;
 
@@ -38,5 +39,6 @@ public static class GameScenes
     {
         new GameObject(name);
         UISetup.CreateRoot();
+        new GameObject("RequestReviewScript").AddComponent<RequestReviewScript>();
     }
 }
