@@ -7,7 +7,7 @@ using Dwellora.Game.Decor.Strip;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A room's card strip opened in the real window: its cards show their thumbnails side by side.</summary>
-public sealed class StripWindowTests : IClassFixture<AppContent>
+public sealed class StripWindowTests
 {
     [SkippableTheory]
     [InlineData(540, 960)]
