@@ -39,10 +39,15 @@ public sealed class StoreScene : Component
         await ui.DelayedLoadMenu();
         if (!shortPayment)
         {
+            // The intro moves on to the level select by itself; the store opens from there.
+            await Dwellora.Engine.Scheduling.Wait.Until(() => ui.menuState == UIManager.eMenuState.LEVEL_SELECT, token);
+            await Dwellora.Engine.Scheduling.Wait.Seconds(0.3f, token);
             ui.OnMenuUITransition(UIManager.eMenuState.STORE, false);
+            await Dwellora.Engine.Scheduling.Wait.Until(() => Ads.IsReady, token);
+            Ads.ShowBanner();
             return;
         }
-        ui.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
+        await Dwellora.Engine.Scheduling.Wait.Until(() => ui.menuState == UIManager.eMenuState.LEVEL_SELECT, token);
         ZULCurrencyManager.Instance.InitiateTransaction(250, "SM_SOFA_20", ZULCurrencyManager.COIN, "ingame", "sofa");
     }
 }
