@@ -230,30 +230,7 @@ public class IAPTransactionView : Component
 
     protected void IapGetEvent(ProductDefinition? product, string price)
     {
-        const string name = "iap_get";
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "level", ZULFireBaseConstants.GetLevelNo(), 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "session", ProgressionRegistry.Instance.progressionData.localData.sessionCount, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "product_id", product?.ProductId ?? string.Empty, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "iap_price", price, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "source", source, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "iap_name", Key, 0);
-        switch (currencyType)
-        {
-            case "coins":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_coins", Clamp(amount), 0);
-                break;
-            case "coins_diamonds":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_coins", Clamp(coinamount), 0);
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_diamonds", Clamp(diamondamount), 0);
-                break;
-            case "diamonds":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_diamonds", Clamp(amount), 0);
-                break;
-            case "keys":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_keys", Clamp(amount), 0);
-                break;
-        }
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "currency_type", currencyType, 1);
+        PurchaseEvents.Send("iap_get", product?.ProductId ?? string.Empty, price, source, Key, currencyType, amount, coinamount, diamondamount);
         AnalyticsManager.Instance.LogAttribution("iap_get");
     }
 
@@ -269,8 +246,6 @@ public class IAPTransactionView : Component
         if (t is not null)
             t.text = v.ToString(CultureInfo.InvariantCulture);
     }
-
-    private static int Clamp(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
     private void Hook()
     {

@@ -140,30 +140,7 @@ public class ZULTransactionManager
     {
         var product = PlatformServices.Current?.Purchases is { IsReady: true } p ? p.GetProduct(key) : null;
         ZULFirebaseAnalytics.UserProperty("iap_bought", product?.ProductId ?? string.Empty);
-        const string name = "iap_buy";
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "level", ZULFireBaseConstants.GetLevelNo(), 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "session", ProgressionRegistry.Instance.progressionData.localData.sessionCount, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "product_id", product?.ProductId ?? string.Empty, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "iap_price", product?.PriceText ?? string.Empty, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "source", source, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "iap_name", key, 0);
-        switch (currencyType)
-        {
-            case "coins":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_coins", Clamp(amount), 0);
-                break;
-            case "coins_diamonds":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_coins", Clamp(coinAmount), 0);
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_diamonds", Clamp(diamondAmount), 0);
-                break;
-            case "diamonds":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_diamonds", Clamp(amount), 0);
-                break;
-            case "keys":
-                ZULFirebaseAnalytics.LogFireBaseEvent(name, "count_keys", Clamp(amount), 0);
-                break;
-        }
-        ZULFirebaseAnalytics.LogFireBaseEvent(name, "currency_type", currencyType, 1);
+        PurchaseEvents.Send("iap_buy", product?.ProductId ?? string.Empty, product?.PriceText ?? string.Empty, source, key, currencyType, amount, coinAmount, diamondAmount);
     }
 
     /// <summary>The no-ads purchase: the flag kept locally and in the saved record, the banner gone, saved with a cloud attempt.</summary>
@@ -189,8 +166,6 @@ public class ZULTransactionManager
         GameConstants.isFromOutOfCurrency = false;
         Messenger.Broadcast(OutofCurrencyWatched, currency);
     }
-
-    private static int Clamp(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
     private static bool AlreadyGranted(string transactionId) =>
         !string.IsNullOrEmpty(transactionId) && Granted().Contains(transactionId);
