@@ -96,23 +96,26 @@ public sealed class TestDriver : IDisposable
     /// Steps until the condition holds while workers (file, HTTP, content) finish: a frame at once while
     /// the main thread has work (posted callbacks, waits for frames or game time), otherwise it
     /// blocks until a worker posts (at most <see cref="IdleWait"/>, for work that is only polled). Fails
-    /// naming what was awaited after <paramref name="maxFrames"/> frames or <paramref name="maxSeconds"/>
-    /// of wall time.
+    /// naming what was awaited after <paramref name="maxSeconds"/> of wall time; past
+    /// <paramref name="maxFrames"/> frames each frame first waits for a worker's post.
     /// </summary>
     public int RunUntil(Func<bool> condition, string what, int maxFrames = 100_000, double maxSeconds = 60)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i <= maxFrames; i++)
+        for (int i = 0; ; i++)
         {
             if (condition())
                 return i;
             if (clock.Elapsed.TotalSeconds > maxSeconds)
                 break;
-            if (!MainThreadBusy())
+            // Past the frame budget the frames slow down instead of failing at once: a worker on a busy
+            // machine may still be on its way while some routine polls every frame, and only the wall
+            // time limit says it never comes.
+            if (!MainThreadBusy() || i >= maxFrames)
                 Runtime.Context.WaitForWork(IdleWait);
             Step();
         }
-        throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:0.#} s ({maxFrames} frames at most) for {what}; last log lines:\n{Tail(12)}");
+        throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:0.#} s ({maxFrames} frames, then slowed) for {what}; last log lines:\n{Tail(12)}");
     }
 
     /// <summary>How long <see cref="RunUntil"/> waits for a post when the main thread is idle.</summary>

@@ -47,4 +47,27 @@ public sealed class RunUntilTests
 
         Assert.InRange(frames, 140, 160);
     }
+
+    [Fact]
+    public void A_worker_slower_than_the_frame_budget_still_lands_while_a_routine_polls_every_frame()
+    {
+        using var d = TestDriver.Start();
+        bool stop = false, answered = false;
+        d.Runtime.Context.Post(async _ =>
+        {
+            while (!stop)
+                await Wait.Frames(1);
+        }, null);
+        var worker = new Thread(() =>
+        {
+            Thread.Sleep(300);
+            d.Runtime.Context.Post(_ => answered = true, null);
+        });
+        worker.Start();
+
+        d.RunUntil(() => answered, "the slow worker", maxFrames: 5, maxSeconds: 30);
+
+        stop = true;
+        worker.Join();
+    }
 }
