@@ -16,6 +16,11 @@ namespace Dwellora.Game.Core.Panels;
 /// </summary>
 public static class MenuPanelTemplates
 {
+    private static readonly TopBarLayout Bar = new();
+    private static readonly ProfileLayout Me = new();
+    private static readonly GameHudLayout Hud = new();
+    private static readonly LevelEndLayout End = new();
+
     public static void Register(EngineRuntime runtime)
     {
         var resources = runtime.Resources;
@@ -31,27 +36,27 @@ public static class MenuPanelTemplates
     {
         var rt = PanelLook.Fill(root);
         var bar = UiNode.Create("Bar", rt, Vector2.Zero);
-        PanelLook.Band(bar, top: true, PanelLook.TopBarHeight - 20);
+        PanelLook.Band(bar, top: true, PanelLook.TopBarHeight - Bar.BandInset);
         var tint = bar.gameObject.AddComponent<Image>();
         tint.color = GameStyle.BackgroundAlt;
-        tint.shadow = new ImageShadow(GameStyle.Shadow, new Vector2(0, -6), 20);
+        tint.shadow = new ImageShadow(GameStyle.Shadow, Bar.ShadowOffset, Bar.ShadowSoftness);
         var pills = UiNode.Fill("Balances", bar);
-        pills.offsetMin = new Vector2(40, 40);
-        pills.offsetMax = new Vector2(-170, -40);
+        pills.offsetMin = new Vector2(Bar.PillsMargin, Bar.PillsMargin);
+        pills.offsetMax = new Vector2(-Bar.PillsRight, -Bar.PillsMargin);
         var row = pills.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 24;
+        row.spacing = Bar.PillsSpacing;
         row.childAlignment = TextAnchor.MiddleLeft;
         var balances = bar.gameObject.AddComponent<Store.Balance.CurrencyPanelScript>();
         balances.coinPanel = pills.gameObject;
-        balances.coinText = GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "0", new Vector2(290, 90));
-        balances.diamondText = GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "0", new Vector2(230, 90));
-        balances.keyText = GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "0", new Vector2(200, 90));
+        balances.coinText = GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "0", Bar.CoinPill);
+        balances.diamondText = GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "0", Bar.DiamondPill);
+        balances.keyText = GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "0", Bar.KeyPill);
         balances.coinBtn = balances.coinText.transform.parent!.gameObject.AddComponent<Button>();
         balances.diamondBtn = balances.diamondText.transform.parent!.gameObject.AddComponent<Button>();
         balances.keyBtn = balances.keyText.transform.parent!.gameObject.AddComponent<Button>();
-        var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, 100);
+        var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, Bar.SettingsSide);
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(1, 0.5f);
-        settings.rectTransform.anchoredPosition = new Vector2(-90, 0);
+        settings.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
         root.AddComponent<PanelBase>();
     }
 
@@ -59,20 +64,20 @@ public static class MenuPanelTemplates
     {
         var s = PanelLook.Screen(root, GameStyle.BackgroundAlt);
         PanelLook.Header(s, "profile_title");
-        var avatar = GameUi.Card(s, "Avatar", new Vector2(220, 220), radius: 110);
+        var avatar = GameUi.Card(s, "Avatar", new Vector2(Me.Avatar, Me.Avatar), radius: Me.Avatar / 2);
         avatar.rectTransform.anchorMin = avatar.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        avatar.rectTransform.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - 280);
-        GameUi.IconView(avatar.transform, IconKind.Star, 120);
-        var tabs = UiNode.Create("Tabs", s, new Vector2(960, GameStyle.ButtonHeight));
+        avatar.rectTransform.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - Me.AvatarBelowBar);
+        GameUi.IconView(avatar.transform, IconKind.Star, Me.AvatarIcon);
+        var tabs = UiNode.Create("Tabs", s, Me.Tabs);
         tabs.anchorMin = tabs.anchorMax = new Vector2(0.5f, 1);
-        tabs.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - 490);
-        PanelLook.Button(tabs, "MyDesigns", "profile_designs", GameStyle.PrimaryButton, new Vector2(460, GameStyle.ButtonHeight), new Vector2(-240, 0), IconKind.Camera);
-        PanelLook.Button(tabs, "MyCollection", "profile_collection", GameStyle.SecondaryButton, new Vector2(460, GameStyle.ButtonHeight), new Vector2(240, 0), IconKind.Gift);
-        var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + 600, new Vector2(450, 420), 2);
-        for (int i = 0; i < 4; i++)
+        tabs.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - Me.TabsBelowBar);
+        PanelLook.Button(tabs, "MyDesigns", "profile_designs", GameStyle.PrimaryButton, Me.Tab, new Vector2(-Me.TabOffset, 0), IconKind.Camera);
+        PanelLook.Button(tabs, "MyCollection", "profile_collection", GameStyle.SecondaryButton, Me.Tab, new Vector2(Me.TabOffset, 0), IconKind.Gift);
+        var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + Me.GridBelowBar, Me.GridCell, Me.GridColumns);
+        for (int i = 0; i < Me.Designs; i++)
         {
             var card = GameUi.Card(grid, "Design" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
-            PanelLook.Picture(card.transform, 300, IconKind.Camera, Vector2.Zero);
+            PanelLook.Picture(card.transform, Me.DesignPicture, IconKind.Camera, Vector2.Zero);
         }
         root.AddComponent<PanelBase>();
     }
@@ -81,15 +86,15 @@ public static class MenuPanelTemplates
     {
         var rt = PanelLook.Fill(root);
         DecorMenuView.Build(rt);
-        var back = GameUi.RoundButton(rt, "Back", IconKind.Back, GameStyle.SecondaryButton, 110);
+        var back = GameUi.RoundButton(rt, "Back", IconKind.Back, GameStyle.SecondaryButton, Hud.CornerButton);
         back.rectTransform.anchorMin = back.rectTransform.anchorMax = new Vector2(0, 1);
-        back.rectTransform.anchoredPosition = new Vector2(100, -PanelLook.TopBarHeight - 80);
-        var cart = GameUi.RoundButton(rt, "Cart", IconKind.Cart, GameStyle.SecondaryButton, 110);
+        back.rectTransform.anchoredPosition = new Vector2(Hud.CornerFromSide, -PanelLook.TopBarHeight - Hud.CornerBelowBar);
+        var cart = GameUi.RoundButton(rt, "Cart", IconKind.Cart, GameStyle.SecondaryButton, Hud.CornerButton);
         cart.rectTransform.anchorMin = cart.rectTransform.anchorMax = new Vector2(1, 1);
-        cart.rectTransform.anchoredPosition = new Vector2(-100, -PanelLook.TopBarHeight - 80);
-        var finish = PanelLook.Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
+        cart.rectTransform.anchoredPosition = new Vector2(-Hud.CornerFromSide, -PanelLook.TopBarHeight - Hud.CornerBelowBar);
+        var finish = PanelLook.Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, Hud.Finish, Vector2.Zero, IconKind.Check);
         finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        finish.rectTransform.anchoredPosition = new Vector2(0, 460);
+        finish.rectTransform.anchoredPosition = new Vector2(0, Hud.FinishAboveBottom);
         root.AddComponent<PanelBase>();
     }
 
@@ -97,15 +102,15 @@ public static class MenuPanelTemplates
     {
         var s = PanelLook.Screen(root, GameStyle.BackgroundAlt);
         PanelLook.Header(s, "level_end_title");
-        var card = GameUi.Card(s, "Result", new Vector2(940, 760), new Vector2(0, 60));
-        var stars = UiNode.Create("Stars", card.transform, new Vector2(700, 220), new Vector2(0, 180));
+        var card = GameUi.Card(s, "Result", End.Card, End.CardCentre);
+        var stars = UiNode.Create("Stars", card.transform, End.StarsRow, End.StarsCentre);
         var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 20;
+        row.spacing = End.StarSpacing;
         row.childAlignment = TextAnchor.MiddleCenter;
-        for (int k = 0; k < 3; k++)
-            GameUi.IconView(stars, IconKind.Star, 190);
-        PanelLook.Button(card.transform, "Next", "level_end_next", GameStyle.PrimaryButton, new Vector2(560, GameStyle.ButtonHeight), new Vector2(0, -110));
-        PanelLook.Button(card.transform, "Home", "level_end_home", GameStyle.SecondaryButton, new Vector2(560, GameStyle.ButtonHeight), new Vector2(0, -270), IconKind.Home);
+        for (int k = 0; k < End.Stars; k++)
+            GameUi.IconView(stars, IconKind.Star, End.Star);
+        PanelLook.Button(card.transform, "Next", "level_end_next", GameStyle.PrimaryButton, End.Button, End.NextCentre);
+        PanelLook.Button(card.transform, "Home", "level_end_home", GameStyle.SecondaryButton, End.Button, End.HomeCentre, IconKind.Home);
         root.AddComponent<PanelBase>();
     }
 }
