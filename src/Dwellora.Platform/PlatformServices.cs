@@ -79,16 +79,6 @@ public sealed class PlatformServices : IDisposable
 
     public IShareSheet Share => Desktop.Share;
 
-    /// <summary>Hands the command line's "--push KEY=VALUE..." messages to push messaging.</summary>
-    public void InjectPushFromCommandLine(IReadOnlyList<string> args)
-    {
-        var rejected = new List<string>();
-        foreach (var m in PushCommandLine.Parse(args, rejected))
-            Desktop.Messaging.Inject(m);
-        foreach (var r in rejected)
-            Log.Warning($"PUSH command-line pair \"{r}\" is not KEY=VALUE; skipped");
-    }
-
     /// <summary>Delivers one tapped push message with these data pairs (the app's parsed "--push" pairs).</summary>
     public void InjectPush(IReadOnlyList<KeyValuePair<string, string>> data)
     {

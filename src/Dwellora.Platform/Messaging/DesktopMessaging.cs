@@ -4,7 +4,7 @@ namespace Dwellora.Platform.Messaging;
 
 /// <summary>
 /// Push messaging on one machine: a token made once and kept with the device ids; messages come from the
-/// command line (<see cref="PushCommandLine"/>), the developer settings or <see cref="Inject"/>, and reach
+/// command line (the app's "--push" pairs, through <see cref="PlatformServices.InjectPush"/>), the developer settings or <see cref="Inject"/>, and reach
 /// handlers only after one is attached. Log lines name message keys, never values, and mask the token.
 /// </summary>
 public sealed class DesktopMessaging : IMessaging
