@@ -82,11 +82,12 @@ public sealed class ServerTimeTests : IDisposable
 
         // A device clock set back cannot backdate a claim: nothing may be claimed before a time is known.
         clock.UtcNow = DeviceUtc.AddDays(-3);
-        Assert.False(Manager.isInitialized);
+        Assert.False(ServerTimeManager.IsInitialized);
 
         PlatformServices.Require().Settings.Device.Offline = false;
         d.AwaitNetwork(() => Manager.isServerTime, "the served time");
         Assert.InRange(ServerTimeManager.NOW - Served, 0, 100);
+        Assert.True(ServerTimeManager.IsInitialized);
     }
 
     [Fact]

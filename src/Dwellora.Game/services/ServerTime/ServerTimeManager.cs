@@ -42,6 +42,12 @@ public class ServerTimeManager
     /// <summary>Milliseconds since the Unix epoch: the manager's clock, or the device's UTC time before one exists.</summary>
     public static long NOW => GameManager.ServerTimeManager is { } m ? m.Now : TimeHelper.GetCurrentEpochTime();
 
+    /// <summary>
+    /// Whether the running game's clock is known: the daily reward and the gift box claim only then, so no
+    /// claim is stamped with a device time the player set before the service answered.
+    /// </summary>
+    public static bool IsInitialized => GameManager.ServerTimeManager?.isInitialized ?? false;
+
     /// <summary>True once the clock has been set (by the service, or by the device after the service failed).</summary>
     public bool isInitialized { get; private set; }
 
