@@ -83,7 +83,9 @@ public class GPGSPlatform : Social.Platform
 
     private async Task TimeOut(int mine)
     {
-        await Wait.SecondsUnscaled(SignInTimeLimitSeconds);
+        // A condition rather than a timed wait: nothing is due on a frame while sign-in is only awaited.
+        float deadline = Time.unscaledTime + SignInTimeLimitSeconds;
+        await Wait.Until(() => mine != attempt || status != State.INITIALIZING || Time.unscaledTime >= deadline);
         if (mine != attempt || status != State.INITIALIZING)
             return;
         Log.Error($"SOCIAL SIGN-IN NO ANSWER AFTER {SignInTimeLimitSeconds}s, GOING ON WITHOUT IT");
