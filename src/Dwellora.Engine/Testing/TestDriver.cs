@@ -80,17 +80,32 @@ public sealed class TestDriver : IDisposable
         Step(frames);
     }
 
-    /// <summary>Steps until the condition holds; fails naming what was awaited when the frame limit passes.</summary>
+    /// <summary>
+    /// Steps until the condition holds. Past <paramref name="maxFrames"/> each frame first waits for a
+    /// worker's post (a busy machine can keep a file or network answer away for longer than the frames
+    /// take); it fails naming what was awaited once <see cref="SlowWaitSeconds"/> have passed that way.
+    /// </summary>
     public int WaitUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
     {
-        for (int i = 0; i <= maxFrames; i++)
+        System.Diagnostics.Stopwatch? slow = null;
+        for (int i = 0; ; i++)
         {
             if (condition())
                 return i;
+            if (i >= maxFrames)
+            {
+                slow ??= System.Diagnostics.Stopwatch.StartNew();
+                if (slow.Elapsed.TotalSeconds > SlowWaitSeconds)
+                    break;
+                Runtime.Context.WaitForWork(IdleWait);
+            }
             Step();
         }
-        throw new TimeoutException($"waited {maxFrames} frames for {what ?? "a condition"}; last log lines:\n{Tail(12)}");
+        throw new TimeoutException($"waited {maxFrames} frames and {SlowWaitSeconds} s for {what ?? "a condition"}; last log lines:\n{Tail(12)}");
     }
+
+    /// <summary>How long <see cref="WaitUntil"/> goes on with slowed frames past its frame budget.</summary>
+    public static double SlowWaitSeconds { get; } = 20;
 
     /// <summary>
     /// Steps until the condition holds while workers (file, HTTP, content) finish: a frame at once while

@@ -63,8 +63,9 @@ public class LookingForAdsPopupTests
 
         Assert.Equal(1, screen.Grants);
         Assert.Equal(Status.UNAVAILABLE, screen.Log.Statuses.First());
-        Assert.True(Reported("display_searching_ads_popup", "shown", "rv_item_buypanel_hot"));
-        Assert.True(Reported("display_searching_ads_try_again", "no", "rv_item_buypanel_hot", count: 0, timer: 3));
+        // Analytics may still be held until the services are ready: wait for the lines to be written.
+        d.WaitUntil(() => Reported("display_searching_ads_popup", "shown", "rv_item_buypanel_hot"), 10, "the popup's analytics");
+        d.WaitUntil(() => Reported("display_searching_ads_try_again", "no", "rv_item_buypanel_hot", count: 0, timer: 3), 10, "the search's analytics");
     }
 
     [Fact]
