@@ -28,5 +28,8 @@ public sealed record AppOptions
     /// <summary>A network simulator profile for this run (see <see cref="NetworkProfile"/>).</summary>
     public string? Network { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -36,7 +36,10 @@ public static class AppRunner
             Console.Error.WriteLine($"Dwellora: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
-        Log.OpenFile(Path.Combine(dataDir, "Logs", "dwellora.log"));
+        string logPath = Path.Combine(dataDir, "Logs", "dwellora.log");
+        Log.OpenFile(logPath);
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Console.WriteLine($"Dwellora: data in {dataDir}, full log in {logPath}{(options.Verbose ? "" : " (--verbose prints it here)")}");
         var runtimeOptions = new RuntimeOptions { DataPath = dataDir };
 
         IBackend backend;

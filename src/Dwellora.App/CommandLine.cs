@@ -16,6 +16,7 @@ public static class CommandLine
           --push KEY=VALUE    deliver a push message with this data at start (repeatable)
           --content-url URL   fetch content packs from this http(s) base address (default: the built content folder)
           --network PROFILE   simulate the network: online, offline, slow, stall:BYTES or error:BYTES
+          --verbose           print every log line on the console, not only warnings and errors
           --help              show this text
         """;
 
@@ -39,6 +40,9 @@ public static class CommandLine
                 case "--help":
                 case "-h":
                     o = o with { ShowHelp = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

@@ -14,7 +14,7 @@ public enum LogLevel
 /// <summary>One line written to the engine log.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Message, DateTime Time, int Frame);
 
-/// <summary>The one engine log: thread-safe, written to the console and to a file in the data folder.</summary>
+/// <summary>The one engine log: thread-safe, every line written to a file in the data folder, the serious ones also to the console.</summary>
 public static class Log
 {
     private static readonly object gate = new();
@@ -23,8 +23,11 @@ public static class Log
     private static StreamWriter? file;
     private const int RecentLimit = 20_000;
 
-    /// <summary>Whether lines also go to standard output (off in tests to keep runs quiet).</summary>
+    /// <summary>Whether lines also go to the console at all (off in tests to keep runs quiet).</summary>
     public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>The least severe level shown on the console; the file and <see cref="Recent"/> get every line.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Raised for every line, on the thread that wrote it.</summary>
     public static event Action<LogEntry>? LineWritten;
@@ -112,7 +115,7 @@ public static class Log
                 recent.RemoveRange(0, RecentLimit / 4);
             recent.Add(entry);
             string line = Format(entry);
-            if (WriteToConsole)
+            if (WriteToConsole && level >= ConsoleLevel)
             {
                 if (level == LogLevel.Error)
                     Console.Error.WriteLine(line);

@@ -27,8 +27,9 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1 --content-url http://127.0.0.1:8080/packs/ --network stall:1000000".Split(' '));
+        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1 --content-url http://127.0.0.1:8080/packs/ --network stall:1000000 --verbose".Split(' '));
         Assert.Null(error);
+        Assert.True(o!.Verbose);
         Assert.Equal("http://127.0.0.1:8080/packs/", o!.ContentUrl);
         Assert.Equal("stall:1000000", o.Network);
         Assert.Equal("/tmp/d", o!.DataDir);
@@ -50,7 +51,13 @@ public sealed class CommandLineTests
         {
             var ok = AppProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data);
             Assert.True(ok.exitCode == 0, ok.stderr);
-            Assert.True(File.Exists(Path.Combine(data, "Logs", "dwellora.log")));
+            string log = Path.Combine(data, "Logs", "dwellora.log");
+            Assert.Contains("GAME MANAGER LOADED", File.ReadAllText(log));
+            Assert.StartsWith("Dwellora: data in " + data + ", full log in " + log, ok.stdout);
+            Assert.DoesNotContain("GAME MANAGER LOADED", ok.stdout);
+            Assert.DoesNotMatch(@"\d I \[", ok.stdout);
+            var verbose = AppProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data, "--verbose");
+            Assert.Contains("GAME MANAGER LOADED", verbose.stdout);
             var bad = AppProcess.Run(false, "--headless", "--frames", "5", "--data-dir", data, "--scene", "nowhere");
             Assert.Equal(2, bad.exitCode);
             Assert.Contains("no scene \"nowhere\"", bad.stderr);

@@ -24,7 +24,7 @@ public sealed class LevelWindowTests
         string shot = Path.Combine(data, "shot.png");
         try
         {
-            var run = AppProcess.Run(true, "--scene", "level-" + level, "--size", width + "x" + height, "--frames", "400", "--screenshot", shot, "--data-dir", data);
+            var run = AppProcess.Run(true, "--scene", "level-" + level, "--size", width + "x" + height, "--frames", "400", "--screenshot", shot, "--data-dir", data, "--verbose");
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
             Assert.Contains("LEVEL ROOM READY Level ", run.stdout, StringComparison.Ordinal);
             var image = Png.Decode(File.ReadAllBytes(shot));

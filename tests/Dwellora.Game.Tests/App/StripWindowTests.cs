@@ -19,7 +19,7 @@ public sealed class StripWindowTests
         string shot = Path.Combine(data, "shot.png");
         try
         {
-            var run = AppProcess.Run(true, "--scene", "strip-2", "--size", width + "x" + height, "--frames", "420", "--screenshot", shot, "--data-dir", data);
+            var run = AppProcess.Run(true, "--scene", "strip-2", "--size", width + "x" + height, "--frames", "420", "--screenshot", shot, "--data-dir", data, "--verbose");
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
             Assert.Contains("FURNITURE DATA SM_SOFA", run.stdout, StringComparison.Ordinal);
             var image = Png.Decode(File.ReadAllBytes(shot));
