@@ -18,8 +18,8 @@ public static class IntroLayout
     public static readonly Vector2[] PhotoPlaces = { new(-300, 290), new(300, 290), new(0, 340) };
     public static readonly float[] PhotoScales = { 0.86f, 0.86f, 1f };
     public static readonly int[] PhotoLevels = { 2, 3, 1 };
-    public const float TitleY = -250;
-    public const float TaglineY = -380;
+    public const float TitleY = -75;
+    public const float TaglineY = -185;
     public const float HintBottom = 230;
 
     public static void Build(GameObject root)
