@@ -70,6 +70,9 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
     /// <summary>Every paragraph reads right to left (mirrored alignment), even one that starts with a Latin word; otherwise each paragraph's first strong letter decides.</summary>
     public bool rightToLeft { get; set; }
 
+    /// <summary>The alignment is where the text sits whatever its reading direction (right-to-left lines do not mirror it).</summary>
+    public bool fixedAlignment { get; set; }
+
     /// <summary>
     /// Set by an input field: every line is laid out (none cut), drawn shifted by <see cref="scroll"/>
     /// and clipped to the box, so the field shows a window onto a text longer than itself.
@@ -190,6 +193,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         lineSpacing = lineSpacing,
         richText = richText,
         rightToLeft = rightToLeft,
+        fixedAlignment = fixedAlignment,
         overflow = overflow,
     };
 
@@ -208,6 +212,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         h.Add(lineSpacing);
         h.Add(richText);
         h.Add(rightToLeft);
+        h.Add(fixedAlignment);
         h.Add(overflow);
         int v = h.ToHashCode();
         return v == 0 ? 1 : v;

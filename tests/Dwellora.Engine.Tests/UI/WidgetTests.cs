@@ -318,6 +318,12 @@ public sealed class WidgetTests
         Assert.Equal(Dwellora.Engine.Localization.ArabicShaper.Shape(logical), drawn);
         Assert.True(l.Lines[0].rightToLeft);
         Assert.Equal(2000, l.Lines[0].x + l.Lines[0].width, 1);
+
+        // A fixed alignment places the line where it says, whatever the reading direction.
+        t.fixedAlignment = true;
+        Assert.Equal(0, t.GetLayout().Lines[0].x, 1);
+        t.alignment = Dwellora.Engine.UI.Layout.TextAnchor.MiddleRight;
+        Assert.Equal(2000, t.GetLayout().Lines[0].x + t.GetLayout().Lines[0].width, 1);
     }
 
     [Fact]

@@ -258,7 +258,7 @@ public static partial class TextLayoutEngine
             var line = lines[li];
             if (truncate && !s.wrap && line.width > s.box.X + 0.5f)
                 CutLine(s, into, ref line);
-            var align = line.rightToLeft ? s.alignment.Mirrored() : s.alignment;
+            var align = line.rightToLeft && !s.fixedAlignment ? s.alignment.Mirrored() : s.alignment;
             float xOff = (s.box.X - line.width) * align.Horizontal();
             if (s.overflow && line.width > s.box.X)
                 xOff = line.rightToLeft ? s.box.X - line.width : 0;

@@ -21,6 +21,9 @@ public struct TextSettings
     /// <summary>Every paragraph reads right to left (mirrored alignment); otherwise its first strong letter decides.</summary>
     public bool rightToLeft;
 
+    /// <summary>The alignment is where the text sits in its box whatever its direction; otherwise right-to-left lines mirror it.</summary>
+    public bool fixedAlignment;
+
     /// <summary>Nothing is cut: lines past the box are kept and long lines start at the paragraph's edge, for a view that scrolls.</summary>
     public bool overflow;
 }

@@ -57,6 +57,7 @@ public static class LevelCardLayout
 
         card.specialLevelArt = SpecialArt(rt);
         BuildPicture(card, rt);
+        BuildBadges(card, rt);
         var column = UiNode.Fill("Info", rt);
         column.offsetMin = new Vector2(ColumnLeft, 0);
         column.offsetMax = new Vector2(-ColumnRight, 0);
@@ -131,7 +132,13 @@ public static class LevelCardLayout
         GameUi.IconView(badge, IconKind.Lock, 64, GameStyle.TextSoft);
         card.lockedObject = locked.gameObject;
 
-        card.levelObject = Pill(frame, "Level", GameStyle.Card, out var number);
+    }
+
+
+    /// <summary>The level's number or its rating on the picture's corner, above the locked shade.</summary>
+    private static void BuildBadges(LevelSelectDynamicObject card, RectTransform face)
+    {
+        card.levelObject = Pill(face, "Level", GameStyle.Card, out var number);
         number.color = GameStyle.AccentDark;
         card.levelNumberText = number;
         var levelWord = GameUi.Label(card.levelObject.transform, "Word", string.Empty, 26, GameStyle.TextSoft);
@@ -140,7 +147,7 @@ public static class LevelCardLayout
         levelWord.gameObject.AddComponent<Localize>().SetTerm("level_card_level", "arabic_font");
         number.rectTransform.offsetMin = new Vector2(100, 0);
 
-        card.ratingObject = Pill(frame, "Rating", GameStyle.Star, out var rating);
+        card.ratingObject = Pill(face, "Rating", GameStyle.Star, out var rating);
         rating.color = Color.white;
         rating.rectTransform.offsetMin = new Vector2(56, 0);
         var star = GameUi.IconView(card.ratingObject.transform, IconKind.Star, 40, Color.white);
@@ -149,12 +156,13 @@ public static class LevelCardLayout
         card.levelRatingText = rating;
     }
 
-    private static GameObject Pill(RectTransform frame, string name, Color color, out Text text)
+    private static GameObject Pill(RectTransform face, string name, Color color, out Text text)
     {
-        var pill = UiNode.Create(name, frame, new Vector2(170, 56));
+        var pill = UiNode.Create(name, face, new Vector2(170, 56));
         pill.anchorMin = pill.anchorMax = new Vector2(0, 1);
         pill.pivot = new Vector2(0, 1);
-        pill.anchoredPosition = new Vector2(14, -14);
+        float frameTop = ((CellHeight - (2 * CardInsetY)) - FrameHeight) / 2;
+        pill.anchoredPosition = new Vector2(FrameInset + 14, -(frameTop + 14));
         var bg = pill.gameObject.AddComponent<Image>();
         bg.color = color;
         bg.cornerRadius = 28;
@@ -215,6 +223,7 @@ public static class LevelCardLayout
         t.bestFit = true;
         t.minSize = 24;
         t.wrap = false;
+        t.fixedAlignment = true;
         t.gameObject.AddComponent<Localize>();
         return t;
     }
@@ -231,6 +240,8 @@ public static class LevelCardLayout
         t.bestFit = true;
         t.minSize = 24;
         t.wrap = false;
+        // The card aligns these itself per language (left, or right in Arabic), as laid out on screen.
+        t.fixedAlignment = true;
         t.gameObject.AddComponent<Localize>();
         return t;
     }

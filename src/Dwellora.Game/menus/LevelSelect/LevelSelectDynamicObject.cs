@@ -55,6 +55,7 @@ public class LevelSelectDynamicObject : RecyclingCell<LevelData>
     {
         pictures ??= GetComponentInParent<LevelSelectScrollView>()?.Pictures;
         button?.onClick.AddListener(ButtonClickHandler);
+        updateUIForLanguageChange(LocalizationManager.CurrentLanguage);
     }
 
     public void ButtonClickHandler()
@@ -167,7 +168,9 @@ public class LevelSelectDynamicObject : RecyclingCell<LevelData>
         languageHandler ??= updateUIForLanguageChange;
         Messenger.AddListener(LanguageChangedEvent, languageHandler);
         Messenger.MarkAsPermanent(LanguageChangedEvent);
-        updateUIForLanguageChange(LocalizationManager.CurrentLanguage);
+        // While the template is still being built the parts are missing; Initialize lays them out then.
+        if (locationIcon is not null)
+            updateUIForLanguageChange(LocalizationManager.CurrentLanguage);
     }
 
     protected override void OnDisable()
