@@ -19,6 +19,8 @@ internal static class LevelSelectScene
 
     private static void Build()
     {
+        // The cards' pictures come from the built content, as in the game.
+        _ = Dwellora.Engine.Content.ContentSystem.Current.InitializeAsync();
         var canvas = UiNode.Canvas("Canvas");
         var root = UiNode.Fill("PanelMenuLevelSelect", canvas.transform).gameObject;
         LevelSelectLayout.Build(root);

@@ -55,9 +55,9 @@ public static class LevelCardLayout
         card.button = face.gameObject.AddComponent<Button>();
         card.button.pressedScale = 0.97f;
 
-        card.specialLevelArt = SpecialArt(rt);
         BuildPicture(card, rt);
         BuildBadges(card, rt);
+        card.specialLevelArt = SpecialArt(rt);
         var column = UiNode.Fill("Info", rt);
         column.offsetMin = new Vector2(ColumnLeft, 0);
         column.offsetMax = new Vector2(-ColumnRight, 0);
@@ -92,14 +92,17 @@ public static class LevelCardLayout
         img.cornerRadius = GameStyle.RadiusLarge + 6;
         img.outlineColor = GameStyle.Star;
         img.outlineWidth = 8;
-        var ribbon = UiNode.Create("Ribbon", ring, new Vector2(96, 96));
-        ribbon.anchorMin = ribbon.anchorMax = Vector2.One;
-        ribbon.anchoredPosition = new Vector2(-40, -40);
+        img.raycastTarget = false;
+        // The star badge sits on the picture's top right corner, clear of the texts.
+        var ribbon = UiNode.Create("Ribbon", ring, new Vector2(84, 84));
+        ribbon.anchorMin = ribbon.anchorMax = new Vector2(0, 1);
+        float frameTop = ((CellHeight - (2 * CardInsetY)) - FrameHeight) / 2;
+        ribbon.anchoredPosition = new Vector2(6 + FrameInset + FrameWidth - 30, -(6 + frameTop + 30));
         var disc = ribbon.gameObject.AddComponent<Image>();
         disc.color = GameStyle.Star;
-        disc.cornerRadius = 48;
+        disc.cornerRadius = 42;
         disc.shadow = GameStyle.ButtonShadow(GameStyle.CoinDark);
-        GameUi.IconView(ribbon, IconKind.Star, 58, Color.white);
+        GameUi.IconView(ribbon, IconKind.Star, 50, Color.white);
         return ring.gameObject;
     }
 

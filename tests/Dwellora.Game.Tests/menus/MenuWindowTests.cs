@@ -1,0 +1,66 @@
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Storage;
+using Dwellora.Game.Tests.App;
+
+namespace Dwellora.Game.Tests.Menus;
+
+/// <summary>The game's menus in the real window from a first start: the list's first card shows its room's picture and its row icons on the reading side.</summary>
+public sealed class MenuWindowTests
+{
+    // The first card of the list in the 540 x 960 window: its picture, and the band of its room row.
+    private const int PictureLeft = 45, PictureRight = 185, PictureTop = 215, PictureBottom = 395;
+    private const int RowTop = 266, RowBottom = 288;
+
+    private static bool IsRoomIconPink(ImageData image, int x, int y)
+    {
+        int i = ((y * image.Width) + x) * 4;
+        var p = image.Pixels;
+        return p[i] > 230 && p[i + 1] > 100 && p[i + 1] < 160 && p[i + 2] > 130 && p[i + 2] < 190;
+    }
+
+    private static int Colours(ImageData image, int left, int top, int right, int bottom)
+    {
+        var seen = new HashSet<int>();
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                int i = ((y * image.Width) + x) * 4;
+                seen.Add((image.Pixels[i] << 16) | (image.Pixels[i + 1] << 8) | image.Pixels[i + 2]);
+            }
+        }
+        return seen.Count;
+    }
+
+    [SkippableTheory]
+    [InlineData("en")]
+    [InlineData("ar")]
+    public void The_level_list_after_the_intro_shows_room_pictures_and_lays_its_rows_out_for_the_language(string language)
+    {
+        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        string data = Path.Combine(Path.GetTempPath(), "dwellora-menus-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(data, "list.png");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"language\": \"" + language + "\" }");
+        try
+        {
+            var run = AppProcess.Run(true, "--frames", "400", "--screenshot", shot, "--data-dir", data);
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+            var image = Png.Decode(File.ReadAllBytes(shot));
+            Assert.Equal((540, 960), (image.Width, image.Height));
+
+            // A flat placeholder has a handful of colours; a drawn room has hundreds.
+            Assert.True(Colours(image, PictureLeft, PictureTop, PictureRight, PictureBottom) > 200, "the first card shows no room picture");
+            var pink = Enumerable.Range(200, 300).Where(x => Enumerable.Range(RowTop, RowBottom - RowTop).Any(y => IsRoomIconPink(image, x, y))).ToList();
+            Assert.NotEmpty(pink);
+            if (language == "ar")
+                Assert.True(pink.Min() > 420, "the room icon should stand at the right in Arabic, found at x " + pink.Min());
+            else
+                Assert.True(pink.Max() < 260, "the room icon should stand at the left, found at x " + pink.Max());
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+}
