@@ -44,7 +44,6 @@ public class LevelSelectBenchmarks
 
     private void ScrollFrame()
     {
-        driver!.Runtime.MakeCurrent();
         y += step;
         if (y > end || y < 0)
         {
@@ -52,6 +51,6 @@ public class LevelSelectBenchmarks
             y = Math.Clamp(y, 0, end);
         }
         content!.anchoredPosition = new Vector2(0, y);
-        driver.Step();
+        driver!.Step();
     }
 }
