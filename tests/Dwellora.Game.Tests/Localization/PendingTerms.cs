@@ -18,7 +18,7 @@ internal static class PendingTerms
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {
-            "submit_button", "redesign_button", "rating", "level_end_reward", "double_reward", "gift_info_youwon",
+            "submit_button", "redesign_button", "level_end_reward", "double_reward", "gift_info_youwon",
             "giftbox_title", "giftbox_pick", "giftbox_collect", "giftbox_next", "giftbox_ready", "Image Shared",
             "Image has been shared", "Image Saved", "Image has been saved to the gallery",
         },
