@@ -38,7 +38,7 @@ internal sealed class ShippedLevel : IDisposable
     public void Tap(GameObject target) => Driver.TapAt(Driver.Locate(target));
 
     /// <summary>Steps frames until the condition holds while the content system's workers answer (the driver's run-until).</summary>
-    public void Pump(Func<bool> condition, string what) => Driver.RunUntil(condition, what, 600);
+    public void Pump(Func<bool> condition, string what) => Driver.RunUntil(condition, what);
 
     public void Dispose()
     {
