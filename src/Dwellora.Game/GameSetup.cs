@@ -37,6 +37,7 @@ public static class GameSetup
         UISetup.Register(runtime);
         LookingForAdsPopupTemplate.Register(runtime);
         Store.Popups.OutOfCurrencyPopupTemplate.Register(runtime);
+        Decor.Cart.UnOwnedItemPopupTemplate.Register(runtime);
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;

@@ -13,8 +13,7 @@ internal static class PendingTerms
         {
             "redesign_start_text", "level_start_text", "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
             "level_exit_popup_title", "level_exit_popup_text", "level_info_story", "level_info_brief", "musthave_popup_title",
-            "musthave_popup_text", "owned", "unowned_popup_title",
-            "unowned_popup_text_singular", "unowned_popup_text_plural",
+            "musthave_popup_text", "owned",
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {

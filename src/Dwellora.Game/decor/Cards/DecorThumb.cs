@@ -324,16 +324,11 @@ public partial class DecorThumb : Component
     private bool IsRentedForChosenSlot =>
         Level is { activeIcon: { } slot } level && ContainsKeyValue(level.itemsRentedInLevelDict, slot.gameObject.name, Address);
 
-    /// <summary>
-    /// A rented or free item owes nothing: the chosen card's buy panel and price display close. The cart
-    /// of unpaid items drops its entries of the item here too once it exists.
-    /// </summary>
-    private static void RentedLeavesCart()
+    /// <summary>A rented or free item owes nothing: it leaves the cart, and the chosen card's buy panel and price display close.</summary>
+    private void RentedLeavesCart()
     {
-        if (Level?.activeThumb is not { } active)
-            return;
-        active.buyPanel?.SetActive(false);
-        active.currencyPanel?.SetActive(false);
+        if (Level is { } level)
+            level.unOwnedDecorManager.RemoveFromUnOwnedDecorList(Address, true, false, false);
     }
 
     private void SetVideoLabel()

@@ -21,6 +21,7 @@ public partial class DecorManager
         {
             string name = piece.name;
             var level = Level;
+            level?.unOwnedDecorManager.RemoveFromUnOwnedDecorList(name, false, false, false, slot);
             level?.decorsIconsPlacedInLevel.RemoveAll(s => s == slot);
             ContentSystem.Current.Release(name);
             Destroy(piece);

@@ -40,6 +40,8 @@ public partial class LevelManager
     {
         if (card?.info.furnitureData is { } item)
             selectedDecorsInLevel.Add(item);
+        if (card is not null)
+            unOwnedDecorManager.AddToUnOwnedList(card, slot);
         decorMenu?.ResetBuyMenu();
         card?.UpdateThumbStatus();
         if (!decorsIconsPlacedInLevel.Contains(slot))

@@ -101,6 +101,7 @@ public partial class PanelMenuLevelSelect : PanelBase
         {
             GameConstants.ReplacedDecors = true;
             Log.Info("REPLACE DECORS");
+            Decor.Data.DecorReplacementScript.ReplaceDecors();
         }
     }
 
