@@ -54,7 +54,8 @@ public class LevelSelectEntryTests : MenuTest
 
         GameHarness.Manager.AttemptChangeState(GameManager.eGameState.GAME, false);
         d.WaitForSwitch();
-        Assert.All(Events, e => Assert.Equal(0, Messenger.ListenerCount(e)));
+        // In a level only the decor manager still waits for a top-up, to retry its purchase.
+        Assert.All(Events, e => Assert.Equal(e == PanelMenuLevelSelect.OutOfCurrencyEvent ? 1 : 0, Messenger.ListenerCount(e)));
     }
 
     [Theory]

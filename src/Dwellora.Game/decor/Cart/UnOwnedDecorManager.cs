@@ -100,7 +100,7 @@ public class UnOwnedDecorManager
             Log.Error("UNOWNED POPUP missing");
             return;
         }
-        unowned.SetInfo("You have items that need to be purchased", null, null);
+        unowned.SetInfo("unowned_popup_text_singular", null, null);
         unowned.Show();
     }
 

@@ -23,7 +23,6 @@ public class UnOwnedItemPopup : Popup
 {
     public const string Path = PopupsFolder + UnOwnedDecorManager.PopupName;
     public const string SingularTerm = "unowned_popup_text_singular";
-    public const string PluralTerm = "unowned_popup_text_plural";
 
     public GameObject? itemBox1;
     public GameObject? itemBox2;
@@ -47,10 +46,10 @@ public class UnOwnedItemPopup : Popup
 
     private static Core.PlayerData.DecorInventory? Inventory => GameManager.PlayerData?.decorInventory;
 
+    /// <summary>Fills the popup; <paramref name="desc"/> is the text's term until the items' count chooses its own.</summary>
     public void SetInfo(string desc, Action? buy, Action? cancel)
     {
-        if (descText is not null)
-            descText.text = desc;
+        descText?.GetComponent<Localize>()?.SetTerm(desc, PopupLook.FontTerm);
         BuyEvent = buy;
         CancelEvent = cancel;
         SetItemPanels();
@@ -64,7 +63,10 @@ public class UnOwnedItemPopup : Popup
             return;
         bool two = entries.Count > 1;
         itemBox2?.SetActive(two);
-        descText?.GetComponent<Localize>()?.SetTerm(two ? PluralTerm : SingularTerm, PopupLook.FontTerm);
+        if (two)
+            descText?.GetComponent<Localize>()?.SetTerm("unowned_popup_text_plural", PopupLook.FontTerm);
+        else
+            descText?.GetComponent<Localize>()?.SetTerm("unowned_popup_text_singular", PopupLook.FontTerm);
         SetSpriteInfo(itemBoxImage1, entries[0].Address).Forget();
         SetPriceInfo(itemBoxPriceImage1, itemBoxPriceTxt1, entries[0].Address);
         if (two)

@@ -104,7 +104,6 @@ public partial class DecorManager
     {
         onOutOfCurrency ??= OutOfCurrencyOutputHandler;
         Messenger.AddListener(OutOfCurrencyWatchedEvent, onOutOfCurrency);
-        Messenger.MarkAsPermanent(OutOfCurrencyWatchedEvent);
     }
 
     protected override void OnDisable()

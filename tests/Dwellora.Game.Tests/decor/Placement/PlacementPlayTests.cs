@@ -34,6 +34,9 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
     public void The_sofa_pushes_the_side_table_clear_the_lamp_rides_on_it_and_two_taps_remove_table_and_lamp()
     {
         using var room = new RoomDecorator(content, level: 1);
+        // Owned pieces, so the cart of unpaid items leaves all three in the room.
+        foreach (var item in new[] { "SM_ACC_TBL_10", "SM_T_LMP_1", "SM_SOFA_52" })
+            Dwellora.Game.Core.Game.GameManager.PlayerData!.decorInventory.AddPurchasedDecor(item);
 
         var table = room.Place("AccentTables_Icon_1", "SM_ACC_TBL_10");
         AssertAt(new Vector3(-1.426f, 0, 1.85f), table);

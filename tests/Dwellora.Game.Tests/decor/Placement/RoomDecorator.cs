@@ -87,7 +87,7 @@ internal sealed class RoomDecorator : IDisposable
         d.TapAt(new Vector2(screen.X, screen.Y));
     }
 
-    public void Pump(Func<bool> condition, string what) => d.RunUntil(condition, what, 300);
+    public void Pump(Func<bool> condition, string what) => d.RunUntil(condition, what);
 
     public void Dispose()
     {
