@@ -32,6 +32,8 @@ internal sealed class InputCaret : Graphic
             var sel = context.Tint(field.selectionColor);
             foreach (var line in l.Lines)
             {
+                if (!text.ShowsLine(line))
+                    continue;
                 float y = origin.Y + (line.top * scale);
                 float h = line.height * scale;
                 if (line.charStart == line.charEnd)
@@ -47,7 +49,7 @@ internal sealed class InputCaret : Graphic
                     r.FillRect(new Rect(origin.X + (x0 * scale), y, (x1 - x0) * scale, h), sel);
             }
         }
-        if (((int)(Time.unscaledTime * 2) & 1) == 0)
+        if (((int)(Time.unscaledTime * 2) & 1) == 0 && (l.Lines.Count == 0 || text.ShowsLine(CaretGeometry.LineOf(l, field.caretPosition))))
         {
             var (x, top, h) = field.CaretPlace(l);
             var p = new Vector2(origin.X + (x * scale), origin.Y + (top * scale));

@@ -13,6 +13,7 @@ namespace Dwellora.Engine.UI;
 /// finish when single-line) and Tab. While it has focus Backspace edits instead of acting as the back key.
 /// Text longer than the box scrolls inside it (down the lines, or along a single line), clipped to it,
 /// and the view follows the caret; the wheel scrolls a multi-line field that has more lines than fit.
+/// A multi-line field scrolls by whole lines and shows only lines that fit whole, never one cut at its edge.
 /// A tap puts the caret at the tapped letter and a drag selects. In right-to-left text the caret and
 /// selection stand where the letters are drawn, while Left and Right move through the text in reading
 /// order: in a right-to-left paragraph Left goes to the next letter and Right to the previous one, so
@@ -20,8 +21,8 @@ namespace Dwellora.Engine.UI;
 /// </summary>
 public sealed partial class InputField : Selectable, ISelectHandler, IDragHandler, IScrollHandler
 {
-    /// <summary>Layout units the view moves per wheel notch.</summary>
-    private const float WheelStep = 60f;
+    /// <summary>Lines the view moves per wheel notch.</summary>
+    private const int WheelLines = 1;
 
     private readonly List<(float x0, float x1)> spans = new();
     private readonly StringBuilder buffer = new();
@@ -132,7 +133,12 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDragHandle
     {
         if (textComponent is { } t && lineType != InputLineType.SingleLine && InputView.CanScroll(t))
         {
-            t.scroll = InputView.Clamp(t, t.scroll - new Vector2(0, eventData.scrollDelta * WheelStep));
+            // A notch (or a trackpad's fraction of one) moves at least a line.
+            float notches = eventData.scrollDelta * WheelLines;
+            int lines = (int)MathF.Round(notches);
+            if (lines == 0)
+                lines = Math.Sign(notches);
+            t.scroll = InputView.Clamp(t, InputView.ByLines(t, t.scroll, -lines));
             return;
         }
         // A field with nothing to scroll lets the view it sits in scroll instead.
@@ -237,6 +243,7 @@ public sealed partial class InputField : Selectable, ISelectHandler, IDragHandle
     private void ConfigureText(Text t)
     {
         t.wrap = lineType != InputLineType.SingleLine;
+        t.wholeLines = t.wrap;
         t.clipMargin = InputView.Padding(rectTransform, t.rectTransform) / 2;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.UI.Fonts;
 
 namespace Dwellora.Engine.UI;
 
@@ -31,7 +32,7 @@ internal static class InputView
             if (caret.top < s.Y)
                 s.Y = caret.top;
             else if (caret.top + caret.height > s.Y + box.Y)
-                s.Y = caret.top + caret.height - box.Y;
+                s.Y = t.wholeLines ? LineTopFrom(t.GetLayout(), caret.top + caret.height - box.Y, caret.top) : caret.top + caret.height - box.Y;
         }
         return Clamp(t, s);
     }
@@ -50,7 +51,35 @@ internal static class InputView
         }
         float top = l.Lines.Count > 0 ? MathF.Min(0, l.Lines[0].top) : 0;
         float bottom = l.Lines.Count > 0 ? MathF.Max(box.Y, l.Lines[^1].top + l.Lines[^1].height) : box.Y;
-        return new Vector2(Math.Clamp(s.X, minX, maxX - box.X), Math.Clamp(s.Y, top, bottom - box.Y));
+        float y = Math.Clamp(s.Y, top, bottom - box.Y);
+        // Scrolled by whole lines, the window starts at a line's top; at the end that leaves room below the last line.
+        if (t.wholeLines && l.Lines.Count > 0 && y > top)
+            y = LineTopFrom(l, y, l.Lines[^1].top);
+        return new Vector2(Math.Clamp(s.X, minX, maxX - box.X), y);
+    }
+
+    /// <summary>The window moved by a number of lines (down when positive), from the line at its top.</summary>
+    public static Vector2 ByLines(Text t, Vector2 s, int lines)
+    {
+        var l = t.GetLayout();
+        if (l.Lines.Count == 0)
+            return s;
+        int first = 0;
+        while (first + 1 < l.Lines.Count && l.Lines[first + 1].top <= s.Y + 0.5f)
+            first++;
+        int to = Math.Clamp(first + lines, 0, l.Lines.Count - 1);
+        return new Vector2(s.X, to == 0 ? MathF.Min(0, l.Lines[0].top) : l.Lines[to].top);
+    }
+
+    /// <summary>The top of the first line starting at or below y, but no later than the given top.</summary>
+    private static float LineTopFrom(TextLayout l, float y, float latest)
+    {
+        foreach (var line in l.Lines)
+        {
+            if (line.top >= y - 0.5f)
+                return MathF.Min(line.top, latest);
+        }
+        return latest;
     }
 
     /// <summary>The narrowest gap between a field's box and its text's box, in the text's layout units.</summary>

@@ -85,6 +85,22 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
     /// <summary>How far past the box (layout units, every side) a scrolled text may still draw: room for tall letters and the caret.</summary>
     internal float clipMargin { get; set; }
 
+    /// <summary>A scrolled text draws only the lines wholly inside its box (a multi-line field), never a line cut at an edge.</summary>
+    internal bool wholeLines { get; set; }
+
+    /// <summary>Whether a scrolled text draws this line: near enough the visible window, and whole when <see cref="wholeLines"/> is on.</summary>
+    internal bool ShowsLine(in TextLine line)
+    {
+        if (!overflow)
+            return true;
+        float top = scroll.Y;
+        float bottom = scroll.Y + rectTransform.rect.height;
+        if (!wholeLines)
+            return line.top + line.height + clipMargin >= top && line.top - clipMargin <= bottom;
+        // A box lower than one line still shows the line at its top.
+        return line.top >= top - 0.5f && (line.top + line.height <= bottom + 0.5f || line.top <= top + 0.5f);
+    }
+
     /// <summary>Where a scrolled text and its field's caret may draw, in screen pixels.</summary>
     internal Rect ViewClip(UiDrawContext context)
     {
@@ -140,7 +156,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         foreach (var line in l.Lines)
         {
             // A scrolled view skips the lines it cannot show.
-            if (overflow && (line.top + line.height + clipMargin < scroll.Y || line.top - clipMargin > scroll.Y + rectTransform.rect.height))
+            if (!ShowsLine(line))
                 continue;
             for (int i = line.firstGlyph; i < line.firstGlyph + line.glyphCount; i++)
             {

@@ -19,13 +19,13 @@ public sealed class InputFieldTests
 
     private sealed class Rig : IDisposable
     {
-        public Rig(InputLineType lineType, bool arabic)
+        public Rig(InputLineType lineType, bool arabic, float height = 240)
         {
             Driver = TestDriver.Start();
             Renderer = new RecordingUiRenderer();
             Driver.Backend.AddService<IUiRenderer>(Renderer);
             var canvas = UiNode.Canvas("Canvas");
-            var box = Box(canvas.transform, "Field", new Vector2(800, 240));
+            var box = Box(canvas.transform, "Field", new Vector2(800, height));
             Text = UiNode.Fill("Text", box.transform, 20).gameObject.AddComponent<Text>();
             if (arabic)
                 Text.SetFont("arabic_font");
@@ -152,6 +152,45 @@ public sealed class InputFieldTests
         Assert.Equal("line 1\nline 2\nline 3\nline 4\nline 5\nl!e 7\nline 8", rig.Field.text);
         Assert.True(rig.Text.scroll.Y > 0);
         rig.AssertCaretInView();
+    }
+
+    [Theory]
+    [InlineData(240, false)]
+    [InlineData(265, false)]
+    [InlineData(290, true)]
+    public void A_multi_line_field_scrolls_by_whole_lines_and_never_draws_a_cut_line(float height, bool arabic)
+    {
+        using var rig = new Rig(InputLineType.MultiLineNewline, arabic, height);
+        rig.Driver.Type(arabic ? string.Join("\n", Enumerable.Range(1, 8).Select(i => "سطر " + i)) : Lines);
+        rig.Driver.Step();
+        AssertWholeLines("typed to the end");
+        for (int notch = 0; notch < 3; notch++)
+        {
+            float before = rig.Text.scroll.Y;
+            rig.Driver.PointerMove(rig.Driver.Locate(rig.Field.gameObject));
+            rig.Driver.Scroll(1);
+            rig.Driver.Step();
+            int from = rig.Layout.Lines.FindIndex(l => MathF.Abs(l.top - before) < 0.5f);
+            Assert.Equal(rig.Layout.Lines[from - 1].top, rig.Text.scroll.Y, 2);
+            AssertWholeLines("after a wheel notch");
+        }
+
+        void AssertWholeLines(string when)
+        {
+            var l = rig.Layout;
+            float top = rig.Text.scroll.Y;
+            float bottom = top + rig.Text.rectTransform.rect.height;
+            Assert.Contains(l.Lines, line => MathF.Abs(line.top - top) < 0.5f);
+            var whole = l.Lines.Where(line => line.top >= top - 0.5f && line.top + line.height <= bottom + 0.5f).ToList();
+            Assert.NotEmpty(whole);
+            // The fixture's box really leaves part of a line showing below the whole ones...
+            var cut = l.Lines.FirstOrDefault(line => line.top > whole[^1].top);
+            if (cut.glyphCount > 0)
+                Assert.True(cut.top < bottom - 1, $"{when}: the box ends on a line's edge, so nothing would be cut");
+            // ...and only the whole lines' letters are drawn.
+            int letters = whole.Sum(line => Enumerable.Range(line.firstGlyph, line.glyphCount).Count(i => l.Glyphs[i].codepoint is not (' ' or '\t' or 0xA0)));
+            Assert.Equal(letters, rig.Renderer.DrawnGlyphs.Count);
+        }
     }
 
     public static TheoryData<string, int, char, int> RightToLeftCarets => new()
