@@ -21,6 +21,7 @@ public static class Log
     private static readonly ConcurrentDictionary<string, byte> once = new(StringComparer.Ordinal);
     private static readonly List<LogEntry> recent = new();
     private static StreamWriter? file;
+    private static bool consoleFailed;
     private const int RecentLimit = 20_000;
 
     /// <summary>Whether lines also go to the console at all (off in tests to keep runs quiet).</summary>
@@ -40,7 +41,8 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
+            if (file is not null)
+                TryDispose(file);
             file = null;
             try
             {
@@ -62,7 +64,8 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
+            if (file is not null)
+                TryDispose(file);
             file = null;
         }
     }
@@ -115,16 +118,63 @@ public static class Log
                 recent.RemoveRange(0, RecentLimit / 4);
             recent.Add(entry);
             string line = Format(entry);
-            if (WriteToConsole && level >= ConsoleLevel)
+            if (WriteToConsole && !consoleFailed && level >= ConsoleLevel)
             {
-                if (level == LogLevel.Error)
-                    Console.Error.WriteLine(line);
-                else
-                    Console.Out.WriteLine(line);
+                try
+                {
+                    if (level == LogLevel.Error)
+                        Console.Error.WriteLine(line);
+                    else
+                        Console.Out.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    consoleFailed = true;
+                    ReportSinkLost("console", e);
+                }
             }
-            file?.WriteLine(line);
+            if (file is not null)
+            {
+                try
+                {
+                    file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // A full disk must not take the game down with it: the file is given up, the game goes on.
+                    var lost = file;
+                    file = null;
+                    TryDispose(lost);
+                    ReportSinkLost("file", e);
+                }
+            }
         }
         LineWritten?.Invoke(entry);
+    }
+
+    /// <summary>Tells standard error, once per sink, that a log sink failed and was dropped; never throws.</summary>
+    private static void ReportSinkLost(string sink, Exception e)
+    {
+        try
+        {
+            Console.Error.WriteLine($"LOG {sink.ToUpperInvariant()} FAILED, NO LONGER WRITTEN: {e.Message}");
+        }
+        catch (Exception e2) when (e2 is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Standard error itself is gone: there is nowhere left to tell.
+        }
+    }
+
+    private static void TryDispose(StreamWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Flushing the last buffered line failed on the same full disk.
+        }
     }
 
     private static string Format(LogEntry e)

@@ -9,12 +9,16 @@ namespace Dwellora.Engine.Storage;
 /// <summary>
 /// The runtime's key-value store of int, float and string values, kept as one JSON object in
 /// "prefs.json" in the data folder. It is read on first use and written atomically by <see cref="Save"/>
-/// and when the application quits. A file that cannot be read or parsed is moved aside (never
-/// overwritten), the error logged, and a fresh store starts.
+/// and when the application quits. A value the store cannot hold is dropped by its key and the rest kept
+/// (the file as it was copied aside first); a file that cannot be parsed at all, or is too large, is moved
+/// aside (never overwritten) and a fresh store starts; a file that cannot be opened is left alone.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A store larger than this is not read (it is moved aside): the game's values take a few kilobytes.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool dirty;
@@ -101,41 +105,114 @@ public sealed class KeyValueStore
     {
         if (!File.Exists(FilePath))
             return;
+        byte[] bytes;
         try
         {
-            Parse(File.ReadAllBytes(FilePath));
+            long size = new FileInfo(FilePath).Length;
+            if (size > MaxFileBytes)
+            {
+                MoveAside(new InvalidDataException($"{size} bytes, more than the {MaxFileBytes} a store may hold"));
+                return;
+            }
+            bytes = File.ReadAllBytes(FilePath);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            MoveAside(e);
+            // Not read is not damaged: nothing is moved, and nothing will overwrite what could not be read.
+            saveBlocked = true;
+            Log.Error($"PREFS UNREADABLE \"{FilePath}\" ({e.Message}); it is left as it is and this run keeps its values in memory");
+            return;
         }
+        var dropped = new List<string>();
+        Exception? broken = null;
+        try
+        {
+            Parse(bytes, dropped);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or DecoderFallbackException)
+        {
+            broken = e;
+        }
+        if (broken is not null && values.Count == 0)
+        {
+            MoveAside(broken);
+            return;
+        }
+        if (broken is null && dropped.Count == 0)
+            return;
+        // Every readable key is kept; the file as it was is copied aside first, so nothing is lost by the next save.
+        string why = broken is not null ? "cut short: " + broken.Message : "unreadable values";
+        foreach (var key in dropped)
+            Log.Error($"PREFS VALUE DROPPED \"{key}\" in \"{FilePath}\"");
+        CopyAside(why);
+        dirty = true;
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>
+    /// Reads the object's properties one by one: a value of a kind the store does not hold (or an int out
+    /// of range) is dropped by its key; a file broken part-way keeps the properties before the break.
+    /// </summary>
+    private void Parse(byte[] bytes, List<string> dropped)
     {
         var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         using var reader = new JsonTextReader(new StringReader(text)) { FloatParseHandling = FloatParseHandling.Double, DateParseHandling = DateParseHandling.None };
-        var token = JToken.ReadFrom(reader);
-        if (token is not JObject obj)
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
             throw new InvalidDataException("the store is not a JSON object");
-        foreach (var p in obj.Properties())
+        while (reader.Read() && reader.TokenType != JsonToken.EndObject)
         {
-            values[p.Name] = p.Value.Type switch
+            if (reader.TokenType != JsonToken.PropertyName)
+                throw new InvalidDataException("the store's object is malformed");
+            string name = (string)reader.Value!;
+            if (!reader.Read())
+                throw new InvalidDataException($"key \"{name}\" has no value");
+            switch (reader.TokenType)
             {
-                JTokenType.Integer => checked((int)(long)p.Value),
-                JTokenType.Float => (float)(double)p.Value,
-                JTokenType.String => (string)p.Value!,
-                _ => throw new InvalidDataException($"key \"{p.Name}\" holds a {p.Value.Type}"),
-            };
+                case JsonToken.Integer when reader.Value is long l && l is >= int.MinValue and <= int.MaxValue:
+                    values[name] = (int)l;
+                    break;
+                case JsonToken.Float:
+                    values[name] = (float)Convert.ToDouble(reader.Value, CultureInfo.InvariantCulture);
+                    break;
+                case JsonToken.String:
+                    values[name] = (string)reader.Value!;
+                    break;
+                default:
+                    reader.Skip();
+                    values.Remove(name);
+                    dropped.Add(name);
+                    break;
+            }
+        }
+        if (reader.TokenType != JsonToken.EndObject)
+            throw new InvalidDataException("the store ends before its object does");
+    }
+
+    private void CopyAside(string why)
+    {
+        string aside = NextAside();
+        try
+        {
+            File.Copy(FilePath, aside);
+            Log.Error($"PREFS PARTLY UNREADABLE \"{FilePath}\" ({why}); the readable values are kept, the file as it was is \"{Path.GetFileName(aside)}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saveBlocked = true;
+            Log.Error($"PREFS PARTLY UNREADABLE \"{FilePath}\" ({why}) and cannot be copied aside ({e.Message}); it will not be overwritten");
         }
     }
 
-    private void MoveAside(Exception cause)
+    private string NextAside()
     {
         string aside = FilePath + ".corrupt";
         for (int n = 1; File.Exists(aside); n++)
             aside = FilePath + ".corrupt" + n.ToString(CultureInfo.InvariantCulture);
+        return aside;
+    }
+
+    private void MoveAside(Exception cause)
+    {
+        string aside = NextAside();
         try
         {
             File.Move(FilePath, aside);

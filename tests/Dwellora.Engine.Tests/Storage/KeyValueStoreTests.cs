@@ -57,11 +57,9 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"a\": 1,")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"a\": {\"nested\": true}}")]
-    [InlineData("{\"a\": 99999999999}")]
     [InlineData("\u0000\u00ff garbage")]
+    [InlineData("{")]
     public void A_corrupt_file_is_kept_aside_and_a_fresh_store_starts(string content)
     {
         Directory.CreateDirectory(dataPath);
@@ -75,5 +73,43 @@ public sealed class KeyValueStoreTests : IDisposable
         PlayerPrefs.SetInt("a", 2);
         PlayerPrefs.Save();
         Assert.Contains("\"a\": 2", File.ReadAllText(PrefsFile));
+    }
+
+    [Theory]
+    [InlineData("{\"c\": \"ok\", \"n\": 5, \"a\": {\"nested\": true}}", "a")]
+    [InlineData("{\"c\": \"ok\", \"a\": 99999999999, \"n\": 5}", "a")]
+    [InlineData("{\"c\": \"ok\", \"a\": null, \"n\": 5}", "a")]
+    [InlineData("{\"c\": \"ok\", \"n\": 5, \"a\": 1,", null)]
+    public void Readable_values_survive_a_bad_one_and_the_file_as_it_was_is_kept_aside(string content, string? dropped)
+    {
+        Directory.CreateDirectory(dataPath);
+        File.WriteAllText(PrefsFile, content);
+        using var d = TestDriver.Start(dataPath: dataPath);
+
+        Assert.Equal("ok", PlayerPrefs.GetString("c"));
+        Assert.Equal(5, PlayerPrefs.GetInt("n"));
+        if (dropped is not null)
+        {
+            Assert.False(PlayerPrefs.HasKey(dropped));
+            Assert.Contains(d.Logs, l => l.Message.Contains($"PREFS VALUE DROPPED \"{dropped}\"", StringComparison.Ordinal));
+        }
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
+
+        // The next save writes what was kept; the copy aside stays as it was.
+        PlayerPrefs.Save();
+        Assert.Contains("\"c\": \"ok\"", File.ReadAllText(PrefsFile));
+        Assert.Equal(content, File.ReadAllText(PrefsFile + ".corrupt"));
+    }
+
+    [Fact]
+    public void An_oversized_file_is_not_read_but_kept_aside()
+    {
+        Directory.CreateDirectory(dataPath);
+        using (var f = File.Create(PrefsFile))
+            f.SetLength(KeyValueStore.MaxFileBytes + 1);
+        using var d = TestDriver.Start(dataPath: dataPath);
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.True(File.Exists(PrefsFile + ".corrupt"));
+        Assert.False(File.Exists(PrefsFile));
     }
 }
