@@ -46,6 +46,37 @@ public sealed class DeveloperSettingsTests
     }
 
     [Theory]
+    [InlineData("{ \"gameServices\": null, \"purchases\": null, \"device\": { \"offline\": true } }")]
+    [InlineData("{ \"gameServices\": 5, \"purchases\": [1], \"device\": { \"offline\": true } }")]
+    [InlineData("{ \"gameServices\": { \"signInDelaySeconds\": \"soon\" }, \"purchases\": \"x\", \"device\": { \"offline\": true } }")]
+    public void A_null_or_mistyped_section_keeps_its_defaults_and_the_others_apply(string text)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(Path.Combine(data.Path, DeveloperSettings.FileName), text);
+        using var f = PlatformFixture.Start(dataPath: data.Path);
+
+        var s = DeveloperSettingsFile.Load(data.Path);
+
+        Assert.NotNull(s.GameServices);
+        Assert.NotNull(s.Purchases);
+        Assert.Equal(new PurchaseSettings().ReadyDelaySeconds, s.Purchases.ReadyDelaySeconds);
+        Assert.True(s.Device.Offline);
+        Assert.Contains(f.Driver.Logs, l => l.Message.Contains("\"purchases\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_oversized_file_is_not_read()
+    {
+        using var data = new TempFolder();
+        string path = Path.Combine(data.Path, DeveloperSettings.FileName);
+        File.WriteAllText(path, "{ \"device\": { \"offline\": true }, \"pad\": \"" + new string('x', (int)DeveloperSettingsFile.MaxFileBytes) + "\" }");
+        using var f = PlatformFixture.Start(dataPath: data.Path);
+
+        Assert.False(DeveloperSettingsFile.Load(data.Path).Device.Offline);
+        Assert.Contains(f.Driver.Logs, l => l.Message.StartsWith("DEV SETTINGS TOO LARGE", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(null, "(none)")]
     [InlineData("abc", "****")]
     [InlineData("abcdefgh", "****efgh")]
