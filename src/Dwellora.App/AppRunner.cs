@@ -37,6 +37,12 @@ public static class AppRunner
             Console.Error.WriteLine($"Dwellora: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
+        using var folderLock = DataFolderLock.TryTake(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Dwellora: another Dwellora is already running on the data folder {dataDir}; close it first (or use --data-dir)");
+            return 1;
+        }
         string logPath = Path.Combine(dataDir, "Logs", "dwellora.log");
         Log.OpenFile(logPath);
         Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
@@ -87,6 +93,7 @@ public static class AppRunner
                     };
                 }
                 runtime.Scenes.LoadSceneAsync(scene);
+                using var signals = QuitSignals.Watch(runtime);
                 int max = options.Frames > 0 ? options.Frames : int.MaxValue;
                 if (backend is NullBackend nb)
                     new HeadlessHost(runtime, nb).Run(max);
@@ -94,6 +101,8 @@ public static class AppRunner
                     new WindowHost(runtime).Run(max);
                 if (!runtime.QuitRequested)
                     runtime.Quit();
+                if (signals.Received is { } signal)
+                    Log.Info("QUIT ON SIGNAL " + signal);
                 if (options.ScreenshotPath is not null)
                     shotError = Screenshots.Write(options.ScreenshotPath, lastShot);
                 if (shotError is not null)
