@@ -18,6 +18,10 @@ public sealed class ContentCache
     private readonly object gate = new();
     private Dictionary<string, string> index;
 
+    // Files whose bytes this run has hashed (or written): a file damaged in place keeps its size, so the
+    // index alone would pass it on every start.
+    private readonly HashSet<string> verifiedThisRun = new(StringComparer.Ordinal);
+
     public ContentCache(string root)
     {
         Root = Path.GetFullPath(root);
@@ -49,7 +53,39 @@ public sealed class ContentCache
                 return false;
         }
         var info = new FileInfo(PathOf(bundle));
-        return info.Exists && info.Length == bundle.size;
+        if (!info.Exists || info.Length != bundle.size)
+            return false;
+        lock (gate)
+        {
+            if (verifiedThisRun.Contains(bundle.file))
+                return true;
+        }
+        return VerifyBytes(bundle);
+    }
+
+    /// <summary>Hashes a cached file once a run; a file whose bytes no longer match is forgotten and deleted, so it is fetched again.</summary>
+    private bool VerifyBytes(CatalogBundle bundle)
+    {
+        string hex;
+        try
+        {
+            using var f = new FileStream(PathOf(bundle), FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            hex = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(f));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"CONTENT CACHE could not read {bundle.file}: {e.Message}");
+            return false;
+        }
+        if (string.Equals(hex, bundle.sha256, StringComparison.Ordinal))
+        {
+            lock (gate)
+                verifiedThisRun.Add(bundle.file);
+            return true;
+        }
+        Log.Error($"CONTENT CACHED BUNDLE DAMAGED {bundle.file} (SHA-256 {hex}, the catalogue says {bundle.sha256}); it is fetched again");
+        Remove(bundle);
+        return false;
     }
 
     /// <summary>A fresh temporary file for a transfer of this bundle.</summary>
@@ -67,6 +103,7 @@ public sealed class ContentCache
         {
             File.Move(partial, target, overwrite: true);
             index[bundle.file] = bundle.sha256;
+            verifiedThisRun.Add(bundle.file);
             WriteIndex();
         }
     }
@@ -77,6 +114,7 @@ public sealed class ContentCache
         lock (gate)
         {
             index.Remove(bundle.file);
+            verifiedThisRun.Remove(bundle.file);
             WriteIndex();
         }
         TryDelete(PathOf(bundle));
@@ -88,6 +126,7 @@ public sealed class ContentCache
         lock (gate)
         {
             index.Clear();
+            verifiedThisRun.Clear();
             WriteIndex();
             foreach (var f in Directory.EnumerateFiles(BundlesPath))
                 TryDelete(f);
