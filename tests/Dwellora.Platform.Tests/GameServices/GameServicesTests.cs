@@ -111,6 +111,25 @@ public sealed class GameServicesTests
         Assert.Equal(SavedGameStatus.InternalError, after);
     }
 
+    [Theory]
+    [InlineData("[\"ach_first_de")]
+    [InlineData("{\"not\": \"a list\"}")]
+    public void A_damaged_achievements_file_is_kept_aside_not_overwritten_by_the_next_unlock(string damaged)
+    {
+        using var data = new TempFolder();
+        string file = Path.Combine(data.Path, DesktopGameServices.AchievementsFileName);
+        File.WriteAllText(file + ".bad", "an earlier casualty");
+        File.WriteAllText(file, damaged);
+        using var f = SignedIn(dataPath: data.Path);
+
+        f.P.GameServices.ReportProgress("ach_great_taste", 100, _ => { });
+        f.Driver.Step(2);
+
+        Assert.Equal("an earlier casualty", File.ReadAllText(file + ".bad"));
+        Assert.Equal(damaged, File.ReadAllText(file + ".bad1"));
+        Assert.Contains("ach_great_taste", File.ReadAllText(file));
+    }
+
     [Fact]
     public void Unlocked_achievements_are_kept_and_listed_and_the_list_closes_with_back()
     {
