@@ -81,6 +81,53 @@ public class LocalSaveTests
     }
 
     [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"playerSaveData\":null,\"levelProgressionData\":null,\"dailyRewardProgression\":null}")]
+    [InlineData("{\"playerSaveData\":{\"totalPlayerCoins\":-40}}")]
+    [InlineData("{\"playerSaveData\":{\"TotalVideosWatched\":-1}}")]
+    [InlineData("{\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1,\"LevelStatus\":7}]}}")]
+    [InlineData("{\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1,\"LevelRating\":\"NaN\"}]}}")]
+    public void An_implausible_record_is_refused_like_a_damaged_file_and_the_backup_stands_in(string record)
+    {
+        string folder = CoreBoot.NewFolder();
+        Directory.CreateDirectory(folder);
+        var file = new ProgressionFile(folder);
+        File.WriteAllBytes(file.BackupPath, NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1234}}"));
+        byte[] bad = NrbfStringStream.Encode(record);
+        File.WriteAllBytes(file.FilePath, bad);
+
+        using (var game = CoreBoot.Start(folder))
+        {
+            Assert.Equal(1234, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+            Assert.Equal(bad, File.ReadAllBytes(file.FilePath + ".bad"));
+            Assert.True(game.Driver.LogContains("the record cannot be trusted"));
+        }
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void With_the_file_gone_and_the_backup_damaged_the_backup_is_kept_aside_before_any_save()
+    {
+        string folder = CoreBoot.NewFolder();
+        Directory.CreateDirectory(folder);
+        var file = new ProgressionFile(folder);
+        File.WriteAllBytes(file.FilePath + ".bad", "an earlier casualty"u8.ToArray());
+        byte[] bad = "PK\u0003\u0004 not a save"u8.ToArray();
+        File.WriteAllBytes(file.BackupPath, bad);
+
+        using (var game = CoreBoot.Start(folder))
+        {
+            Assert.Equal(3000, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+            CoreBoot.Record.playerSaveData!.totalPlayerCoins = 3100;
+            ProgressionStorage.Instance.File.Write(ProgressionJson.Serialize(CoreBoot.Record));
+            ProgressionStorage.Instance.File.Write(ProgressionJson.Serialize(CoreBoot.Record));
+        }
+        Assert.Equal(bad, File.ReadAllBytes(file.BackupPath + ".bad"));
+        Assert.Equal("an earlier casualty"u8.ToArray(), File.ReadAllBytes(file.FilePath + ".bad"));
+        Directory.Delete(folder, true);
+    }
+
+    [Theory]
     [InlineData(20)]  // killed while the temporary file was being written
     [InlineData(0)]   // killed after the temporary file was complete, before it replaced the file
     public void A_write_cut_short_loses_nothing(int cut)
