@@ -74,7 +74,14 @@ public sealed class ProgressionStorage
         Log.Info("Loaded Data " + text.Length + " characters");
         try
         {
-            registry.cachedProgressionData = ProgressionJson.Parse(text);
+            var copy = ProgressionJson.Parse(text);
+            if (ProgressionPlausibility.Problem(text, copy) is { } problem)
+            {
+                // An empty or impossible copy would wipe the player's progress; it is never held for applying.
+                Log.Error("CLOUD COPY REFUSED: " + problem);
+                return;
+            }
+            registry.cachedProgressionData = copy;
         }
         catch (JsonException e)
         {
@@ -88,6 +95,14 @@ public sealed class ProgressionStorage
         var cached = registry.cachedProgressionData;
         if (cached is null || PlayerPrefs.GetInt(OverridenCloudValues) == 1)
             return;
+        int local = CompletedLevels(registry.progressionData), cloud = CompletedLevels(cached);
+        if (cloud < local)
+        {
+            // An older copy by its own progress: applying it would take completed levels away.
+            Log.Warning($"CLOUD COPY NOT APPLIED: it has {cloud} completed levels, this device {local}");
+            registry.cachedProgressionData = null;
+            return;
+        }
         registry.progressionData = cached;
         registry.cachedProgressionData = null;
         var save = cached.playerSaveData ??= new PlayerSaveData();
@@ -103,5 +118,12 @@ public sealed class ProgressionStorage
         PlayerPrefs.SetInt(CloudValuesFetched, 1);
         PlayerPrefs.SetInt(OverridenCloudValues, 1);
         SaveProgressionData();
+    }
+
+    private static int CompletedLevels(ProgressionData record)
+    {
+        var levels = record.levelProgressionData;
+        int marked = levels?.LevelProgressionData?.Count(l => l.LevelStatus == LevelStatus.Completed) ?? 0;
+        return Math.Max(marked, levels?.TotalLevelsCompleted ?? 0);
     }
 }

@@ -55,6 +55,43 @@ public class CloudCopyTests
         }
     }
 
+    [Theory]
+    [InlineData("older")]
+    [InlineData("{}")]
+    [InlineData("{\"playerSaveData\":null,\"levelProgressionData\":null}")]
+    public void A_cloud_copy_that_is_empty_or_behind_this_device_never_replaces_its_progress(string copy)
+    {
+        string cloudFolder = CoreBoot.NewFolder();
+        var cloud = new FolderSavedGames(cloudFolder) { IsSignedIn = false };
+        string folder = CoreBoot.NewFolder();
+        string olderText;
+        using (var game = CoreBoot.Start(folder, cloud, levels: 5))
+        {
+            var older = new ProgressionData();
+            older.levelProgressionData!.TotalLevelsCompleted = 1;
+            olderText = ProgressionJson.Serialize(older);
+            var levels = CoreBoot.Record.levelProgressionData!;
+            for (int n = 1; n <= 5; n++)
+            {
+                levels.CurrentPlayingLevel = n;
+                levels.LevelCompleted();
+            }
+            ProgressionStorage.Instance.SaveProgressionData();
+        }
+        File.WriteAllText(Path.Combine(cloudFolder, CloudSave.saveGameKey), copy == "older" ? olderText : copy);
+        cloud.IsSignedIn = true;
+
+        using (var game = CoreBoot.Start(folder, cloud, levels: 5))
+        {
+            game.Driver.Step(3);
+            ProgressionStorage.Instance.OverrideProgressionWithCachedData();
+            game.Driver.Step();
+            Assert.Equal(5, CoreBoot.Record.levelProgressionData!.TotalLevelsCompleted);
+            Assert.Equal(LevelStatus.Completed, CoreBoot.Record.levelProgressionData.GetLevelStatus(5));
+            Assert.True(game.Driver.LogContains(copy == "older" ? "CLOUD COPY NOT APPLIED" : "CLOUD COPY REFUSED"));
+        }
+    }
+
     [Fact]
     public void A_cloud_attempt_writes_the_local_file_at_once_even_when_the_cloud_never_answers()
     {
