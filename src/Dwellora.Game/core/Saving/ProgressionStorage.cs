@@ -43,6 +43,9 @@ public sealed class ProgressionStorage
     /// <summary>Whether the local save has been read; until then nothing is written over it.</summary>
     public bool IsLoaded => loaded;
 
+    /// <summary>The live record came from the save file (so its balances are the player's, whatever the key-value store lost).</summary>
+    public bool LoadedFromFile { get; private set; }
+
     /// <summary>Writes the live record to the local file at once, then flushes the key-value store.</summary>
     public void SaveProgressionData()
     {
@@ -63,6 +66,7 @@ public sealed class ProgressionStorage
         bool existed = File.Exists;
         var data = existed ? File.Load() : null;
         loaded = true;
+        LoadedFromFile = data is not null;
         registry.progressionData = data ?? new ProgressionData();
         if (data is not null)
             RecordReplaced?.Invoke();

@@ -83,13 +83,14 @@ public sealed class ZULCurrencyManager
 
     /// <summary>
     /// Seeds the balances: from the saved record once the first-run grant or a cloud restore has happened,
-    /// else from what the economy catalogue allocates.
+    /// or whenever the record was read from the save file (the key-value store's flags may be lost while the
+    /// save holds the player's totals), else from what the economy catalogue allocates.
     /// </summary>
     public void Init()
     {
         seeded = true;
         if (PlayerPrefs.GetInt(ProgressionStorage.CurrencyAddForFirstTime) == 1 || PlayerPrefs.GetInt(ProgressionStorage.OverridenCloudValues) == 1
-            || PlayerPrefs.GetInt(BalancesSavedKey) == 1)
+            || PlayerPrefs.GetInt(BalancesSavedKey) == 1 || ProgressionStorage.Instance.LoadedFromFile)
         {
             var saved = Saved;
             Store(COIN, saved.totalPlayerCoins);

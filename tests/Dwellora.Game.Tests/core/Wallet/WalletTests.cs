@@ -120,4 +120,31 @@ public class WalletTests
         }
         Directory.Delete(folder, true);
     }
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("damaged")]
+    public void With_the_key_value_store_lost_the_wallet_still_starts_from_the_saved_totals(string loss)
+    {
+        string folder = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(folder))
+        {
+            Wallet.SetBalance(ZULCurrencyManager.COIN, 1000);
+            PlayerPrefs.SetInt("currencyAddForFirstTime", 1);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 100, true, false);
+        }
+        string prefs = Path.Combine(folder, "prefs.json");
+        if (loss == "deleted")
+            File.Delete(prefs);
+        else
+            File.WriteAllText(prefs, "\u0000 torn");
+        using (var game = CoreBoot.Start(folder))
+        {
+            game.Driver.Step();
+            Assert.Equal(1100, Wallet.GetCurrency(ZULCurrencyManager.COIN));
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 5, true, false);
+            Assert.Equal(1105, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+        }
+        Directory.Delete(folder, true);
+    }
 }
