@@ -11,13 +11,12 @@ internal static class PendingTerms
     {
         ["level play: the in-level HUD, the item strip and cards, the level's popups and the first-level tutorial"] = new[]
         {
-            "redesign_start_text", "level_start_text", "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
-            "level_exit_popup_title", "level_exit_popup_text", "level_info_story", "level_info_brief", "musthave_popup_title",
-            "musthave_popup_text", "owned",
+            "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
+            "owned",
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {
-            "submit_button", "redesign_button", "level_end_reward", "double_reward", "gift_info_youwon",
+            "level_end_reward", "double_reward", "gift_info_youwon",
             "giftbox_title", "giftbox_pick", "giftbox_collect", "giftbox_next", "giftbox_ready", "Image Shared",
             "Image has been shared", "Image Saved", "Image has been saved to the gallery",
         },

@@ -18,7 +18,6 @@ public static class MenuPanelTemplates
 {
     private static readonly TopBarLayout Bar = new();
     private static readonly ProfileLayout Me = new();
-    private static readonly GameHudLayout Hud = new();
     private static readonly LevelEndLayout End = new();
 
     public static void Register(EngineRuntime runtime)
@@ -27,7 +26,6 @@ public static class MenuPanelTemplates
         resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
         resources.RegisterTemplate(PanelPaths.Profile, Profile);
         resources.RegisterTemplate(PanelPaths.Store, Store.Screens.PanelMenuStoreTemplate.Build);
-        resources.RegisterTemplate(PanelPaths.GameHud, GameHud);
         resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
         Menus.MenuTemplates.Register(runtime);
     }
@@ -79,22 +77,6 @@ public static class MenuPanelTemplates
             var card = GameUi.Card(grid, "Design" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
             PanelLook.Picture(card.transform, Me.DesignPicture, IconKind.Camera, Vector2.Zero);
         }
-        root.AddComponent<PanelBase>();
-    }
-
-    private static void GameHud(GameObject root)
-    {
-        var rt = PanelLook.Fill(root);
-        DecorMenuView.Build(rt);
-        var back = GameUi.RoundButton(rt, "Back", IconKind.Back, GameStyle.SecondaryButton, Hud.CornerButton);
-        back.rectTransform.anchorMin = back.rectTransform.anchorMax = new Vector2(0, 1);
-        back.rectTransform.anchoredPosition = new Vector2(Hud.CornerFromSide, -PanelLook.TopBarHeight - Hud.CornerBelowBar);
-        var cart = GameUi.RoundButton(rt, "Cart", IconKind.Cart, GameStyle.SecondaryButton, Hud.CornerButton);
-        cart.rectTransform.anchorMin = cart.rectTransform.anchorMax = new Vector2(1, 1);
-        cart.rectTransform.anchoredPosition = new Vector2(-Hud.CornerFromSide, -PanelLook.TopBarHeight - Hud.CornerBelowBar);
-        var finish = PanelLook.Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, Hud.Finish, Vector2.Zero, IconKind.Check);
-        finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        finish.rectTransform.anchoredPosition = new Vector2(0, Hud.FinishAboveBottom);
         root.AddComponent<PanelBase>();
     }
 

@@ -21,6 +21,7 @@ public static class UISetup
         runtime.Resources.RegisterTemplate(OkCancelPopup.Path, OkCancelPopup.Build);
         runtime.Resources.RegisterTemplate(GameExitPopup.Path, GameExitPopup.Build);
         Content.ContentPopups.Register(runtime);
+        Level.LevelScreens.Register(runtime);
     }
 
     /// <summary>The UI root a state's scene brings: the root canvas, the UI manager and the back-button manager.</summary>

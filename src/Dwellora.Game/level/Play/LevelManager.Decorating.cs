@@ -46,6 +46,7 @@ public partial class LevelManager
         card?.UpdateThumbStatus();
         if (!decorsIconsPlacedInLevel.Contains(slot))
             decorsIconsPlacedInLevel.Add(slot);
+        Hud.PanelGameHUD.Current?.EnableUndo();
     }
 
     /// <summary>Shows the icon of the slot that stands on this one while it holds nothing yet.</summary>

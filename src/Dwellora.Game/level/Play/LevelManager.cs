@@ -15,6 +15,7 @@ using Dwellora.Game.Content.Download;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Level.Definitions;
+using Dwellora.Game.Level.Hud;
 using Dwellora.Game.Level.RoomCamera;
 
 namespace Dwellora.Game.Level.Play;
@@ -165,6 +166,7 @@ public partial class LevelManager : Component
     {
         if (ReferenceEquals(icon, activeIcon) && source is not ("unownedpopup" or "musthavepopup" or "submiticon"))
         {
+            PanelGameHUD.Current?.ShowCategoryLabel(false);
             ClearActiveIcon();
             decorMenu?.ClearThumbs();
             return;
@@ -177,6 +179,7 @@ public partial class LevelManager : Component
             loadingMarker.SetActive(false);
         }
         decorMenu?.SetInfoToThumbs(levelData?.GetDecorByType(icon.decorType));
+        PanelGameHUD.Current?.ShowCategoryLabel(true);
         if (levelData is not null)
             LevelAnalytics.FirstSlotShownOnce(levelData.inGameLevelNo, levelData.sceneNo);
     }

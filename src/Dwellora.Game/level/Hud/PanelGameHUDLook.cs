@@ -1,0 +1,141 @@
+using System.Numerics;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Localization;
+using Dwellora.Engine.UI;
+using Dwellora.Ui.Style;
+
+namespace Dwellora.Game.Level.Hud;
+
+/// <summary>The level screen's template: the card strip's place at the bottom, the finish button above it, the round corner buttons and the submit screen's panels.</summary>
+internal static class PanelGameHUDLook
+{
+    public const float StripHeight = 340;
+    private const float TopBarHeight = 220;
+    private const float Round = 110;
+
+    public static void Build(GameObject root)
+    {
+        var rt = (RectTransform)root.transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.offsetMin = Vector2.Zero;
+        rt.offsetMax = Vector2.Zero;
+        var hud = root.AddComponent<PanelGameHUD>();
+
+        var decor = UiNode.Fill("DecorPanel", rt);
+        hud.DecorPanel = decor.gameObject;
+        var strip = GameUi.Card(decor, "CardStrip", Vector2.Zero, radius: GameStyle.RadiusLarge);
+        Band(strip.rectTransform, StripHeight, 24);
+        var content = UiNode.Fill("ContentPanel", strip.rectTransform, 40);
+        hud.ContentPanel = content.gameObject;
+        hud.instructionText = Label(content, "Instruction", "level_start_text", GameStyle.TextBody, GameStyle.TextSoft);
+        var name = GameUi.Card(decor, "DecorName", new Vector2(520, 96), radius: 48);
+        name.color = GameStyle.Mint;
+        name.rectTransform.anchorMin = name.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        name.rectTransform.anchoredPosition = new Vector2(0, StripHeight + 24 + 70);
+        hud.decorName = Label(name.rectTransform, "Label", string.Empty, GameStyle.TextBody, GameStyle.TextDark);
+        hud.decorNamePanel = name.gameObject;
+        name.gameObject.SetActive(false);
+
+        var finish = Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), new Vector2(0, StripHeight + 24 + 190), IconKind.Check);
+        finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        hud.finishButton = finish;
+
+        var undo = Corner(rt, "Undo", IconKind.Back, new Vector2(1, 0), new Vector2(-100, StripHeight + 24 + 190));
+        undo.onClick.AddListener(hud.UndoButtonHandler);
+        hud.undoButton = undo;
+
+        var toggle = Corner(rt, "ToggleDecors", IconKind.Star, new Vector2(0, 0), new Vector2(100, StripHeight + 24 + 190));
+        toggle.onClick.AddListener(hud.ToggleIcons);
+        hud.toggleDecorsButton = toggle.gameObject;
+        // The picture while the slot icons are hidden (a soft star) and while they show (the accent star).
+        foreach (var icon in toggle.GetComponentsInChildren<Icon>(true))
+            icon.gameObject.SetActive(false);
+        var hidden = GameUi.IconView(toggle.transform, IconKind.Star, 60, GameStyle.NeutralDark);
+        var shown = GameUi.IconView(toggle.transform, IconKind.Star, 60, GameStyle.Accent);
+        hud.toggleImages = new[] { hidden.gameObject, shown.gameObject };
+        hidden.gameObject.SetActive(false);
+
+        var info = Corner(rt, "Info", IconKind.Info, new Vector2(0, 1), new Vector2(100, -TopBarHeight - 80));
+        info.onClick.AddListener(hud.OnInfoButtonClicked);
+
+        var result = GameUi.Card(rt, "ResultPanel", new Vector2(620, 300), radius: GameStyle.RadiusLarge);
+        result.rectTransform.anchorMin = result.rectTransform.anchorMax = new Vector2(0.5f, 0);
+        result.rectTransform.anchoredPosition = new Vector2(0, StripHeight + 260);
+        var title = Label(result.rectTransform, "Title", "rating", GameStyle.TextBody, GameStyle.TextSoft);
+        title.rectTransform.anchorMin = new Vector2(0, 1);
+        title.rectTransform.offsetMin = new Vector2(20, -110);
+        title.rectTransform.offsetMax = new Vector2(-20, -20);
+        var row = UiNode.Create("Score", result.rectTransform, new Vector2(560, 140), new Vector2(0, -40));
+        GameUi.IconView(row, IconKind.Star, 110, GameStyle.Star, new Vector2(-90, 0));
+        hud.ratingText = GameUi.Label(row, "Value", string.Empty, GameStyle.TextTitle, GameStyle.TextDark);
+        hud.ratingText.rectTransform.anchorMin = hud.ratingText.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        hud.ratingText.rectTransform.sizeDelta = new Vector2(220, 120);
+        hud.ratingText.rectTransform.anchoredPosition = new Vector2(70, 0);
+        hud.ResultPanel = result.gameObject;
+
+        var submit = UiNode.Fill("SubmitPanel", rt);
+        submit.anchorMin = new Vector2(0, 0);
+        submit.anchorMax = new Vector2(1, 0);
+        submit.pivot = new Vector2(0.5f, 0);
+        submit.sizeDelta = new Vector2(0, StripHeight);
+        submit.anchoredPosition = new Vector2(0, 24);
+        hud.SubmitPanel = submit.gameObject;
+        submit.gameObject.AddComponent<iPadUIFix>().bottomPanel = submit;
+        var redesign = Button(submit, "Redesign", "redesign_button", GameStyle.SecondaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero);
+        var done = Button(submit, "Submit", "submit_button", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
+        // Pinned to the panel's lower corners by their outer edges, so the tablet layout's x values move them inwards.
+        Pin(redesign.rectTransform, 0, 70);
+        Pin(done.rectTransform, 1, -70);
+        hud.redesignButton = redesign;
+        hud.submitButton = done;
+        var fix = submit.gameObject.GetComponent<iPadUIFix>()!;
+        fix.redesignButton = redesign.gameObject;
+        fix.submitButton = done.gameObject;
+    }
+
+    private static void Pin(RectTransform rt, float side, float x)
+    {
+        rt.anchorMin = rt.anchorMax = new Vector2(side, 0);
+        rt.pivot = new Vector2(side, 0);
+        rt.anchoredPosition = new Vector2(x, 100);
+    }
+
+    private static Button Corner(RectTransform parent, string name, IconKind icon, Vector2 anchor, Vector2 position)
+    {
+        var b = GameUi.RoundButton(parent, name, icon, GameStyle.SecondaryButton, Round);
+        b.rectTransform.anchorMin = b.rectTransform.anchorMax = anchor;
+        b.rectTransform.anchoredPosition = position;
+        return b;
+    }
+
+    private static Button Button(Transform parent, string name, string term, ButtonStyle style, Vector2 size, Vector2 position, IconKind? icon = null)
+    {
+        var b = GameUi.Button(parent, name, term, style, size, position, icon);
+        b.GetComponentInChildren<Text>(true)!.gameObject.AddComponent<Localize>().SetTerm(term, "arabic_font");
+        return b;
+    }
+
+    private static Text Label(RectTransform parent, string name, string term, float size, Color color)
+    {
+        var t = GameUi.Label(parent, name, string.Empty, size, color);
+        t.bestFit = true;
+        t.minSize = 24;
+        t.raycastTarget = false;
+        t.rectTransform.anchorMin = Vector2.Zero;
+        t.rectTransform.anchorMax = Vector2.One;
+        t.rectTransform.offsetMin = new Vector2(20, 0);
+        t.rectTransform.offsetMax = new Vector2(-20, 0);
+        t.gameObject.AddComponent<Localize>().SetTerm(term, "arabic_font");
+        return t;
+    }
+
+    private static void Band(RectTransform rt, float height, float inset)
+    {
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.sizeDelta = new Vector2(-2 * inset, height);
+        rt.anchoredPosition = new Vector2(0, inset);
+    }
+}
