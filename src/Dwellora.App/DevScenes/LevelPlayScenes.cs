@@ -3,41 +3,60 @@ using Dwellora.Engine.Core;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Level.Popups;
 
 namespace Dwellora.App.DevScenes;
 
 /// <summary>
 /// The development scenes "level-N" (N = 1..75): the game starts as usual and, once the menu is up,
-/// enters level N as the level list would.
+/// enters level N as the level list would; "level-N-decorating" also closes the room's introduction, as
+/// the player's OK does, so the room and the level's screen show.
 /// </summary>
 public static class LevelPlayScenes
 {
     public const int Levels = 75;
 
-    public static string Name(int level) => "level-" + level;
+    public static string Name(int level, bool decorating = false) => "level-" + level + (decorating ? "-decorating" : string.Empty);
 
     public static void Register(EngineRuntime runtime, string bootScene)
     {
         for (int n = 1; n <= Levels; n++)
         {
-            int level = n;
-            runtime.Scenes.Register(Name(n), _ =>
+            foreach (bool decorating in new[] { false, true })
             {
-                var host = new GameObject("LevelStarter");
-                host.AddComponent<LevelStarter>().level = level;
-                EngineObject.DontDestroyOnLoad(host);
-                runtime.Scenes.LoadSceneAsync(bootScene);
-            });
+                int level = n;
+                bool dismiss = decorating;
+                runtime.Scenes.Register(Name(n, decorating), _ =>
+                {
+                    var host = new GameObject("LevelStarter");
+                    var starter = host.AddComponent<LevelStarter>();
+                    starter.level = level;
+                    starter.dismissIntroduction = dismiss;
+                    EngineObject.DontDestroyOnLoad(host);
+                    runtime.Scenes.LoadSceneAsync(bootScene);
+                });
+            }
         }
     }
 
-    /// <summary>Waits for the menu, then sets the level to play and enters the game.</summary>
+    /// <summary>Waits for the menu, then sets the level to play and enters the game; then, when asked, closes the introduction.</summary>
     private sealed class LevelStarter : Component
     {
         public int level;
+        public bool dismissIntroduction;
+        private bool entered;
 
         protected override void Update()
         {
+            if (entered)
+            {
+                if (GameObject.FindFirstObjectByType<LevelInfoPopup>() is { Active: true } intro)
+                {
+                    intro.OnOkPressed();
+                    Destroy(gameObject);
+                }
+                return;
+            }
             if (GameManager.Instance is not { state: GameManager.eGameState.MENU, IsSwitchingScene: false } manager)
                 return;
             if (ProgressionRegistry.Instance.progressionData.levelProgressionData is not { } progression)
@@ -46,7 +65,9 @@ public static class LevelPlayScenes
             UIManager.Instance?.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, true);
             progression.CurrentPlayingLevel = level;
             manager.AttemptChangeState(GameManager.eGameState.GAME, true);
-            Destroy(gameObject);
+            entered = true;
+            if (!dismissIntroduction)
+                Destroy(gameObject);
         }
     }
 }

@@ -6,8 +6,8 @@ namespace Dwellora.Game.Tests.App;
 /// <summary>Levels entered in the real window: the room is drawn whole, centred and clear of the card strip's place.</summary>
 public sealed class LevelWindowTests
 {
-    /// <summary>Where the finish button and the card strip begin, as a share of the window's height from the top.</summary>
-    private const float StripTop = 0.72f;
+    /// <summary>Where the level screen's buttons above the card strip begin, as a share of the window's height from the top.</summary>
+    private const float StripTop = 0.715f;
 
     /// <summary>The HUD's top bar and corner buttons end here.</summary>
     private const float HudBottom = 0.2f;
@@ -24,7 +24,7 @@ public sealed class LevelWindowTests
         string shot = Path.Combine(data, "shot.png");
         try
         {
-            var run = AppProcess.Run(true, "--scene", "level-" + level, "--size", width + "x" + height, "--frames", "400", "--screenshot", shot, "--data-dir", data, "--verbose");
+            var run = AppProcess.Run(true, "--scene", "level-" + level + "-decorating", "--size", width + "x" + height, "--frames", "400", "--screenshot", shot, "--data-dir", data, "--verbose");
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
             Assert.Contains("LEVEL ROOM READY Level ", run.stdout, StringComparison.Ordinal);
             var image = Png.Decode(File.ReadAllBytes(shot));
@@ -34,7 +34,8 @@ public sealed class LevelWindowTests
             Assert.True(left > 0 && right < width - 1, $"the room touches the window's side ({left}..{right} of {width})");
             Assert.True(right - left > width * 0.6f, $"the room is drawn small ({left}..{right} of {width})");
             Assert.True(Math.Abs(((left + right) / 2f) - (width / 2f)) < width * 0.03f, $"the room is off centre ({left}..{right} of {width})");
-            Assert.True(bottom < height * StripTop, $"the room reaches row {bottom} of {height}, into the card strip's place");
+            // A clear gap of rows between the room and the buttons over the strip.
+            Assert.True(bottom < (int)(height * StripTop) - 2, $"the room reaches row {bottom} of {height}, into the card strip's place");
         }
         finally
         {
@@ -50,7 +51,7 @@ public sealed class LevelWindowTests
     private static (int left, int right, int bottom) RoomExtent(ImageData image)
     {
         int top = (int)(image.Height * HudBottom);
-        int end = (int)(image.Height * StripTop) + 4;
+        int end = (int)(image.Height * StripTop);
         var backdrop = Enumerable.Range(top, end - top).SelectMany(y => Enumerable.Range(0, image.Width).Select(x => Pixel(image, x, y)))
             .GroupBy(p => p).MaxBy(g => g.Count())!.Key;
         int left = image.Width, right = -1, bottom = -1;

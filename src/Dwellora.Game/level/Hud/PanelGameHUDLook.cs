@@ -13,6 +13,9 @@ internal static class PanelGameHUDLook
     private const float TopBarHeight = 220;
     private const float Round = 110;
 
+    /// <summary>The height of the finish, undo and toggle buttons' centres: just clear of the label on the strip's edge.</summary>
+    private const float ButtonRow = StripHeight + 24 + 110;
+
     public static void Build(GameObject root)
     {
         var rt = (RectTransform)root.transform;
@@ -29,23 +32,24 @@ internal static class PanelGameHUDLook
         var content = UiNode.Fill("ContentPanel", strip.rectTransform, 40);
         hud.ContentPanel = content.gameObject;
         hud.instructionText = Label(content, "Instruction", "level_start_text", GameStyle.TextBody, GameStyle.TextSoft);
-        var name = GameUi.Card(decor, "DecorName", new Vector2(520, 96), radius: 48);
+        // The category label sits on the strip's top edge.
+        var name = GameUi.Card(decor, "DecorName", new Vector2(460, 84), radius: 42);
         name.color = GameStyle.Mint;
         name.rectTransform.anchorMin = name.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        name.rectTransform.anchoredPosition = new Vector2(0, StripHeight + 24 + 70);
+        name.rectTransform.anchoredPosition = new Vector2(0, StripHeight + 24);
         hud.decorName = Label(name.rectTransform, "Label", string.Empty, GameStyle.TextBody, GameStyle.TextDark);
         hud.decorNamePanel = name.gameObject;
         name.gameObject.SetActive(false);
 
-        var finish = Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), new Vector2(0, StripHeight + 24 + 190), IconKind.Check);
+        var finish = Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), new Vector2(0, ButtonRow), IconKind.Check);
         finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
         hud.finishButton = finish;
 
-        var undo = Corner(rt, "Undo", IconKind.Back, new Vector2(1, 0), new Vector2(-100, StripHeight + 24 + 190));
+        var undo = Corner(rt, "Undo", IconKind.Back, new Vector2(1, 0), new Vector2(-100, ButtonRow));
         undo.onClick.AddListener(hud.UndoButtonHandler);
         hud.undoButton = undo;
 
-        var toggle = Corner(rt, "ToggleDecors", IconKind.Star, new Vector2(0, 0), new Vector2(100, StripHeight + 24 + 190));
+        var toggle = Corner(rt, "ToggleDecors", IconKind.Star, new Vector2(0, 0), new Vector2(100, ButtonRow));
         toggle.onClick.AddListener(hud.ToggleIcons);
         hud.toggleDecorsButton = toggle.gameObject;
         // The picture while the slot icons are hidden (a soft star) and while they show (the accent star).

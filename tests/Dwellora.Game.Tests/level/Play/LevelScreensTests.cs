@@ -102,7 +102,7 @@ public sealed class LevelScreensTests : IClassFixture<ShippedContent>
         Assert.Null(LevelManager.Instance);
         Assert.DoesNotContain(d.SceneNames(), n => n.StartsWith("Level ", StringComparison.Ordinal));
         Assert.Contains("abandon_level", GameHarness.AnalyticsEvents);
-        Assert.Equal(new[] { "shown", "no", "shown", "yes" }, Dwellora.Platform.PlatformServices.Require().Analytics.Events
+        Assert.Equal(new[] { "shown", "no", "shown", "yes" }, Dwellora.Platform.PlatformServices.Require().Desktop.Analytics.Events
             .Where(e => e.Name == "display_back_button_popup").Select(e => e.Parameters.First(p => p.Name == "action").Text));
     }
 
