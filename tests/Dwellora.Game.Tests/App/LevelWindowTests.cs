@@ -7,7 +7,7 @@ namespace Dwellora.Game.Tests.App;
 public sealed class LevelWindowTests
 {
     /// <summary>Where the level screen's buttons above the card strip begin, as a share of the window's height from the top.</summary>
-    private const float StripTop = 0.715f;
+    private const float StripTop = 0.7f;
 
     /// <summary>The HUD's top bar and corner buttons end here.</summary>
     private const float HudBottom = 0.2f;

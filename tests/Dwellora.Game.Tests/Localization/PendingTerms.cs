@@ -11,7 +11,7 @@ internal static class PendingTerms
     {
         ["level play: the in-level HUD, the item strip and cards, the level's popups and the first-level tutorial"] = new[]
         {
-            "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
+            "level_start_text", "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
             "owned",
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]

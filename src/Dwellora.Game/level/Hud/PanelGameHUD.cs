@@ -104,6 +104,7 @@ public class PanelGameHUD : PanelBase
     {
         Log.Info("INIT GAME HUD PANELS");
         ContentPanel?.SetActive(true);
+        LevelManager.Instance?.decorMenu?.headerPanel?.SetActive(false);
         ShowCategoryLabel(false);
         undoButton?.gameObject.SetActive(false);
         SubmitPanel?.SetActive(false);
@@ -151,6 +152,7 @@ public class PanelGameHUD : PanelBase
         {
             FirstSlotTap();
         }
+        LevelManager.Instance?.decorMenu?.headerPanel?.SetActive(true);
         var optional = GameManager.PersistentData?.GameConfiguration?.optionalDecors;
         string name = icon.decorType.ToString().ToLowerInvariant();
         string term = optional is not null && optional.Contains(icon.decorType) ? "category_optional_" + name : "category_" + name;
@@ -242,7 +244,10 @@ public class PanelGameHUD : PanelBase
         SubmitPanel?.SetActive(false);
         GameConstants.isUserRedesigning = true;
         LevelManager.Instance?.ClearActiveIcon();
-        ContentPanel?.SetActive(true);
+        if (LevelManager.Instance?.decorMenu is { } strip)
+            strip.ClearThumbs();
+        else
+            ContentPanel?.SetActive(true);
         instructionText?.GetComponent<Localize>()?.SetTerm("redesign_start_text", "arabic_font");
         LevelAnalytics.TapRedesign(CurrentLevel, GameConstants.isTutorial);
     }

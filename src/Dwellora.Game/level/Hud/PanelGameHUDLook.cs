@@ -2,6 +2,7 @@ using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
+using Dwellora.Game.Decor.Strip;
 using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Level.Hud;
@@ -9,12 +10,12 @@ namespace Dwellora.Game.Level.Hud;
 /// <summary>The level screen's template: the card strip's place at the bottom, the finish button above it, the round corner buttons and the submit screen's panels.</summary>
 internal static class PanelGameHUDLook
 {
-    public const float StripHeight = 340;
+    public const float StripHeight = DecorMenuView.Height;
     private const float TopBarHeight = 220;
     private const float Round = 110;
 
     /// <summary>The height of the finish, undo and toggle buttons' centres: just clear of the label on the strip's edge.</summary>
-    private const float ButtonRow = StripHeight + 24 + 110;
+    private const float ButtonRow = StripHeight + 110;
 
     public static void Build(GameObject root)
     {
@@ -27,16 +28,16 @@ internal static class PanelGameHUDLook
 
         var decor = UiNode.Fill("DecorPanel", rt);
         hud.DecorPanel = decor.gameObject;
-        var strip = GameUi.Card(decor, "CardStrip", Vector2.Zero, radius: GameStyle.RadiusLarge);
-        Band(strip.rectTransform, StripHeight, 24);
-        var content = UiNode.Fill("ContentPanel", strip.rectTransform, 40);
-        hud.ContentPanel = content.gameObject;
-        hud.instructionText = Label(content, "Instruction", "level_start_text", GameStyle.TextBody, GameStyle.TextSoft);
+        // The card strip along the bottom; its hint is the panel shown while it holds no cards.
+        var strip = DecorMenuView.Build(decor);
+        var hint = strip.GetComponent<DecorStripHint>()!.hint!;
+        hud.ContentPanel = hint;
+        hud.instructionText = hint.GetComponent<Text>();
         // The category label sits on the strip's top edge.
         var name = GameUi.Card(decor, "DecorName", new Vector2(460, 84), radius: 42);
         name.color = GameStyle.Mint;
         name.rectTransform.anchorMin = name.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        name.rectTransform.anchoredPosition = new Vector2(0, StripHeight + 24);
+        name.rectTransform.anchoredPosition = new Vector2(0, StripHeight);
         hud.decorName = Label(name.rectTransform, "Label", string.Empty, GameStyle.TextBody, GameStyle.TextDark);
         hud.decorNamePanel = name.gameObject;
         name.gameObject.SetActive(false);
@@ -134,12 +135,4 @@ internal static class PanelGameHUDLook
         return t;
     }
 
-    private static void Band(RectTransform rt, float height, float inset)
-    {
-        rt.anchorMin = new Vector2(0, 0);
-        rt.anchorMax = new Vector2(1, 0);
-        rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(-2 * inset, height);
-        rt.anchoredPosition = new Vector2(0, inset);
-    }
 }

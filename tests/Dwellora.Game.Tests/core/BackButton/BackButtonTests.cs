@@ -18,6 +18,13 @@ public class BackButtonTests
         UiHarness.PlainMenuScreens(rt);
     }
 
+    // The back key in a level without the level screen's own popups.
+    private static void PlainGameAndTestPopups(EngineRuntime rt)
+    {
+        TestPopups.Register(rt);
+        UiHarness.PlainGameScreen(rt);
+    }
+
     [Theory]
     [InlineData("LEVEL_SELECT", eMenuState.INTRO, "")]
     [InlineData("LEVEL_SELECT,PLAYER_PROFILE", eMenuState.LEVEL_SELECT, "")]
@@ -44,7 +51,7 @@ public class BackButtonTests
     [InlineData("SUBMIT_PANEL,LEVEL_END", false, eMenuState.LEVEL_END)]
     public void Back_in_the_game_scene_follows_the_way_the_player_came(string path, bool profileFromLevelEnd, eMenuState after)
     {
-        using var d = UiHarness.Start(new RecordingLinks(), TestPopups.Register);
+        using var d = UiHarness.Start(new RecordingLinks(), PlainGameAndTestPopups);
         d.LoadGame();
         foreach (var s in path.Split(','))
             UiHarness.Ui.OnMenuUITransition(Enum.Parse<eMenuState>(s), false);
@@ -62,7 +69,7 @@ public class BackButtonTests
     public void Back_in_a_level_opens_the_level_exit_popup_but_not_in_the_first_tutorial(bool tutorial, bool fromSettings, bool opens, string source)
     {
         var links = new RecordingLinks { isTutorial = tutorial, isTutorialFromSettings = fromSettings };
-        using var d = UiHarness.Start(links, TestPopups.Register);
+        using var d = UiHarness.Start(links, PlainGameAndTestPopups);
         d.LoadGame();
         d.PressBack();
         d.Step(3);
@@ -79,7 +86,7 @@ public class BackButtonTests
     [Fact]
     public void The_level_info_popup_lets_one_press_close_it_and_open_the_level_exit_popup()
     {
-        using var d = UiHarness.Start(new RecordingLinks(), TestPopups.Register);
+        using var d = UiHarness.Start(new RecordingLinks(), PlainGameAndTestPopups);
         d.LoadGame();
         var info = d.Open<CountingPopup>("LevelInfoPopup");
         d.PressBack();
@@ -91,7 +98,7 @@ public class BackButtonTests
     [Fact]
     public void A_held_open_popup_load_keeps_a_second_press_from_opening_another()
     {
-        using var d = UiHarness.Start(new RecordingLinks(), TestPopups.Register);
+        using var d = UiHarness.Start(new RecordingLinks(), PlainGameAndTestPopups);
         d.LoadGame();
         d.PressBack();
         d.PressBack();

@@ -33,6 +33,9 @@ internal static class UiHarness
         rt.Resources.RegisterTemplate(PanelPaths.LevelSelect, go => go.AddComponent<PanelBase>());
     }
 
+    /// <summary>The level's screen as a plain panel: entering a level opens no introduction and starts no adverts.</summary>
+    public static void PlainGameScreen(EngineRuntime rt) => rt.Resources.RegisterTemplate(PanelPaths.GameHud, go => go.AddComponent<PanelBase>());
+
     public static UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("no UI manager");
 
     /// <summary>Runs awaited work frame by frame until it ends; its failure fails the test.</summary>
