@@ -6,7 +6,7 @@ using Dwellora.Game.Level.Play;
 namespace Dwellora.App.DevScenes;
 
 /// <summary>
-/// The development scenes "strip-N" (N = 1..75): level N entered as "level-N" does, then its sofas slot
+/// The development scenes "strip-N" (N = 1..75): level N entered as "level-N-decorating" does (its introduction closed), then its sofas slot
 /// (or, without one, its first slot) chosen as a tap on its icon would, so the card strip is open.
 /// </summary>
 public static class StripScenes
@@ -23,7 +23,7 @@ public static class StripScenes
                 var host = new GameObject("SlotChooser");
                 host.AddComponent<SlotChooser>();
                 EngineObject.DontDestroyOnLoad(host);
-                runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level));
+                runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true));
             });
         }
     }

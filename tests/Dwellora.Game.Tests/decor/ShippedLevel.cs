@@ -3,8 +3,6 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Level.Play;
-using Dwellora.Game.Level.Popups;
-using Dwellora.Engine.UI;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Results.Scoring;
 using static Dwellora.Game.Core.Game.GameManager.eGameState;
@@ -27,8 +25,9 @@ internal sealed class ShippedLevel : IDisposable
         ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
         GameHarness.Manager.AttemptChangeState(GAME, true);
         Driver.WaitForSwitch();
-        Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
-        CloseIntroduction();
+        // The room loads while the level's screen and introduction come up: give it the driver's whole allowance.
+        Driver.RunUntil(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
+        Driver.CloseLevelIntroduction();
         // The icons are placed over their markers 0.1 s after they start.
         Driver.Step(10);
     }
@@ -42,15 +41,6 @@ internal sealed class ShippedLevel : IDisposable
 
     /// <summary>Steps frames until the condition holds while the content system's workers answer (the driver's run-until).</summary>
     public void Pump(Func<bool> condition, string what) => Driver.RunUntil(condition, what);
-
-    /// <summary>The room's introduction opens as the level starts; the player closes it with its OK.</summary>
-    private void CloseIntroduction()
-    {
-        Pump(() => GameObject.FindFirstObjectByType<LevelInfoPopup>() is { Active: true }, "the room's introduction");
-        var ok = GameObject.FindFirstObjectByType<LevelInfoPopup>()!.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "OK");
-        Tap(ok.gameObject);
-        Pump(() => GameObject.FindFirstObjectByType<LevelInfoPopup>() is null, "the introduction to close");
-    }
 
     public void Dispose()
     {

@@ -1,6 +1,9 @@
 using Dwellora.Engine;
+using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
+using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Game;
+using Dwellora.Game.Level.Popups;
 using Dwellora.Platform;
 
 namespace Dwellora.Game.Tests.Core.Game;
@@ -46,6 +49,14 @@ internal static class GameHarness
     /// <summary>Steps until the condition holds while start-up's workers (the content catalogue) answer: the driver's run-until.</summary>
     public static void Play(this TestDriver d, Func<bool> condition, int maxFrames, string what) =>
         d.RunUntil(condition, what, maxFrames);
+
+    /// <summary>The room's introduction opens as a level starts; the player closes it with its OK.</summary>
+    public static void CloseLevelIntroduction(this TestDriver d)
+    {
+        d.RunUntil(() => GameObject.FindFirstObjectByType<LevelInfoPopup>() is { Active: true }, "the room's introduction");
+        GameObject.FindFirstObjectByType<LevelInfoPopup>()!.GetComponentsInChildren<Button>().First(b => b.gameObject.name == "OK").onClick.Invoke();
+        d.RunUntil(() => GameObject.FindFirstObjectByType<LevelInfoPopup>() is null, "the introduction to close");
+    }
 
     /// <summary>The loaded scenes but the engine's empty placeholder a single load leaves behind.</summary>
     public static List<string> SceneNames(this TestDriver d) =>

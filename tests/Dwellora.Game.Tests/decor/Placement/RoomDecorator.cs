@@ -31,7 +31,9 @@ internal sealed class RoomDecorator : IDisposable
         ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
         GameHarness.Manager.AttemptChangeState(GAME, true);
         d.WaitForSwitch();
-        Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
+        // The room loads while the level's screen and introduction come up: give it the driver's whole allowance.
+        d.RunUntil(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
+        d.CloseLevelIntroduction();
         d.Step();
     }
 
