@@ -1,7 +1,9 @@
 using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Game.Decor.Data;
+using Dwellora.Game.Level.Hud;
 using Dwellora.Game.Level.Play;
+using Dwellora.Game.Level.Popups;
 
 namespace Dwellora.App.DevScenes;
 
@@ -28,12 +30,15 @@ public static class StripScenes
         }
     }
 
-    /// <summary>Waits for the room's icons to show, then chooses the slot.</summary>
+    /// <summary>Waits for the room's icons and the level's screen to show, then chooses the slot.</summary>
     private sealed class SlotChooser : Component
     {
         protected override void Update()
         {
             if (LevelManager.Instance is not { IsRoomReady: true } level || level.decorMenu is null)
+                return;
+            // As a player: only once the level's screen is up and the introduction is closed.
+            if (PanelGameHUD.Current is not { Active: true } || GameObject.FindFirstObjectByType<LevelInfoPopup>() is not null)
                 return;
             var slot = level.decorIconsInLevel.FirstOrDefault(i => i.decorType == FurnitureCategories.Sofas) ?? level.decorIconsInLevel.FirstOrDefault();
             if (slot?.Face is not { } face || face.rectTransform.localScale.X <= 0)
