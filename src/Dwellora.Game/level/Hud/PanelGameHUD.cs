@@ -168,6 +168,12 @@ public class PanelGameHUD : PanelBase
             ShowMustHaveItemsPopup().Forget();
             return;
         }
+        if (level.unOwnedDecorManager.unOwnedDecorsList.Count > 0)
+        {
+            // The unpaid items are listed to pay for first; finish then leads on to the results.
+            level.unOwnedDecorManager.ShowUnownedItemPopup().Forget();
+            return;
+        }
         CheckForResults();
     }
 
