@@ -33,9 +33,11 @@ public sealed class ProgressBar : Component
             return;
         var size = own.rect.size;
         float w = valueNow <= 0 ? 0 : MathF.Max(size.X * valueNow, MathF.Min(size.Y, size.X));
-        fillRect.anchorMin = Vector2.Zero;
-        fillRect.anchorMax = new Vector2(0, 1);
-        fillRect.pivot = new Vector2(0, 0.5f);
+        // Filled from the reading side: the right in a right-to-left language.
+        float side = UiDirection.RightToLeft ? 1 : 0;
+        fillRect.anchorMin = new Vector2(side, 0);
+        fillRect.anchorMax = new Vector2(side, 1);
+        fillRect.pivot = new Vector2(side, 0.5f);
         fillRect.sizeDelta = new Vector2(w, 0);
         fillRect.anchoredPosition = Vector2.Zero;
         fillRect.gameObject.SetActive(w > 0);

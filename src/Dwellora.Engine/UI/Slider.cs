@@ -8,6 +8,7 @@ namespace Dwellora.Engine.UI;
 public sealed class Slider : Selectable, IDragHandler
 {
     private float valueNow;
+    private bool shownRightToLeft;
 
     public float minValue { get; set; }
 
@@ -70,7 +71,7 @@ public sealed class Slider : Selectable, IDragHandler
         var r = rectTransform.WorldRect();
         if (r.width <= 0)
             return;
-        normalizedValue = (screen.X - r.x) / r.width;
+        normalizedValue = UiDirection.RightToLeft ? (r.xMax - screen.X) / r.width : (screen.X - r.x) / r.width;
     }
 
     private float Clamp(float v)
@@ -79,13 +80,23 @@ public sealed class Slider : Selectable, IDragHandler
         return wholeNumbers ? MathF.Round(v) : v;
     }
 
+    /// <summary>The language's direction may change under a shown slider: it fills from the right in right-to-left.</summary>
+    protected override void LateUpdate()
+    {
+        if (shownRightToLeft != UiDirection.RightToLeft)
+            UpdateVisuals();
+    }
+
     private void UpdateVisuals()
     {
         float n = normalizedValue;
+        shownRightToLeft = UiDirection.RightToLeft;
+        if (shownRightToLeft)
+            n = 1 - n;
         if (fillRect is not null)
         {
-            fillRect.anchorMin = Vector2.Zero;
-            fillRect.anchorMax = new Vector2(n, 1);
+            fillRect.anchorMin = shownRightToLeft ? new Vector2(n, 0) : Vector2.Zero;
+            fillRect.anchorMax = new Vector2(shownRightToLeft ? 1 : n, 1);
             fillRect.sizeDelta = Vector2.Zero;
             fillRect.anchoredPosition = Vector2.Zero;
         }

@@ -60,6 +60,12 @@ public static class GameUi
                 irt.anchorMin = irt.anchorMax = new Vector2(0.5f, 0.5f);
                 irt.anchoredPosition = Vector2.Zero;
             }
+            else
+            {
+                var lead = rt.gameObject.AddComponent<LeadingIcon>();
+                (lead.icon, lead.label, lead.inset, lead.side) = (irt, text.rectTransform, 24, iconSide);
+                lead.Apply();
+            }
         }
         return b;
     }

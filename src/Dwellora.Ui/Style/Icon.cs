@@ -34,6 +34,7 @@ public sealed class Icon : Graphic
         unit = side / 100f;
         origin = new Vector2(rect.x + ((rect.width - side) / 2), rect.y + ((rect.height - side) / 2));
         var c = context.Tint(color);
+        mirrored = kind == IconKind.Back && UiDirection.RightToLeft;
         switch (kind)
         {
             case IconKind.Coin:
@@ -148,7 +149,10 @@ public sealed class Icon : Graphic
 
     private static Color Lighten(Color c, float k) => Color.Lerp(c, Color.white, k);
 
-    private Vector2 P(float x, float y) => origin + (new Vector2(x, y) * unit);
+    /// <summary>Icons that point along the reading direction (back) are drawn mirrored in a right-to-left language.</summary>
+    private bool mirrored;
+
+    private Vector2 P(float x, float y) => origin + (new Vector2(mirrored ? 100 - x : x, y) * unit);
 
     private void Circle(float x, float y, float radius, Color c) => r!.FillCircle(P(x, y), radius * unit, T(c));
 

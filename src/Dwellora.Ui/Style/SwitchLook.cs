@@ -20,7 +20,8 @@ public sealed class SwitchLook : Component
         bool on = toggle.isOn;
         track.color = on ? GameStyle.Primary : GameStyle.Neutral;
         var w = ((RectTransform)transform).rect.width;
-        var x = on ? (w / 2) - 41 : -(w / 2) + 41;
+        // On is the far end in reading order: the left in a right-to-left language.
+        var x = (on != UiDirection.RightToLeft) ? (w / 2) - 41 : -(w / 2) + 41;
         var p = new Vector2(x, 0);
         if (knob.anchoredPosition != p)
             knob.anchoredPosition = p;

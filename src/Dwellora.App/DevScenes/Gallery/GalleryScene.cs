@@ -36,6 +36,8 @@ public sealed class GalleryScene : Component
     public void ShowPage(bool arabic)
     {
         GalleryText.Arabic = arabic;
+        // The page's widgets take their reading direction from the language.
+        Dwellora.Engine.Localization.LocalizationManager.Service.SetLanguage(arabic ? "Arabic" : "English");
         if (page is not null)
             DestroyImmediate(page.gameObject);
         page = UiNode.Fill("Page", transform);
@@ -108,8 +110,7 @@ public sealed class GalleryScene : Component
         pills.anchorMax = new Vector2(1, 0.5f);
         var row = pills.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 28;
-        row.childAlignment = arabic ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-        row.reverseArrangement = arabic;
+        row.childAlignment = TextAnchor.MiddleLeft;
         GameUi.CurrencyPill(pills, "Coins", IconKind.Coin, "1,250", new Vector2(290, 86));
         GameUi.CurrencyPill(pills, "Diamonds", IconKind.Diamond, "36", new Vector2(230, 86));
         GameUi.CurrencyPill(pills, "Keys", IconKind.Key, "5", new Vector2(200, 86));

@@ -38,8 +38,8 @@ internal static class GallerySections
         row.pivot = new Vector2(0.5f, 1);
         var h = row.gameObject.AddComponent<HorizontalLayoutGroup>();
         h.spacing = spacing;
-        h.childAlignment = arabic ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
-        h.reverseArrangement = arabic;
+        // The row reads right to left by itself in Arabic.
+        h.childAlignment = TextAnchor.MiddleLeft;
         return row;
     }
 

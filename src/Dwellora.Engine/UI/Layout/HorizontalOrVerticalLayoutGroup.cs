@@ -18,6 +18,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     /// <summary>Children are placed last first (a row read right to left).</summary>
     public bool reverseArrangement { get; set; }
 
+    /// <summary>A row mirrors (last child first, horizontal alignment flipped) while the language reads right to left.</summary>
+    public bool followLanguageDirection { get; set; } = true;
+
     /// <summary>0 for a row, 1 for a column.</summary>
     protected abstract int Axis { get; }
 
@@ -29,7 +32,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         h.Add(childForceExpandWidth);
         h.Add(childForceExpandHeight);
         h.Add(reverseArrangement);
+        h.Add(Mirrored);
     }
+
+    private bool Mirrored => Axis == 0 && followLanguageDirection && UiDirection.RightToLeft;
 
     protected override float PreferredSize(int axis)
     {
@@ -78,12 +84,14 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             used = innerMain;
             spare = 0;
         }
-        float alignMain = main == 0 ? childAlignment.Horizontal() : childAlignment.Vertical();
-        float alignCross = cross == 0 ? childAlignment.Horizontal() : childAlignment.Vertical();
+        bool mirrored = Mirrored;
+        float horizontal = mirrored ? 1 - childAlignment.Horizontal() : childAlignment.Horizontal();
+        float alignMain = main == 0 ? horizontal : childAlignment.Vertical();
+        float alignCross = cross == 0 ? horizontal : childAlignment.Vertical();
         float pos = (main == 0 ? padding.left : padding.top) + (MathF.Max(0, spare) * alignMain);
         for (int n = 0; n < kids.Count; n++)
         {
-            int i = reverseArrangement ? kids.Count - 1 - n : n;
+            int i = reverseArrangement != mirrored ? kids.Count - 1 - n : n;
             var c = kids[i];
             float crossSize = controlCross
                 ? (expandCross ? innerCross : MathF.Min(ChildPreferred(c, cross), innerCross))
