@@ -1,31 +1,48 @@
 using System.Numerics;
+using Dwellora.Engine.Content;
+using Dwellora.Game.Tests.Core.Game;
+using Dwellora.Game.Tests.Results.Scoring;
 using static Dwellora.Game.Tests.Menus.MenuHarness;
 
 namespace Dwellora.Game.Tests.Menus;
 
-public class LevelListAllocationTests : MenuTest
+/// <summary>The level list over the shipped rooms, so its cards really load and show their pictures.</summary>
+public sealed class LevelListAllocationTests : MenuTest, IClassFixture<ShippedContent>
 {
+    private readonly ShippedContent content;
+
+    public LevelListAllocationTests(ShippedContent content) => this.content = content;
+
     [Fact]
-    public void Scrolling_the_level_list_allocates_nothing_per_frame()
+    public void Scrolling_back_and_forth_across_a_screen_either_side_allocates_nothing_once_its_pictures_are_in()
     {
-        using var d = Boot();
+        using var d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
+        SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
+        d.WaitForMenu();
         var list = d.OpenLevelSelect().scrollView!;
-        var content = list.scrollRect.content!;
-        float end = content.rect.height - list.scrollRect.viewport!.rect.height;
+        var scroll = list.scrollRect;
+        var rows = scroll.content!;
+        float view = scroll.viewport!.rect.height;
+        // A window in the middle of the list: one screen above and one below the cards in view.
+        float middle = (rows.rect.height - view) / 2;
+        float from = middle - view, to = middle + view;
         void Sweep()
         {
-            for (float y = 0; y <= end; y += 37)
+            for (float y = from; y <= to; y += 37)
             {
-                content.anchoredPosition = new Vector2(0, y);
+                rows.anchoredPosition = new Vector2(0, y);
                 d.Step();
             }
-            for (float y = end; y >= 0; y -= 37)
+            for (float y = to; y >= from; y -= 37)
             {
-                content.anchoredPosition = new Vector2(0, y);
+                rows.anchoredPosition = new Vector2(0, y);
                 d.Step();
             }
         }
         Sweep();
+        d.RunUntil(() => list.Pictures.LoadingCount == 0, "the window's pictures", 600);
+        Sweep();
+        Assert.True(list.Pictures.LoadedCount >= 3, "the cards showed no pictures: " + list.Pictures.LoadedCount);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Sweep();

@@ -15,6 +15,7 @@ public sealed class LevelPictures
     private readonly Dictionary<int, Entry> entries = new();
     private readonly Func<ContentSystem?> content;
     private long clock;
+    private int capacity = 12;
     private bool disposed;
 
     public LevelPictures(Func<ContentSystem?>? content = null)
@@ -23,10 +24,20 @@ public sealed class LevelPictures
     }
 
     /// <summary>How many pictures stay loaded (the cards in view and a few either side).</summary>
-    public int Capacity { get; init; } = 12;
+    public int Capacity
+    {
+        get => capacity;
+        init => capacity = value;
+    }
+
+    /// <summary>Keeps at least this many pictures loaded (a taller view shows more cards).</summary>
+    public void KeepAtLeast(int count) => capacity = Math.Max(capacity, count);
 
     /// <summary>The pictures loaded now.</summary>
     public int LoadedCount => entries.Values.Count(e => e.Sprite is not null);
+
+    /// <summary>The pictures still loading.</summary>
+    public int LoadingCount => entries.Values.Count(e => e.Sprite is null);
 
     /// <summary>The picture when it is loaded already (the card shows it in the same frame).</summary>
     public bool TryGet(int level, out Sprite? sprite)
@@ -104,7 +115,7 @@ public sealed class LevelPictures
 
     private void Evict()
     {
-        while (entries.Count > Capacity)
+        while (entries.Count > capacity)
         {
             int oldest = -1;
             long when = long.MaxValue;

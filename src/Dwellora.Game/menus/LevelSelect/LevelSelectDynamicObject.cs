@@ -53,7 +53,9 @@ public class LevelSelectDynamicObject : RecyclingCell<LevelData>
 
     public override void Initialize()
     {
-        pictures ??= GetComponentInParent<LevelSelectScrollView>()?.Pictures;
+        var list = GetComponentInParent<LevelSelectScrollView>();
+        pictures ??= list?.Pictures;
+        list?.CardMade();
         button?.onClick.AddListener(ButtonClickHandler);
         updateUIForLanguageChange(LocalizationManager.CurrentLanguage);
     }

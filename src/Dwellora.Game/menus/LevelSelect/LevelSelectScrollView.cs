@@ -50,6 +50,12 @@ public class LevelSelectScrollView : RecyclingList<LevelData>
 
     public int DataCount => Items.Count;
 
+    /// <summary>
+    /// A card was made for the view: the pictures kept cover every card the view can show and as many
+    /// again on either side, so scrolling a screen back and forth loads nothing.
+    /// </summary>
+    internal void CardMade() => Pictures.KeepAtLeast((CellCount + 1) * 3);
+
     public float CellSize => cellSize;
 
     public void OnCellClicked(Action<int> action) => Context.OnCellClicked = action;

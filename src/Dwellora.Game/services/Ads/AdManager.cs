@@ -1,4 +1,4 @@
-using Timer = Dwellora.Game.Core.Utilities.Timer;
+using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Services.Ads.Config;
 
 namespace Dwellora.Game.Services.Ads;
@@ -41,10 +41,10 @@ public class AdManager : IAdManager
     {
     }
 
-    /// <summary>Looks at the ready flag every 100 ms of real time, without a limit.</summary>
+    /// <summary>Looks at the ready flag every 0.1 s of unscaled game time, without a limit.</summary>
     public virtual async Task WaitUntilReady()
     {
         while (!IsReady)
-            await Timer.WaitForMilliseconds(100);
+            await Wait.SecondsUnscaled(0.1f);
     }
 }

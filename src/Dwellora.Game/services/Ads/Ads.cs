@@ -1,7 +1,6 @@
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
-using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Game.Services.Ads.Config;
 using Dwellora.Platform.Ads;
 
@@ -129,7 +128,7 @@ public static partial class Ads
             rewardedVideo?.Request();
     }
 
-    /// <summary>Waits for the manager, takes its handlers, then asks for a banner and an interstitial 40 ms apart.</summary>
+    /// <summary>Waits for the manager, takes its handlers, then asks for a banner and an interstitial 40 ms of unscaled game time apart.</summary>
     private static async Task CacheAdHandler(IAdManager manager)
     {
         try
@@ -144,9 +143,9 @@ public static partial class Ads
                 rewardedVideo = Cached(registered.RewardedVideo);
             banner = Cached(registered.Banner);
             interstitials = Cached(registered.Interstitials);
-            await Timer.WaitForMilliseconds(40);
+            await Wait.SecondsUnscaled(0.04f);
             Request(Type.BANNER);
-            await Timer.WaitForMilliseconds(40);
+            await Wait.SecondsUnscaled(0.04f);
             Request(Type.INTERSTITIALS);
         }
         catch (Exception e)

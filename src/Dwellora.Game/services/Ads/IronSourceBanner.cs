@@ -1,7 +1,6 @@
 using Dwellora.Engine.Logging;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Engine.Scheduling;
-using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Platform.Ads;
 
 namespace Dwellora.Game.Services.Ads;
@@ -67,7 +66,7 @@ public sealed class IronSourceBanner : AdHandler
                 Failed();
                 return;
             }
-            await Timer.WaitForMilliseconds(1000);
+            await Wait.SecondsUnscaled(1f);
         }
         await NetworkConnectivity.WaitForInternet();
         sdk?.LoadBanner(BannerSize.Banner, BannerPosition.Top);

@@ -2,7 +2,6 @@ using Dwellora.Engine.Logging;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Game;
-using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Platform.Ads;
 
 namespace Dwellora.Game.Services.Ads;
@@ -70,7 +69,7 @@ public sealed class IronSourceInterstitials : AdHandler
     {
         Log.Info(Ads.Format("IS Load " + prevStatus + " => " + status));
         if (prevStatus == Ads.Status.FAILED)
-            await Timer.WaitForMilliseconds(1000);
+            await Wait.SecondsUnscaled(1f);
         await NetworkConnectivity.WaitForInternet();
         sdk?.LoadInterstitial();
     }

@@ -1,7 +1,6 @@
 using Dwellora.Engine.Logging;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Engine.Scheduling;
-using Timer = Dwellora.Game.Core.Utilities.Timer;
 using Dwellora.Game.Services.Ads.Config;
 
 namespace Dwellora.Game.Services.Ads;
@@ -35,13 +34,13 @@ public sealed class IronSourceMediator : AdManager
         sdk.SetUserId(AdsPlatform.DeviceUniqueId);
         sdk.SetAdaptersDebug(false);
 
-        await Timer.WaitForMilliseconds(40);
+        await Wait.SecondsUnscaled(0.04f);
         rewardedHandler = Started(new IronSourceRewardedVideo(), settings);
-        await Timer.WaitForMilliseconds(40);
+        await Wait.SecondsUnscaled(0.04f);
         interstitialHandler = Started(new IronSourceInterstitials(), settings);
-        await Timer.WaitForMilliseconds(40);
+        await Wait.SecondsUnscaled(0.04f);
         bannerHandler = Started(new IronSourceBanner(), settings);
-        await Timer.WaitForMilliseconds(40);
+        await Wait.SecondsUnscaled(0.04f);
         isReady = true;
     }
 
