@@ -21,6 +21,7 @@ public static class Log
     private static readonly ConcurrentDictionary<string, byte> once = new(StringComparer.Ordinal);
     private static readonly List<LogEntry> recent = new();
     private static StreamWriter? file;
+    private static long written;
     private static bool consoleFailed;
     private const int RecentLimit = 20_000;
 
@@ -101,11 +102,38 @@ public static class Log
             return recent.ToArray();
     }
 
+    /// <summary>How many lines were written since the start (or the last reset): a mark for <see cref="Since"/>.</summary>
+    public static long Written
+    {
+        get
+        {
+            lock (gate)
+                return written;
+        }
+    }
+
+    /// <summary>
+    /// The kept lines written after <paramref name="mark"/> (an earlier <see cref="Written"/>), oldest first
+    /// (a copy). The oldest lines are dropped once too many are kept, so a count of lines is no position.
+    /// </summary>
+    public static IReadOnlyList<LogEntry> Since(long mark)
+    {
+        lock (gate)
+        {
+            long firstKept = written - recent.Count;
+            int skip = (int)Math.Clamp(mark - firstKept, 0, recent.Count);
+            return recent.GetRange(skip, recent.Count - skip);
+        }
+    }
+
     /// <summary>Forgets the in-memory lines and the once-only keys; a fresh run starts clean.</summary>
     public static void Reset()
     {
         lock (gate)
+        {
             recent.Clear();
+            written = 0;
+        }
         once.Clear();
     }
 
@@ -117,6 +145,7 @@ public static class Log
             if (recent.Count >= RecentLimit)
                 recent.RemoveRange(0, RecentLimit / 4);
             recent.Add(entry);
+            written++;
             string line = Format(entry);
             if (WriteToConsole && !consoleFailed && level >= ConsoleLevel)
             {

@@ -14,7 +14,7 @@ namespace Dwellora.Engine.Testing;
 public sealed class TestDriver : IDisposable
 {
     private readonly bool ownsDataPath;
-    private readonly int logStart;
+    private readonly long logStart;
 
     private TestDriver(EngineRuntime runtime, NullBackend backend, string dataPath, bool ownsDataPath)
     {
@@ -22,7 +22,7 @@ public sealed class TestDriver : IDisposable
         Backend = backend;
         DataPath = dataPath;
         this.ownsDataPath = ownsDataPath;
-        logStart = Log.Recent().Count;
+        logStart = Log.Written;
     }
 
     public EngineRuntime Runtime { get; }
@@ -211,11 +211,7 @@ public sealed class TestDriver : IDisposable
     /// <summary>Lines logged since the driver started.</summary>
     public IReadOnlyList<LogEntry> Logs
     {
-        get
-        {
-            var all = Log.Recent();
-            return all.Skip(Math.Min(logStart, all.Count)).ToList();
-        }
+        get => Log.Since(logStart);
     }
 
     public bool LogContains(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));
