@@ -37,7 +37,17 @@ public static class AppRunner
             Console.Error.WriteLine($"Dwellora: cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
-        using var folderLock = DataFolderLock.TryTake(dataDir);
+        DataFolderLock? taken;
+        try
+        {
+            taken = DataFolderLock.TryTake(dataDir);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"Dwellora: cannot write in the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+        using var folderLock = taken;
         if (folderLock is null)
         {
             Console.Error.WriteLine($"Dwellora: another Dwellora is already running on the data folder {dataDir}; close it first (or use --data-dir)");
@@ -105,6 +115,11 @@ public static class AppRunner
                     Log.Info("QUIT ON SIGNAL " + signal);
                 if (options.ScreenshotPath is not null)
                     shotError = Screenshots.Write(options.ScreenshotPath, lastShot);
+                if (runtime.FailureReason is { } failure)
+                {
+                    Console.Error.WriteLine($"Dwellora: {failure}");
+                    return 1;
+                }
                 if (shotError is not null)
                 {
                     Console.Error.WriteLine($"Dwellora: {shotError}");

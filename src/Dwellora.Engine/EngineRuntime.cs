@@ -81,6 +81,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Set when a quit was requested; the host ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Why the run could not go on (set by <see cref="Fail"/>); the host reports it and ends with a failure code.</summary>
+    public string? FailureReason { get; private set; }
+
     /// <summary>Raised once when the application quits, after the components' quit hooks.</summary>
     public event Action? Quitting;
 
@@ -318,6 +321,14 @@ public sealed class EngineRuntime : IDisposable
             if (c.isActiveAndEnabled)
                 Lifecycle.Call(c, hook, what);
         }
+    }
+
+    /// <summary>Ends the run as failed: the first reason is kept, then the run quits as <see cref="Quit"/> does.</summary>
+    public void Fail(string reason)
+    {
+        FailureReason ??= reason;
+        Log.Error("RUN FAILED: " + reason);
+        Quit();
     }
 
     /// <summary>Asks the host to end after this frame; the quit hooks run once, now.</summary>

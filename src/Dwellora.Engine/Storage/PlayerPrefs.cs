@@ -32,6 +32,6 @@ public static class PlayerPrefs
 
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes the store to disk now (it is also written when the application quits).</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Writes the store to disk now (it is also written when the application quits); false when it could not be.</summary>
+    public static bool Save() => Store.Save();
 }

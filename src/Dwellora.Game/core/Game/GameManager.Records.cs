@@ -111,6 +111,7 @@ public partial class GameManager
         storage.RecordReplaced = () => playerData?.LoadData();
         storage.ReseedWallet = () => ZULCurrencyManager.Instance.CheckForGameFoundationInit().Forget();
         storage.DestroyBanner = Services.Ads.Ads.DestroyBanner;
+        storage.WriteFailed = SaveFailedNotice.Show;
     }
 
     private static void CreatePlayerData()

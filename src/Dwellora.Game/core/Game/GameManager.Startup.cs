@@ -21,6 +21,20 @@ public partial class GameManager
     /// <summary>The bar's values after each step, in order.</summary>
     public static readonly int[] ProgressSteps = { 5, 15, 25, 35, 45, 55, 65, 75, 85, 90 };
 
+    /// <summary>Runs the start-up chain; a step that ends it fails the run, so the app exits with the reason instead of idling on the boot screen.</summary>
+    public async Task StartUp()
+    {
+        try
+        {
+            await DelayedLoad();
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e, "START-UP FAILED");
+            Dwellora.Engine.EngineRuntime.Current?.Fail("start-up failed: " + e.Message);
+        }
+    }
+
     public async Task DelayedLoad()
     {
         Log.Info("TIME TAKEN BEFORE " + DateTime.Now);

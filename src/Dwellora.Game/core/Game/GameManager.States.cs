@@ -41,7 +41,7 @@ public partial class GameManager
                 LoadMenu();
                 break;
             case eGameState.INIT:
-                DelayedLoad().Forget();
+                StartUp().Forget();
                 break;
         }
     }

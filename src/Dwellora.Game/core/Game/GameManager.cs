@@ -101,7 +101,7 @@ public partial class GameManager : Component
     }
 
     /// <summary>Starts the start-up chain without waiting for it and without changing the state.</summary>
-    public void InitGame() => DelayedLoad().Forget();
+    public void InitGame() => StartUp().Forget();
 
     public void updateProgressBar(int value)
     {

@@ -19,6 +19,7 @@ public sealed class ProgressionStorage
 
     private readonly ProgressionRegistry registry;
     private bool loaded;
+    private bool writeFailureShown;
 
     public ProgressionStorage(string dataPath, ProgressionRegistry registry)
     {
@@ -40,6 +41,9 @@ public sealed class ProgressionStorage
     /// <summary>Re-seeds the wallet from the restored balances once the economy is ready.</summary>
     public Action? ReseedWallet { get; set; }
 
+    /// <summary>Tells the player that progress cannot be kept; true once told, so it is shown once a run.</summary>
+    public Func<bool>? WriteFailed { get; set; }
+
     /// <summary>Whether the local save has been read; until then nothing is written over it.</summary>
     public bool IsLoaded => loaded;
 
@@ -55,8 +59,10 @@ public sealed class ProgressionStorage
             return;
         }
         Log.Info("SAVE PROGRESSION");
-        File.Write(ProgressionJson.Serialize(registry.progressionData));
-        PlayerPrefs.Save();
+        bool written = File.Write(ProgressionJson.Serialize(registry.progressionData));
+        written &= PlayerPrefs.Save();
+        if (!written && !writeFailureShown)
+            writeFailureShown = WriteFailed?.Invoke() ?? false;
     }
 
     /// <summary>Reads the local save, or starts a fresh record when there is no readable copy.</summary>

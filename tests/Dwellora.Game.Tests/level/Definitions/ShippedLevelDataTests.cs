@@ -66,6 +66,8 @@ public class ShippedLevelDataTests
             Assert.Contains("\"SM_SOFA_NOPE\"", error, StringComparison.Ordinal);
             d.Step(30);
             Assert.NotEqual(GameManager.eGameState.MENU, GameHarness.Manager.state);
+            Assert.StartsWith("start-up failed: LEVEL DEFINITIONS NOT LOADED", d.Runtime.FailureReason);
+            Assert.True(d.Runtime.QuitRequested);
         }
         finally
         {
