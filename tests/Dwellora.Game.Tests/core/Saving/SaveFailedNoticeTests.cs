@@ -20,7 +20,7 @@ public class SaveFailedNoticeTests
         File.Delete(storage.File.BackupPath);
         Directory.CreateDirectory(storage.File.BackupPath); // the backup cannot be replaced, so every write fails
         storage.SaveProgressionData();
-        d.Play(() => PopupManager.Instance.Popups.Any(p => p is OKPopup), 120, "the message to open");
+        d.Play(() => PopupManager.Instance.Popups.Any(p => p is OKPopup { descText.text.Length: > 0 }), 120, "the message to open");
         var popup = Assert.Single(PopupManager.Instance.Popups.OfType<OKPopup>());
         Assert.Equal("Progress not saved", popup.titleText!.text);
         Assert.Contains("cannot be saved", popup.descText!.text, StringComparison.Ordinal);
