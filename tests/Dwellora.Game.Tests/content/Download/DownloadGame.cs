@@ -64,7 +64,9 @@ internal sealed class DownloadGame : IDisposable
         GameHarness.AnalyticsEvents.Append(Dwellora.Game.Services.Analytics.ZULFirebaseAnalytics.PendingEvent).Where(n => n.Length > 0).ToList();
 
     /// <summary>Steps (letting the transfer's worker post) until the condition holds.</summary>
-    public void Until(Func<bool> condition, string what) => Pump.Until(D, condition, what);
+    // Downloads run on workers that a busy machine can hold back for many seconds: the bound is generous,
+    // and only a download that never comes reaches it.
+    public void Until(Func<bool> condition, string what) => Pump.Until(D, condition, what, limitSeconds: 60);
 
     /// <summary>Waits, without stepping, until the running download has received this many bytes.</summary>
     public void BytesReach(long bytes) =>
@@ -86,7 +88,7 @@ internal sealed class DownloadGame : IDisposable
     public T WaitFor<T>()
         where T : Dwellora.Game.Core.Popups.Popup
     {
-        D.WaitUntil(() => Open<T>().Count > 0, 60, typeof(T).Name);
+        D.RunUntil(() => Open<T>().Count > 0, typeof(T).Name, maxSeconds: 60);
         return Open<T>()[^1];
     }
 
