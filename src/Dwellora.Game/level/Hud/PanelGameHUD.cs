@@ -16,6 +16,7 @@ using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Level.Play;
 using Dwellora.Game.Level.Popups;
+using Dwellora.Game.Results.ResultsPanel;
 using Dwellora.Game.Services.Ads;
 
 namespace Dwellora.Game.Level.Hud;
@@ -51,11 +52,15 @@ public class PanelGameHUD : PanelBase
     private Action<DecorIcon, string>? onIconClicked;
     private Action<bool>? onAllPlaced;
     private Action<bool>? onContentPanel;
+    private Action? onBackToDecorating;
     private bool listening;
     private bool submitted;
 
     /// <summary>The HUD of the running level; none outside a level.</summary>
     public static PanelGameHUD? Current { get; private set; }
+
+    /// <summary>The result panel's rows: rated when the submit screen opens, cleared on the way back to decorating.</summary>
+    public ResultsPanelHUD? Results => ResultPanel?.GetComponent<ResultsPanelHUD>();
 
     /// <summary>Shows or hides the chosen slot's category label (the level manager's part of a slot tap).</summary>
     public void ShowCategoryLabel(bool shown) => (decorNamePanel ?? decorName?.gameObject)?.SetActive(shown);
@@ -129,6 +134,11 @@ public class PanelGameHUD : PanelBase
         submitButton?.onClick.AddListener(SubmitHandler);
         redesignButton?.onClick.AddListener(RedesignHandler);
         finishButton?.onClick.AddListener(OnFinishClicked);
+        if (Results is { } results)
+        {
+            onBackToDecorating ??= ShowDecoratingParts;
+            results.BackToDecorating += onBackToDecorating;
+        }
     }
 
     public void ContentPanelToggle(bool status)
@@ -193,6 +203,7 @@ public class PanelGameHUD : PanelBase
         toggleDecorsButton?.SetActive(false);
         undoButton?.gameObject.SetActive(false);
         ResultPanel?.SetActive(true);
+        Results?.SetUpResult();
         if (ratingText is not null && GameManager.ScoringManager is { } scoring && LevelManager.Instance is not null)
             ratingText.text = scoring.GetFinalScore().ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         SubmitPanel?.SetActive(true);
@@ -243,11 +254,8 @@ public class PanelGameHUD : PanelBase
         SetIconsVisible(true);
         ShowCategoryLabel(false);
         UIManager.Instance?.OnMenuUITransition(UIManager.eMenuState.GAME, false);
-        DecorPanel?.SetActive(true);
-        toggleDecorsButton?.SetActive(true);
-        undoButton?.gameObject.SetActive(LevelManager.Instance?.decorsIconsPlacedInLevel.Count > 0);
-        ResultPanel?.SetActive(false);
-        SubmitPanel?.SetActive(false);
+        Results?.ClearResults();
+        ShowDecoratingParts();
         GameConstants.isUserRedesigning = true;
         LevelManager.Instance?.ClearActiveIcon();
         if (LevelManager.Instance?.decorMenu is { } strip)
@@ -313,6 +321,8 @@ public class PanelGameHUD : PanelBase
         Messenger.RemoveListener(LevelManager.DecorIconClicked, onIconClicked!);
         Messenger.RemoveListener(LevelManager.AllMandatoryObjectsPlaced, onAllPlaced!);
         Messenger.RemoveListener(ShowContentPanel, onContentPanel!);
+        if (Results is { } results && onBackToDecorating is not null)
+            results.BackToDecorating -= onBackToDecorating;
     }
 
     /// <summary>The first slot tap of the level: the level's start is reported and the in-level advert timer starts.</summary>
@@ -342,6 +352,17 @@ public class PanelGameHUD : PanelBase
     {
         Services.Analytics.AnalyticsEvents.Send(key, parameters);
         PlayerPrefs.SetInt(key, 1);
+    }
+
+    /// <summary>The decorating parts back and the submit screen's panels away (redesign, or a result row's tap).</summary>
+    private void ShowDecoratingParts()
+    {
+        SetIconsVisible(true);
+        DecorPanel?.SetActive(true);
+        toggleDecorsButton?.SetActive(true);
+        undoButton?.gameObject.SetActive(LevelManager.Instance?.decorsIconsPlacedInLevel.Count > 0);
+        ResultPanel?.SetActive(false);
+        SubmitPanel?.SetActive(false);
     }
 
     private void SetIconsVisible(bool visible)

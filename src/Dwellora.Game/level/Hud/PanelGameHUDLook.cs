@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Decor.Strip;
+using Dwellora.Game.Results.ResultsPanel;
 using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Level.Hud;
@@ -13,6 +14,8 @@ internal static class PanelGameHUDLook
     public const float StripHeight = DecorMenuView.Height;
     private const float TopBarHeight = 220;
     private const float Round = 110;
+    private const float ResultY = 120;
+    private static readonly Vector2 ResultSize = new(960, 860);
 
     /// <summary>The height of the finish, undo and toggle buttons' centres: just clear of the label on the strip's edge.</summary>
     private const float ButtonRow = StripHeight + 110;
@@ -42,7 +45,8 @@ internal static class PanelGameHUDLook
         hud.decorNamePanel = name.gameObject;
         name.gameObject.SetActive(false);
 
-        var finish = Button(rt, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), new Vector2(0, ButtonRow), IconKind.Check);
+        // On the decorating parts: it goes away with them on the submit screen.
+        var finish = Button(decor, "Finish", "hud_finish", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), new Vector2(0, ButtonRow), IconKind.Check);
         finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
         hud.finishButton = finish;
 
@@ -64,19 +68,16 @@ internal static class PanelGameHUDLook
         var info = Corner(rt, "Info", IconKind.Info, new Vector2(0, 1), new Vector2(100, -TopBarHeight - 80));
         info.onClick.AddListener(hud.OnInfoButtonClicked);
 
-        var result = GameUi.Card(rt, "ResultPanel", new Vector2(620, 300), radius: GameStyle.RadiusLarge);
-        result.rectTransform.anchorMin = result.rectTransform.anchorMax = new Vector2(0.5f, 0);
-        result.rectTransform.anchoredPosition = new Vector2(0, StripHeight + 260);
-        var title = Label(result.rectTransform, "Title", "rating", GameStyle.TextBody, GameStyle.TextSoft);
-        title.rectTransform.anchorMin = new Vector2(0, 1);
-        title.rectTransform.offsetMin = new Vector2(20, -110);
-        title.rectTransform.offsetMax = new Vector2(-20, -20);
-        var row = UiNode.Create("Score", result.rectTransform, new Vector2(560, 140), new Vector2(0, -40));
-        GameUi.IconView(row, IconKind.Star, 110, GameStyle.Star, new Vector2(-90, 0));
-        hud.ratingText = GameUi.Label(row, "Value", string.Empty, GameStyle.TextTitle, GameStyle.TextDark);
+        // The results card over the room: the rows of the rated categories, the design's rating in its top corner.
+        var result = (RectTransform)ResultsPanelLook.Build(rt, ResultSize, new Vector2(0, ResultY)).transform;
+        var score = UiNode.Create("Score", result, new Vector2(230, 96), Vector2.Zero);
+        score.anchorMin = score.anchorMax = score.pivot = Vector2.One;
+        score.anchoredPosition = new Vector2(-24, -20);
+        GameUi.IconView(score, IconKind.Star, 72, GameStyle.Star, new Vector2(-70, 0));
+        hud.ratingText = GameUi.Label(score, "Value", string.Empty, GameStyle.TextTitle, GameStyle.TextDark);
         hud.ratingText.rectTransform.anchorMin = hud.ratingText.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
-        hud.ratingText.rectTransform.sizeDelta = new Vector2(220, 120);
-        hud.ratingText.rectTransform.anchoredPosition = new Vector2(70, 0);
+        hud.ratingText.rectTransform.sizeDelta = new Vector2(140, 90);
+        hud.ratingText.rectTransform.anchoredPosition = new Vector2(40, 0);
         hud.ResultPanel = result.gameObject;
 
         var submit = UiNode.Fill("SubmitPanel", rt);
