@@ -144,11 +144,11 @@ public sealed class DownloadPopupTests
         Assert.Equal(new[] { "home" }, opener.Calls);
     }
 
-    // Known fault, to fix with the level end's next-level download: once the intro has moved on to the
-    // level select, a download opened from elsewhere that loses its connection gets no Home/Retry popup
-    // (the level select's own lost-connection listener takes the event). The scenario passes only when
-    // it ends before the intro moves on, so it is skipped rather than left to chance.
-    [Fact(Skip = "a download opened outside the level select loses its Home/Retry popup once the level select is up")]
+    // Known fault, to fix with the level end's next-level download: with the level select up (its own
+    // lost-connection listener is then registered), a download opened from elsewhere that goes offline
+    // sometimes gets no Home/Retry popup, about one run in four. Skipped until the race is found, rather
+    // than left to chance.
+    [Fact(Skip = "intermittent: a download opened outside the level select sometimes gets no Home/Retry popup once the level select is up")]
     public void The_network_lost_mid_download_offers_Home_and_Retry_and_Retry_once_online_finishes_the_download()
     {
         using var g = new DownloadGame();
