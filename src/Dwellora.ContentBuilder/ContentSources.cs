@@ -32,8 +32,8 @@ public sealed class ContentSources
 
     public string PathOf(string relative) => Path.Combine(Root, relative);
 
-    /// <summary>The model file of a model name.</summary>
-    public static string ModelFile(string name) => "furniture/" + name + ".model.json";
+    /// <summary>The model file of a model name: the same entry the room loader reads from a pack.</summary>
+    public static string ModelFile(string name) => SceneFileLoaders.ModelEntry(name);
 
     /// <summary>The entry of a room in its pack.</summary>
     public static string RoomEntry(string room) => "rooms/" + room + ".json";

@@ -103,7 +103,7 @@ public sealed class EventBus
         return e;
     }
 
-    /// <summary>"(DecorIcon, String)" for an Action&lt;DecorIcon, string&gt;.</summary>
+    /// <summary>"(Int32, String)" for an Action&lt;int, string&gt;.</summary>
     internal static string Signature(Type delegateType) =>
         "(" + string.Join(", ", delegateType.GetGenericArguments().Select(static t => t.Name)) + ")";
 
