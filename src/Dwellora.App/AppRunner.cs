@@ -42,7 +42,7 @@ public static class AppRunner
         {
             taken = DataFolderLock.TryTake(dataDir);
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Dwellora: cannot write in the data folder {dataDir}: {e.Message}");
             return 1;

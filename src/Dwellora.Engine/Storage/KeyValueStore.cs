@@ -87,7 +87,7 @@ public sealed class KeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Exception(e, $"PREFS SAVE FAILED \"{FilePath}\"");
+            Log.Error($"PREFS SAVE FAILED \"{FilePath}\": {e.Message}"); // a full or read-only disk: its message says it all
             return false;
         }
     }

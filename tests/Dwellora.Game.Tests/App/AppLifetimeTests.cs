@@ -44,4 +44,24 @@ public sealed class AppLifetimeTests
                 Directory.Delete(data, true);
         }
     }
+
+    /// <summary>A disk that refuses writes is not a second instance: the game runs, says it cannot save, and ends cleanly.</summary>
+    [SkippableFact]
+    public void A_lock_file_the_disk_refuses_to_write_is_not_taken_for_another_instance()
+    {
+        Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full");
+        string data = Path.Combine(Path.GetTempPath(), "dwellora-fulllock-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, "Dwellora.lock"), "/dev/full");
+        try
+        {
+            var run = AppProcess.Run(false, "--headless", "--frames", "30", "--data-dir", data);
+            Assert.DoesNotContain("already running", run.stderr);
+            Assert.Equal(0, run.exitCode);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }
