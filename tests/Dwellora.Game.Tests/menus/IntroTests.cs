@@ -70,4 +70,15 @@ public class IntroTests : MenuTest
         Touch(d);
         Assert.Equal(LEVEL_SELECT, Ui.menuState);
     }
+
+    [Fact]
+    public void An_intro_left_another_way_before_its_time_does_not_move_on_later()
+    {
+        using var d = MenuHarness.Boot();
+        d.StepSeconds(1);
+        Ui.OnMenuUITransition(STORE, false); // as a tapped notification's link would
+        d.StepSeconds(PanelMenuIntro.AutoAdvanceSeconds + 1);
+        Assert.Equal(STORE, Ui.menuState);
+        Assert.False(d.LogContains("INTRO CONTINUE"));
+    }
 }

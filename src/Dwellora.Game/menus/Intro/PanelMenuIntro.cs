@@ -10,7 +10,7 @@ namespace Dwellora.Game.Menus.Intro;
 
 /// <summary>
 /// The title screen (INTRO). On its first showing in a run it moves on to the level select by itself after
-/// <see cref="AutoAdvanceSeconds"/>; a touch while no popup is open moves on at once.
+/// <see cref="AutoAdvanceSeconds"/> unless it was left before; a touch while no popup is open moves on at once.
 /// </summary>
 public class PanelMenuIntro : PanelBase
 {
@@ -57,6 +57,8 @@ public class PanelMenuIntro : PanelBase
         {
             return;
         }
+        if (UIManager.Instance?.menuState != UIManager.eMenuState.INTRO)
+            return; // left some other way (a notification's link): nothing to move on from
         Log.Info("INTRO CONTINUE");
         MenuEvents.FirstTime(TapEvent, "tap", "auto");
         UIManager.Instance?.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
