@@ -20,11 +20,12 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 {
     private readonly RaylibFontAtlases atlases = new();
     private readonly UiShapePainter painter = new();
-    private readonly UiTextureCache textures = new();
+    private readonly Rendering.GpuCache<UiTexture, Texture2D, UiTextures> textures = new();
     private readonly Stack<Rect> clips = new();
     private readonly Rendering.RaylibRenderer3D? renderer3D;
     private int drawsSinceFlush;
     private bool distance;
+    private int passes;
 
     internal RaylibUiRenderer(Rendering.RaylibRenderer3D? renderer3D)
     {
@@ -54,9 +55,18 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         UseArt(ShadowTexture(), Vector2.Zero);
     }
 
+    /// <summary>Every this many canvas passes, the pictures released or held by nothing have their GPU copies freed.</summary>
+    internal const int SweepEvery = 120;
+
+    /// <summary>The pictures' GPU copies (for checks of when they are freed).</summary>
+    internal int UploadedTextures => textures.Count;
+
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
+        // After the batch is drawn: nothing still queued uses a texture freed here.
+        if (++passes % SweepEvery == 0)
+            textures.Sweep();
         if (distance)
             painter.End();
         distance = false;
@@ -191,7 +201,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint)
     {
-        if (!textures.TryGet(texture, out var t))
+        if (!TryTexture(texture, out var t))
             return;
         Tick();
         Raylib_cs.Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0, C(tint));
@@ -240,7 +250,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (points.Length < 3)
             return;
         Tick();
-        if (texture is null || uvs.Length < points.Length || !textures.TryGet(texture, out var t))
+        if (texture is null || uvs.Length < points.Length || !TryTexture(texture, out var t))
             UiSolidQuads.Fan(artTexture, artOrigin, points, C(color));
         else
             UiSolidQuads.TexturedFan(t, points, uvs, C(color));
@@ -292,6 +302,18 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             UseArt(atlas.Font.Texture, atlas.ShadowOrigin);
         var top = baselineOrigin - new Vector2(0, font.Ascent * size);
         atlas.Draw(codepoint, top, size * pxPerEm, c);
+    }
+
+    /// <summary>The picture's GPU copy; false for an empty or released picture (nothing is drawn).</summary>
+    private bool TryTexture(UiTexture texture, out Texture2D t)
+    {
+        if (texture.isReleased || texture.Pixels is not { Width: > 0, Height: > 0 })
+        {
+            t = default;
+            return false;
+        }
+        t = textures.Get(texture);
+        return t.Id != 0;
     }
 
     private static Rectangle R(Rect r) => new(r.x, r.y, r.width, r.height);

@@ -10,7 +10,13 @@ internal static unsafe class GlDirect
 {
     private static bool loaded;
     private static delegate* unmanaged<uint, uint, int, void> texParameteri;
+    private static delegate* unmanaged<uint, uint, int*, void> getTexParameteriv;
     private static delegate* unmanaged<uint, void> frontFace;
+    private static delegate* unmanaged<float, float, void> polygonOffset;
+    private static delegate* unmanaged<uint, void> enable;
+    private static delegate* unmanaged<uint, void> disable;
+
+    private const uint PolygonOffsetFill = 0x8037;
 
     /// <summary>Whether the functions were found (the library stays loaded: the GL context holds it anyway).</summary>
     public static bool Available
@@ -28,12 +34,46 @@ internal static unsafe class GlDirect
             texParameteri(target, name, value);
     }
 
+    /// <summary>A parameter of a 2D texture (it is bound for the read); 0 where GL cannot be asked.</summary>
+    public static int TexParameter(uint textureId, uint name)
+    {
+        Load();
+        if (getTexParameteriv is null)
+            return 0;
+        int value = 0;
+        Raylib_cs.Rlgl.EnableTexture(textureId);
+        getTexParameteriv(0x0DE1, name, &value);
+        Raylib_cs.Rlgl.DisableTexture();
+        return value;
+    }
+
     /// <summary>Which winding faces the viewer (GL_CCW or GL_CW); nothing happens where GL cannot be asked.</summary>
     public static void FrontFace(uint mode)
     {
         Load();
         if (frontFace is not null)
             frontFace(mode);
+    }
+
+    /// <summary>
+    /// Turns the depth offset of filled faces on (by <paramref name="slope"/> per unit of a face's depth
+    /// slope plus <paramref name="units"/> of the depth buffer's smallest step) or off.
+    /// </summary>
+    public static void PolygonOffset(bool on, float slope, float units)
+    {
+        Load();
+        if (polygonOffset is null || enable is null || disable is null)
+            return;
+        if (on)
+        {
+            polygonOffset(slope, units);
+            enable(PolygonOffsetFill);
+        }
+        else
+        {
+            disable(PolygonOffsetFill);
+            polygonOffset(0f, 0f);
+        }
     }
 
     private static void Load()
@@ -45,7 +85,15 @@ internal static unsafe class GlDirect
             return;
         if (NativeLibrary.TryGetExport(handle, "glTexParameteri", out var t))
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
+        if (NativeLibrary.TryGetExport(handle, "glGetTexParameteriv", out var g))
+            getTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)g;
         if (NativeLibrary.TryGetExport(handle, "glFrontFace", out var f))
             frontFace = (delegate* unmanaged<uint, void>)f;
+        if (NativeLibrary.TryGetExport(handle, "glPolygonOffset", out var o))
+            polygonOffset = (delegate* unmanaged<float, float, void>)o;
+        if (NativeLibrary.TryGetExport(handle, "glEnable", out var e))
+            enable = (delegate* unmanaged<uint, void>)e;
+        if (NativeLibrary.TryGetExport(handle, "glDisable", out var d))
+            disable = (delegate* unmanaged<uint, void>)d;
     }
 }

@@ -3,6 +3,8 @@ using Dwellora.Engine.Rendering;
 using Raylib_cs;
 using Color = Dwellora.Engine.Core.Color;
 using Mesh = Raylib_cs.Mesh;
+using MeshCache = Dwellora.Engine.Raylib.Rendering.GpuCache<Dwellora.Engine.Rendering.Mesh, Raylib_cs.Mesh, Dwellora.Engine.Raylib.Rendering.GpuMeshes>;
+using TextureCache = Dwellora.Engine.Raylib.Rendering.GpuCache<Dwellora.Engine.Rendering.Texture2D, Raylib_cs.Texture2D, Dwellora.Engine.Raylib.Rendering.GpuTextures>;
 
 namespace Dwellora.Engine.Raylib.Rendering;
 
@@ -33,7 +35,7 @@ internal sealed unsafe class LitPass : IDisposable
     private int bound = -1;
     private uint boundTexture;
 
-    public void Draw(LitPrograms programs, in CameraView view, RenderWorld world, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
+    public void Draw(LitPrograms programs, in CameraView view, RenderWorld world, SceneLights lights, ShadowPass? shadow, MeshCache meshes, TextureCache textures)
     {
         Collect(world, view);
         Array.Clear(framed);
@@ -109,25 +111,25 @@ internal sealed unsafe class LitPass : IDisposable
         LitShader.Set(s.MainTexture, 0);
         LitShader.Set(s.ShadowMapSampler, ShadowSlot);
         var key = lights.Key;
-        float softness = key?.shadowSoftness ?? 1f;
         LitShader.Set(s.ShadowStrength, key?.shadowStrength ?? 0f);
         if (shadow is not null)
         {
             var p = shadow.Projection;
             LitShader.Set(s.LightVP, p.WorldToTexture);
-            // Both offsets are measured in texels of a full-size map (the map itself has one texel
-            // per step of the blur): out past the blur's reach along the normal, and a hair of depth
-            // for the map's own rounding.
-            float texel = MathF.Max(p.TexelWorldSize.X, p.TexelWorldSize.Y) * shadow.Size / ShadowPass.MapSize;
-            LitShader.Set(s.ShadowNormalOffset, texel * (1f + softness));
-            LitShader.Set(s.ShadowDepthBias, (texel * 0.5f) / MathF.Max(1e-3f, p.DepthRange));
+            // The filter reaches 1.5 texels of the map either side of the point: the receiver is moved
+            // out along its normal by as much where the light grazes it, and the stored depths carry
+            // their own slope-scaled offset from the depth pass; a hair of constant depth covers rounding.
+            float texel = MathF.Max(p.TexelWorldSize.X, p.TexelWorldSize.Y);
+            LitShader.Set(s.ShadowNormalOffset, texel * (ShadowPass.FilterTexels * 0.5f));
+            LitShader.Set(s.ShadowDepthBias, (texel * 0.25f) / MathF.Max(1e-3f, p.DepthRange));
+            LitShader.Set(s.ShadowTexel, 1f / shadow.Size);
             Rlgl.ActiveTextureSlot(ShadowSlot);
             Rlgl.EnableTexture(shadow.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
         }
     }
 
-    private void DrawOne(LitPrograms programs, in Item item, in CameraView view, SceneLights lights, ShadowPass? shadow, GpuMeshCache meshes, GpuTextureCache textures)
+    private void DrawOne(LitPrograms programs, in Item item, in CameraView view, SceneLights lights, ShadowPass? shadow, MeshCache meshes, TextureCache textures)
     {
         int reach = item.Surface.Unlit ? 0 : PointLightReach.Pick(item.Bounds, lights.PointPos, lights.PointRange, lights.PointCount, picked);
         var variant = LitVariant.Of(item.Surface, shadow is not null, reach);

@@ -36,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
         ShadowStrength = Loc("shadowStrength");
         ShadowDepthBias = Loc("shadowDepthBias");
         ShadowNormalOffset = Loc("shadowNormalOffset");
+        ShadowTexel = Loc("shadowTexel");
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
         PointInvRange = Loc("pointInvRange");
@@ -78,6 +79,9 @@ internal sealed unsafe class LitShader : IDisposable
     public int GroundColor { get; }
 
     public int ShadowStrength { get; }
+
+    /// <summary>One texel of the shadow map in its texture coordinates (1 / size).</summary>
+    public int ShadowTexel { get; }
 
     public int ShadowDepthBias { get; }
 

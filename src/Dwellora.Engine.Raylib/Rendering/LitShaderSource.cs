@@ -52,10 +52,12 @@ internal static class LitShaderSource
         #ifdef SHADOWS
             // The light's projection is orthographic, so the map position is affine in the world
             // position and interpolates exactly; working it out here spares every fragment a matrix.
-            // The point is pushed out along the normal, further where the light grazes, so a lit
-            // face never shadows itself across the blur's spread.
-            float grazing = 1.0 - abs(dot(fragNormal, keyDir));
-            fragShadow = (lightVP * vec4(world.xyz + fragNormal * (shadowNormalOffset * (0.5 + grazing)), 1.0)).xyz;
+            // The point is pushed out along the normal by what the filter's reach spans across the
+            // face where the light grazes it (nothing where it meets the face square on), so a lit
+            // face does not shadow itself, while contact shadows under a thin caster stay attached.
+            float facing = abs(dot(fragNormal, keyDir));
+            float grazing = sqrt(max(1.0 - facing * facing, 0.0));
+            fragShadow = (lightVP * vec4(world.xyz + fragNormal * (shadowNormalOffset * grazing), 1.0)).xyz;
         #endif
         }
         """;
@@ -100,15 +102,22 @@ internal static class LitShaderSource
         uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
         uniform float shadowDepthBias;
+        uniform float shadowTexel;
         in vec3 fragShadow;
 
         float shadowLight()
         {
-            // The map has one texel per step of the blur and compares with linear filtering: one read
-            // tests the four texels around the point and blends the results by where it sits between
-            // them, so the edge fades smoothly over the blur's width.
+            // Four comparing reads half a texel either side of the point: each tests the four texels
+            // around its spot and blends them by where it sits, so together they weigh a 3-texel
+            // footprint smoothly (a trapezoid) and the edge fades over the blur's width without steps.
             vec3 p = fragShadow;
-            float lit = texture(shadowMap, vec3(p.xy, min(p.z, 1.0) - shadowDepthBias));
+            float z = min(p.z, 1.0) - shadowDepthBias;
+            vec2 h = vec2(0.5 * shadowTexel);
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-h.x, -h.y), z))
+                + texture(shadowMap, vec3(p.xy + vec2(h.x, -h.y), z))
+                + texture(shadowMap, vec3(p.xy + vec2(-h.x, h.y), z))
+                + texture(shadowMap, vec3(p.xy + vec2(h.x, h.y), z));
+            lit *= 0.25;
             // Outside the map nothing casts; beyond its far side is behind every caster.
             vec2 inside = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
             return mix(1.0, lit, inside.x * inside.y);

@@ -4,6 +4,8 @@ using Dwellora.Engine.Rendering;
 using Raylib_cs;
 using Color = Dwellora.Engine.Core.Color;
 using EngineRenderTexture = Dwellora.Engine.Rendering.RenderTexture;
+using MeshCache = Dwellora.Engine.Raylib.Rendering.GpuCache<Dwellora.Engine.Rendering.Mesh, Raylib_cs.Mesh, Dwellora.Engine.Raylib.Rendering.GpuMeshes>;
+using TextureCache = Dwellora.Engine.Raylib.Rendering.GpuCache<Dwellora.Engine.Rendering.Texture2D, Raylib_cs.Texture2D, Dwellora.Engine.Raylib.Rendering.GpuTextures>;
 
 namespace Dwellora.Engine.Raylib.Rendering;
 
@@ -14,11 +16,14 @@ namespace Dwellora.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
 {
-    private readonly GpuMeshCache meshes = new();
-    private readonly GpuTextureCache textures = new();
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
     private readonly SceneLights lights = new();
     private readonly LitPass pass = new();
+    /// <summary>Every this many camera draws, meshes and textures released or held by nothing have their GPU copies freed.</summary>
+    internal const int SweepEvery = 240;
+
     private LitPrograms? lit;
     private ShadowPass? shadow;
     private int renders;
@@ -29,7 +34,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         if (disposed)
             return;
         EnsureLoaded();
-        if (++renders % 240 == 0)
+        if (++renders % SweepEvery == 0)
         {
             meshes.Sweep();
             textures.Sweep();
@@ -83,6 +88,9 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
     }
+
+    /// <summary>The material textures' GPU copies (for checks of how they are uploaded).</summary>
+    internal TextureCache Textures => textures;
 
     /// <summary>The GPU target of a render texture a camera has drawn into (for the UI to show it).</summary>
     internal bool TryGetTarget(EngineRenderTexture t, out RenderTexture2D target) =>

@@ -1,23 +1,33 @@
 using System.Numerics;
 using Dwellora.Engine.Rendering;
 using Raylib_cs;
+using MeshCache = Dwellora.Engine.Raylib.Rendering.GpuCache<Dwellora.Engine.Rendering.Mesh, Raylib_cs.Mesh, Dwellora.Engine.Raylib.Rendering.GpuMeshes>;
 
 namespace Dwellora.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The key light's depth map: fitted to the casters' box, with one texel per step of the light's
-/// blur, drawn again only when a caster or the light changed (a still room draws it once). Owns its
-/// framebuffer and depth program; frees both on dispose.
+/// The key light's depth map: fitted to the outline of what is drawn as the light sees it (a room's
+/// floor, walls and furniture), sized so the lit pass's four-tap filter spans the light's blur, drawn
+/// again only when a caster or the light changed (a still room draws it once). Casters are drawn from
+/// both sides (open shells such as a lamp's shade cast whole) with a slope-scaled depth offset, so a
+/// lit face does not shadow itself where the light grazes it. Owns its framebuffer and depth program;
+/// frees both on dispose.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
     /// <summary>The resolution the blur is measured in: a softness of 1 spreads an edge over 2 of its texels.</summary>
     public const int MapSize = 1536;
 
-    private const int MinMapSize = 64;
+    /// <summary>The widest filter in texels of the map itself: the lit pass's four taps half a texel either side of the point, each a bilinear compare.</summary>
+    public const float FilterTexels = 3f;
 
-    private const int CullFront = 0;
-    private const int CullBack = 1;
+    private const int MinMapSize = 256;
+
+    private const int MaxMapSize = 2048;
+
+    // Depth offset of the drawn casters: per unit of the face's depth slope, and in the depth buffer's smallest steps.
+    private const float OffsetSlope = 1.5f;
+    private const float OffsetUnits = 2f;
 
     private ShadowMap map;
     private readonly Shader depth;
@@ -26,7 +36,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly int modelLoc;
     private readonly ShadowCasterStamp stamp = new();
     private readonly List<MeshRenderer> casters = new();
-    private readonly FaceWinding winding = new();
+    private readonly List<Bounds> drawn = new();
 
     public ShadowPass()
     {
@@ -49,21 +59,29 @@ internal sealed unsafe class ShadowPass : IDisposable
     public ShadowProjection Projection { get; private set; }
 
     /// <summary>
-    /// The map's size for a blur of <paramref name="softness"/>: one texel per step of the lattice the
-    /// blur spans (2 × softness texels of a <see cref="MapSize"/> map), so a linearly filtered compare
-    /// fades an edge over that width.
+    /// The map's size for a blur of <paramref name="softness"/>: the blur spans 2 × softness texels of a
+    /// <see cref="MapSize"/> map, and the lit pass's filter spans <see cref="FilterTexels"/> of this
+    /// one's, so an edge fades over the blur's width with as fine a map as that allows (small casters,
+    /// a lamp's stem, keep their shadows). A sharper blur than the filter's own is not made finer than
+    /// <see cref="MaxMapSize"/>.
     /// </summary>
     public static int MapSizeFor(float softness) =>
-        Math.Clamp((int)MathF.Round(MapSize / (2f * MathF.Max(0.5f, softness))), MinMapSize, MapSize);
+        Math.Clamp((int)MathF.Round(MapSize * FilterTexels / (2f * MathF.Max(0.5f, softness))), MinMapSize, MaxMapSize);
 
     /// <summary>Brings the map up to date; false when nothing casts (the map is then unused).</summary>
-    public bool Prepare(RenderWorld world, Light key, Vector3 keyDir, int mask, GpuMeshCache meshes)
+    public bool Prepare(RenderWorld world, Light key, Vector3 keyDir, int mask, MeshCache meshes)
     {
         casters.Clear();
+        drawn.Clear();
         stamp.Begin();
         foreach (var mr in world.Renderers)
         {
-            if (mr.castShadows && RaylibRenderer3D.Drawable(mr, mask))
+            if (!RaylibRenderer3D.Drawable(mr, mask))
+                continue;
+            // The map covers what can show a shadow and what casts one; the depth pass draws only the casters.
+            if (mr.castShadows || mr.receiveShadows)
+                drawn.Add(mr.bounds);
+            if (mr.castShadows)
             {
                 casters.Add(mr);
                 stamp.Add(mr);
@@ -86,15 +104,12 @@ internal sealed unsafe class ShadowPass : IDisposable
         if (!stamp.Changed(key, mask))
             return true;
 
-        var box = casters[0].bounds;
-        for (int i = 1; i < casters.Count; i++)
-            box.Encapsulate(casters[i].bounds);
-        Projection = ShadowProjection.Fit(box, keyDir, map.Size);
+        Projection = ShadowProjection.Fit(drawn, keyDir, map.Size);
         Draw(meshes);
         return true;
     }
 
-    private void Draw(GpuMeshCache meshes)
+    private void Draw(MeshCache meshes)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(map.FramebufferId);
@@ -102,10 +117,12 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
-        // Storing the far (inward) faces puts the depth a caster's thickness behind its lit faces,
-        // so those never shadow themselves; the closed shapes here all have such faces.
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
+        // Both sides: the map holds the surface nearest the light, whichever way it faces, so open
+        // shells cast whole and a part resting on another (a cushion on a seat) leaves the seat's own
+        // depth beside it. The slope-scaled offset pushes each stored depth back by what a texel of a
+        // slanted face spans, so lit faces do not shadow themselves.
+        Rlgl.DisableBackfaceCulling();
+        GlDirect.PolygonOffset(true, OffsetSlope, OffsetUnits);
         Rlgl.EnableShader(depth.Id);
         Rlgl.SetUniformMatrix(viewProjLoc, Projection.WorldToClip);
         foreach (var mr in casters)
@@ -114,14 +131,13 @@ internal sealed unsafe class ShadowPass : IDisposable
             if (!Rlgl.EnableVertexArray(native.VaoId))
                 continue;
             var world = mr.transform.localToWorldMatrix;
-            winding.For(world);
             Rlgl.SetUniformMatrix(modelLoc, Matrix4x4.Transpose(world));
             Rlgl.DrawVertexArrayElements(0, native.TriangleCount * 3, null);
         }
-        winding.Reset();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        Rlgl.SetCullFace(CullBack);
+        GlDirect.PolygonOffset(false, 0f, 0f);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableFramebuffer();
     }

@@ -32,25 +32,42 @@ public readonly record struct ShadowProjection(Matrix4x4 View, Matrix4x4 Project
     /// Fits the light's view around a box. <paramref name="direction"/> is the way the light travels;
     /// <paramref name="margin"/> (world units) pads every side so blurred edges and depth bias stay in range.
     /// </summary>
-    public static ShadowProjection Fit(Bounds casters, Vector3 direction, int mapSize, float margin = 0.25f)
+    public static ShadowProjection Fit(Bounds casters, Vector3 direction, int mapSize, float margin = 0.25f) =>
+        Fit([casters], direction, mapSize, margin);
+
+    /// <summary>
+    /// Fits the light's view around the boxes taken one by one as the light sees them: the map covers
+    /// the outline of what is drawn (a room's floor, walls and furniture) rather than the corners of one
+    /// world box around it all, which a slanted light turns into a much larger square.
+    /// </summary>
+    public static ShadowProjection Fit(IReadOnlyList<Bounds> boxes, Vector3 direction, int mapSize, float margin = 0.25f)
     {
         var dir = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
         var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var rot = MathUtil.LookRotation(dir, up);
-        var lightToWorld = ClipMatrix.FromRowVector(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(casters.center));
+        var all = boxes.Count > 0 ? boxes[0] : default;
+        for (int i = 1; i < boxes.Count; i++)
+            all.Encapsulate(boxes[i]);
+        var lightToWorld = ClipMatrix.FromRowVector(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(all.center));
         // As with cameras, the light looks down its view-space -z.
         var view = Matrix4x4.CreateScale(1, 1, -1) * ClipMatrix.Inverse(lightToWorld);
 
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
-        var e = casters.extents;
-        for (int i = 0; i < 8; i++)
+        for (int b = 0; b < boxes.Count; b++)
         {
-            var corner = casters.center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-            var p = ClipMatrix.MultiplyPoint3x4(view, corner);
-            lo = Vector3.Min(lo, p);
-            hi = Vector3.Max(hi, p);
+            var box = boxes[b];
+            var e = box.extents;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = box.center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                var p = ClipMatrix.MultiplyPoint3x4(view, corner);
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
         }
+        if (boxes.Count == 0)
+            lo = hi = Vector3.Zero;
         float pad = MathF.Max(0f, margin);
         lo -= new Vector3(pad);
         hi += new Vector3(pad);

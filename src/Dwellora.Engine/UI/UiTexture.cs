@@ -4,7 +4,8 @@ namespace Dwellora.Engine.UI;
 
 /// <summary>
 /// A picture the UI can draw: pixels held in memory, uploaded by the renderer on first use and again
-/// after <see cref="MarkChanged"/>. Camera targets are shown with <see cref="RawImage.renderTexture"/>.
+/// after <see cref="MarkChanged"/>. The renderer frees its copy once the picture is released or nothing
+/// holds it any more. Camera targets are shown with <see cref="RawImage.renderTexture"/>.
 /// </summary>
 public sealed class UiTexture
 {
@@ -16,7 +17,15 @@ public sealed class UiTexture
         this.name = name;
     }
 
+    private static int nextId;
+
     public string name { get; }
+
+    /// <summary>Identity for the renderer's GPU cache (which holds pictures only weakly).</summary>
+    internal int id { get; } = Interlocked.Increment(ref nextId);
+
+    /// <summary>Set by <see cref="Release"/>: the picture is not drawn any more and its GPU copy is freed.</summary>
+    public bool isReleased { get; private set; }
 
     public int Width { get; private set; }
 
@@ -28,9 +37,6 @@ public sealed class UiTexture
     /// <summary>Bumped when the pixels change, so the renderer uploads them again.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Slot for the renderer's own handle (a GPU texture); the engine never reads it.</summary>
-    public object? RendererHandle { get; set; }
-
     public void SetPixels(ImageData pixels)
     {
         Pixels = pixels;
@@ -40,4 +46,7 @@ public sealed class UiTexture
     }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>Lets the renderer free the GPU copy now rather than when the picture is collected.</summary>
+    public void Release() => isReleased = true;
 }

@@ -74,10 +74,11 @@ public sealed class LitProgramChoiceTests
     }
 
     [Theory]
-    [InlineData(1f, 768)]
-    [InlineData(2.2f, 349)]
-    [InlineData(0f, ShadowPass.MapSize)] // no blur: full size, not a division by zero
-    [InlineData(1000f, 64)] // the blur wider than the room still leaves a usable map
-    public void The_shadow_map_has_one_texel_per_step_of_the_blur(float softness, int size) =>
+    [InlineData(2.2f, 1047)] // the rooms' blur of 4.4 reference texels over the filter's 3
+    [InlineData(3f, 768)]
+    [InlineData(1f, 2048)] // a sharper blur than the filter's own is capped, not a huge map
+    [InlineData(0f, 2048)] // no blur: not a division by zero
+    [InlineData(1000f, 256)] // the blur wider than the room still leaves a usable map
+    public void The_shadow_map_is_as_fine_as_the_filter_spanning_the_blur_allows(float softness, int size) =>
         Assert.Equal(size, ShadowPass.MapSizeFor(softness));
 }

@@ -18,13 +18,15 @@ public static class MeshShapes
 
     private static void AddBoxFaces(MeshBuilder b, Vector3 lo, Vector3 hi, Vector3 size)
     {
-        // +X, -X, +Y, -Y, +Z, -Z; corners listed so the edge cross product points out.
-        b.FlatQuad(new(hi.X, lo.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, lo.Y, hi.Z), new(size.Z, size.Y));
-        b.FlatQuad(new(lo.X, lo.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, hi.Y, lo.Z), new(lo.X, lo.Y, lo.Z), new(size.Z, size.Y));
-        b.FlatQuad(new(lo.X, hi.Y, lo.Z), new(lo.X, hi.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, hi.Y, lo.Z), new(size.X, size.Z));
-        b.FlatQuad(new(lo.X, lo.Y, hi.Z), new(lo.X, lo.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, lo.Y, hi.Z), new(size.X, size.Z));
-        b.FlatQuad(new(hi.X, lo.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, lo.Y, hi.Z), new(size.X, size.Y));
-        b.FlatQuad(new(lo.X, lo.Y, lo.Z), new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(size.X, size.Y));
+        // +X, -X, +Y, -Y, +Z, -Z; corners listed so the edge cross product points out. The texture's
+        // u runs across each face (along x, or z on the x faces) and v up it (or along z on top and
+        // bottom), one unit a metre, as the rounded box and the world-space mapping have them.
+        b.FlatQuad(new(hi.X, lo.Y, hi.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(hi.X, hi.Y, hi.Z), new(size.Z, size.Y));
+        b.FlatQuad(new(lo.X, lo.Y, lo.Z), new(lo.X, lo.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(lo.X, hi.Y, lo.Z), new(size.Z, size.Y));
+        b.FlatQuad(new(lo.X, hi.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(hi.X, hi.Y, lo.Z), new(lo.X, hi.Y, lo.Z), new(size.X, size.Z));
+        b.FlatQuad(new(lo.X, lo.Y, lo.Z), new(hi.X, lo.Y, lo.Z), new(hi.X, lo.Y, hi.Z), new(lo.X, lo.Y, hi.Z), new(size.X, size.Z));
+        b.FlatQuad(new(lo.X, lo.Y, hi.Z), new(hi.X, lo.Y, hi.Z), new(hi.X, hi.Y, hi.Z), new(lo.X, hi.Y, hi.Z), new(size.X, size.Y));
+        b.FlatQuad(new(hi.X, lo.Y, lo.Z), new(lo.X, lo.Y, lo.Z), new(lo.X, hi.Y, lo.Z), new(hi.X, hi.Y, lo.Z), new(size.X, size.Y));
         b.OrientByNormals();
     }
 
@@ -46,7 +48,8 @@ public static class MeshShapes
         {
             for (int sign = -1; sign <= 1; sign += 2)
             {
-                var (us, vs) = axis switch { 0 => (ys, zs), 1 => (xs, zs), _ => (xs, ys) };
+                // u across the face and v up it (along z on top and bottom), as on a plain box.
+                var (us, vs) = axis switch { 0 => (zs, ys), 1 => (xs, zs), _ => (xs, ys) };
                 int start = b.Count;
                 for (int j = 0; j < vs.Length; j++)
                 {
@@ -54,7 +57,7 @@ public static class MeshShapes
                     {
                         var p = axis switch
                         {
-                            0 => new Vector3(sign * h.X, us[i], vs[j]),
+                            0 => new Vector3(sign * h.X, vs[j], us[i]),
                             1 => new Vector3(us[i], sign * h.Y, vs[j]),
                             _ => new Vector3(us[i], vs[j], sign * h.Z),
                         };
@@ -62,7 +65,7 @@ public static class MeshShapes
                         var d = p - c;
                         var n = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.Zero;
                         var pos = c + (n * radius);
-                        var uv = new Vector2(us[i] + h[axis == 0 ? 1 : 0], vs[j] + h[axis == 2 ? 1 : 2]);
+                        var uv = new Vector2(us[i] + h[axis == 0 ? 2 : 0], vs[j] + h[axis == 1 ? 2 : 1]);
                         b.Add(pos, n, uv);
                     }
                 }

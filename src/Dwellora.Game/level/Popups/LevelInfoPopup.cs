@@ -39,6 +39,7 @@ public class LevelInfoPopup : Popup
     public GameObject? specialLevelObject;
     private CancellationTokenSource ct = new();
     private string? heldPicture;
+    private Sprite? heldSprite;
 
     public static void Build(GameObject root)
     {
@@ -158,7 +159,8 @@ public class LevelInfoPopup : Popup
             return null;
         }
         heldPicture = key;
-        return Sprite.Create(image, name: key);
+        heldSprite = Sprite.Create(image, name: key);
+        return heldSprite;
     }
 
     protected override void PrepareEnablePanel(bool instant)
@@ -171,6 +173,9 @@ public class LevelInfoPopup : Popup
     public override void DestroyPanel()
     {
         ct.Cancel();
+        // The picture's GPU copy goes with the popup.
+        heldSprite?.texture.Release();
+        heldSprite = null;
         if (heldPicture is { } key)
         {
             heldPicture = null;

@@ -81,6 +81,8 @@ public sealed class LevelPictures
         {
             if (e.Held)
                 content()?.Release(LevelCardTexts.PictureKey(level));
+            // The list and its cards go together: the pictures' GPU copies are freed now.
+            e.Sprite?.texture.Release();
         }
         entries.Clear();
     }
