@@ -1,15 +1,25 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
+using StbImageSharp;
+using StbImageWriteSharp;
 
 namespace Dwellora.Benchmarks;
 
-/// <summary>Encoding and decoding a window-sized screenshot (540x960 RGBA) with the engine's PNG codec.</summary>
+/// <summary>
+/// Encoding and decoding a window-sized screenshot (540x960 RGBA) with the engine's PNG codec, each
+/// beside StbImageSharp (decode) and StbImageWriteSharp (encode) on the same image, so one run gives
+/// the ratios.
+/// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class PngBenchmarks
 {
     private ImageData image = null!;
     private byte[] encoded = null!;
+    private readonly ImageWriter stbWriter = new();
 
     [GlobalSetup]
     public void Setup()
@@ -31,9 +41,24 @@ public class PngBenchmarks
         encoded = Png.Encode(image);
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Encode")]
     public byte[] Encode540x960() => Png.Encode(image);
 
     [Benchmark]
+    [BenchmarkCategory("Encode")]
+    public byte[] StbEncode540x960()
+    {
+        using var ms = new MemoryStream();
+        stbWriter.WritePng(image.Pixels, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Decode")]
     public ImageData Decode540x960() => Png.Decode(encoded);
+
+    [Benchmark]
+    [BenchmarkCategory("Decode")]
+    public ImageResult StbDecode540x960() => ImageResult.FromMemory(encoded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
 }

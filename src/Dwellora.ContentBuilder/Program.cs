@@ -14,77 +14,49 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        string? output = null;
-        string? source = null;
-        bool placeholder = false;
-        bool generate = false;
-        string? sheets = null;
-        string? roomShots = null;
-        string? slotIcons = null;
-        string? audio = null;
-        for (int i = 0; i < args.Length; i++)
+        var (options, error) = BuilderOptions.Parse(args);
+        if (options is null)
+            return Usage(error!);
+        if (options.Audio is not null)
         {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length:
-                    output = args[++i];
-                    break;
-                case "--src" when i + 1 < args.Length:
-                    source = args[++i];
-                    break;
-                case "--placeholder-thumbnails":
-                    placeholder = true;
-                    break;
-                case "--generate":
-                    generate = true;
-                    break;
-                case "--slot-icons" when i + 1 < args.Length:
-                    slotIcons = args[++i];
-                    break;
-                case "--room-shots" when i + 1 < args.Length:
-                    roomShots = args[++i];
-                    break;
-                case "--audio" when i + 1 < args.Length:
-                    audio = args[++i];
-                    break;
-                case "--contact-sheets" when i + 1 < args.Length:
-                    sheets = args[++i];
-                    break;
-                default:
-                    return Usage($"unknown argument \"{args[i]}\"");
-            }
-        }
-        if (audio is not null)
-        {
-            var sound = new Audio.AudioBuild(audio).Run();
-            Console.WriteLine($"AUDIO BUILD {Path.GetFullPath(audio)}: {sound.Written.Count} written, {sound.UpToDate.Count} up to date");
-            if (output is null && !generate)
+            var sound = new Audio.AudioBuild(options.Audio).Run();
+            Console.WriteLine($"AUDIO BUILD {Path.GetFullPath(options.Audio)}: {sound.Written.Count} written, {sound.UpToDate.Count} up to date");
+            if (options.Output is null && !options.Generate)
                 return 0;
         }
-        source ??= FindContentFolder();
+        string? source = options.Source ?? FindContentFolder();
         if (source is null || !File.Exists(Path.Combine(source, ContentManifest.FileName)))
             return Usage($"no {ContentManifest.FileName} found (give --src DIR)");
-        if (generate)
+        if (options.Generate)
         {
-            var overrides = Rooms.LevelPlan.Write(source);
-            Console.WriteLine($"GENERATED {Rooms.LevelPlan.Levels} rooms and levels in {Path.GetFullPath(source)}");
-            Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source, overrides)} items in {Path.GetFullPath(source)}");
-            var resources = Settings.GameSettingsWriter.ResourcesBeside(source);
-            Settings.GameSettingsWriter.Write(source, resources);
-            Settings.DecorTablesWriter.Write(source, resources);
-            Settings.ItemDataWriter.Write(source, resources);
-            Console.WriteLine($"GENERATED level definitions, game settings, item records, prices, ratings and multipliers in {resources}");
-            Console.WriteLine($"GENERATED {Localization.TermWriter.Write(resources)} level and category terms per language in {resources}");
-            if (output is null)
+            Generate(source);
+            if (options.Output is null)
                 return 0;
         }
-        if (output is null)
-            return Usage("--out DIR is required");
+        return options.Output is null ? Usage("--out DIR is required") : Build(options, source, options.Output);
+    }
 
+    /// <summary>Writes the generated rooms, levels and catalogue into the source, and the settings that follow from them.</summary>
+    private static void Generate(string source)
+    {
+        var overrides = Rooms.LevelPlan.Write(source);
+        Console.WriteLine($"GENERATED {Rooms.LevelPlan.Levels} rooms and levels in {Path.GetFullPath(source)}");
+        Console.WriteLine($"GENERATED {Furniture.CatalogueGenerator.Write(source, overrides)} items in {Path.GetFullPath(source)}");
+        var resources = Settings.GameSettingsWriter.ResourcesBeside(source);
+        Settings.GameSettingsWriter.Write(source, resources);
+        Settings.DecorTablesWriter.Write(source, resources);
+        Settings.ItemDataWriter.Write(source, resources);
+        Console.WriteLine($"GENERATED level definitions, game settings, item records, prices, ratings and multipliers in {resources}");
+        Console.WriteLine($"GENERATED {Localization.TermWriter.Write(resources)} level and category terms per language in {resources}");
+    }
+
+    /// <summary>Builds the content into <paramref name="output"/>, then the pictures asked for beside it.</summary>
+    private static int Build(BuilderOptions options, string source, string output)
+    {
         string? why = null;
-        using var preview = placeholder ? null : PreviewThumbnailRenderer.TryCreate(out why);
+        using var preview = options.PlaceholderThumbnails ? null : PreviewThumbnailRenderer.TryCreate(out why);
         IThumbnailRenderer renderer = preview is null ? new PlaceholderThumbnailRenderer() : preview;
-        if (preview is null && !placeholder)
+        if (preview is null && !options.PlaceholderThumbnails)
             Console.Error.WriteLine($"Dwellora.ContentBuilder: warning: thumbnails are placeholders ({why}); run under a display or xvfb-run for real ones");
         var report = new ContentBuild(source, output, renderer).Run();
         foreach (var e in report.Errors)
@@ -94,12 +66,12 @@ public static class Program
             Console.Error.WriteLine($"CONTENT BUILD FAILED: {report.Errors.Count} error(s)");
             return 1;
         }
-        if (sheets is not null)
-            ContactSheet.WriteAll(ContentSources.Load(source), output, sheets);
-        if (slotIcons is not null)
-            SlotIcons.Write(ContentSources.Load(source), output, slotIcons);
-        if (roomShots is not null && preview is not null)
-            Rooms.RoomShots.Write(preview, source, roomShots, new[] { 1, 2, 4, 6, 9, 11, 16, 25, 29, 41, 5, 7, 8, 10, 12, 13, 14 });
+        if (options.ContactSheets is not null)
+            ContactSheet.WriteAll(ContentSources.Load(source), output, options.ContactSheets);
+        if (options.SlotIcons is not null)
+            SlotIcons.Write(ContentSources.Load(source), output, options.SlotIcons);
+        if (options.RoomShots is not null && preview is not null)
+            Rooms.RoomShots.Write(preview, source, options.RoomShots, new[] { 1, 2, 4, 6, 9, 11, 16, 25, 29, 41, 5, 7, 8, 10, 12, 13, 14 });
         Console.WriteLine($"CONTENT BUILD {Path.GetFullPath(output)}: {report.Written.Count} written, {report.UpToDate.Count} up to date");
         return 0;
     }
@@ -107,10 +79,9 @@ public static class Program
     private static int Usage(string problem)
     {
         Console.Error.WriteLine($"Dwellora.ContentBuilder: {problem}");
-        Console.Error.WriteLine("usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR]");
+        Console.Error.WriteLine(BuilderOptions.Usage);
         return 2;
     }
-
     private static string? FindContentFolder()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)

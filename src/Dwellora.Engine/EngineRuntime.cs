@@ -191,16 +191,7 @@ public sealed class EngineRuntime : IDisposable
         var window = Backend.Window;
         Input.Poll(Backend.Input, window.Height, (float)Time.unscaledTime);
         DispatchWindowEvents(window);
-        BeginSystems();
-        try
-        {
-            foreach (var s in systems)
-                s.OnFrameStart(this);
-        }
-        finally
-        {
-            EndSystems();
-        }
+        RunSystems(static (s, rt) => s.OnFrameStart(rt));
 
         Scenes.ProcessPending();
 
@@ -211,12 +202,7 @@ public sealed class EngineRuntime : IDisposable
             Time.inFixedStep = true;
             try
             {
-                for (int k = 0; k < fixedList.Count; k++)
-                {
-                    var c = fixedList[k];
-                    if (c.IsStarted && c.isActiveAndEnabled)
-                        Lifecycle.Call(c, static x => x.InvokeFixedUpdate(), "FixedUpdate");
-                }
+                RunComponents(fixedList, static x => x.InvokeFixedUpdate(), "FixedUpdate");
             }
             finally
             {
@@ -227,43 +213,15 @@ public sealed class EngineRuntime : IDisposable
 
         Lifecycle.RunStarts();
         RefreshListsIfDirty();
-        for (int i = 0; i < updateList.Count; i++)
-        {
-            var c = updateList[i];
-            if (c.IsStarted && c.isActiveAndEnabled)
-                Lifecycle.Call(c, static x => x.InvokeUpdate(), "Update");
-        }
+        RunComponents(updateList, static x => x.InvokeUpdate(), "Update");
 
         Context.Drain();
         Scheduler.PumpFrame();
-        BeginSystems();
-        try
-        {
-            foreach (var s in systems)
-                s.OnAfterUpdate(this);
-        }
-        finally
-        {
-            EndSystems();
-        }
+        RunSystems(static (s, rt) => s.OnAfterUpdate(rt));
 
         RefreshListsIfDirty();
-        for (int i = 0; i < lateList.Count; i++)
-        {
-            var c = lateList[i];
-            if (c.IsStarted && c.isActiveAndEnabled)
-                Lifecycle.Call(c, static x => x.InvokeLateUpdate(), "LateUpdate");
-        }
-        BeginSystems();
-        try
-        {
-            foreach (var s in systems)
-                s.OnLateUpdate(this);
-        }
-        finally
-        {
-            EndSystems();
-        }
+        RunComponents(lateList, static x => x.InvokeLateUpdate(), "LateUpdate");
+        RunSystems(static (s, rt) => s.OnLateUpdate(rt));
 
         var g = Backend.Graphics;
         g.BeginFrame(ClearColor);
@@ -288,6 +246,32 @@ public sealed class EngineRuntime : IDisposable
 
         if (window.CloseRequested)
             Quit();
+    }
+
+    /// <summary>One phase of every frame system, in order; systems added meanwhile join after the phase.</summary>
+    private void RunSystems(Action<IFrameSystem, EngineRuntime> phase)
+    {
+        BeginSystems();
+        try
+        {
+            foreach (var s in systems)
+                phase(s, this);
+        }
+        finally
+        {
+            EndSystems();
+        }
+    }
+
+    /// <summary>One update hook of every started, active and enabled component of a list, each isolated from the others' faults.</summary>
+    private static void RunComponents(List<Component> list, Action<Component> hook, string what)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsStarted && c.isActiveAndEnabled)
+                Lifecycle.Call(c, hook, what);
+        }
     }
 
     private void DispatchWindowEvents(IWindow window)

@@ -40,7 +40,7 @@ public sealed class PngTests
 
     public static TheoryData<string> Corruptions => new()
     {
-        "signature", "crc", "no IEND", "zero width", "huge", "bit depth", "filter type", "palette index", "no PLTE", "short data", "not zlib", "critical chunk",
+        "signature", "crc", "crc in image data", "no IEND", "zero width", "huge", "bit depth", "filter type", "palette index", "no PLTE", "short data", "not zlib", "critical chunk",
     };
 
     [Theory]
@@ -77,6 +77,26 @@ public sealed class PngTests
         }
     }
 
+    [Theory]
+    [InlineData(16385u, 1u)]
+    [InlineData(1u, 16385u)]
+    [InlineData(16384u, 16384u)]    // each side allowed, the pixel count not
+    [InlineData(0x7FFFFFFFu, 2u)]
+    [InlineData(0xFFFFFFFFu, 0xFFFFFFFFu)]
+    [InlineData(4096u, 4096u)]      // allowed, but the few bytes of image data cannot fill it
+    public void A_huge_declared_size_fails_before_the_image_is_allocated(uint w, uint h)
+    {
+        var png = WithHeader(Png.Encode(Pattern(4, 4)), ihdr =>
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(ihdr, w);
+            BinaryPrimitives.WriteUInt32BigEndian(ihdr.AsSpan(4), h);
+        });
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => Png.Decode(png));
+        // A 4096x4096 RGBA image is 64 MB; nothing near it may be asked for on the strength of the header.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 256 * 1024);
+    }
+
     private static byte[] Corrupt(string how)
     {
         var img = Png.Encode(Pattern(4, 4));
@@ -87,6 +107,9 @@ public sealed class PngTests
                 return img;
             case "crc":
                 img[20] ^= 1;
+                return img;
+            case "crc in image data":
+                img[33 + 8 + 2] ^= 1; // the first chunk after IHDR is IDAT: a byte of its deflate stream
                 return img;
             case "no IEND":
                 return img[..^12];

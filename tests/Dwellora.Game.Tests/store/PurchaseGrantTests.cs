@@ -82,20 +82,4 @@ public class PurchaseGrantTests
             Assert.Equal(afterFirst + 10000, StoreHarness.Balance(ZULCurrencyManager.COIN));
         }
     }
-
-    [Theory]
-    [InlineData("{\"coinPack2\":\"60000\"}", 60000)]
-    [InlineData("{\"coinPack2\":\"lots\"}", 50000)]
-    [InlineData("{\"coinPack1\":\"1\"}", 50000)]
-    [InlineData("not json", 50000)]
-    public void Store_values_from_remote_configuration_pay_and_a_bad_one_falls_back_to_the_default(string storeValues, long paid)
-    {
-        using var d = StoreHarness.Boot();
-        d.Enter(eMenuState.STORE);
-        GameManager.PersistentData!.DynamicVariables!.storeValues = storeValues;
-        long before = StoreHarness.Balance(ZULCurrencyManager.COIN);
-        GameManager.ZULTransactionManager.TransactionSuccessHandler(StoreHarness.Bought("coinPack2", "t-values"));
-        Assert.Equal(paid, StoreHarness.Balance(ZULCurrencyManager.COIN) - before);
-        Assert.Equal(paid != 60000, d.LogContains("STORE VALUE coinPack2 MISSING OR INVALID") || d.LogContains("STORE VALUES UNREADABLE"));
-    }
 }

@@ -129,21 +129,9 @@ public sealed class PlayerData
         string? address = FinalScoreMultiplierLink();
         if (!IsInternetAvailable() || string.IsNullOrEmpty(address))
             return;
-        string table;
-        try
-        {
-            table = await JsonUtils.Get<string>(address);
-        }
-        catch (JsonException e)
-        {
-            Log.Error("REMOTE MULTIPLIERS UNUSABLE " + address + ": " + e.Message);
+        string? table = RemoteMultipliers(await JsonUtils.GetText(address), address);
+        if (table is null)
             return;
-        }
-        if (!IsMultiplierTable(table))
-        {
-            Log.Error("REMOTE MULTIPLIERS UNUSABLE " + address + ": not an object of numbers");
-            return;
-        }
         finalBonusMultiplierNode = new JValue(table);
     }
 
@@ -154,6 +142,30 @@ public sealed class PlayerData
         save.ownedDecors ??= new List<string>();
         decorInventory.ownedDecors = save.ownedDecors;
         isDataFetched = true;
+    }
+
+    /// <summary>
+    /// The table in a downloaded multiplier document: a JSON string whose content is an object of numbers.
+    /// Null (logged) for a missing document, one that is not a string, or a string that is not such a table.
+    /// </summary>
+    internal static string? RemoteMultipliers(string? document, string source)
+    {
+        string? table;
+        try
+        {
+            table = document is null ? null : JsonConvert.DeserializeObject<string>(document, Engine.Assets.JsonAsset.Settings);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("REMOTE MULTIPLIERS UNUSABLE " + source + ": " + e.Message);
+            return null;
+        }
+        if (table is null || !IsMultiplierTable(table))
+        {
+            Log.Error("REMOTE MULTIPLIERS UNUSABLE " + source + ": " + (document is null ? "no document" : "not an object of numbers"));
+            return null;
+        }
+        return table;
     }
 
     internal static bool IsMultiplierTable(string text)

@@ -129,16 +129,12 @@ public class PopupManager
 
     private static async Task<PanelBase> LoadPopup(string path, Transform parent)
     {
-        var template = await Resources.LoadAsync<Template>(path) ?? throw new InvalidOperationException("POPUP NOT FOUND " + path);
-        var go = EngineObject.Instantiate(template, parent);
-        go.name = path;
-        var panel = go.GetComponent<Popup>();
+        var (go, panel) = await PanelLoader.Load<Popup>(path, parent, "POPUP");
         if (panel is null)
         {
             EngineObject.Destroy(go);
             throw new InvalidOperationException("POPUP TEMPLATE HAS NO POPUP " + path);
         }
-        panel.Initialize(true);
         var links = UIGameLinks.Current;
         SetSortingOrder(links.isTutorial || links.currentPlayingLevel == 1 ? 7 : 6);
         return panel;

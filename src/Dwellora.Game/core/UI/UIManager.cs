@@ -160,11 +160,7 @@ public partial class UIManager : Component
 
     private static async Task<PanelBase?> LoadPanel(string path, Transform parent)
     {
-        var template = await Resources.LoadAsync<Template>(path) ?? throw new InvalidOperationException("PANEL NOT FOUND " + path);
-        var go = Instantiate(template, parent);
-        go.name = path;
-        var panel = go.GetComponent<PanelBase>();
-        panel?.Initialize(true);
+        var (_, panel) = await PanelLoader.Load<PanelBase>(path, parent, "PANEL");
         Log.Info(path + "PANEL LOADED");
         if (panel is null)
             Log.Error("PANEL TEMPLATE HAS NO PANEL " + path);

@@ -14,9 +14,11 @@ public static class StoreValues
     private static Dictionary<string, long>? defaults;
 
     /// <summary>The amount of a store value; 0 (logged) for a name not even the defaults know.</summary>
-    public static long Get(string name)
+    public static long Get(string name) => Get(name, GameManager.PersistentData?.DynamicVariables?.storeValues);
+
+    /// <summary>The amount of a store value in <paramref name="text"/> (null before the settings are loaded).</summary>
+    public static long Get(string name, string? text)
     {
-        string? text = GameManager.PersistentData?.DynamicVariables?.storeValues;
         var current = Current(text);
         if (current is not null && current.TryGetValue(name, out long value))
             return value;

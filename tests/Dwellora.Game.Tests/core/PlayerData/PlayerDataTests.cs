@@ -53,41 +53,64 @@ public class PlayerDataTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData(null, "sofa_blue 250/0/1/3", false)]                                     // unreachable: tried again at the next level start
-    [InlineData("{\"n\":\"sofa_blue\"}", "sofa_blue 250/0/1/3", false)]                    // not a list
-    [InlineData("[{\"n\":\"sofa_blue\",\"c\":99,\"d\":2}]", "sofa_blue 99/2/0/0", true)]    // good; the missing "v" and "t" read as 0
-    [InlineData("[{\"n\":\"sofa_blue\",\"c\":-5,\"d\":0}]", "sofa_blue 250/0/1/3", true)]   // a negative price: the shipped row stands
-    [InlineData("[{\"n\":\"SOFA_BLUE\",\"c\":\"free\"},{\"n\":\"rug\",\"c\":7}]", "sofa_blue 250/0/1/3|rug 7/0/0/0", true)] // not a number
-    [InlineData("[{\"n\":\"rug\",\"d\":2.5},{\"c\":5},{\"n\":\"lamp\",\"d\":3}]", "lamp 0/3/0/0", true)] // a fraction, no name: refused, nothing shipped
-    public async Task A_remote_price_list_is_taken_row_by_row_and_a_refused_row_keeps_the_shipped_one(string? remote, string rows, bool fetched)
+    [Fact]
+    public async Task Online_a_remote_table_replaces_the_packaged_one_only_once_it_arrives_and_reads()
     {
-        fetcher.Answers[PriceLink] = remote;
         var (game, data) = Boot(online: true);
         using (game)
         {
+            // Unreachable: the packaged rows stand and the next level start tries again.
             await Run(game, data.LoadPriceData);
-            Assert.Equal(rows, string.Join("|", data.furniturePriceData.Select(r => $"{r.n} {r.c}/{r.d}/{r.v}/{r.t}")));
-            Assert.Equal(fetched, data.isPriceDataFetched);
-            if (remote is null)
-                Assert.True(game.Driver.LogContains("Request " + PriceLink + " error: HTTP 404"));
+            Assert.Equal("sofa_blue 250/0/1/3", Rows(data.furniturePriceData));
+            Assert.False(data.isPriceDataFetched);
+            Assert.True(game.Driver.LogContains("Request " + PriceLink + " error: HTTP 404"));
+
+            fetcher.Answers[PriceLink] = "{\"n\":\"sofa_blue\"}";
+            await Run(game, data.LoadPriceData);
+            Assert.False(data.isPriceDataFetched);
+
+            fetcher.Answers[PriceLink] = "[{\"n\":\"sofa_blue\",\"c\":99,\"d\":2}]";
+            await Run(game, data.LoadPriceData);
+            Assert.Equal("sofa_blue 99/2/0/0", Rows(data.furniturePriceData));
+            Assert.True(data.isPriceDataFetched);
+
+            await Run(game, data.LoadRemoteFinalScoreMultiplier);
+            Assert.Equal("{\"1\":1.3,\"2\":1.5}", ((JValue)data.finalBonusMultiplierNode!).Value);
+            fetcher.Answers[MultiplierLink] = "\"{\\\"1\\\":2.0}\"";
+            await Run(game, data.LoadRemoteFinalScoreMultiplier);
+            Assert.Equal("{\"1\":2.0}", ((JValue)data.finalBonusMultiplierNode!).Value);
         }
     }
 
     [Theory]
-    [InlineData("\"{\\\"1\\\":2.0}\"", "{\"1\":2.0}")]  // a JSON string holding the table: taken
-    [InlineData("\"{not a table\"", "{\"1\":1.3,\"2\":1.5}")]  // a string whose content is not a table
-    [InlineData("{\"1\":2.0}", "{\"1\":1.3,\"2\":1.5}")]       // the table itself, not a string
-    public async Task The_remote_multipliers_are_kept_only_when_they_parse(string remote, string expected)
+    [InlineData("{\"n\":\"sofa_blue\"}", null)]                                         // not a list
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":99,\"d\":2}]", "sofa_blue 99/2/0/0")]    // good; the missing "v" and "t" read as 0
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":-5,\"d\":0}]", "sofa_blue 250/0/1/3")]   // a negative price: the shipped row stands
+    [InlineData("[{\"n\":\"SOFA_BLUE\",\"c\":\"free\"},{\"n\":\"rug\",\"c\":7}]", "sofa_blue 250/0/1/3|rug 7/0/0/0")] // not a number
+    [InlineData("[{\"n\":\"rug\",\"d\":2.5},{\"c\":5},{\"n\":\"lamp\",\"d\":3}]", "lamp 0/3/0/0")] // a fraction, no name: refused, nothing shipped
+    [InlineData("[7,{\"n\":\"rug\",\"c\":null,\"d\":3.0}]", "rug 0/3/0/0")]              // not an object; null reads 0, 3.0 is whole
+    public void A_remote_price_list_is_taken_row_by_row_and_a_refused_row_keeps_the_shipped_one(string remote, string? rows)
     {
-        fetcher.Answers[MultiplierLink] = remote;
-        var (game, data) = Boot(online: true);
-        using (game)
-        {
-            await Run(game, data.LoadRemoteFinalScoreMultiplier);
-            Assert.Equal(expected, ((JValue)data.finalBonusMultiplierNode!).Value);
-        }
+        var shipped = new List<FPriceData> { new() { n = "sofa_blue", c = 250, d = 0, v = 1, t = 3 } };
+        var merged = PriceRows.Merge(JToken.Parse(remote), shipped, PriceLink);
+        Assert.Equal(rows, merged is null ? null : Rows(merged));
     }
+
+    [Theory]
+    [InlineData("\"{\\\"1\\\":2.0,\\\"2\\\":3}\"", "{\"1\":2.0,\"2\":3}")]  // a JSON string holding the table: taken
+    [InlineData("\"{not a table\"", null)]                                   // a string whose content is not a table
+    [InlineData("\"{\\\"1\\\":\\\"2.0\\\"}\"", null)]                       // a table of text, not of numbers
+    [InlineData("{\"1\":2.0}", null)]                                        // the table itself, not a string
+    [InlineData("null", null)]
+    [InlineData(null, null)]                                                   // unreachable
+    public void The_remote_multipliers_are_kept_only_when_they_parse(string? document, string? table)
+    {
+        long mark = Dwellora.Engine.Logging.Log.Written;
+        Assert.Equal(table, Dwellora.Game.Core.PlayerData.PlayerData.RemoteMultipliers(document, MultiplierLink));
+        Assert.Equal(table is null, Dwellora.Engine.Logging.Log.Since(mark).Any(l => l.Message.StartsWith("REMOTE MULTIPLIERS UNUSABLE " + MultiplierLink, StringComparison.Ordinal)));
+    }
+
+    private static string Rows(IEnumerable<FPriceData> rows) => string.Join("|", rows.Select(r => $"{r.n} {r.c}/{r.d}/{r.v}/{r.t}"));
 
     [Fact]
     public void After_a_load_the_inventory_is_the_saved_list_itself()

@@ -1,0 +1,61 @@
+namespace Dwellora.ContentBuilder;
+
+/// <summary>What the content builder's command line asked for.</summary>
+public sealed record BuilderOptions
+{
+    public const string Usage =
+        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR]";
+
+    /// <summary>The built content folder (<c>--out</c>); required unless only generating or synthesising audio.</summary>
+    public string? Output { get; init; }
+
+    /// <summary>The content source folder (<c>--src</c>); default: the nearest content/ folder upwards.</summary>
+    public string? Source { get; init; }
+
+    /// <summary>Skip the 3D preview for thumbnails (<c>--placeholder-thumbnails</c>).</summary>
+    public bool PlaceholderThumbnails { get; init; }
+
+    /// <summary>Write the generated catalogue, rooms, levels and settings first (<c>--generate</c>).</summary>
+    public bool Generate { get; init; }
+
+    /// <summary>After the build, one picture per category of its thumbnails (<c>--contact-sheets</c>).</summary>
+    public string? ContactSheets { get; init; }
+
+    /// <summary>Pictures of a set of levels' rooms, empty and furnished (<c>--room-shots</c>).</summary>
+    public string? RoomShots { get; init; }
+
+    /// <summary>The category icons, from each category's representative thumbnail (<c>--slot-icons</c>).</summary>
+    public string? SlotIcons { get; init; }
+
+    /// <summary>Synthesise the music into this audio folder first (<c>--audio</c>).</summary>
+    public string? Audio { get; init; }
+
+    /// <summary>Parses, or returns the reason the arguments are wrong.</summary>
+    public static (BuilderOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new BuilderOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            BuilderOptions? next = a switch
+            {
+                "--placeholder-thumbnails" => o with { PlaceholderThumbnails = true },
+                "--generate" => o with { Generate = true },
+                "--out" when value is not null => o with { Output = value },
+                "--src" when value is not null => o with { Source = value },
+                "--contact-sheets" when value is not null => o with { ContactSheets = value },
+                "--room-shots" when value is not null => o with { RoomShots = value },
+                "--slot-icons" when value is not null => o with { SlotIcons = value },
+                "--audio" when value is not null => o with { Audio = value },
+                _ => null,
+            };
+            if (next is null)
+                return (null, $"unknown argument \"{a}\"");
+            if (a is not ("--placeholder-thumbnails" or "--generate"))
+                i++;
+            o = next;
+        }
+        return (o, null);
+    }
+}
