@@ -37,24 +37,26 @@ public sealed record BuilderOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
-            BuilderOptions? next = a switch
+            if (a is "--placeholder-thumbnails" or "--generate")
             {
-                "--placeholder-thumbnails" => o with { PlaceholderThumbnails = true },
-                "--generate" => o with { Generate = true },
-                "--out" when value is not null => o with { Output = value },
-                "--src" when value is not null => o with { Source = value },
-                "--contact-sheets" when value is not null => o with { ContactSheets = value },
-                "--room-shots" when value is not null => o with { RoomShots = value },
-                "--slot-icons" when value is not null => o with { SlotIcons = value },
-                "--audio" when value is not null => o with { Audio = value },
+                o = a == "--generate" ? o with { Generate = true } : o with { PlaceholderThumbnails = true };
+                continue;
+            }
+            Func<string, BuilderOptions>? take = a switch
+            {
+                "--out" => v => o with { Output = v },
+                "--src" => v => o with { Source = v },
+                "--contact-sheets" => v => o with { ContactSheets = v },
+                "--room-shots" => v => o with { RoomShots = v },
+                "--slot-icons" => v => o with { SlotIcons = v },
+                "--audio" => v => o with { Audio = v },
                 _ => null,
             };
-            if (next is null)
+            if (take is null)
                 return (null, $"unknown argument \"{a}\"");
-            if (a is not ("--placeholder-thumbnails" or "--generate"))
-                i++;
-            o = next;
+            if (i + 1 >= args.Count)
+                return (null, $"{a} needs a folder");
+            o = take(args[++i]);
         }
         return (o, null);
     }

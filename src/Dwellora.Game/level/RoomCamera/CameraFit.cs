@@ -112,27 +112,9 @@ public class CameraFit : Component
         get => _verticalFOV;
         set
         {
-            float v = Math.Clamp(value, 1, 179);
-            if (_adjustMode == Mode.Dynamic)
-            {
-                float m = mainAreaAspectRatio;
-                float h = AngleConversionByRatio(v, m);
-                if (h < 1)
-                {
-                    _horizontalFOV = 1;
-                    v = AngleConversionByRatio(1, 1 / m);
-                }
-                else if (h > 179)
-                {
-                    _horizontalFOV = 179;
-                    v = AngleConversionByRatio(179, 1 / m);
-                }
-                else
-                {
-                    _horizontalFOV = h;
-                }
-            }
-            _verticalFOV = _prevVFOV = v;
+            float m = mainAreaAspectRatio;
+            (_verticalFOV, _horizontalFOV) = FitAngles(value, m, 1 / m, _horizontalFOV);
+            _prevVFOV = _verticalFOV;
             _prevHFOV = _horizontalFOV;
             ChangeViewForPerspectiveCamera();
         }
@@ -143,27 +125,9 @@ public class CameraFit : Component
         get => _horizontalFOV;
         set
         {
-            float v = Math.Clamp(value, 1, 179);
-            if (_adjustMode == Mode.Dynamic)
-            {
-                float m = mainAreaAspectRatio;
-                float vertical = AngleConversionByRatio(v, 1 / m);
-                if (vertical < 1)
-                {
-                    _verticalFOV = 1;
-                    v = AngleConversionByRatio(1, m);
-                }
-                else if (vertical > 179)
-                {
-                    _verticalFOV = 179;
-                    v = AngleConversionByRatio(179, m);
-                }
-                else
-                {
-                    _verticalFOV = vertical;
-                }
-            }
-            _horizontalFOV = _prevHFOV = v;
+            float m = mainAreaAspectRatio;
+            (_horizontalFOV, _verticalFOV) = FitAngles(value, 1 / m, m, _verticalFOV);
+            _prevHFOV = _horizontalFOV;
             _prevVFOV = _verticalFOV;
             ChangeViewForPerspectiveCamera();
         }
@@ -174,14 +138,8 @@ public class CameraFit : Component
         get => _verticalSize;
         set
         {
-            if (value == 0)
-                return;
-            _verticalSize = value;
-            if (_adjustMode == Mode.Dynamic)
-                _horizontalSize = value * mainAreaAspectRatio;
-            _prevHSize = _horizontalSize;
-            _prevVSize = value;
-            ChangeViewForOrthographicCamera();
+            if (value != 0)
+                SetSizes(value, _adjustMode == Mode.Dynamic ? value * mainAreaAspectRatio : _horizontalSize);
         }
     }
 
@@ -190,20 +148,40 @@ public class CameraFit : Component
         get => _horizontalSize;
         set
         {
-            if (value == 0)
-                return;
-            _horizontalSize = value;
-            if (_adjustMode == Mode.Dynamic)
-                _verticalSize = value / mainAreaAspectRatio;
-            _prevHSize = value;
-            _prevVSize = _verticalSize;
-            ChangeViewForOrthographicCamera();
+            if (value != 0)
+                SetSizes(_adjustMode == Mode.Dynamic ? value / mainAreaAspectRatio : _verticalSize, value);
         }
     }
 
     /// <summary>The angle (degrees) whose half-tangent is <paramref name="angle"/>'s scaled by <paramref name="ratio"/>.</summary>
     public static float AngleConversionByRatio(float angle, float ratio) =>
         2 * MathF.Atan(MathF.Tan(angle * MathUtil.Deg2Rad / 2) * ratio) * MathUtil.Rad2Deg;
+
+    /// <summary>
+    /// An axis's angle kept to 1..179 degrees and the other axis's angle: in the dynamic mode the one that
+    /// shows the main area (<paramref name="ratio"/> is its extent along the other axis over this one's,
+    /// <paramref name="inverse"/> the reverse), also kept to 1..179 with this axis's angle moved back to
+    /// match; otherwise <paramref name="other"/> as it is.
+    /// </summary>
+    private (float own, float other) FitAngles(float value, float ratio, float inverse, float other)
+    {
+        float own = Math.Clamp(value, 1, 179);
+        if (_adjustMode != Mode.Dynamic)
+            return (own, other);
+        float fitted = AngleConversionByRatio(own, ratio);
+        if (fitted < 1)
+            return (AngleConversionByRatio(1, inverse), 1);
+        if (fitted > 179)
+            return (AngleConversionByRatio(179, inverse), 179);
+        return (own, fitted);
+    }
+
+    private void SetSizes(float vertical, float horizontal)
+    {
+        _verticalSize = _prevVSize = vertical;
+        _horizontalSize = _prevHSize = horizontal;
+        ChangeViewForOrthographicCamera();
+    }
 
     /// <summary>Takes the authored values as they stand and applies the view; the first frame does this itself.</summary>
     public void Begin()
@@ -285,21 +263,19 @@ public class CameraFit : Component
     public void SetScissorRectForAllModes(float a, float b, Camera camera)
     {
         if (a < 1)
-        {
-            camera.ResetProjectionMatrix();
-            if (_verticalSnapMode == VecticalSnapMode.Top)
-                camera.projectionMatrix = SetScissorRect(new Rect(0, -0.5f + (0.5f * a), 1, 1), camera.projectionMatrix);
-            else if (_verticalSnapMode == VecticalSnapMode.Bottom)
-                camera.projectionMatrix = SetScissorRect(new Rect(0, 0.5f - (0.5f * a), 1, 1), camera.projectionMatrix);
-        }
+            TrimTowards(camera, a, vertical: true, _verticalSnapMode switch { VecticalSnapMode.Top => -1, VecticalSnapMode.Bottom => 1, _ => 0 });
         if (b < 1)
-        {
-            camera.ResetProjectionMatrix();
-            if (_horizontalSnapMode == HorizontalSnapMode.Right)
-                camera.projectionMatrix = SetScissorRect(new Rect(-0.5f + (0.5f * b), 0, 1, 1), camera.projectionMatrix);
-            else if (_horizontalSnapMode == HorizontalSnapMode.Left)
-                camera.projectionMatrix = SetScissorRect(new Rect(0.5f - (0.5f * b), 0, 1, 1), camera.projectionMatrix);
-        }
+            TrimTowards(camera, b, vertical: false, _horizontalSnapMode switch { HorizontalSnapMode.Right => -1, HorizontalSnapMode.Left => 1, _ => 0 });
+    }
+
+    /// <summary>Resets the projection, then shifts the view by the share of the axis that does not fit, towards <paramref name="side"/> (0: centred).</summary>
+    private void TrimTowards(Camera camera, float share, bool vertical, int side)
+    {
+        camera.ResetProjectionMatrix();
+        if (side == 0)
+            return;
+        float offset = side * (0.5f - (0.5f * share));
+        camera.projectionMatrix = SetScissorRect(vertical ? new Rect(0, offset, 1, 1) : new Rect(offset, 0, 1, 1), camera.projectionMatrix);
     }
 
     public System.Numerics.Matrix4x4 SetScissorRect(Rect r, System.Numerics.Matrix4x4 projection) => ScissorMatrix.Apply(r, projection);

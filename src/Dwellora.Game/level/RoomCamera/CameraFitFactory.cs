@@ -1,44 +1,23 @@
-using Dwellora.Engine.Core;
-using Dwellora.Engine.Rooms;
 using Dwellora.Game.Decor.Slots;
 using Newtonsoft.Json.Linq;
 
 namespace Dwellora.Game.Level.RoomCamera;
 
 /// <summary>Makes a room camera's <see cref="CameraFit"/> from its "CameraFit" section (enumerations by number).</summary>
-public sealed class CameraFitFactory : IAuthoredComponentFactory
+public sealed class CameraFitFactory : RoomCameraSectionFactory<CameraFit>
 {
     public const string SectionName = nameof(CameraFit);
 
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> KnownFields = new(StringComparer.Ordinal)
     {
         nameof(CameraFit._ct), nameof(CameraFit._adjustMode), nameof(CameraFit._verticalSnapMode), nameof(CameraFit._horizontalSnapMode),
         nameof(CameraFit._mainAreaWidth), nameof(CameraFit._mainAreaHeight), nameof(CameraFit._verticalFOV), nameof(CameraFit._horizontalFOV),
         nameof(CameraFit._verticalSize), nameof(CameraFit._horizontalSize), nameof(CameraFit.tiltValue),
     };
 
-    public string Section => SectionName;
+    protected override IReadOnlySet<string> Known => KnownFields;
 
-    public IReadOnlyCollection<string> Links => Array.Empty<string>();
-
-    public void Check(JObject data)
-    {
-        SectionReader.OnlyKnown(data, SectionName, Known);
-        Read(data, new CameraFit());
-    }
-
-    public Component Add(GameObject owner, JObject data)
-    {
-        var fit = owner.AddComponent<CameraFit>();
-        Read(data, fit);
-        return fit;
-    }
-
-    public void Link(Component component, JObject data, AuthoredLinks links)
-    {
-    }
-
-    private static void Read(JObject o, CameraFit fit)
+    protected override void Read(JObject o, CameraFit fit)
     {
         fit._ct = SectionReader.Number(o, nameof(CameraFit._ct), fit._ct);
         fit._adjustMode = SectionReader.Number(o, nameof(CameraFit._adjustMode), fit._adjustMode);

@@ -9,13 +9,13 @@ namespace Dwellora.Game.Level.RoomCamera;
 /// Makes a room camera's <see cref="CameraPerspectiveEditor"/> from its "CameraPerspectiveEditor" section
 /// (vectors as [x, y]; "dollyZoomFocalTarget" names an object of the room); its fit is the camera's own.
 /// </summary>
-public sealed class CameraPerspectiveEditorFactory : IAuthoredComponentFactory
+public sealed class CameraPerspectiveEditorFactory : RoomCameraSectionFactory<CameraPerspectiveEditor>
 {
     public const string SectionName = nameof(CameraPerspectiveEditor);
 
     private static readonly string[] LinkFields = { nameof(CameraPerspectiveEditor.dollyZoomFocalTarget) };
 
-    private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
+    private static readonly HashSet<string> KnownFields = new(StringComparer.Ordinal)
     {
         nameof(CameraPerspectiveEditor.lensShift), nameof(CameraPerspectiveEditor.lensShiftProportionalToAspect), nameof(CameraPerspectiveEditor.lensTilt),
         nameof(CameraPerspectiveEditor.positionShift), nameof(CameraPerspectiveEditor.skew), nameof(CameraPerspectiveEditor.aspectScale),
@@ -23,31 +23,18 @@ public sealed class CameraPerspectiveEditorFactory : IAuthoredComponentFactory
         nameof(CameraPerspectiveEditor.dollyZoomFocalTarget),
     };
 
-    public string Section => SectionName;
+    public override IReadOnlyCollection<string> Links => LinkFields;
 
-    public IReadOnlyCollection<string> Links => LinkFields;
+    protected override IReadOnlySet<string> Known => KnownFields;
 
-    public void Check(JObject data)
-    {
-        SectionReader.OnlyKnown(data, SectionName, Known);
-        Read(data, new CameraPerspectiveEditor());
-    }
-
-    public Component Add(GameObject owner, JObject data)
-    {
-        var editor = owner.AddComponent<CameraPerspectiveEditor>();
-        Read(data, editor);
-        return editor;
-    }
-
-    public void Link(Component component, JObject data, AuthoredLinks links)
+    public override void Link(Component component, JObject data, AuthoredLinks links)
     {
         var editor = (CameraPerspectiveEditor)component;
         editor.cameraFit = editor.GetComponent<CameraFit>();
         editor.dollyZoomFocalTarget = links.Object(data, nameof(CameraPerspectiveEditor.dollyZoomFocalTarget))?.transform;
     }
 
-    private static void Read(JObject o, CameraPerspectiveEditor e)
+    protected override void Read(JObject o, CameraPerspectiveEditor e)
     {
         e.lensShift = SectionReader.Vector(o, nameof(e.lensShift), e.lensShift);
         e.lensShiftProportionalToAspect = SectionReader.Flag(o, nameof(e.lensShiftProportionalToAspect));
