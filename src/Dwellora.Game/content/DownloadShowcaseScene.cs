@@ -79,7 +79,12 @@ public sealed class DownloadShowcaseScene : Component
             return;
         }
         await Manager.Init();
-        onLost = _ => ShowNoInternet();
+        // A stall or an error of a download whose popup is shut reaches the scene by the event alone.
+        onLost = _ =>
+        {
+            if (!Manager.LossToldToOpener)
+                ShowNoInternet();
+        };
         Messenger.AddListener(DownloadManager.NoInternetEvent, onLost);
         if (mode == Name)
             ProfileBar(simulator);

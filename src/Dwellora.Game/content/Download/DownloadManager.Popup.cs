@@ -1,23 +1,44 @@
+using Dwellora.Engine.Events;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Content.Download;
 
-/// <summary>The download popup as every foreground download opens it.</summary>
+/// <summary>The download popup as every foreground download opens it, and the news of a lost download to whoever opened it.</summary>
 public partial class DownloadManager
 {
+    // Whoever asked for the download popup over the running download. It is recorded when the popup is asked
+    // for, before the popup has opened, so a loss found in between still reaches it.
+    private PopupOpener? opener;
+
+    /// <summary>
+    /// True while "CheckForNoInternet" goes out for a loss that the download popup's opener has already been
+    /// told of: that opener offers its own Home and Retry, so a listener that only stands in for openers
+    /// leaves it alone.
+    /// </summary>
+    public bool LossToldToOpener { get; private set; }
+
     /// <summary>
     /// Opens "DownloadPopup" over the running download and wires it: the mini-game start event, the stall
     /// clock running, the popup refreshed by each step, <paramref name="onHome"/> run when the player
-    /// confirms a cancel, and a progress handler that feeds the popup while the device is online. When the
-    /// network goes away mid-download the handler cancels the download, closes the popup and runs
-    /// <paramref name="onConnectionLost"/> (the opener shows its no-internet popup). Callers clear the
-    /// handlers and call <see cref="DownloadAssets(string)"/> first, and add their completion handler.
+    /// confirms a cancel, and a progress handler that feeds the popup while the device is online. However the
+    /// download is lost (the network gone at a step, the transfer failed, or stalled), the download is
+    /// cancelled, the popup closes and <paramref name="onConnectionLost"/> runs once (the opener shows its
+    /// no-internet popup); a loss found while the popup still opens closes it as soon as it is there. Callers
+    /// clear the handlers and call <see cref="DownloadAssets(string)"/> first, and add their completion handler.
     /// </summary>
     public async Task<DownloadPopup> ShowDownloadPopup(Action onHome, Action onConnectionLost)
     {
+        var own = new PopupOpener(onConnectionLost);
+        opener = own;
         var popup = (DownloadPopup)await PopupManager.Instance.GetAsyncPopup(DownloadPopup.PopupName);
+        own.Popup = popup;
+        if (own.Told)
+        {
+            popup.Close();
+            return popup;
+        }
         ZULFireBaseConstants.StartMiniGameFirebaseEvents();
         popup.Show();
         timerIsPaused = false;
@@ -34,13 +55,70 @@ public partial class DownloadManager
                     popup.SetInfo(key, percent);
                 return;
             }
-            CancelDownload();
-            isNoInternetShown = true;
-            downloadPopup = null;
-            if (popup)
-                popup.Close();
-            onConnectionLost();
+            LoseDownload(broadcast: false);
         };
         return popup;
+    }
+
+    /// <summary>
+    /// The running download is lost: cancelled, reported once, the popup over it closed and its opener told;
+    /// <paramref name="broadcast"/> also sends "CheckForNoInternet"("show") for the screens that listen.
+    /// </summary>
+    private void LoseDownload(bool broadcast)
+    {
+        var waiting = TakeOpener();
+        timerIsPaused = true;
+        isNoInternetShown = true;
+        CancelDownload();
+        bool told = waiting is not null && waiting.Tell();
+        if (!broadcast)
+            return;
+        LossToldToOpener = told;
+        try
+        {
+            Messenger.Broadcast(NoInternetEvent, "show");
+        }
+        finally
+        {
+            LossToldToOpener = false;
+        }
+    }
+
+    /// <summary>The opener still waiting on the running download: not one whose popup the player cancelled, or that went with its screen.</summary>
+    private PopupOpener? TakeOpener()
+    {
+        var o = opener;
+        opener = null;
+        var shown = downloadPopup;
+        downloadPopup = null;
+        if (o is null || o.Told)
+            return null;
+        if (o.Popup is { } p && (!p || !ReferenceEquals(shown, p)))
+            return null;
+        return o;
+    }
+
+    private sealed class PopupOpener
+    {
+        private readonly Action lost;
+
+        public PopupOpener(Action lost) => this.lost = lost;
+
+        /// <summary>The popup once it has opened.</summary>
+        public DownloadPopup? Popup { get; set; }
+
+        public bool Told { get; private set; }
+
+        /// <summary>Closes the popup (if it has opened) and runs the opener's lost action, once.</summary>
+        public bool Tell()
+        {
+            if (Told)
+                return false;
+            Told = true;
+            if (Popup)
+                Popup!.Close();
+            lost();
+            return true;
+        }
     }
 }

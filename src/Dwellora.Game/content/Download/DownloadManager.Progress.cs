@@ -124,11 +124,7 @@ public partial class DownloadManager
         {
             var again = op.GetDownloadStatus();
             if (again.DownloadedBytes != again.TotalBytes && !isNoInternetShown)
-            {
-                Messenger.Broadcast(NoInternetEvent, "show");
-                isNoInternetShown = true;
-                CancelDownload();
-            }
+                LoseDownload(broadcast: true);
         }
     }
 

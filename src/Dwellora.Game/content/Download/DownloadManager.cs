@@ -264,21 +264,26 @@ public partial class DownloadManager
             Download(next, 0, background: false).Forget();
             return;
         }
+        // The popup's opener hears of this download's end through its completion handler, not of a later loss.
+        opener = null;
         RunCompletedHandlers();
+        // A handler may have started the next download already: its state is not this one's to clear.
+        if (isBackgroundDownloadInProgress)
+        {
+            op.Release();
+            return;
+        }
         ResetDownloadValues();
         Release();
     }
 
-    /// <summary>A download lost: cancelled and reported once as "CheckForNoInternet"("show").</summary>
+    /// <summary>A download lost: cancelled, its popup's opener told, and reported once as "CheckForNoInternet"("show").</summary>
     private void ReportLost()
     {
         if (isNoInternetShown)
             return;
         string reason = operation?.OperationException?.Message ?? "download failed";
-        timerIsPaused = true;
-        isNoInternetShown = true;
-        CancelDownload();
-        Messenger.Broadcast(NoInternetEvent, "show");
+        LoseDownload(broadcast: true);
         Log.Error(DEBUG_PREFIX + " LOG ERROR " + reason);
     }
 

@@ -99,7 +99,10 @@ public partial class PanelMenuLevelSelect
         }
     }
 
-    /// <summary>The download manager gave up on a download: Home or Retry, on the level select and the profile.</summary>
+    /// <summary>
+    /// The download manager gave up on a download: Home or Retry, on the level select and the profile. A
+    /// download whose popup another screen opened is that screen's to answer: it has been told already.
+    /// </summary>
     public void ShowNoInternet(string source)
     {
         Log.Info("SHOW NO INTERNET " + source);
@@ -108,7 +111,7 @@ public partial class PanelMenuLevelSelect
             return;
         if (request is { stage: LevelStartRequest.Stage.Downloading } r)
             r.ConnectionLost();
-        else
+        else if (!GameManager.DownloadManager.LossToldToOpener)
             ShowDownloadNoInternet();
     }
 

@@ -3,7 +3,9 @@ using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Engine.Tests.Net;
 using Dwellora.Engine.UI;
+using Dwellora.Game.Tests.Menus;
 
 namespace Dwellora.Game.Tests.Content.Download;
 
@@ -144,22 +146,48 @@ public sealed class DownloadPopupTests
         Assert.Equal(new[] { "home" }, opener.Calls);
     }
 
-    // Known fault, to fix with the level end's next-level download: with the level select up (its own
-    // lost-connection listener is then registered), a download opened from elsewhere that goes offline
-    // sometimes gets no Home/Retry popup, about one run in four. Skipped until the race is found, rather
-    // than left to chance.
-    [Fact(Skip = "intermittent: a download opened outside the level select sometimes gets no Home/Retry popup once the level select is up")]
-    public void The_network_lost_mid_download_offers_Home_and_Retry_and_Retry_once_online_finishes_the_download()
+    /// <summary>How the loss is found first: the popup's step sees the device offline, or the transfer's failure lands before the next step.</summary>
+    public enum LossFoundBy
+    {
+        Step,
+        Transfer,
+    }
+
+    // Each way of finding the loss, over the intro and over the level select (whose own listener hears the
+    // download manager's report of it): the opener's own Home and Retry either way, once.
+    [Theory]
+    [InlineData(LossFoundBy.Step, false)]
+    [InlineData(LossFoundBy.Transfer, false)]
+    [InlineData(LossFoundBy.Step, true)]
+    [InlineData(LossFoundBy.Transfer, true)]
+    public void The_network_lost_mid_download_offers_Home_and_Retry_and_Retry_once_online_finishes_the_download(LossFoundBy foundBy, bool levelSelectUp)
     {
         using var g = new DownloadGame();
+        if (levelSelectUp)
+            g.D.OpenLevelSelect();
         g.Simulator.StallAfterBytes = 150_000;
         var opener = new Opener(g, "Pack10");
         opener.Start();
         g.WaitFor<DownloadPopup>();
         g.BytesReach(150_000);
 
-        g.Simulator.Offline = true;
+        var device = Dwellora.Platform.PlatformServices.Require().Desktop.Device;
+        var reachable = device.Reachability;
+        if (foundBy == LossFoundBy.Step)
+        {
+            // The device reports no network while the stalled transfer has not failed yet.
+            device.Reachability = () => false;
+        }
+        else
+        {
+            // The transfer fails at once and its end is posted to the game before the next frame runs.
+            g.Simulator.Offline = true;
+            Pump.Observe(() => g.D.Runtime.Context.PendingCount > 0, "the transfer's failure");
+        }
         var noInternet = g.WaitFor<NoInternetPopup>();
+        g.D.Step(3);
+        Assert.Single(g.Open<NoInternetPopup>());
+        Assert.Same(opener, noInternet.HomeEvent?.Target);
         Assert.Empty(g.Open<DownloadPopup>());
         Assert.False(g.Manager.IsBackgroundDownloadInProgress);
         Assert.True(g.Manager.timerIsPaused);
@@ -170,6 +198,7 @@ public sealed class DownloadPopupTests
         noInternet = g.WaitFor<NoInternetPopup>();
         Assert.Single(g.Open<NoInternetPopup>());
 
+        device.Reachability = reachable;
         g.Simulator.Reset();
         g.Tap(noInternet, "Content/Retry");
         g.WaitFor<DownloadPopup>();
