@@ -22,14 +22,16 @@ internal sealed class DownloadGame : IDisposable
     private readonly LoopbackServer? server;
     private readonly bool ownsPacks;
 
-    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null)
+    /// <summary>Over packs of random bytes, or over a built content folder (<paramref name="contentFolder"/>, rooms that play).</summary>
+    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null, string? contentFolder = null)
     {
-        ownsPacks = packs is null;
-        Packs = packs ?? new RawPacks(("Scenes", ScenesSize), ("Pack3", PackSize), ("Pack4", PackSize), ("Pack10", PackSize), ("Big", 4_000_000));
-        IContentSource source = new LocalFolderContentSource(Packs.Folder);
+        ownsPacks = packs is null && contentFolder is null;
+        Packs = contentFolder is null ? packs ?? new RawPacks(("Scenes", ScenesSize), ("Pack3", PackSize), ("Pack4", PackSize), ("Pack10", PackSize), ("Big", 4_000_000)) : null;
+        string folder = contentFolder ?? Packs!.Folder;
+        IContentSource source = new LocalFolderContentSource(folder);
         if (http)
         {
-            server = new LoopbackServer(Packs.Folder);
+            server = new LoopbackServer(folder);
             source = new HttpContentSource(server.BaseUrl);
         }
         D = GameHarness.Boot(
@@ -48,7 +50,8 @@ internal sealed class DownloadGame : IDisposable
 
     public TestDriver D { get; }
 
-    public RawPacks Packs { get; }
+    /// <summary>The random packs; null over a built content folder.</summary>
+    public RawPacks? Packs { get; }
 
     /// <summary>"CheckForNoInternet show", "SlowNetwork True"... in broadcast order.</summary>
     public List<string> Events { get; } = new();
@@ -97,6 +100,6 @@ internal sealed class DownloadGame : IDisposable
         D.Dispose();
         server?.Dispose();
         if (ownsPacks)
-            Packs.Dispose();
+            Packs!.Dispose();
     }
 }

@@ -133,7 +133,7 @@ public sealed class DownloadProgressTests
         if (fault == "error")
             g.Simulator.ErrorAfterBytes = 150_000;
         else
-            g.Packs.Corrupt("Pack10");
+            g.Packs!.Corrupt("Pack10");
         m.DownloadAssets("Pack10");
         m.OnBackgroundDownloadCompleted += () => completed = true;
 
