@@ -45,9 +45,21 @@ public sealed class ServerTimeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(200, "not json at all")]
-    [InlineData(200, "{\"other\":5}")]
-    [InlineData(200, "{\"currentDateTime\":0}")]
+    [InlineData("{\"currentDateTime\":1900000000000}", 1900000000000L)]
+    [InlineData(" { \"other\": 1, \"currentDateTime\": 1 } ", 1L)]
+    [InlineData("not json at all", null)]
+    [InlineData("{\"other\":5}", null)]
+    [InlineData("{\"currentDateTime\":0}", null)]                       // no 1970 clock
+    [InlineData("{\"currentDateTime\":-5}", null)]
+    [InlineData("{\"currentDateTime\":\"1900000000000\"}", null)]       // text, not a number
+    [InlineData("{\"currentDateTime\":1900000000000.5}", null)]
+    [InlineData("{\"currentDateTime\":99999999999999999999}", null)]    // past a long
+    [InlineData("[1900000000000]", null)]
+    [InlineData("", null)]
+    public void A_reply_is_a_time_only_when_it_holds_a_positive_whole_number_of_milliseconds(string body, long? millis) =>
+        Assert.Equal(millis, ServerClockStruct.TryParse(body)?.currentDateTime);
+
+    [Theory]
     [InlineData(200, "{\"currentDateTime\":\"1900000000000\"}")]
     [InlineData(500, "{\"currentDateTime\":1900000000000}")]
     public void A_failed_or_malformed_reply_is_retried_three_times_then_the_device_clock_serves(int status, string body)

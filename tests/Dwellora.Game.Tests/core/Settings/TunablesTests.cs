@@ -31,13 +31,27 @@ public class TunablesTests
         var store = Dv.GetStoreValues();
         Assert.Equal(19, store.Count);
         Assert.Equal(200000, store["bundlePack1_coins"]);
+        var rewards = Dv.LevelEndRewardValues();
+        Assert.Equal(0.25f, rewards["diamondsfor7"]);
+        Assert.Equal(2f, rewards["diamondsfor10"]);
+    }
+
+    [Fact]
+    public void The_tables_read_a_decimal_point_and_plain_digits_whatever_the_culture()
+    {
         var previous = CultureInfo.CurrentCulture;
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("de-DE");
-            var rewards = Dv.LevelEndRewardValues();
-            Assert.Equal(0.25f, rewards["diamondsfor7"]);
-            Assert.Equal(2f, rewards["diamondsfor10"]);
+            var tables = new DynamicVariables
+            {
+                levelEndRewardValues = "{\"diamondsfor7\":\"0.25\",\"coinsfor10\":\"1.5e1\"}",
+                storeValues = "{\"coinPack1\":\"125000\"}",
+            };
+            Assert.Equal(new Dictionary<string, float> { ["diamondsfor7"] = 0.25f, ["coinsfor10"] = 15f }, tables.LevelEndRewardValues());
+            Assert.Equal(125000, tables.GetStoreValues()["coinPack1"]);
+            Assert.Throws<FormatException>(() => new DynamicVariables { storeValues = "{\"coinPack1\":\"125.000\"}" }.GetStoreValues());
+            Assert.Equal(19, new DynamicVariables().GetStoreValues().Count);
         }
         finally
         {
