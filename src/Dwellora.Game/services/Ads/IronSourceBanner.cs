@@ -1,6 +1,4 @@
 using Dwellora.Engine.Logging;
-using Dwellora.Game.Content.Connectivity;
-using Dwellora.Engine.Scheduling;
 using Dwellora.Platform.Ads;
 
 namespace Dwellora.Game.Services.Ads;
@@ -9,29 +7,13 @@ namespace Dwellora.Game.Services.Ads;
 /// The banner unit: loads the standard banner at the top of the screen, reloads a second after a failure
 /// and gives up at the third counted failure; shows, hides and destroys it.
 /// </summary>
-public sealed class IronSourceBanner : AdHandler
+public sealed class IronSourceBanner : SdkAdUnit
 {
     private const string AdsType = "banner";
 
-    private IAdsSdk? sdk;
+    protected override string Unit => AdUnits.Banner;
 
-    public override void Initialize(string appKey)
-    {
-        base.Initialize(appKey);
-        sdk = AdsPlatform.Sdk;
-        sdk.Init(appKey, AdUnits.Banner);
-        sdk.BannerLoaded += OnLoaded;
-        sdk.BannerLoadFailed += OnLoadFailed;
-        sdk.BannerClicked += OnClicked;
-    }
-
-    public override void Request()
-    {
-        if (!CanRequest)
-            return;
-        base.Request();
-        Load().Forget();
-    }
+    public override void Request() => RequestLoad(Load);
 
     public override void Show(string placement, OnShowCallback? callback)
     {
@@ -45,31 +27,33 @@ public sealed class IronSourceBanner : AdHandler
         sdk?.HideBanner();
     }
 
-    public override void Destroy()
+    protected override void Subscribe(IAdsSdk s, bool on)
     {
-        base.Destroy();
-        if (sdk is null)
-            return;
-        sdk.DestroyBanner();
-        sdk.BannerLoaded -= OnLoaded;
-        sdk.BannerLoadFailed -= OnLoadFailed;
-        sdk.BannerClicked -= OnClicked;
+        if (on)
+        {
+            s.BannerLoaded += OnLoaded;
+            s.BannerLoadFailed += OnLoadFailed;
+            s.BannerClicked += OnClicked;
+        }
+        else
+        {
+            s.BannerLoaded -= OnLoaded;
+            s.BannerLoadFailed -= OnLoadFailed;
+            s.BannerClicked -= OnClicked;
+        }
     }
 
-    private async Task Load()
+    protected override void Release(IAdsSdk s) => s.DestroyBanner();
+
+    private Task Load()
     {
-        if (prevStatus == Ads.Status.FAILED)
+        if (prevStatus == Ads.Status.FAILED && IncrementCurrentFailureThreshold())
         {
-            if (IncrementCurrentFailureThreshold())
-            {
-                Log.Info(Ads.Format("Banner failed too often, no more requests"));
-                Failed();
-                return;
-            }
-            await Wait.SecondsUnscaled(1f);
+            Log.Info(Ads.Format("Banner failed too often, no more requests"));
+            Failed();
+            return Task.CompletedTask;
         }
-        await NetworkConnectivity.WaitForInternet();
-        sdk?.LoadBanner(BannerSize.Banner, BannerPosition.Top);
+        return LoadOnline(static s => s.LoadBanner(BannerSize.Banner, BannerPosition.Top));
     }
 
     private void OnLoaded()

@@ -1,6 +1,4 @@
 using Dwellora.Engine.Logging;
-using Dwellora.Game.Content.Connectivity;
-using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Game;
 using Dwellora.Platform.Ads;
 
@@ -10,33 +8,13 @@ namespace Dwellora.Game.Services.Ads;
 /// The interstitial unit: loads one (a second after a failure, once online), shows it, and after each
 /// close or failure loads the next. Closing zeroes the running interstitial timer and resumes the music.
 /// </summary>
-public sealed class IronSourceInterstitials : AdHandler
+public sealed class IronSourceInterstitials : SdkAdUnit
 {
     private const string AdsType = "interstitial";
 
-    private IAdsSdk? sdk;
+    protected override string Unit => AdUnits.Interstitial;
 
-    public override void Initialize(string appKey)
-    {
-        base.Initialize(appKey);
-        sdk = AdsPlatform.Sdk;
-        sdk.Init(appKey, AdUnits.Interstitial);
-        sdk.InterstitialReady += OnReady;
-        sdk.InterstitialLoadFailed += OnLoadFailed;
-        sdk.InterstitialShowSucceeded += OnShowSucceeded;
-        sdk.InterstitialShowFailed += OnShowFailed;
-        sdk.InterstitialClicked += OnClicked;
-        sdk.InterstitialOpened += OnOpened;
-        sdk.InterstitialClosed += OnClosed;
-    }
-
-    public override void Request()
-    {
-        if (!CanRequest)
-            return;
-        base.Request();
-        Load().Forget();
-    }
+    public override void Request() => RequestLoad(Load);
 
     /// <summary>Shows the loaded interstitial; without one it asks for one and shows nothing.</summary>
     public override void Show(string placement, OnShowCallback? callback)
@@ -51,27 +29,34 @@ public sealed class IronSourceInterstitials : AdHandler
         sdk?.ShowInterstitial();
     }
 
-    public override void Destroy()
+    protected override void Subscribe(IAdsSdk s, bool on)
     {
-        base.Destroy();
-        if (sdk is null)
-            return;
-        sdk.InterstitialReady -= OnReady;
-        sdk.InterstitialLoadFailed -= OnLoadFailed;
-        sdk.InterstitialShowSucceeded -= OnShowSucceeded;
-        sdk.InterstitialShowFailed -= OnShowFailed;
-        sdk.InterstitialClicked -= OnClicked;
-        sdk.InterstitialOpened -= OnOpened;
-        sdk.InterstitialClosed -= OnClosed;
+        if (on)
+        {
+            s.InterstitialReady += OnReady;
+            s.InterstitialLoadFailed += OnLoadFailed;
+            s.InterstitialShowSucceeded += OnShowSucceeded;
+            s.InterstitialShowFailed += OnShowFailed;
+            s.InterstitialClicked += OnClicked;
+            s.InterstitialOpened += OnOpened;
+            s.InterstitialClosed += OnClosed;
+        }
+        else
+        {
+            s.InterstitialReady -= OnReady;
+            s.InterstitialLoadFailed -= OnLoadFailed;
+            s.InterstitialShowSucceeded -= OnShowSucceeded;
+            s.InterstitialShowFailed -= OnShowFailed;
+            s.InterstitialClicked -= OnClicked;
+            s.InterstitialOpened -= OnOpened;
+            s.InterstitialClosed -= OnClosed;
+        }
     }
 
-    private async Task Load()
+    private Task Load()
     {
         Log.Info(Ads.Format("IS Load " + prevStatus + " => " + status));
-        if (prevStatus == Ads.Status.FAILED)
-            await Wait.SecondsUnscaled(1f);
-        await NetworkConnectivity.WaitForInternet();
-        sdk?.LoadInterstitial();
+        return LoadOnline(static s => s.LoadInterstitial());
     }
 
     private void OnReady()

@@ -8,29 +8,15 @@ namespace Dwellora.Game.Services.Ads;
 /// call, and turns the SDK's video events into results for the latest show's callback. The SDK loads
 /// rewarded videos by itself, so nothing requests them.
 /// </summary>
-public sealed class IronSourceRewardedVideo : AdHandler
+public sealed class IronSourceRewardedVideo : SdkAdUnit
 {
     private const string AdsType = "rewarded_ad";
-
-    private IAdsSdk? sdk;
 
     // The callback of the video on screen; it is paid at most once, whether the reward comes before or after the close.
     private OnShowCallback? rewardCallback;
     private bool rewardPending;
 
-    public override void Initialize(string appKey)
-    {
-        base.Initialize(appKey);
-        sdk = AdsPlatform.Sdk;
-        sdk.Init(appKey, AdUnits.RewardedVideo);
-        sdk.RewardedVideoOpened += OnOpened;
-        sdk.RewardedVideoClosed += OnClosed;
-        sdk.RewardedVideoStarted += OnStarted;
-        sdk.RewardedVideoEnded += OnEnded;
-        sdk.RewardedVideoRewarded += OnRewarded;
-        sdk.RewardedVideoClicked += OnClicked;
-        sdk.RewardedVideoShowFailed += OnShowFailed;
-    }
+    protected override string Unit => AdUnits.RewardedVideo;
 
     public override void Show(string placement, OnShowCallback? callback)
     {
@@ -49,18 +35,28 @@ public sealed class IronSourceRewardedVideo : AdHandler
         sdk!.ShowRewardedVideo(placement);
     }
 
-    public override void Destroy()
+    protected override void Subscribe(IAdsSdk s, bool on)
     {
-        base.Destroy();
-        if (sdk is null)
-            return;
-        sdk.RewardedVideoOpened -= OnOpened;
-        sdk.RewardedVideoClosed -= OnClosed;
-        sdk.RewardedVideoStarted -= OnStarted;
-        sdk.RewardedVideoEnded -= OnEnded;
-        sdk.RewardedVideoRewarded -= OnRewarded;
-        sdk.RewardedVideoClicked -= OnClicked;
-        sdk.RewardedVideoShowFailed -= OnShowFailed;
+        if (on)
+        {
+            s.RewardedVideoOpened += OnOpened;
+            s.RewardedVideoClosed += OnClosed;
+            s.RewardedVideoStarted += OnStarted;
+            s.RewardedVideoEnded += OnEnded;
+            s.RewardedVideoRewarded += OnRewarded;
+            s.RewardedVideoClicked += OnClicked;
+            s.RewardedVideoShowFailed += OnShowFailed;
+        }
+        else
+        {
+            s.RewardedVideoOpened -= OnOpened;
+            s.RewardedVideoClosed -= OnClosed;
+            s.RewardedVideoStarted -= OnStarted;
+            s.RewardedVideoEnded -= OnEnded;
+            s.RewardedVideoRewarded -= OnRewarded;
+            s.RewardedVideoClicked -= OnClicked;
+            s.RewardedVideoShowFailed -= OnShowFailed;
+        }
     }
 
     private void OnClicked(AdPlacement p)
