@@ -39,6 +39,9 @@ public sealed class ContentBuild
             report.Errors.AddRange(sources.Errors);
             return report;
         }
+        Rooms.RoomCollisionCheck.Check(sources, (file, entry, message) => report.Errors.Add(new BuildError(file, entry, message)));
+        if (!report.Succeeded)
+            return report;
         Directory.CreateDirectory(Path.Combine(outRoot, "thumbnails"));
         var stamps = new BuildStamps(outRoot);
         var catalog = new ContentCatalog();

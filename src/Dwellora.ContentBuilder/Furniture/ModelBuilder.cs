@@ -25,7 +25,7 @@ internal sealed class ModelBuilder
 
     public int PartCount => parts.Count;
 
-    /// <summary>The bounds of every part so far (rotations ignored: parts are turned only about their own centre and stay inside).</summary>
+    /// <summary>The bounds of every part so far (a turned part by the box around its turned shape).</summary>
     public (Vector3 min, Vector3 max) Bounds => (min, max);
 
     public string Material(string name, Surface surface)
@@ -71,16 +71,14 @@ internal sealed class ModelBuilder
     /// <summary>A pill of total height <paramref name="height"/>, upright unless turned.</summary>
     public void Capsule(string mat, Vector3 centre, float radius, float height, Vector3? rotation = null)
     {
-        var ext = rotation is null ? new Vector3(radius, height / 2, radius) : new Vector3(height / 2);
-        Add(mat, centre, new JObject { ["shape"] = "Capsule", ["radius"] = R(radius), ["height"] = R(height), ["segments"] = 16 }, ext, rotation);
+        Add(mat, centre, new JObject { ["shape"] = "Capsule", ["radius"] = R(radius), ["height"] = R(height), ["segments"] = 16 }, new Vector3(radius, height / 2, radius), rotation);
     }
 
     /// <summary>A flat ring about a centre (radius to the tube's centre).</summary>
     public void Torus(string mat, Vector3 centre, float radius, float tube, Vector3? rotation = null)
     {
         float e = radius + tube;
-        var ext = rotation is null ? new Vector3(e, tube, e) : new Vector3(e);
-        Add(mat, centre, new JObject { ["shape"] = "Torus", ["radius"] = R(radius), ["tube"] = R(tube), ["segments"] = 28 }, ext, rotation);
+        Add(mat, centre, new JObject { ["shape"] = "Torus", ["radius"] = R(radius), ["tube"] = R(tube), ["segments"] = 28 }, new Vector3(e, tube, e), rotation);
     }
 
     /// <summary>A (radius, height) profile turned about the upright axis through <paramref name="origin"/>.</summary>
@@ -99,13 +97,8 @@ internal sealed class ModelBuilder
         var mesh = new JObject { ["shape"] = "Extrude", ["depth"] = R(depth), ["profile"] = Points(outline) };
         var lo = new Vector3(outline.Min(p => p.X), outline.Min(p => p.Y), -depth / 2);
         var hi = new Vector3(outline.Max(p => p.X), outline.Max(p => p.Y), depth / 2);
-        if (rotation is not null)
-        {
-            float e = MathF.Max(MathF.Abs(lo.X), MathF.Max(hi.X, MathF.Max(MathF.Abs(lo.Z), hi.Z)));
-            lo = new Vector3(-e, lo.Y, -e);
-            hi = new Vector3(e, hi.Y, e);
-        }
-        AddBounds(origin + lo, origin + hi);
+        var (tlo, thi) = Turned(lo, hi, rotation);
+        AddBounds(origin + tlo, origin + thi);
         parts.Add(Node(mat, origin, mesh, rotation, null));
     }
 
@@ -131,20 +124,31 @@ internal sealed class ModelBuilder
 
     private void Add(string mat, Vector3 centre, JObject mesh, Vector3 extents, Vector3? rotation, Vector3? scale = null)
     {
-        if (rotation is { } rot && rot != Vector3.Zero)
-        {
-            // A turned part stays within the sphere around its box.
-            float e = extents.Length();
-            extents = new Vector3(e);
-            if (MathF.Abs(rot.X) < 0.01f && MathF.Abs(rot.Z) < 0.01f)
-                extents.Y = ExtentY(mesh, extents);
-        }
-        AddBounds(centre - extents, centre + extents);
+        var (lo, hi) = Turned(-extents, extents, rotation);
+        AddBounds(centre + lo, centre + hi);
         parts.Add(Node(mat, centre, mesh, rotation, scale));
     }
 
-    private static float ExtentY(JObject mesh, Vector3 fallback) =>
-        mesh["size"] is JArray s ? (float)s[1] / 2 : mesh["height"] is JToken h ? (float)h / 2 : fallback.Y;
+    /// <summary>
+    /// The box around a part's own box turned as the room loader turns it (Euler degrees about its centre),
+    /// so placement and the room checks measure the piece and not the sphere around each turned part.
+    /// </summary>
+    private static (Vector3 lo, Vector3 hi) Turned(Vector3 lo, Vector3 hi, Vector3? rotation)
+    {
+        if (rotation is not { } r || r == Vector3.Zero)
+            return (lo, hi);
+        var q = Dwellora.Engine.Core.MathUtil.FromEuler(r);
+        var tlo = new Vector3(float.MaxValue);
+        var thi = new Vector3(float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
+            var p = Vector3.Transform(corner, q);
+            tlo = Vector3.Min(tlo, p);
+            thi = Vector3.Max(thi, p);
+        }
+        return (tlo, thi);
+    }
 
     private JObject Node(string mat, Vector3 position, JObject mesh, Vector3? rotation, Vector3? scale)
     {

@@ -29,10 +29,19 @@ public sealed class LevelDesign
     /// <summary>The address placed in a slot, or null when the level offers nothing there.</summary>
     public string? AddressFor(string category, int iconNumber)
     {
-        var list = lists.FirstOrDefault(l => (string?)l["categories"] == category && ((int?)l["iconNumber"] == iconNumber || (int?)l["iconNumber"] == 0));
-        var items = (list?["furnitures"] as JArray)?.Values<string>().Where(a => a is not null).ToList();
-        return items is null || items.Count == 0 ? null : items[(level + iconNumber) % items.Count];
+        var items = Offered(category, iconNumber);
+        return items.Count == 0 ? null : items[(level + iconNumber) % items.Count];
     }
+
+    /// <summary>Every address the level offers in a slot, in list order.</summary>
+    public IReadOnlyList<string> Offered(string category, int iconNumber)
+    {
+        var list = lists.FirstOrDefault(l => (string?)l["categories"] == category && ((int?)l["iconNumber"] == iconNumber || (int?)l["iconNumber"] == 0));
+        return (list?["furnitures"] as JArray)?.Values<string>().OfType<string>().ToList() ?? new List<string>();
+    }
+
+    /// <summary>The level's number in the order of play.</summary>
+    public int Level => level;
 
     /// <summary>Every address the design places, for stamps.</summary>
     public IEnumerable<string> Addresses() =>

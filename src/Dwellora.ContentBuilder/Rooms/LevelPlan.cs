@@ -56,6 +56,18 @@ public static class LevelPlan
     private static SlotSpec Tweak(int room, SlotSpec s) => (room, s.Key) switch
     {
         (73, "AccentTables_1") => s with { AlsoPush = Push.Top },
+        // The desk stands out in the room, so the table pushed 2.1 m behind it stays inside; the lamp over it follows.
+        (73, "Desks_1") => s with { BackInset = null, Z = -0.3f },
+        (73, "TableLamps_1") => s with { BackInset = null, Z = -0.3f },
+        (73, "AccentChairs_1") => s with { X = 0.65f },
+        // The desk stands right of centre, so the table pushed 1.9 m left of it stays inside; the plant moves to the front.
+        (6, "Desks_1" or "Chairs_1") => s with { X = 0.5f },
+        (6, "FloorPlants_1") => s with { X = -0.3f, Z = -0.75f, BackInset = null },
+        // The side table stands at a fixed place left of the sectional, so the sectional stands right of centre and the lamp in the corner.
+        (29, "Sectionals_1") => s with { X = 0.42f },
+        (29, "FloorLamps_1") => s with { X = -0.85f, Yaw = 180, Displacer = null, Push = Push.None },
+        (29, "WallArt_1") => s with { X = 0.11f, CentreOn = null },
+        (25, "FloorDecor_1") => s with { Displacer = "CocktailTables_1", Push = Push.Top },
         _ => s,
     };
 

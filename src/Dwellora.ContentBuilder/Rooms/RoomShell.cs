@@ -58,10 +58,10 @@ internal sealed class RoomShell
             switch (f)
             {
                 case "window-back":
-                    Window("WindowBack", new(hw * a.BackWindowAt, 1.6f, hd), 0);
+                    Window("WindowBack", new(hw * a.BackWindowAt, 1.6f, hd), 0, a.ShortCurtains);
                     break;
                 case "window-left":
-                    Window("WindowLeft", new(-hw, 1.6f, -hd * 0.35f), -90);
+                    Window("WindowLeft", new(-hw, 1.6f, hd * a.LeftWindowAt), -90, a.ShortCurtains);
                     break;
                 case "wainscot":
                     Box("WainscotBack", "trim", new(0, 0.45f, hd - 0.01f), new(w, 0.9f, 0.02f));
@@ -74,7 +74,7 @@ internal sealed class RoomShell
                     Box("BeamLeft", "beam", new(-hw + 0.1f, Height - 0.1f, 0), new(0.2f, 0.2f, d));
                     break;
                 case "arch":
-                    nodes.Add(Node("Doorway", "trimDark", new(-hw + 0.005f, 0, hd * 0.45f), new JObject
+                    nodes.Add(Node("Doorway", "trimDark", new(-hw + 0.005f, 0, hd * a.ArchAt), new JObject
                     {
                         ["shape"] = "Extrude",
                         ["depth"] = 0.01f,
@@ -92,8 +92,10 @@ internal sealed class RoomShell
         return new JArray(nodes);
     }
 
-    private void Window(string name, Vector3 at, float yaw)
+    private void Window(string name, Vector3 at, float yaw, bool shortCurtains)
     {
+        // Full curtains hang from the rod to 0.73 m above the floor; short ones end at the sill.
+        float curtain = shortCurtains ? 1.3f : 1.55f, curtainY = 0.675f - (curtain / 2);
         var kids = new JArray
         {
             Node("Glass", "glass", new(0, 0, -0.01f), BoxMesh(new(0.95f, 1.15f, 0.01f)), shadows: false),
@@ -108,8 +110,8 @@ internal sealed class RoomShell
             Node("FrameRight", "trim", new(0.505f, 0, -0.03f), BoxMesh(new(0.06f, 1.15f, 0.05f))),
             Node("Mullion", "trim", new(0, 0, -0.025f), BoxMesh(new(0.035f, 1.15f, 0.03f))),
             Node("Sill", "trim", new(0, -0.65f, -0.07f), BoxMesh(new(1.2f, 0.04f, 0.14f))),
-            Node("CurtainL", "curtain", new(-0.68f, -0.1f, -0.09f), RoundMesh(new(0.28f, 1.55f, 0.07f), 0.03f)),
-            Node("CurtainR", "curtain", new(0.68f, -0.1f, -0.09f), RoundMesh(new(0.28f, 1.55f, 0.07f), 0.03f)),
+            Node("CurtainL", "curtain", new(-0.68f, curtainY, -0.09f), RoundMesh(new(0.28f, curtain, 0.07f), 0.03f)),
+            Node("CurtainR", "curtain", new(0.68f, curtainY, -0.09f), RoundMesh(new(0.28f, curtain, 0.07f), 0.03f)),
             Node("Rod", "trimDark", new(0, 0.72f, -0.1f), new JObject { ["shape"] = "Capsule", ["radius"] = 0.015f, ["height"] = 1.8f, ["segments"] = 8 }, new(0, 0, 90)),
         };
         var g = new JObject { ["name"] = name, ["position"] = ModelBuilder.Vec(at) };

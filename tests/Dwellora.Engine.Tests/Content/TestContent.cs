@@ -74,6 +74,19 @@ public sealed class TestContent : IDisposable
     public void WriteModel(string name) =>
         Write($"furniture/{name}.model.json", $$"""{ "format": "dwellora-model", "version": 1, "name": "{{name}}", "root": { "name": "{{name}}" } }""");
 
+    /// <summary>A piece drawn as one box of the given size standing on its origin, with the collider around it.</summary>
+    public void AddBoxItem(string address, string category, float width, float height, float depth)
+    {
+        var model = address.ToLowerInvariant();
+        Write($"items/{address}.json", $$"""{ "address": "{{address}}", "category": "{{category}}", "model": "{{model}}", "color": "#E9A27C" }""");
+        string size = FormattableString.Invariant($"[{width}, {height}, {depth}]"), centre = FormattableString.Invariant($"[0, {height / 2}, 0]");
+        Write($"furniture/{model}.model.json", $$"""
+            { "format": "dwellora-model", "version": 1, "name": "{{model}}", "materials": { "wood": { "color": "#B98A62" } },
+              "root": { "name": "{{model}}", "collider": { "center": {{centre}}, "size": {{size}} },
+                "children": [ { "name": "Part1", "position": {{centre}}, "mesh": { "shape": "Box", "size": {{size}} }, "material": "wood" } ] } }
+            """);
+    }
+
     public void Write(string relative, string text)
     {
         var path = Path.Combine(Source, relative);

@@ -1,0 +1,276 @@
+using Dwellora.Engine;
+using Dwellora.Engine.Backend;
+using Dwellora.Engine.Collision;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Rendering;
+using Dwellora.Engine.Rooms;
+using Dwellora.Game.Decor.Data;
+using Dwellora.Game.Decor.Placement;
+using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Level.Definitions;
+using Newtonsoft.Json.Linq;
+
+namespace Dwellora.ContentBuilder.Rooms;
+
+/// <summary>
+/// Every room furnished the way a player can furnish it: the level's sample design, then each slot holding
+/// each item the level offers there while the other slots keep the design's, placed by the game's own
+/// placement. No two pieces may run into each other, and no piece into the room's walls, windows and
+/// fittings, deeper than <see cref="Tolerance"/>. Rugs lie under the furniture and are held to the room
+/// only; a piece its pusher places at a negative distance is tucked under it by design.
+/// Runs without a display, in a headless engine of its own.
+/// </summary>
+public static class RoomCollisionCheck
+{
+    /// <summary>Metres two boxes may share: boxes are a little larger than the pieces they hold.</summary>
+    public const float Tolerance = 0.02f;
+
+    /// <summary>The object of a room file that holds its shell (floor, walls, windows, fittings).</summary>
+    public const string ShellName = "Room";
+
+    public static void Check(ContentSources sources, Action<string, string, string> error)
+    {
+        if (sources.LevelsDocument is not { } doc)
+            return;
+        var dataPath = Path.Combine(Path.GetTempPath(), "dwellora-fit-" + Guid.NewGuid().ToString("N"));
+        var previous = EngineRuntime.Current;
+        // The slots' icons read their pictures from the game's assets beside the content folder.
+        var assets = Path.GetDirectoryName(Settings.GameSettingsWriter.ResourcesBeside(sources.Root))!;
+        var runtime = new EngineRuntime(new NullBackend(), Directory.Exists(assets) ? new RuntimeOptions { DataPath = dataPath, AssetsPath = assets } : new RuntimeOptions { DataPath = dataPath });
+        try
+        {
+            SlotComponents.Register();
+            Dwellora.Game.Level.RoomCamera.RoomCameraComponents.Register();
+            var library = new ModelLibrary(sources.PathOf("furniture"));
+            var records = new Dictionary<string, FurnitureData>(StringComparer.Ordinal);
+            foreach (var entry in LevelDesign.Levels(doc))
+            {
+                var design = new LevelDesign(entry);
+                if (sources.RoomDocuments.TryGetValue("Level " + design.SceneNo, out var room))
+                    new Room(sources, library, design, Level(entry, sources, records), room.file, error).Check();
+            }
+        }
+        finally
+        {
+            runtime.Dispose();
+            previous?.MakeCurrent();
+            try
+            {
+                Directory.Delete(dataPath, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    /// <summary>The level as the game reads it: its lists holding the items' records with their per-room turns and distances.</summary>
+    private static LevelData Level(JObject entry, ContentSources sources, Dictionary<string, FurnitureData> records)
+    {
+        var level = new LevelData { sceneNo = (int?)entry["sceneNo"] ?? 0, inGameLevelNo = (int?)entry["inGameLevelNo"] ?? 0 };
+        foreach (var list in (entry["shortListedDatas"] as JArray)?.OfType<JObject>() ?? Enumerable.Empty<JObject>())
+        {
+            if (!Enum.TryParse<FurnitureCategories>((string?)list["categories"], out var category))
+                continue;
+            var data = new FurnitureListData { categories = category, iconNumber = (int?)list["iconNumber"] ?? 0, levelNumber = (int?)list["levelNumber"] ?? 0 };
+            foreach (var address in (list["furnitures"] as JArray)?.Values<string>().OfType<string>() ?? Enumerable.Empty<string>())
+                data.furnitures.Add(Record(address, sources, records));
+            level.shortListedDatas.Add(data);
+        }
+        return level;
+    }
+
+    private static FurnitureData Record(string address, ContentSources sources, Dictionary<string, FurnitureData> records)
+    {
+        if (records.TryGetValue(address, out var known))
+            return known;
+        var record = new FurnitureData { AddressableName = address };
+        if (sources.Items.TryGetValue(address, out var item))
+        {
+            Enum.TryParse(item.item.category, out record.category);
+            if (JObject.Parse(File.ReadAllText(sources.PathOf(item.file)))["transformData"] is JObject transforms)
+                record.transformData = Transforms(transforms);
+        }
+        records[address] = record;
+        return record;
+    }
+
+    private static TransformData Transforms(JObject data)
+    {
+        var result = new TransformData
+        {
+            overrideDisplaceDistance = (bool?)data["overrideDisplaceDistance"] ?? false,
+            displaceDistance = (float?)data["displaceDistance"] ?? 0f,
+        };
+        foreach (var t in (data["transforms"] as JArray)?.OfType<JObject>() ?? Enumerable.Empty<JObject>())
+        {
+            var r = (t["rotation"] as JArray)?.Select(v => (float)v).ToArray();
+            result.transforms.Add(new TransformData.TransformValues
+            {
+                levelno = (int?)t["levelno"] ?? 0,
+                iconNumber = (int?)t["iconNumber"] ?? 0,
+                rotation = r is { Length: 4 } ? new System.Numerics.Quaternion(r[0], r[1], r[2], r[3]) : default,
+                overrideDisplaceDistance = (bool?)t["overrideDisplaceDistance"] ?? false,
+                displaceDistance = (float?)t["displaceDistance"] ?? 0f,
+            });
+        }
+        return result;
+    }
+
+    /// <summary>One room built once, its pieces made once per slot and item, furnished again for every choice.</summary>
+    private sealed class Room
+    {
+        private readonly ContentSources sources;
+        private readonly ModelLibrary library;
+        private readonly LevelDesign design;
+        private readonly LevelData level;
+        private readonly string file;
+        private readonly Action<string, string, string> error;
+        private readonly Dictionary<(DecorIcon, string), GameObject> pieces = new();
+        private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+        public Room(ContentSources sources, ModelLibrary library, LevelDesign design, LevelData level, string file, Action<string, string, string> error)
+        {
+            this.sources = sources;
+            this.library = library;
+            this.design = design;
+            this.level = level;
+            this.file = file;
+            this.error = error;
+        }
+
+        public void Check()
+        {
+            var built = RoomFile.Build(RoomFile.Parse(File.ReadAllText(sources.PathOf(file)), file, library.Find));
+            try
+            {
+                var slots = built.SelectMany(o => o.GetComponentsInChildren<DecorIcon>(includeInactive: true)).Where(s => s.decorMarker is not null).ToList();
+                var shell = Shell(built);
+                var chosen = slots.ToDictionary(s => s, s => design.AddressFor(s.decorType.ToString(), s.iconNumber));
+                Furnish(slots, chosen, shell, null);
+                foreach (var slot in slots)
+                {
+                    var own = chosen[slot];
+                    foreach (var address in design.Offered(slot.decorType.ToString(), slot.iconNumber).Where(a => a != own))
+                    {
+                        chosen[slot] = address;
+                        Furnish(slots, chosen, shell, (slot, address));
+                    }
+                    chosen[slot] = own;
+                }
+            }
+            finally
+            {
+                foreach (var go in pieces.Values.Concat(built))
+                    EngineObject.DestroyImmediate(go);
+            }
+        }
+
+        private void Furnish(List<DecorIcon> slots, Dictionary<DecorIcon, string?> chosen, List<(string name, OrientedBox box)> shell, (DecorIcon slot, string address)? varied)
+        {
+            var choices = new List<RoomFurnishing.Choice>();
+            foreach (var slot in slots)
+            {
+                if (chosen[slot] is { } address && Piece(slot, address) is { } piece)
+                    choices.Add(new RoomFurnishing.Choice(slot, piece, level.shortListedDatas.SelectMany(l => l.furnitures).FirstOrDefault(f => f.AddressableName == address)));
+            }
+            RoomFurnishing.Furnish(choices, level);
+            var boxes = choices.Select(c => Box(c.piece)).ToList();
+            var parts = choices.Select(c => Parts(c.piece)).ToList();
+            var measure = new SlotPlacement(new DecorIconToGameObjectDictionary(), () => level);
+            for (int i = 0; i < choices.Count; i++)
+            {
+                var a = choices[i];
+                foreach (var (name, box) in shell)
+                {
+                    if (boxes[i].Penetration(box) > Tolerance)
+                        Report(varied, a, null, name, Deepest(parts[i], box));
+                }
+                if (a.slot.decorType == FurnitureCategories.Rugs)
+                    continue;
+                for (int j = i + 1; j < choices.Count; j++)
+                {
+                    var b = choices[j];
+                    if (b.slot.decorType == FurnitureCategories.Rugs || Tucked(measure, a, b) || Tucked(measure, b, a))
+                        continue;
+                    if (boxes[i].Penetration(boxes[j]) > Tolerance)
+                        Report(varied, a, b, null, parts[j].Max(p => Deepest(parts[i], p)));
+                }
+            }
+        }
+
+        /// <summary>How deep the deepest of a piece's parts runs into a box (an arched lamp over a sofa's back does not).</summary>
+        private static float Deepest(List<OrientedBox> parts, OrientedBox box)
+        {
+            float deepest = 0;
+            foreach (var part in parts)
+                deepest = MathF.Max(deepest, part.Penetration(box));
+            return deepest;
+        }
+
+        private void Report((DecorIcon slot, string address)? varied, RoomFurnishing.Choice a, RoomFurnishing.Choice? b, string? wall, float depth)
+        {
+            if (depth <= Tolerance)
+                return;
+            string first = a.piece.name + " (" + a.slot.gameObject.name + ")";
+            string second = b is { } other ? other.piece.name + " (" + other.slot.gameObject.name + ")" : "the room's " + wall;
+            if (!reported.Add(first + "|" + second))
+                return;
+            string with = varied is { } v ? v.address + " in this slot" : "the level's sample design";
+            error(file, (varied?.slot ?? a.slot).gameObject.name, $"room \"Level {design.SceneNo}\" of level {design.Level} with {with}: {first} runs {depth:0.00} m into {second}");
+        }
+
+        private GameObject? Piece(DecorIcon slot, string address)
+        {
+            if (pieces.TryGetValue((slot, address), out var made))
+                return made;
+            if (!sources.Items.TryGetValue(address, out var item) || library.Find(item.item.model) is not { } model)
+                return null;
+            made = ModelFile.Instantiate(model);
+            made.name = address;
+            pieces[(slot, address)] = made;
+            return made;
+        }
+
+        /// <summary>The pushed piece is set at a negative distance from its pusher: it slides under it (a chair at a table).</summary>
+        private static bool Tucked(SlotPlacement measure, RoomFurnishing.Choice pusher, RoomFurnishing.Choice pushed)
+        {
+            var slot = pushed.slot;
+            if (!slot.decorCanBeMoved || slot.decorThatDisplaces != pusher.slot)
+                return false;
+            var direction = slot.displaceRight ? PushDirection.Right : slot.displaceLeft ? PushDirection.Left : slot.displaceBack ? PushDirection.Bottom : PushDirection.Top;
+            return measure.PushDistance(direction, pusher.piece, pushed.piece, slot) < 0;
+        }
+
+        /// <summary>The piece's collider box as turned with it, else the box around its parts.</summary>
+        private static OrientedBox Box(GameObject piece)
+        {
+            if (piece.GetComponent<BoxCollider>() is { } collider)
+                return OrientedBox.From(new Bounds(collider.center, collider.size), piece.transform.localToWorldMatrix);
+            var world = WorldBounds.OfHierarchy(piece) ?? new Bounds(piece.transform.position, default);
+            return OrientedBox.From(world, System.Numerics.Matrix4x4.Identity);
+        }
+
+        /// <summary>The box of every drawn part of a piece, as placed.</summary>
+        private static List<OrientedBox> Parts(GameObject piece) =>
+            piece.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Where(r => r.mesh is not null)
+                .Select(r => OrientedBox.From(r.localBounds, r.transform.localToWorldMatrix)).ToList();
+
+        private static List<(string name, OrientedBox box)> Shell(List<GameObject> built)
+        {
+            var solids = new List<(string, OrientedBox)>();
+            foreach (var root in built.Where(o => o.name == ShellName))
+            {
+                foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>(includeInactive: false))
+                {
+                    if (renderer.mesh is not null)
+                        solids.Add((PathOf(renderer.transform, root.transform), OrientedBox.From(renderer.localBounds, renderer.transform.localToWorldMatrix)));
+                }
+            }
+            return solids;
+        }
+
+        private static string PathOf(Transform t, Transform root) =>
+            t.parent is { } parent && parent != root ? PathOf(parent, root) + "/" + t.gameObject.name : t.gameObject.name;
+    }
+}
