@@ -26,6 +26,8 @@ public readonly struct OrientedBox
 
     public Vector3 Center { get; }
 
+    private bool IsPoint => a0.LengthSquared() + a1.LengthSquared() + a2.LengthSquared() < Degenerate * Degenerate;
+
     /// <summary>A box given in an object's own space, placed by the object's world matrix.</summary>
     public static OrientedBox From(Bounds local, Matrix4x4 world)
     {
@@ -40,6 +42,9 @@ public readonly struct OrientedBox
     /// <summary>How far the two boxes run into each other along the axis that parts them most easily; 0 or less when they are apart.</summary>
     public float Penetration(in OrientedBox other)
     {
+        // A box with no extent at all (a piece that draws and measures nothing) takes no room.
+        if (IsPoint || other.IsPoint)
+            return 0;
         Span<Vector3> mine = stackalloc Vector3[] { a0, a1, a2 };
         Span<Vector3> theirs = stackalloc Vector3[] { other.a0, other.a1, other.a2 };
         var between = other.Center - Center;

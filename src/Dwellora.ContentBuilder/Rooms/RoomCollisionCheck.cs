@@ -251,10 +251,15 @@ public static class RoomCollisionCheck
             return OrientedBox.From(world, System.Numerics.Matrix4x4.Identity);
         }
 
-        /// <summary>The box of every drawn part of a piece, as placed.</summary>
-        private static List<OrientedBox> Parts(GameObject piece) =>
-            piece.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Where(r => r.mesh is not null)
+        /// <summary>The box of every drawn part of a piece, as placed; the piece's own box when it draws nothing.</summary>
+        private static List<OrientedBox> Parts(GameObject piece)
+        {
+            var parts = piece.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Where(r => r.mesh is not null)
                 .Select(r => OrientedBox.From(r.localBounds, r.transform.localToWorldMatrix)).ToList();
+            if (parts.Count == 0)
+                parts.Add(Box(piece));
+            return parts;
+        }
 
         private static List<(string name, OrientedBox box)> Shell(List<GameObject> built)
         {

@@ -85,6 +85,59 @@ public sealed class ContentValidationTests
         TestContent.AssertBuildFails(spoil, file, entry, message);
     }
 
+    public static TheoryData<string, string, string, string> Collisions => new()
+    {
+        {
+            "a wider sofa offered in the slot runs into the chair beside it",
+            Slot("Sofas", "sofa", "[0, 0, 0]") + ", " + Slot("AccentChairs", "chair", "[1.4, 0, 0]"),
+            "Sofas_Icon_1", "with SM_SOFA_02 in this slot: SM_SOFA_02 (Sofas_Icon_1) runs 0.20 m into SM_CHAIR_01 (AccentChairs_Icon_1)"
+        },
+        {
+            "the sample design's sofa runs into the wall behind it",
+            Slot("Sofas", "sofa", "[0, 0, 1.6]") + ", " + Slot("AccentChairs", "chair", "[1.5, 0, -1]")
+                + """, { "name": "Room", "children": [ { "name": "WallBack", "position": [0, 1.4, 2.06], "mesh": { "shape": "Box", "size": [5, 2.8, 0.12] }, "material": "wall" } ] }""",
+            "Sofas_Icon_1", "with the level's sample design: SM_SOFA_01 (Sofas_Icon_1) runs 0.10 m into the room's WallBack"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Collisions))]
+    public void Pieces_that_run_into_each_other_or_the_room_fail_naming_the_room_the_slot_and_the_items(string _, string objects, string entry, string message)
+    {
+        TestContent.AssertBuildFails(c => Furnish(c, objects), "rooms/level1/room.json", entry, "room \"Level 1\" of level 1 " + message);
+    }
+
+    [Fact]
+    public void Rugs_under_the_furniture_and_a_chair_its_table_tucks_in_build()
+    {
+        using var content = new TestContent();
+        var chair = """{ "decorCanBeMoved": true, "decorThatDisplaces": "icon_sofa", "displaceLeft": true, "displaceDistance": -0.3 }""";
+        content.AddBoxItem("SM_RUG_01", "Rugs", 3f, 0.02f, 2f);
+        Furnish(
+            content,
+            Slot("Sofas", "sofa", "[0, 0, 0]") + ", " + Slot("AccentChairs", "chair", "[-1.5, 0, 0]", chair) + ", " + Slot("Rugs", "rug", "[0, 0, 0]"),
+            """{ "categories": "Rugs", "iconNumber": 1, "furnitures": ["SM_RUG_01"] }""");
+
+        var report = content.Build();
+
+        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
+    }
+
+    /// <summary>A room holding the given slots, offering two sofas of 2.0 and 2.6 m (the sample design shows the first) and a 0.6 m chair.</summary>
+    private static void Furnish(TestContent content, string objects, string moreLists = "")
+    {
+        content.WriteRoom(objects);
+        content.Write("rooms/level1/room.json", content.Read("rooms/level1/room.json").Replace("\"objects\"", "\"materials\": { \"wall\": { \"color\": \"#F6D5BF\" } }, \"objects\"", StringComparison.Ordinal));
+        content.AddBoxItem("SM_SOFA_01", "Sofas", 2f, 0.9f, 1f);
+        content.AddBoxItem("SM_SOFA_02", "Sofas", 2.6f, 0.9f, 1f);
+        content.AddBoxItem("SM_CHAIR_01", "AccentChairs", 0.6f, 0.9f, 0.6f);
+        content.WriteLevels("""{ "categories": "Sofas", "iconNumber": 1, "furnitures": ["SM_SOFA_01", "SM_SOFA_02"] }, { "categories": "AccentChairs", "iconNumber": 1, "furnitures": ["SM_CHAIR_01"] }""" + (moreLists.Length > 0 ? ", " + moreLists : string.Empty));
+    }
+
+    private static string Slot(string category, string key, string at, string links = "{}") =>
+        $$"""{ "name": "{{category}}_Marker_1", "id": "marker_{{key}}", "position": {{at}}, "data": { "DecorMarker": {} } }, """
+        + $$"""{ "name": "{{category}}_Icon_1", "id": "icon_{{key}}", "data": { "DecorIcon": {{links.Insert(1, $" \"decorType\": \"{category}\", \"iconNumber\": 1, \"decorMarker\": \"marker_{key}\"" + (links == "{}" ? " " : ", "))}} } }""";
+
     [Fact]
     public void A_room_whose_every_slot_has_items_builds()
     {

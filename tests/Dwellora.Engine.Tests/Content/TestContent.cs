@@ -108,6 +108,8 @@ public sealed class TestContent : IDisposable
         Write("levels.json", $$"""{ "levelData": [ { "sceneNo": 1, "inGameLevelNo": 1, "shortListedDatas": [ {{lists}}, { "categories": "CocktailTables", "iconNumber": 1, "furnitures": ["SM_TABLE_01"] } ] } ] }""");
     }
 
+    public string Read(string relative) => File.ReadAllText(Path.Combine(Source, relative));
+
     public void Delete(string relative) => File.Delete(Path.Combine(Source, relative));
 
     /// <summary>Runs the builder with a fresh counting renderer.</summary>
