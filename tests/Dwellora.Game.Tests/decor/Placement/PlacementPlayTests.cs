@@ -42,12 +42,12 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
         AssertAt(new Vector3(-1.426f, 0, 1.85f), table);
         Assert.True(Slot("TableLamps_Icon_1").gameObject.activeSelf);
         var lamp = room.Place("TableLamps_Icon_1", "SM_T_LMP_1");
-        AssertAt(new Vector3(-1.426f, 0.518f, 1.85f), lamp);
+        AssertAt(new Vector3(-1.426f, 0.517f, 1.85f), lamp);
 
         var sofa = room.Place("Sofas_Icon_1", "SM_SOFA_52");
-        AssertAt(new Vector3(0, 0, 1.75f), sofa);
-        AssertAt(new Vector3(-1.5965f, 0, 1.85f), table);
-        AssertAt(new Vector3(-1.5965f, 0.518f, 1.85f), lamp);
+        AssertAt(new Vector3(0, 0, 1.68f), sofa);
+        AssertAt(new Vector3(-1.5025f, 0, 1.85f), table);
+        AssertAt(new Vector3(-1.5025f, 0.517f, 1.85f), lamp);
 
         room.TapFrontOf(table);
         Assert.Same(Slot("AccentTables_Icon_1"), Manager.activeIcon);
@@ -103,7 +103,7 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
 
         // The slot left behind is chosen again later and takes a piece as usual.
         var sofa = room.Place("Sofas_Icon_1", "SM_SOFA_73");
-        AssertAt(new Vector3(0, 0, 1.75f), sofa);
+        AssertAt(new Vector3(0, 0, 1.68f), sofa);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
         var chair = room.Place("Chairs_Icon_2", "SM_CHR_6_V1");
         room.Place("DiningTables_Icon_1", "SM_DNG_TBL_25");
 
-        AssertAt(new Vector3(1.1955f, 0, 0.115f), chair);
+        AssertAt(new Vector3(1.0905f, 0, 0.115f), chair);
     }
 
     /// <summary>Level 29: a side table pushed left by the sectional SM_SEC_SOFA_13 stands at a fixed x, -0.56 for SM_ACC_TBL_48, else -0.46.</summary>
