@@ -34,10 +34,7 @@ public class PushTests
     [InlineData(true, "open_url", "")]
     [InlineData(true, "title", "https://example.org")]
     [InlineData(true, null, null)]
-    [InlineData(true, "open_url", "file:///etc/passwd")]
-    [InlineData(true, "open_url", "javascript:alert(1)")]
-    [InlineData(true, "open_url", "/levels/3")]
-    [InlineData(true, "open_url", "example.org/offer")]
+    [InlineData(true, "open_url", "javascript:alert(1)")] // stands for every address HttpUrl refuses (HttpUrlTests lists them)
     public void A_link_opens_only_when_tapped_and_absolute_http(bool opened, string? key, string? value)
     {
         using var d = GameHarness.Boot();
@@ -48,7 +45,7 @@ public class PushTests
         Assert.True(d.LogContains("JSONDict: "));
         Assert.Empty(Opened(d));
         Assert.False(GameConstants.isPNSURLOpened);
-        Assert.Equal(value is "file:///etc/passwd" or "javascript:alert(1)" or "/levels/3" or "example.org/offer", d.LogContains("PNS open_url REFUSED"));
+        Assert.Equal(value is "javascript:alert(1)", d.LogContains("PNS open_url REFUSED"));
     }
 
     [Fact]
