@@ -21,6 +21,7 @@ public static class AppRunner
         LevelPlayScenes.Register(runtime, boot);
         StripScenes.Register(runtime);
         ResultsScenes.Register(runtime);
+        LevelEndScenes.Register(runtime);
         return boot;
     }
 

@@ -59,6 +59,10 @@ public sealed class Icon : Graphic
                 Star(50, 54, 48, 22, GameStyle.Star);
                 Star(50, 50, 44, 20, Lighten(GameStyle.Star, 0.2f));
                 break;
+            case IconKind.StarEmpty:
+                Star(50, 54, 48, 22, Color.Lerp(c, Color.black, 0.12f));
+                Star(50, 50, 44, 20, c);
+                break;
             case IconKind.Lock:
                 Ring(50, 42, 18, 29, c, -90, 90);
                 Rect(21, 40, 8, 12, 0, c);
@@ -76,6 +80,10 @@ public sealed class Icon : Graphic
                 Line(28, 50, 52, 24, 16, c);
                 Line(28, 50, 52, 76, 16, c);
                 Circle(29, 50, 8, c);
+                break;
+            case IconKind.Replay:
+                Ring(50, 54, 27, 39, c, 40, 330);
+                Fan(c, stackalloc Vector2[] { new(52, 16), new(25, 11), new(42, 39) });
                 break;
             case IconKind.Home:
                 Fan(c, stackalloc Vector2[] { new(50, 8), new(94, 48), new(6, 48) });

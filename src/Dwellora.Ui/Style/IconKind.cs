@@ -7,6 +7,9 @@ public enum IconKind
     Diamond,
     Key,
     Star,
+
+    /// <summary>A star not earned: the star's shape in the icon's colour.</summary>
+    StarEmpty,
     Lock,
     Close,
     Back,
@@ -19,6 +22,9 @@ public enum IconKind
     Camera,
     Share,
     Info,
+
+    /// <summary>A circling arrow: again, once more.</summary>
+    Replay,
 
     /// <summary>The open-list arrow of a dropdown.</summary>
     ChevronDown,

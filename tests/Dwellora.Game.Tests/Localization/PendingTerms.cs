@@ -16,7 +16,7 @@ internal static class PendingTerms
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {
-            "level_end_reward", "double_reward", "gift_info_youwon",
+            "gift_info_youwon",
             "giftbox_title", "giftbox_pick", "giftbox_collect", "giftbox_next", "giftbox_ready", "Image Shared",
             "Image has been shared", "Image Saved", "Image has been saved to the gallery",
         },

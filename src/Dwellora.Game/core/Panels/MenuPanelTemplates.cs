@@ -18,7 +18,6 @@ public static class MenuPanelTemplates
 {
     private static readonly TopBarLayout Bar = new();
     private static readonly ProfileLayout Me = new();
-    private static readonly LevelEndLayout End = new();
 
     public static void Register(EngineRuntime runtime)
     {
@@ -26,7 +25,7 @@ public static class MenuPanelTemplates
         resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
         resources.RegisterTemplate(PanelPaths.Profile, Profile);
         resources.RegisterTemplate(PanelPaths.Store, Store.Screens.PanelMenuStoreTemplate.Build);
-        resources.RegisterTemplate(PanelPaths.LevelEnd, LevelEnd);
+        resources.RegisterTemplate(PanelPaths.LevelEnd, Results.LevelEnd.PanelMenuLevelEndTemplate.Build);
         Menus.MenuTemplates.Register(runtime);
     }
 
@@ -77,22 +76,6 @@ public static class MenuPanelTemplates
             var card = GameUi.Card(grid, "Design" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
             PanelLook.Picture(card.transform, Me.DesignPicture, IconKind.Camera, Vector2.Zero);
         }
-        root.AddComponent<PanelBase>();
-    }
-
-    private static void LevelEnd(GameObject root)
-    {
-        var s = PanelLook.Screen(root, GameStyle.BackgroundAlt);
-        PanelLook.Header(s, "level_end_title");
-        var card = GameUi.Card(s, "Result", End.Card, End.CardCentre);
-        var stars = UiNode.Create("Stars", card.transform, End.StarsRow, End.StarsCentre);
-        var row = stars.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = End.StarSpacing;
-        row.childAlignment = TextAnchor.MiddleCenter;
-        for (int k = 0; k < End.Stars; k++)
-            GameUi.IconView(stars, IconKind.Star, End.Star);
-        PanelLook.Button(card.transform, "Next", "level_end_next", GameStyle.PrimaryButton, End.Button, End.NextCentre);
-        PanelLook.Button(card.transform, "Home", "level_end_home", GameStyle.SecondaryButton, End.Button, End.HomeCentre, IconKind.Home);
         root.AddComponent<PanelBase>();
     }
 }

@@ -40,21 +40,42 @@ public sealed class LevelStartRequest
         Level = level;
         this.downloads = downloads;
         this.start = start;
+        Pack = "Pack" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SkipsDownload = GameConstants.canSkipDownloadPopupLevelSelect(level);
     }
 
     public int Level { get; }
 
     public Stage stage { get; private set; } = Stage.Checking;
 
-    /// <summary>The pack of this level ("Pack" + level).</summary>
-    public string Pack => "Pack" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>The pack this level needs ("Pack" + level unless the road names another).</summary>
+    public string Pack { get; init; }
+
+    /// <summary>The level starts without its pack (the levels whose content comes with the application).</summary>
+    public bool SkipsDownload { get; init; }
+
+    /// <summary>The item and source the key payment reports to the wallet (the level list's own unless set).</summary>
+    public string KeyItemName { get; init; } = KeyItem;
+
+    public string KeySourceName { get; init; } = KeySource;
+
+    /// <summary>The screen and kind the one-button no-internet message reports.</summary>
+    public string NoInternetSource { get; init; } = "levelselect";
+
+    public string NoInternetType { get; init; } = "levelselecdownload";
+
+    /// <summary>
+    /// Run after a finished download, before the start: the level starts only when it reports success, so
+    /// a pack that downloaded but cannot load leaves the player where they are.
+    /// </summary>
+    public Func<string, Task<bool>>? WarmUp { get; init; }
 
     public bool IsOver => stage is Stage.Started or Stage.Cancelled;
 
     /// <summary>Asked to show the download no-internet popup (the panel owns its Home and Retry).</summary>
     public Action? OnConnectionLost { get; set; }
 
-    /// <summary>Asked to show the locked popup, the low-disk popup.</summary>
+    /// <summary>Asked to show the locked popup, the low-disk popup (which also reports it).</summary>
     public Action? OnLocked { get; set; }
 
     public Action? OnLowDisk { get; set; }
@@ -78,11 +99,20 @@ public sealed class LevelStartRequest
             OnLocked?.Invoke();
             return;
         }
-        if (status == LevelStatus.Completed || Levels.IsKeyUsed(Level))
+        if (status == LevelStatus.Completed)
+            CheckForDownload();
+        else
+            PayUnlessSpent();
+        ZULFireBaseConstants.SelectLevelFirebaseEvents(Level, "unlocked", "tap");
+    }
+
+    /// <summary>The key price through the wallet unless this level's key was already spent, then the checks.</summary>
+    public void PayUnlessSpent()
+    {
+        if (Levels.IsKeyUsed(Level))
             CheckForDownload();
         else
             PayKey();
-        ZULFireBaseConstants.SelectLevelFirebaseEvents(Level, "unlocked", "tap");
     }
 
     /// <summary>Keys were topped up from the out-of-currency popup: the payment is tried again, with the balance checked.</summary>
@@ -98,13 +128,12 @@ public sealed class LevelStartRequest
         if (IsOver)
             return;
         bool present = downloads.HasAssetBeenDownloaded(Pack);
-        bool never = GameConstants.canSkipDownloadPopupLevelSelect(Level);
+        bool never = SkipsDownload;
         Log.Info("CHECK FOR DOWNLOAD" + Level + " " + present + " " + never);
         if (downloads.FreeDiskMegabytes < Content.Download.DownloadHelper.MinimumFreeDiskMegabytes)
         {
             stage = Stage.WaitingForPlayer;
             OnLowDisk?.Invoke();
-            ZULFireBaseConstants.DisplayLowDiskPopupEvents(Level, "levelselect");
             return;
         }
         if (present || never)
@@ -115,7 +144,7 @@ public sealed class LevelStartRequest
         if (!downloads.IsInternetAvailable)
         {
             stage = Stage.WaitingForPlayer;
-            downloads.ShowNoInternetPopup("levelselect", "levelselecdownload");
+            downloads.ShowNoInternetPopup(NoInternetSource, NoInternetType);
             return;
         }
         Download();
@@ -167,7 +196,7 @@ public sealed class LevelStartRequest
         paid = OnKeyPaid;
         wallet.OnTransactionSucceeded += paid;
         GameConstants.tempLevelForKey = Level;
-        wallet.InitiateTransaction(KeyPrice, KeyItem, ZULCurrencyManager.KEY, KeySource, string.Empty);
+        wallet.InitiateTransaction(KeyPrice, KeyItemName, ZULCurrencyManager.KEY, KeySourceName, string.Empty);
     }
 
     private void OnKeyPaid()
@@ -223,7 +252,10 @@ public sealed class LevelStartRequest
             return;
         if (downloads.HasAssetBeenDownloaded(Pack))
         {
-            Start();
+            if (WarmUp is { } warmUp)
+                StartWhenWarm(warmUp).Forget();
+            else
+                Start();
             return;
         }
         if (pack == Pack)
@@ -235,6 +267,17 @@ public sealed class LevelStartRequest
         // The download that ended fetched another pack: now ours.
         if (downloads.RunningDownload != Pack)
             downloads.DownloadAssets(Pack);
+    }
+
+    private async Task StartWhenWarm(Func<string, Task<bool>> warmUp)
+    {
+        stage = Stage.Checking;
+        Unsubscribe();
+        CloseDownloadPopup();
+        if (await warmUp(Pack))
+            Start();
+        else if (!IsOver)
+            stage = Stage.WaitingForPlayer;
     }
 
     private void Start()

@@ -41,7 +41,11 @@ public partial class PanelMenuLevelSelect
         var r = new LevelStartRequest(levelNo, Downloads, LoadGameContent)
         {
             OnLocked = () => LevelLockPopup().Forget(),
-            OnLowDisk = () => ShowLowDiskPopup().Forget(),
+            OnLowDisk = () =>
+            {
+                ShowLowDiskPopup().Forget();
+                ZULFireBaseConstants.DisplayLowDiskPopupEvents(levelNo, "levelselect");
+            },
             OnConnectionLost = ShowDownloadNoInternet,
             OnDownloadCancelled = OnHomePressed,
         };
@@ -174,7 +178,8 @@ public partial class PanelMenuLevelSelect
         popup.Show();
     }
 
-    private static async Task ShowLowDiskPopup()
+    /// <summary>The message that the device needs more free space before content can come.</summary>
+    public static async Task ShowLowDiskPopup()
     {
         var popup = (OKPopup)await PopupManager.Instance.GetAsyncPopup("OKPopup");
         popup.SetInfo("notenoughspace", "freeupspace", null, null);
