@@ -22,9 +22,13 @@ internal sealed class RoomDecorator : IDisposable
     private readonly TestDriver d;
     private readonly SynchronizationContext? previous = SynchronizationContext.Current;
 
-    public RoomDecorator(ShippedContent content, int level)
+    public RoomDecorator(ShippedContent content, int level, Action<Dwellora.Engine.EngineRuntime>? services = null, string? dataPath = null)
     {
-        d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
+        d = GameHarness.Boot(rt =>
+        {
+            ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) });
+            services?.Invoke(rt);
+        }, dataPath);
         // Work the test starts between frames resumes on the game's main thread, as a tap's would.
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         d.WaitForMenu();

@@ -1,0 +1,277 @@
+using Dwellora.Engine.Events;
+using Dwellora.Engine.UI;
+using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.UI;
+using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Results.LevelEnd;
+using Dwellora.Game.Store.Transactions;
+using Dwellora.Game.Tests.Menus;
+using Dwellora.Game.Tests.Results.Scoring;
+using Dwellora.Game.Tests.Services.Ads;
+using static Dwellora.Game.Tests.Results.LevelEnd.LevelEndGame;
+
+namespace Dwellora.Game.Tests.Results.LevelEnd;
+
+/// <summary>Level 1 (and 2) of the shipped game played to the level end, and each way on from it, as a player taps them.</summary>
+public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
+{
+    private readonly ShippedContent content;
+
+    public LevelEndPlayTests(ShippedContent content)
+    {
+        this.content = content;
+    }
+
+    [Fact]
+    public void A_nine_star_design_fills_its_stars_one_by_one_and_the_table_reward_lands_on_the_balance_and_in_the_save()
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        // Eleven slots adding up to 97 rate 97 / 11 = 8.82: nine stars, as the reference 8.84 does.
+        game.Decorate(97);
+        // Paying for the pieces emptied the wallet; the flying icons follow the balance, so leave some.
+        Wallet.SetBalance(ZULCurrencyManager.COIN, 250);
+        Wallet.SetBalance(ZULCurrencyManager.DIAMOND, 3);
+        var panel = game.FinishAndSubmit();
+        long coins = Coins, diamonds = Diamonds;
+
+        var seen = new List<int>();
+        game.Pump(() =>
+        {
+            int shown = panel.starEffect!.m_starFill.Count(s => s.enabled);
+            if (seen.Count == 0 || seen[^1] != shown)
+                seen.Add(shown);
+            return panel.starEffect.IsFinished;
+        }, "the stars and the entrance");
+        game.Driver.StepSeconds(2);
+
+        Assert.Equal(9, panel.Stars);
+        Assert.Equal(Enumerable.Range(1, 9), seen);
+        Assert.Equal("<size=75>9</size><size=50>/</size><size=50>10</size>", panel.starEffect!.ratingText!.text);
+        Assert.Equal(("405", "9", "810", "18"), (panel.coinRewardText!.text, panel.diamondRewardText!.text, panel.coinDoubleRewardText!.text, panel.diamondDoubleRewardText!.text));
+        Assert.StartsWith("score_9_line", panel.levelEndText!.GetComponent<Dwellora.Engine.Localization.Localize>()!.Term);
+        Assert.True(panel.isRewarded);
+        Assert.Equal((coins + 405, diamonds + 9), (Coins, Diamonds));
+        Assert.True(panel.starEffect.m_coinCurrencyTransactionAnim!.Launched > 0);
+        Assert.Equal((coins + 405, diamonds + 9), (game.Saved().coins, game.Saved().diamonds));
+        Assert.Equal(LevelStatus.Completed, Levels.GetLevelStatus(1));
+
+        // The level list: nothing more is paid on the way out.
+        game.Tap(panel.levelSelectButton);
+        game.WaitForMenu();
+        Assert.Equal((coins + 405, diamonds + 9), (Coins, Diamonds));
+    }
+
+    [Theory]
+    [InlineData("levelselect", false)]
+    [InlineData("levelselect", true)]
+    [InlineData("replay", false)]
+    [InlineData("replay", true)]
+    [InlineData("next", false)]
+    [InlineData("next", true)]
+    [InlineData("quit", false)]
+    public void Every_way_out_pays_the_reward_exactly_once_whether_or_not_the_reward_moment_came_first(string exit, bool afterRewardMoment)
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        Levels.LevelProgressionData!.First(r => r.LevelNumber == 2).KeyUsed = true;
+        var panel = game.SubmitRated(6.5f);
+        long coins = Coins;
+        if (afterRewardMoment)
+            game.WaitForEntrance();
+        else
+            game.Driver.Step(3);
+        Assert.Equal(afterRewardMoment, panel.isRewarded);
+
+        switch (exit)
+        {
+            case "levelselect":
+                panel.levelSelectButton!.onClick.Invoke();
+                game.WaitForMenu();
+                break;
+            case "replay":
+                panel.replayButton!.onClick.Invoke();
+                game.WaitForLevel(1);
+                break;
+            case "next":
+                panel.nextButton!.onClick.Invoke();
+                game.WaitForLevel(2);
+                break;
+            case "quit":
+                game.Driver.Runtime.Quit();
+                break;
+        }
+        game.Driver.StepSeconds(3);
+
+        // 6.5 rounds to 6 stars: 180 coins and no diamonds.
+        Assert.Equal(coins + 180, Coins);
+        Assert.Equal(coins + 180, game.Saved().coins);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_doubled_reward_adds_the_same_again_once_before_or_after_the_reward_moment(bool afterRewardMoment)
+    {
+        using var game = new LevelEndGame(content, level: 1, ads: true);
+        game.Pump(() => AdsHarness.Sdk.IsRewardedVideoAvailable(), "a rewarded video to load");
+        var panel = game.SubmitRated(8.84000015f);
+        long coins = Coins, diamonds = Diamonds;
+        if (afterRewardMoment)
+            game.WaitForEntrance();
+
+        panel.doubleButton!.onClick.Invoke();
+        game.Driver.WatchToEnd();
+        game.WaitForEntrance();
+        game.Driver.StepSeconds(2);
+
+        Assert.True(panel.IsDoubled);
+        Assert.Equal((coins + 810, diamonds + 18), (Coins, Diamonds));
+        Assert.Equal(("810", "18"), (panel.claimedCoinDoubleRewardText!.text, panel.claimedDiamondDoubleRewardText!.text));
+        Assert.True(panel.claimedRewardObject!.activeSelf);
+        Assert.False(panel.claimRewardObject!.activeSelf);
+        Assert.Equal((coins + 810, diamonds + 18), (game.Saved().coins, game.Saved().diamonds));
+
+        // A second grant for the same screen (a late callback) changes nothing; neither does leaving.
+        panel.VideoWatched();
+        game.Tap(panel.levelSelectButton);
+        game.WaitForMenu();
+        Assert.Equal((coins + 810, diamonds + 18), (Coins, Diamonds));
+    }
+
+    [Theory]
+    [InlineData(5, false, 3)]
+    [InlineData(0, true, 0)]
+    public void Next_pays_the_next_levels_keys_once_unless_spent_and_starts_it(long keys, bool keySpent, long left)
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        Wallet.SetBalance(ZULCurrencyManager.KEY, keys);
+        Levels.LevelProgressionData!.First(r => r.LevelNumber == 2).KeyUsed = keySpent;
+        var panel = game.SubmitRated(7.5f);
+        game.WaitForEntrance();
+
+        // Two quick taps start one road: the keys are taken once.
+        game.Tap(panel.nextButton);
+        game.Tap(panel.nextButton);
+        game.WaitForLevel(2);
+
+        Assert.Equal(left, Keys);
+        Assert.True(Levels.IsKeyUsed(2));
+        Assert.Equal(LevelStatus.Completed, Levels.GetLevelStatus(1));
+        Assert.Equal(left, game.Saved().keys);
+    }
+
+    [Fact]
+    public void Next_with_too_few_keys_waits_for_a_top_up_that_covers_the_price_and_ignores_one_from_another_screen()
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        var asked = new List<OutOfCurrencyRequest>();
+        Wallet.OpenPopup = (_, r) => { asked.Add(r); return Task.CompletedTask; };
+        Wallet.SetBalance(ZULCurrencyManager.KEY, 0);
+        var panel = game.SubmitRated(7.5f);
+        game.WaitForEntrance();
+
+        game.Tap(panel.nextButton);
+        Assert.Equal(("levelend", "not_enough_keys_levelend"), (asked.Single().item, asked.Single().source));
+
+        // Keys bought while the level end is hidden behind the store start nothing.
+        Wallet.SetBalance(ZULCurrencyManager.KEY, 5);
+        UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.STORE, false);
+        Messenger.Broadcast(ZULTransactionManager.OutofCurrencyWatched, ZULCurrencyManager.KEY);
+        game.Driver.Step(3);
+        Assert.Equal(5, Keys);
+        UIManager.Instance.OnMenuUITransition(UIManager.eMenuState.LEVEL_END, false);
+
+        // One key does not cover the price of two: still waiting, nothing taken.
+        Wallet.SetBalance(ZULCurrencyManager.KEY, 1);
+        Messenger.Broadcast(ZULTransactionManager.OutofCurrencyWatched, ZULCurrencyManager.KEY);
+        game.Driver.Step(3);
+        Assert.Equal(1, Keys);
+        Assert.Equal(2, asked.Count);
+        Assert.False(Levels.IsKeyUsed(2));
+
+        Wallet.SetBalance(ZULCurrencyManager.KEY, 3);
+        Messenger.Broadcast(ZULTransactionManager.OutofCurrencyWatched, ZULCurrencyManager.KEY);
+        game.WaitForLevel(2);
+        Assert.Equal(1, Keys);
+    }
+
+    [Theory]
+    [InlineData(true, true, 5000, "started")]
+    [InlineData(false, true, 5000, "download")]
+    [InlineData(false, false, 5000, "no internet")]
+    [InlineData(true, true, 69, "low disk")]
+    public void Next_after_level_2_checks_the_disk_then_pack_3_then_the_network_and_downloads_it_under_the_popup(bool present, bool online, long disk, string outcome)
+    {
+        var downloads = new ScriptedDownloads { Online = online, FreeDisk = disk };
+        if (present)
+            downloads.Present.Add("Pack3");
+        using var game = new LevelEndGame(content, level: 2, downloads);
+        Levels.LevelProgressionData!.First(r => r.LevelNumber == 3).KeyUsed = true;
+        var panel = game.SubmitRated(9f);
+        game.WaitForEntrance();
+        long coins = Coins;
+
+        game.Tap(panel.nextButton);
+        game.Driver.Step(3);
+
+        Assert.Equal(outcome == "download" ? new[] { "Pack3" } : Array.Empty<string>(), downloads.DownloadPopups);
+        Assert.Equal(outcome == "no internet" ? new[] { "nointernet:levelend:predownload" } : Array.Empty<string>(), downloads.Messages);
+        Assert.Equal(outcome == "low disk", Dwellora.Game.Core.Popups.PopupManager.Instance.Popups.OfType<Dwellora.Game.Core.Popups.OKPopup>().Any());
+        if (outcome == "download")
+        {
+            Assert.Equal(UIManager.eMenuState.LEVEL_END, MenuState);
+            downloads.Finish();
+        }
+        if (outcome is "download" or "started")
+        {
+            game.WaitForLevel(3);
+            Assert.Equal(0, downloads.OpenDownloadPopups);
+        }
+        else
+        {
+            Assert.Equal(2, Levels.CurrentPlayingLevel);
+            Assert.False(panel.IsLeaving);
+        }
+        Assert.Equal(coins, Coins);
+    }
+
+    [Fact]
+    public void A_connection_lost_during_the_download_offers_Home_which_pays_once_and_opens_the_level_list()
+    {
+        var downloads = new ScriptedDownloads();
+        using var game = new LevelEndGame(content, level: 2, downloads);
+        Levels.LevelProgressionData!.First(r => r.LevelNumber == 3).KeyUsed = true;
+        var panel = game.SubmitRated(5f);
+        long coins = Coins;
+        panel.nextButton!.onClick.Invoke();
+        Assert.Equal(new[] { "Pack3" }, downloads.Started);
+
+        downloads.Online = false;
+        downloads.Progress(0.4f);
+        Assert.Equal(new[] { "homeretry:levelenddownload" }, downloads.Messages);
+        Assert.Null(downloads.Running);
+        downloads.HomeRetry!.Value.home();
+        game.WaitForMenu();
+
+        Assert.Equal(coins + 125, Coins);
+        Assert.Equal(2, Levels.CurrentPlayingLevel);
+    }
+
+    [Theory]
+    [InlineData(0f, "{\"coinsfor5\":\"25\"}")]
+    [InlineData(7.5f, "not a table")]
+    [InlineData(7.5f, "{\"coinsfor8\":\"-40\",\"diamondsfor8\":\"x\"}")]
+    public void A_rating_of_0_or_a_broken_reward_table_falls_back_to_the_packaged_rewards(float rating, string table)
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        Dwellora.Game.Core.Game.GameManager.PersistentData!.DynamicVariables!.levelEndRewardValues = table;
+        var panel = game.SubmitRated(rating);
+        long coins = Coins;
+        game.WaitForEntrance();
+        game.Driver.StepSeconds(2);
+
+        var (stars, paid) = rating == 0 ? (5, 125) : (8, 320);
+        Assert.Equal(stars, panel.Stars);
+        Assert.Equal(stars, panel.starEffect!.m_starFill.Count(s => s.enabled));
+        Assert.Equal(coins + paid, Coins);
+    }
+}
