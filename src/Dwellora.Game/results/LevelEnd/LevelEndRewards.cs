@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Settings;
 using Newtonsoft.Json;
 
@@ -18,6 +19,10 @@ public static class LevelEndRewards
     /// <summary>The rating rounded halfway to even (7.5 gives 8, 6.5 gives 6), kept to 5..10 (a never-rated 0 gives 5).</summary>
     public static int Stars(float rating) =>
         float.IsNaN(rating) ? MinStars : Math.Clamp((int)MathF.Round(Math.Clamp(rating, MinStars, MaxStars), MidpointRounding.ToEven), MinStars, MaxStars);
+
+    /// <summary>The stored rating of a level, 0 for a level without a record (which then earns the fewest stars).</summary>
+    public static float StoredRating(LevelProgression levels, int level) =>
+        levels.LevelProgressionData?.FirstOrDefault(r => r.LevelNumber == level)?.LevelRating ?? 0f;
 
     /// <summary>The reward for the stars by the tunable table: the value per star times the stars, in single precision, raised to a whole number.</summary>
     public static (int coins, int diamonds) CalculateRewards(int stars, DynamicVariables tunables)

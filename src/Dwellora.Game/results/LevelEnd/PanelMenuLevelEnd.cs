@@ -131,7 +131,7 @@ public partial class PanelMenuLevelEnd : PanelBase
         coinFlyEffectScript ??= GetComponent<CoinFlyEffectScript>();
         AddListeners();
         AimAtBalances();
-        float rating = Levels.GetLevelRating(CurrentLevel);
+        float rating = LevelEndRewards.StoredRating(Levels, CurrentLevel);
         Log.Info("FINALSCORE " + rating.ToString(CultureInfo.InvariantCulture));
         Stars = LevelEndRewards.Stars(rating);
         CalculateRewards(Stars);

@@ -58,7 +58,7 @@ public sealed class StarEffectScript : Component
     public void PrepareAnimation()
     {
         var levels = ProgressionRegistry.Instance.progressionData.levelProgressionData ??= new LevelProgression();
-        int stars = LevelEndRewards.Stars(levels.GetLevelRating(levels.CurrentPlayingLevel));
+        int stars = LevelEndRewards.Stars(LevelEndRewards.StoredRating(levels, levels.CurrentPlayingLevel));
         playDiamond = stars > 6 && (panel is null || panel.diamondsWon > 0);
         if (m_fillAmounts.Length != m_starFill.Length)
             m_fillAmounts = new float[m_starFill.Length];
