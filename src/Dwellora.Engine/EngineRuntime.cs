@@ -183,18 +183,58 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>One frame, in the order docs/architecture.md lists ("The runtime and the frame").</summary>
     private void Frame()
     {
+        // 1. clock, input, window events, frame systems' start
         Time.BeginFrame(Backend.Clock.Now);
         Log.CurrentFrame = Time.frameCount;
-
         var window = Backend.Window;
         Input.Poll(Backend.Input, window.Height, (float)Time.unscaledTime);
         DispatchWindowEvents(window);
         RunSystems(static (s, rt) => s.OnFrameStart(rt));
 
+        // 2. queued scene operations
         Scenes.ProcessPending();
 
+        // 3. fixed steps
+        RunFixedSteps();
+
+        // 4. starts, then updates
+        Lifecycle.RunStarts();
+        RefreshListsIfDirty();
+        RunComponents(updateList, static x => x.InvokeUpdate(), "Update");
+
+        // 5. posted work, due frame waits, frame systems after the update
+        Context.Drain();
+        Scheduler.PumpFrame();
+        RunSystems(static (s, rt) => s.OnAfterUpdate(rt));
+
+        // 6. late updates
+        RefreshListsIfDirty();
+        RunComponents(lateList, static x => x.InvokeLateUpdate(), "LateUpdate");
+        RunSystems(static (s, rt) => s.OnLateUpdate(rt));
+
+        // 7. rendering
+        var g = Backend.Graphics;
+        g.BeginFrame(ClearColor);
+        RenderPasses();
+
+        // 8. end-of-frame waits, capture, destroys
+        Scheduler.PumpEndOfFrame();
+        if (CaptureAfterRender is { } capture)
+            capture(g.CaptureScreen());
+        ProcessTimedDestroys();
+        ProcessDestroys();
+
+        // 9. present; a close request quits
+        g.EndFrame();
+        if (window.CloseRequested)
+            Quit();
+    }
+
+    private void RunFixedSteps()
+    {
         int steps = Time.TakeFixedSteps();
         for (int i = 0; i < steps; i++)
         {
@@ -210,21 +250,11 @@ public sealed class EngineRuntime : IDisposable
             }
             Time.AdvanceFixed();
         }
+    }
 
-        Lifecycle.RunStarts();
-        RefreshListsIfDirty();
-        RunComponents(updateList, static x => x.InvokeUpdate(), "Update");
-
-        Context.Drain();
-        Scheduler.PumpFrame();
-        RunSystems(static (s, rt) => s.OnAfterUpdate(rt));
-
-        RefreshListsIfDirty();
-        RunComponents(lateList, static x => x.InvokeLateUpdate(), "LateUpdate");
-        RunSystems(static (s, rt) => s.OnLateUpdate(rt));
-
-        var g = Backend.Graphics;
-        g.BeginFrame(ClearColor);
+    /// <summary>Every render pass by order; a failing pass is logged once and the others still draw.</summary>
+    private void RenderPasses()
+    {
         foreach (var pass in renderPasses)
         {
             try
@@ -236,16 +266,6 @@ public sealed class EngineRuntime : IDisposable
                 Log.ErrorOnce("render:" + pass.GetType().Name, $"RENDER PASS FAILED {pass.GetType().Name}: {e}");
             }
         }
-        Scheduler.PumpEndOfFrame();
-        if (CaptureAfterRender is { } capture)
-            capture(g.CaptureScreen());
-
-        ProcessTimedDestroys();
-        ProcessDestroys();
-        g.EndFrame();
-
-        if (window.CloseRequested)
-            Quit();
     }
 
     /// <summary>One phase of every frame system, in order; systems added meanwhile join after the phase.</summary>
