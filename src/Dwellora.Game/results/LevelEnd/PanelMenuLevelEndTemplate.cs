@@ -51,7 +51,8 @@ public static class PanelMenuLevelEndTemplate
 
         var rewards = Group(c, "Rewards");
         var caption = PanelLook.Label(rewards, "Caption", "level_end_reward", GameStyle.TextBody, GameStyle.TextSoft);
-        Place(caption.rectTransform, new Vector2(600, 84), L.CaptionY);
+        // Tall enough for the Arabic face's taller lines at the same size.
+        Place(caption.rectTransform, new Vector2(600, 100), L.CaptionY);
         BuildRewardRow(rewards, panel, stars);
         BuildClaimedRow(rewards, panel);
 
@@ -137,6 +138,12 @@ public static class PanelMenuLevelEndTemplate
         panel.claimedDiamondPanel = Part(row, "Diamonds", IconKind.Diamond, 107, L.PairOffset, GameStyle.PrimaryDark, out var diamonds, out _).gameObject;
         panel.claimedCoinDoubleRewardText = coins;
         panel.claimedDiamondDoubleRewardText = diamonds;
+        // Where the offer was: a word that the video's reward is in.
+        var note = UiNode.Create("Doubled", row, new Vector2(L.Offer.X, 100), new Vector2(0, L.OfferY - L.RewardRowY));
+        GameUi.IconView(note, IconKind.Check, 64, GameStyle.PrimaryDark, new Vector2(-200, 0));
+        var label = PanelLook.Label(note, "Label", "level_end_doubled", GameStyle.TextButton, GameStyle.PrimaryDark);
+        label.rectTransform.offsetMin = new Vector2(250, 0);
+        label.rectTransform.offsetMax = new Vector2(-130, 0);
         row.gameObject.SetActive(false);
     }
 
@@ -148,13 +155,13 @@ public static class PanelMenuLevelEndTemplate
         // The chunky button's own label is not used: the offer lays out a title line and an amounts line.
         button.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var b = button.transform;
-        var title = UiNode.Create("Title", b, new Vector2(L.Offer.X - 60, 90), new Vector2(0, 45));
+        var title = UiNode.Create("Title", b, new Vector2(L.Offer.X - 60, 112), new Vector2(0, 40));
         var video = GameUi.IconView(title, IconKind.Video, L.OfferIcon, GameStyle.TextOnColor, new Vector2(-170, 0));
         video.name = "VideoIcon";
         var label = PanelLook.Label(title, "Label", "double_reward", GameStyle.TextButton, GameStyle.TextOnColor);
         label.rectTransform.offsetMin = new Vector2(230, 0);
         label.rectTransform.offsetMax = new Vector2(-120, 0);
-        var amounts = UiNode.Create("Amounts", b, new Vector2(L.Offer.X - 60, 90), new Vector2(0, -40));
+        var amounts = UiNode.Create("Amounts", b, new Vector2(L.Offer.X - 60, 90), new Vector2(0, -45));
         panel.claimRemainingPanel = Part(amounts, "Coins", IconKind.Coin, 72, -L.PairOffset, GameStyle.TextOnColor, out var coins, out _, 0.8f);
         panel.claimDiamondPanel = Part(amounts, "Diamonds", IconKind.Diamond, 72, L.PairOffset, GameStyle.TextOnColor, out var diamonds, out _, 0.8f).gameObject;
         panel.coinDoubleRewardText = coins;

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Core;
 using Dwellora.Engine.Events;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Progression;
@@ -104,6 +105,31 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         // 6.5 rounds to 6 stars: 180 coins and no diamonds.
         Assert.Equal(coins + 180, Coins);
         Assert.Equal(coins + 180, game.Saved().coins);
+    }
+
+    [Fact]
+    public void The_store_opened_while_the_stars_fill_leaves_the_level_end_finished_paid_once_and_tappable_on_return()
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        var panel = game.SubmitRated(8.84000015f);
+        long coins = Coins;
+        game.Driver.StepSeconds(1.2);
+        Assert.False(panel.isRewarded);
+
+        // The top bar's coin pill opens the store over the level end, and its back comes here again.
+        game.Tap(GameObject.FindFirstObjectByType<Dwellora.Game.Store.Balance.CurrencyPanelScript>()!.coinBtn);
+        game.Pump(() => MenuState == UIManager.eMenuState.STORE, "the store");
+        game.Driver.StepSeconds(1);
+        game.Driver.PressBack();
+        game.Pump(() => MenuState == UIManager.eMenuState.LEVEL_END, "the level end again");
+        game.Driver.StepSeconds(2);
+
+        Assert.True(panel.starEffect!.IsFinished);
+        Assert.Equal(9, panel.starEffect.m_starFill.Count(s => s.enabled));
+        Assert.Equal(coins + 405, Coins);
+        game.Tap(panel.levelSelectButton);
+        game.WaitForMenu();
+        Assert.Equal(coins + 405, Coins);
     }
 
     [Theory]
