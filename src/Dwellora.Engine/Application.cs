@@ -3,7 +3,15 @@ namespace Dwellora.Engine;
 /// <summary>The running application: its data folder, quitting, focus, opening addresses.</summary>
 public static class Application
 {
+    public const string TemporaryCacheFolder = "Temp";
+
     public static string persistentDataPath => EngineRuntime.Require().Options.DataPath;
+
+    /// <summary>
+    /// The application's own folder for short-lived files handed to other applications ("Temp" in the data
+    /// folder, which is the user's own, so no other user of the machine can read or replace them there).
+    /// </summary>
+    public static string temporaryCachePath => Path.Combine(persistentDataPath, TemporaryCacheFolder);
 
     public static string assetsPath => EngineRuntime.Require().Options.AssetsPath;
 

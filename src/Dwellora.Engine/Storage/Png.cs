@@ -5,7 +5,7 @@ using Dwellora.Engine.Core;
 namespace Dwellora.Engine.Storage;
 
 /// <summary>
-/// PNG images: encodes 8-bit RGBA; decodes every standard colour type and bit depth (gray, gray+alpha,
+/// PNG images: encodes 8-bit RGBA or RGB; decodes every standard colour type and bit depth (gray, gray+alpha,
 /// RGB, RGBA, palette with transparency), all five filters and Adam7 interlacing. Anything malformed
 /// (bad signature, CRC, sizes, filters, truncated data) fails with <see cref="InvalidDataException"/>.
 /// </summary>
@@ -14,10 +14,26 @@ public static class Png
     internal static ReadOnlySpan<byte> Signature => new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 };
 
     /// <summary>Encodes 8-bit RGBA pixels (rows top to bottom).</summary>
-    public static byte[] Encode(ImageData image, CompressionLevel level = CompressionLevel.Fastest)
+    public static byte[] Encode(ImageData image, CompressionLevel level = CompressionLevel.Fastest) =>
+        Encode(image.Pixels, image.Width, image.Height, 4, level);
+
+    /// <summary>Encodes the colours of 8-bit RGBA pixels as an 8-bit RGB image without alpha (rows top to bottom).</summary>
+    public static byte[] EncodeRgb(ImageData image, CompressionLevel level = CompressionLevel.Fastest)
     {
-        int w = image.Width, h = image.Height, stride = w * 4;
-        var px = image.Pixels;
+        var rgba = image.Pixels;
+        var rgb = new byte[image.Width * image.Height * 3];
+        for (int i = 0, o = 0; o < rgb.Length; i += 4, o += 3)
+        {
+            rgb[o] = rgba[i];
+            rgb[o + 1] = rgba[i + 1];
+            rgb[o + 2] = rgba[i + 2];
+        }
+        return Encode(rgb, image.Width, image.Height, 3, level);
+    }
+
+    private static byte[] Encode(byte[] px, int w, int h, int channels, CompressionLevel level)
+    {
+        int stride = w * channels;
         var filtered = new byte[(stride + 1) * h];
         var candidate = new byte[stride];
         for (int y = 0; y < h; y++)
@@ -29,7 +45,7 @@ public static class Png
             // Try each filter and keep the one whose bytes are closest to zero (the usual heuristic).
             for (byte f = 0; f <= 4; f++)
             {
-                long score = PngFilters.Apply(f, row, prev, 4, candidate);
+                long score = PngFilters.Apply(f, row, prev, channels, candidate);
                 if (score < best)
                 {
                     best = score;
@@ -44,7 +60,8 @@ public static class Png
         BinaryPrimitives.WriteInt32BigEndian(ihdr, w);
         BinaryPrimitives.WriteInt32BigEndian(ihdr[4..], h);
         ihdr[8] = 8;
-        ihdr[9] = 6;
+        // Colour type 6 is RGBA, 2 is RGB.
+        ihdr[9] = channels == 4 ? (byte)6 : (byte)2;
         WriteChunk(ms, "IHDR", ihdr);
         WriteChunk(ms, "IDAT", Deflate(filtered, level));
         WriteChunk(ms, "IEND", ReadOnlySpan<byte>.Empty);

@@ -17,6 +17,7 @@ using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Level.Play;
 using Dwellora.Game.Level.Popups;
 using Dwellora.Game.Results.ResultsPanel;
+using Dwellora.Game.Results.Submit;
 using Dwellora.Game.Services.Ads;
 
 namespace Dwellora.Game.Level.Hud;
@@ -29,6 +30,9 @@ public class PanelGameHUD : PanelBase
 {
     public const string ShowContentPanel = "ShowContentPanel";
 
+    /// <summary>The position in the achievement list of the one for a redesigned and resubmitted design.</summary>
+    public const int RedesignAchievement = 6;
+
     public GameObject? DecorPanel;
     public GameObject? ContentPanel;
     public GameObject? SubmitPanel;
@@ -38,6 +42,9 @@ public class PanelGameHUD : PanelBase
     public Button? undoButton;
     public Button? submitButton;
     public Button? redesignButton;
+
+    /// <summary>The submit panel's component: its Submit and Redesign actions lead to <see cref="SubmitHandler"/> and <see cref="RedesignHandler"/>.</summary>
+    public SubmitPanelHUD? submitPanelHUD;
     /// <summary>[0] shows on the toggle while the slot icons are hidden, [1] while they show.</summary>
     public GameObject[] toggleImages = Array.Empty<GameObject>();
     public bool areIconsVisible = true;
@@ -131,8 +138,11 @@ public class PanelGameHUD : PanelBase
         Messenger.MarkAsPermanent(LevelManager.DecorIconClicked);
         Messenger.MarkAsPermanent(LevelManager.AllMandatoryObjectsPlaced);
         Messenger.MarkAsPermanent(ShowContentPanel);
-        submitButton?.onClick.AddListener(SubmitHandler);
-        redesignButton?.onClick.AddListener(RedesignHandler);
+        if (submitPanelHUD is not null)
+        {
+            submitPanelHUD.OnSubmitClicked += SubmitHandler;
+            submitPanelHUD.OnRedesignClicked += RedesignHandler;
+        }
         finishButton?.onClick.AddListener(OnFinishClicked);
         if (Results is { } results)
         {
@@ -209,9 +219,9 @@ public class PanelGameHUD : PanelBase
         SubmitPanel?.SetActive(true);
         if (GameConstants.isUserRedesigning && GameConstants.didUserRedesign)
         {
-            // The redesign achievement; the achievements service has no unlocking yet.
             GameConstants.isUserRedesigning = false;
             GameConstants.didUserRedesign = false;
+            GameManager.AchievementsManager?.UnlockAchievement(RedesignAchievement);
         }
         LevelAnalytics.TapFinish(CurrentLevel, GameConstants.isTutorial);
         LevelExitPopup.ReleaseThumbnails();
@@ -231,8 +241,11 @@ public class PanelGameHUD : PanelBase
             save.tutorialCompleted = true;
             save.welcomeScreenWatched = true;
         }
+        GameManager.AchievementsManager?.CheckForAchievements(1);
         GameConstants.shouldInGameInterstitialRun = false;
         GameManager.inGameInterstitialTimer = 0;
+        // The picture is of the design as submitted, taken before the level is completed; it never stops the submission.
+        new CaptureScreenshot().CamCapture();
         if (data.levelProgressionData is { } levels)
         {
             levels.LevelCompleted();
@@ -321,6 +334,11 @@ public class PanelGameHUD : PanelBase
         Messenger.RemoveListener(LevelManager.DecorIconClicked, onIconClicked!);
         Messenger.RemoveListener(LevelManager.AllMandatoryObjectsPlaced, onAllPlaced!);
         Messenger.RemoveListener(ShowContentPanel, onContentPanel!);
+        if (submitPanelHUD is not null)
+        {
+            submitPanelHUD.OnSubmitClicked -= SubmitHandler;
+            submitPanelHUD.OnRedesignClicked -= RedesignHandler;
+        }
         if (Results is { } results && onBackToDecorating is not null)
             results.BackToDecorating -= onBackToDecorating;
     }
@@ -339,6 +357,7 @@ public class PanelGameHUD : PanelBase
             if (!PlayerPrefs.HasKey("start_ftue_tutorial"))
             {
                 AnalyticsOnce("start_ftue_tutorial", ("action", "start"), ("source", "ftue_tutorial"));
+                Services.Analytics.ZULFireBaseConstants.FTUE_ShareSource = "ftue_tutorial";
             }
             LevelAnalytics.StartTutorial(GameConstants.isTutorialFromSettings ? "setting" : "ftue_tutorial");
         }

@@ -4,6 +4,7 @@ using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Decor.Strip;
 using Dwellora.Game.Results.ResultsPanel;
+using Dwellora.Game.Results.Submit;
 using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Level.Hud;
@@ -16,6 +17,10 @@ internal static class PanelGameHUDLook
     private const float Round = 110;
     private const float ResultY = 120;
     private static readonly Vector2 ResultSize = new(960, 860);
+
+    /// <summary>The camera and share buttons' centres: above the Submit and Redesign row, either side of the middle.</summary>
+    private const float PictureButtonY = 100 + GameStyle.ButtonHeight + 40 + (Round / 2);
+    private const float PictureButtonGap = 80;
 
     /// <summary>The height of the finish, undo and toggle buttons' centres: just clear of the label on the strip's edge.</summary>
     private const float ButtonRow = StripHeight + 110;
@@ -87,17 +92,42 @@ internal static class PanelGameHUDLook
         submit.sizeDelta = new Vector2(0, StripHeight);
         submit.anchoredPosition = new Vector2(0, 24);
         hud.SubmitPanel = submit.gameObject;
-        submit.gameObject.AddComponent<iPadUIFix>().bottomPanel = submit;
-        var redesign = Button(submit, "Redesign", "redesign_button", GameStyle.SecondaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero);
-        var done = Button(submit, "Submit", "submit_button", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
+        var fix = submit.gameObject.AddComponent<iPadUIFix>();
+        fix.bottomPanel = submit;
+        var panel = submit.gameObject.AddComponent<SubmitPanelHUD>();
+        hud.submitPanelHUD = panel;
+        var buttons = UiNode.Fill("Buttons", submit);
+        panel.SubmitPanel = buttons.gameObject;
+        var redesign = Button(buttons, "Redesign", "redesign_button", GameStyle.SecondaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero);
+        var done = Button(buttons, "Submit", "submit_button", GameStyle.PrimaryButton, new Vector2(420, GameStyle.ButtonHeight), Vector2.Zero, IconKind.Check);
         // Pinned to the panel's lower corners by their outer edges, so the tablet layout's x values move them inwards.
         Pin(redesign.rectTransform, 0, 70);
         Pin(done.rectTransform, 1, -70);
+        redesign.onClick.AddListener(panel.RedesignHandler);
+        done.onClick.AddListener(panel.SubmitHandler);
+        PictureButtons(buttons, panel);
         hud.redesignButton = redesign;
         hud.submitButton = done;
-        var fix = submit.gameObject.GetComponent<iPadUIFix>()!;
         fix.redesignButton = redesign.gameObject;
         fix.submitButton = done.gameObject;
+        var profile = UiNode.Fill("ProfileDesign", submit);
+        PictureButtons(profile, panel);
+        panel.ProfileDesignPanel = profile.gameObject;
+        profile.gameObject.SetActive(false);
+    }
+
+    /// <summary>The camera and share buttons, side by side over the middle of the Submit and Redesign row.</summary>
+    private static void PictureButtons(RectTransform parent, SubmitPanelHUD panel)
+    {
+        var camera = GameUi.RoundButton(parent, "Camera", IconKind.Camera, GameStyle.SecondaryButton, Round);
+        var share = GameUi.RoundButton(parent, "Share", IconKind.Share, GameStyle.SecondaryButton, Round);
+        foreach (var (b, x) in new[] { (camera, -PictureButtonGap), (share, PictureButtonGap) })
+        {
+            b.rectTransform.anchorMin = b.rectTransform.anchorMax = new Vector2(0.5f, 0);
+            b.rectTransform.anchoredPosition = new Vector2(x, PictureButtonY);
+        }
+        camera.onClick.AddListener(panel.CaptureButtonHandler);
+        share.onClick.AddListener(panel.ShareButtonHandler);
     }
 
     private static void Pin(RectTransform rt, float side, float x)
