@@ -30,7 +30,7 @@ public sealed class LevelWindowTests
             var image = Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((width, height), (image.Width, image.Height));
 
-            var (left, right, bottom) = RoomExtent(image);
+            var (left, right, _, bottom) = RoomExtent(image);
             Assert.True(left > 0 && right < width - 1, $"the room touches the window's side ({left}..{right} of {width})");
             Assert.True(right - left > width * 0.6f, $"the room is drawn small ({left}..{right} of {width})");
             Assert.True(Math.Abs(((left + right) / 2f) - (width / 2f)) < width * 0.03f, $"the room is off centre ({left}..{right} of {width})");
@@ -45,16 +45,16 @@ public sealed class LevelWindowTests
     }
 
     /// <summary>
-    /// The columns and the lowest row of the pixels that differ from the backdrop (the commonest colour)
+    /// The columns and the highest and lowest rows of the pixels that differ from the backdrop (the commonest colour)
     /// between the HUD's top and the strip's top.
     /// </summary>
-    private static (int left, int right, int bottom) RoomExtent(ImageData image)
+    internal static (int left, int right, int top, int bottom) RoomExtent(ImageData image)
     {
         int top = (int)(image.Height * HudBottom);
         int end = (int)(image.Height * StripTop);
         var backdrop = Enumerable.Range(top, end - top).SelectMany(y => Enumerable.Range(0, image.Width).Select(x => Pixel(image, x, y)))
             .GroupBy(p => p).MaxBy(g => g.Count())!.Key;
-        int left = image.Width, right = -1, bottom = -1;
+        int left = image.Width, right = -1, topmost = image.Height, bottom = -1;
         for (int y = top; y < end; y++)
         {
             for (int x = 0; x < image.Width; x++)
@@ -64,10 +64,11 @@ public sealed class LevelWindowTests
                     continue;
                 left = Math.Min(left, x);
                 right = Math.Max(right, x);
+                topmost = Math.Min(topmost, y);
                 bottom = Math.Max(bottom, y);
             }
         }
-        return (left, right, bottom);
+        return (left, right, topmost, bottom);
     }
 
     private static (int r, int g, int b) Pixel(ImageData image, int x, int y)

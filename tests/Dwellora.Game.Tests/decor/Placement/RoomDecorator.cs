@@ -3,9 +3,13 @@ using Dwellora.Engine.Collision;
 using Dwellora.Engine.Content;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
+using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.UI;
+using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Level.Hud;
 using Dwellora.Game.Level.Play;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Results.Scoring;
@@ -22,13 +26,13 @@ internal sealed class RoomDecorator : IDisposable
     private readonly TestDriver d;
     private readonly SynchronizationContext? previous = SynchronizationContext.Current;
 
-    public RoomDecorator(ShippedContent content, int level, Action<Dwellora.Engine.EngineRuntime>? services = null, string? dataPath = null)
+    public RoomDecorator(ShippedContent content, int level, Action<Dwellora.Engine.EngineRuntime>? services = null, string? dataPath = null, int width = 540, int height = 960)
     {
         d = GameHarness.Boot(rt =>
         {
             ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) });
             services?.Invoke(rt);
-        }, dataPath);
+        }, dataPath, width: width, height: height);
         // Work the test starts between frames resumes on the game's main thread, as a tap's would.
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         d.WaitForMenu();
@@ -91,6 +95,34 @@ internal sealed class RoomDecorator : IDisposable
         var box = piece.GetComponent<BoxCollider>()!.bounds;
         var screen = Manager.RoomCamera!.WorldToScreenPoint(new Vector3(box.center.X, box.center.Y, box.min.Z + 0.01f));
         d.TapAt(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>Fills every must-have slot with its strip's first card, buying an unpaid piece on the spot; the slots in that order.</summary>
+    public List<DecorIcon> FillMustHaves()
+    {
+        var inventory = GameManager.PlayerData!.decorInventory;
+        var mustHaves = Manager.mustHaveCategoriesInLevel.ToList();
+        foreach (var slot in mustHaves)
+        {
+            ChooseSlot(slot.gameObject.name);
+            var card = Manager.decorMenu!.Cards.First();
+            TapCard(card.info.addressableName);
+            Pump(() => Piece(slot.gameObject.name)?.name == card.info.addressableName, card.info.addressableName + " in " + slot.gameObject.name);
+            if (!card.info.isFree && !inventory.isDecorOwned(card.info.addressableName))
+            {
+                ZULCurrencyManager.Instance.SetBalance(card.info.priceData.currency!, card.info.priceData.price);
+                Manager.activeThumb!.BuyButtonHandler();
+            }
+        }
+        return mustHaves;
+    }
+
+    /// <summary>Taps Finish and waits for the submit screen.</summary>
+    public void Finish()
+    {
+        d.TapAt(d.Locate(PanelGameHUD.Current!.finishButton!.gameObject));
+        Pump(() => UIManager.Instance!.menuState == UIManager.eMenuState.SUBMIT_PANEL, "the submit screen");
+        d.Step();
     }
 
     public void Pump(Func<bool> condition, string what) => d.RunUntil(condition, what);

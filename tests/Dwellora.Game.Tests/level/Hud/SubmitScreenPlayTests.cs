@@ -23,29 +23,13 @@ public sealed class SubmitScreenPlayTests : IClassFixture<ShippedContent>
     public void Finish_with_the_must_haves_filled_shows_the_results_rows_and_a_row_tap_returns_to_decorating_that_slot()
     {
         using var room = new RoomDecorator(content, level: 1);
-        var inventory = GameManager.PlayerData!.decorInventory;
-        var mustHaves = Manager.mustHaveCategoriesInLevel.ToList();
-        foreach (var slot in mustHaves)
-        {
-            room.ChooseSlot(slot.gameObject.name);
-            var card = Manager.decorMenu!.Cards.First();
-            room.TapCard(card.info.addressableName);
-            room.Pump(() => Piece(slot.gameObject.name)?.name == card.info.addressableName, card.info.addressableName + " in " + slot.gameObject.name);
-            // An unpaid piece is bought on the spot, so finish leads straight to the results.
-            if (!card.info.isFree && !inventory.isDecorOwned(card.info.addressableName))
-            {
-                ZULCurrencyManager.Instance.SetBalance(card.info.priceData.currency!, card.info.priceData.price);
-                Manager.activeThumb!.BuyButtonHandler();
-            }
-        }
+        var mustHaves = room.FillMustHaves();
         Assert.Empty(Manager.unOwnedDecorManager.unOwnedDecorsList);
         Assert.True(Manager.allRequiredDecorsPlaced);
         var hud = PanelGameHUD.Current!;
         var results = hud.Results!;
 
-        room.Driver.TapAt(room.Driver.Locate(hud.finishButton!.gameObject));
-        room.Pump(() => UIManager.Instance!.menuState == UIManager.eMenuState.SUBMIT_PANEL, "the submit screen");
-        room.Driver.Step();
+        room.Finish();
 
         Assert.True(hud.ResultPanel!.activeInHierarchy);
         Assert.True(hud.SubmitPanel!.activeInHierarchy);
@@ -72,8 +56,7 @@ public sealed class SubmitScreenPlayTests : IClassFixture<ShippedContent>
         Assert.Contains(Manager.decorMenu!.Cards, c => c.info.addressableName == Piece(filled.gameObject.name)!.name);
 
         // Finish again: a fresh set of rows, one per category.
-        room.Driver.TapAt(room.Driver.Locate(hud.finishButton.gameObject));
-        room.Pump(() => UIManager.Instance.menuState == UIManager.eMenuState.SUBMIT_PANEL, "the submit screen again");
+        room.Finish();
         Assert.Equal(categories.Count, results.ResultBox.childCount);
     }
 
