@@ -15,15 +15,26 @@ public sealed class PngTests
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(7, 3)]
-    [InlineData(64, 48)]
-    public void Encoded_images_decode_to_the_same_pixels(int w, int h)
+    [InlineData(1, 1, false)]
+    [InlineData(7, 3, false)]
+    [InlineData(64, 48, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(7, 3, true)]
+    [InlineData(64, 48, true)]
+    public void Encoded_images_decode_to_the_same_pixels(int w, int h, bool withoutAlpha)
     {
         var img = Pattern(w, h);
-        var back = Png.Decode(Png.Encode(img));
+        var bytes = withoutAlpha ? Png.EncodeRgb(img) : Png.Encode(img);
+        var back = Png.Decode(bytes);
         Assert.Equal(w, back.Width);
         Assert.Equal(h, back.Height);
+        // The colour type: 2 is RGB, 6 is RGBA; without alpha every pixel reads back opaque.
+        Assert.Equal(withoutAlpha ? 2 : 6, bytes[25]);
+        if (withoutAlpha)
+        {
+            for (int i = 3; i < img.Pixels.Length; i += 4)
+                img.Pixels[i] = 255;
+        }
         Assert.Equal(img.Pixels, back.Pixels);
     }
 
