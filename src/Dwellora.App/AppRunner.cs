@@ -22,7 +22,6 @@ public static class AppRunner
         StripScenes.Register(runtime);
         ResultsScenes.Register(runtime);
         LevelEndScenes.Register(runtime);
-        SubmitScenes.Register(runtime);
         return boot;
     }
 

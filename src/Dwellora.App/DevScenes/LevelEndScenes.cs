@@ -16,10 +16,13 @@ namespace Dwellora.App.DevScenes;
 /// The development scenes "level-end-N" and "level-end-N-ar" (N = 1..75): level N entered as
 /// "level-N-decorating" does, every slot given its best-rated card (bought when it has a price), finished
 /// and submitted as a player would, so the level end fills its stars and pays; "-ar" in Arabic.
+/// "submit-N" and "submit-N-ar" stop at the submit screen over the furnished room, before Submit.
 /// </summary>
 public static class LevelEndScenes
 {
     public static string Name(int level, bool arabic = false) => "level-end-" + level + (arabic ? "-ar" : string.Empty);
+
+    public static string SubmitScreenName(int level, bool arabic = false) => "submit-" + level + (arabic ? "-ar" : string.Empty);
 
     public static void Register(EngineRuntime runtime)
     {
@@ -27,15 +30,20 @@ public static class LevelEndScenes
         {
             foreach (bool arabic in new[] { false, true })
             {
-                int level = n;
-                bool ar = arabic;
-                runtime.Scenes.Register(Name(n, arabic), _ =>
+                foreach (bool submit in new[] { true, false })
                 {
-                    var host = new GameObject("LevelFinisher");
-                    host.AddComponent<LevelFinisher>().arabic = ar;
-                    EngineObject.DontDestroyOnLoad(host);
-                    runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true));
-                });
+                    int level = n;
+                    bool ar = arabic, submits = submit;
+                    runtime.Scenes.Register(submit ? Name(n, arabic) : SubmitScreenName(n, arabic), _ =>
+                    {
+                        var host = new GameObject("LevelFinisher");
+                        var finisher = host.AddComponent<LevelFinisher>();
+                        finisher.arabic = ar;
+                        finisher.submit = submits;
+                        EngineObject.DontDestroyOnLoad(host);
+                        runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true));
+                    });
+                }
             }
         }
     }
@@ -43,6 +51,7 @@ public static class LevelEndScenes
     private sealed class LevelFinisher : Component
     {
         public bool arabic;
+        public bool submit = true;
 
         protected override void Start() => Finish(destroyCancellationToken).Forget();
 
@@ -77,7 +86,8 @@ public static class LevelEndScenes
             PanelGameHUD.Current!.OnFinishClicked();
             await Wait.Until(() => UIManager.Instance!.menuState == UIManager.eMenuState.SUBMIT_PANEL, token);
             await Wait.Frames(10, token);
-            PanelGameHUD.Current!.SubmitHandler();
+            if (submit)
+                PanelGameHUD.Current!.SubmitHandler();
             Destroy(gameObject);
         }
 

@@ -18,7 +18,7 @@ public sealed class SubmitWindowTests
             var window = Png.Decode(File.ReadAllBytes(shot));
 
             string submitData = Path.Combine(data, "submit");
-            var run = AppProcess.Run(true, "--scene", "submit-3-done", "--frames", "1000", "--data-dir", submitData, "--verbose");
+            var run = AppProcess.Run(true, "--scene", "level-end-3", "--frames", "1000", "--data-dir", submitData, "--verbose");
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
             Assert.Contains("MENU LOGSUBMIT_PANEL LEVEL_END", run.stdout, StringComparison.Ordinal);
             var bytes = File.ReadAllBytes(Path.Combine(submitData, "Levels", "Level3ScreenShot.png"));

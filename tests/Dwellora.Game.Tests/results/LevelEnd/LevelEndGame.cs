@@ -93,11 +93,9 @@ internal sealed class LevelEndGame : IDisposable
     /// <summary>Finish, then Submit on the submit screen, tapped; returns when the level end shows.</summary>
     public PanelMenuLevelEnd FinishAndSubmit()
     {
-        var hud = PanelGameHUD.Current!;
-        Driver.TapAt(Driver.Locate(hud.finishButton!.gameObject));
-        room.Pump(() => MenuState == UIManager.eMenuState.SUBMIT_PANEL, "the submit screen");
-        Driver.Step(2);
-        Driver.TapAt(Driver.Locate(hud.submitButton!.gameObject));
+        room.Finish();
+        Driver.Step();
+        Driver.TapAt(Driver.Locate(PanelGameHUD.Current!.submitButton!.gameObject));
         room.Pump(() => MenuState == UIManager.eMenuState.LEVEL_END, "the level end");
         return Panel;
     }
