@@ -22,6 +22,7 @@ public static class AppRunner
         StripScenes.Register(runtime);
         ResultsScenes.Register(runtime);
         LevelEndScenes.Register(runtime);
+        TutorialScenes.Register(runtime, boot);
         return boot;
     }
 

@@ -179,6 +179,7 @@ public sealed class ContentSources
         var library = new ModelLibrary(PathOf("furniture"));
         SlotComponents.Register();
         Dwellora.Game.Level.RoomCamera.RoomCameraComponents.Register();
+        Dwellora.Game.Level.Tutorial.TutorialComponents.Register();
         try
         {
             RoomFile.Parse(File.ReadAllText(PathOf(room.file)), room.file, library.Find);

@@ -27,6 +27,7 @@ public static class GameSetup
         Ads.Reset();
         SlotComponents.Register();
         RoomCameraComponents.Register();
+        Level.Tutorial.TutorialComponents.Register();
         AnalyticsManager.Reset();
         ZULFirebaseAnalytics.Reset();
         ZULFireBaseConstants.Reset();

@@ -11,8 +11,7 @@ internal static class PendingTerms
     {
         ["level play: the in-level HUD, the item strip and cards, the level's popups and the first-level tutorial"] = new[]
         {
-            "level_start_text", "tutorial_sofa", "tutorial_pick_item", "tutorial_cocktail_table",
-            "owned",
+            "level_start_text", "owned",
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {

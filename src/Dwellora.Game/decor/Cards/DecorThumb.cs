@@ -15,6 +15,7 @@ using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Level.Play;
+using Dwellora.Game.Level.Tutorial;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Ui.Style;
 
@@ -232,9 +233,11 @@ public partial class DecorThumb : Component
             panelOutline.enabled = false;
     }
 
-    /// <summary>The buy panel's buy button: pays the item's price through the decor manager.</summary>
+    /// <summary>The buy panel's buy button: pays the item's price through the decor manager (the tutorial's step moves on first).</summary>
     public void BuyButtonHandler()
     {
+        if (GameConstants.isTutorial)
+            TutorialManager.Find()?.BuyButtonHandler(this);
         if (info.priceData.currency is { } currency)
             DecorManager.Instance?.BuyDecor(Address, info.priceData.price, currency, "buy");
     }
@@ -242,6 +245,8 @@ public partial class DecorThumb : Component
     /// <summary>The rent button: the first tap ever only explains renting; later taps start a rewarded video.</summary>
     public void RentButtonHandler()
     {
+        if (GameConstants.isTutorial)
+            TutorialManager.Find()?.HideOverlay();
         if (PlayerPrefs.HasKey(RentFtueKey))
             DecorManager.Instance?.RentDecor(Address, currentTag);
         else
@@ -289,6 +294,8 @@ public partial class DecorThumb : Component
     /// <summary>The rent is complete: recorded for the chosen slot (the latest rent wins) and out of the cart.</summary>
     public void OnRentHandler()
     {
+        if (GameConstants.isTutorial)
+            TutorialManager.Find()?.BuyButtonHandler(this);
         isRentedForLevel = true;
         if (Level is { activeIcon: { } slot } level)
             level.itemsRentedInLevelDict[slot.gameObject.name] = Address;

@@ -9,6 +9,7 @@ using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Decor.Strip;
+using Dwellora.Game.Level.Hud;
 using Dwellora.Game.Level.Play;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Ui.Style;
@@ -108,6 +109,7 @@ public class UnOwnedItemPopup : Popup
     /// <summary>
     /// Pays for the cart: one entry, that one; two, the one the balance covers first (the first when both
     /// or neither do), then the other if it is still there. Neither affordable: only the first is tried.
+    /// With the cart settled and every must-have slot filled, the submit screen opens.
     /// </summary>
     public void BuyDecors()
     {
@@ -124,6 +126,9 @@ public class UnOwnedItemPopup : Popup
             if ((first || second) && Entries.Count > 0)
                 Settle(Entries[0]);
         }
+        // Everything paid and the must-haves placed: finish goes on to the results, as it would have.
+        if (Level is { allRequiredDecorsPlaced: true } level && level.unOwnedDecorManager.unOwnedDecorsList.Count == 0)
+            PanelGameHUD.Current?.CheckForResults();
     }
 
     public void OnClosedPressed()

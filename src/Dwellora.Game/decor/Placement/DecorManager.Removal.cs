@@ -1,7 +1,9 @@
 using Dwellora.Engine.Content;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Level.Tutorial;
 
 namespace Dwellora.Game.Decor.Placement;
 
@@ -93,7 +95,11 @@ public partial class DecorManager
                 level.mustHaveCategoriesInLevel.Add(s);
         }
         if (level.decorIconsInLevel.Count == level.decorsIconsPlacedInLevel.Count)
+        {
             Log.Info("ALL DECORS PLACED");
+            if (GameConstants.isTutorial)
+                TutorialManager.Find()?.AllDecorsPlacedHandler();
+        }
     }
 
     /// <summary>Releases the content of every placed piece when the finished room is submitted; the pieces stay until the room goes.</summary>

@@ -223,6 +223,8 @@ public class PanelGameHUD : PanelBase
             GameConstants.didUserRedesign = false;
             GameManager.AchievementsManager?.UnlockAchievement(RedesignAchievement);
         }
+        if (GameConstants.isTutorial)
+            Tutorial.TutorialManager.Find()?.SubmitButtonHandler(submitButton?.gameObject);
         LevelAnalytics.TapFinish(CurrentLevel, GameConstants.isTutorial);
         LevelExitPopup.ReleaseThumbnails();
     }

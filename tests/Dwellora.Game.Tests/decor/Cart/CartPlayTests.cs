@@ -2,6 +2,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Decor.Cards;
 using Dwellora.Game.Decor.Cart;
@@ -95,6 +96,42 @@ public sealed class CartPlayTests : IClassFixture<ShippedContent>
         Assert.False(inventory.isDecorOwned(first.name));
         Assert.Equal(new[] { first.name }, Cart.unOwnedDecorsList.Select(e => e.Address));
         Assert.True(first);
+    }
+
+    /// <summary>
+    /// Every must-have slot filled, the last one's item unpaid: finish lists it, and Buy goes on to the
+    /// submit screen once it is paid; short of money, the out-of-currency popup opens and the level stays.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Paying_the_cart_that_finish_listed_goes_on_to_the_submit_screen(bool affordable)
+    {
+        using var room = new RoomDecorator(content, level: 1);
+        var mustHaves = Manager.mustHaveCategoriesInLevel.ToList();
+        foreach (var slot in mustHaves.Take(mustHaves.Count - 1))
+        {
+            PlaceUnpaid(room, slot.gameObject.name);
+            var paid = Manager.activeThumb!;
+            Wallet.SetBalance(paid.info.priceData.currency!, paid.info.priceData.price);
+            paid.BuyButtonHandler();
+        }
+        PlaceUnpaid(room, mustHaves[^1].gameObject.name);
+        var owed = Manager.activeThumb!;
+        Wallet.SetBalance(owed.info.priceData.currency!, affordable ? owed.info.priceData.price : 0);
+        Assert.True(Manager.allRequiredDecorsPlaced);
+        var hud = Dwellora.Game.Level.Hud.PanelGameHUD.Current!;
+
+        room.Driver.TapAt(room.Driver.Locate(hud.finishButton!.gameObject));
+        room.Pump(() => PopupManager.Instance.Popups.OfType<UnOwnedItemPopup>().Any(), "the unpaid-items popup");
+        var popup = PopupManager.Instance.Popups.OfType<UnOwnedItemPopup>().Single();
+        room.Driver.TapAt(room.Driver.Locate(popup.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Buy").gameObject));
+        room.Driver.Step(2);
+
+        Assert.Equal(affordable, GameManager.PlayerData!.decorInventory.isDecorOwned(owed.info.addressableName));
+        Assert.Equal(affordable ? UIManager.eMenuState.SUBMIT_PANEL : UIManager.eMenuState.GAME, UIManager.Instance!.menuState);
+        Assert.Equal(affordable, hud.ResultPanel!.activeInHierarchy);
+        Assert.Equal(!affordable, PopupManager.Instance.Popups.OfType<OutOfCurrencyPopup>().Any());
     }
 
     /// <summary>Chooses the slot and taps the first card (after <paramref name="skip"/>) of an item the player owes money for.</summary>

@@ -64,7 +64,10 @@ internal sealed class RoomDecorator : IDisposable
     }
 
     /// <summary>Taps the card of an item in the chosen slot's strip, first dragging the strip until the card is in view.</summary>
-    public void TapCard(string address)
+    public void TapCard(string address) => TapCard(d, address);
+
+    /// <summary>Taps the card of an item in the running level's strip, first dragging the strip until the card is in view.</summary>
+    public static void TapCard(TestDriver d, string address)
     {
         var menu = Manager.decorMenu!;
         var card = menu.Cards.Single(c => c.info.addressableName == address).gameObject;
