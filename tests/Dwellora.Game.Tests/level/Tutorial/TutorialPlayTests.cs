@@ -108,9 +108,13 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         // Each step's screen, but for a card's: it is left pending, and the buy's screen of the same event takes it over.
         Assert.Equal(new[] { "sofa_icon", "sofa_buy", "table_icon", "finish" }, TutorialScreens().Where(s => !s.EndsWith("_inventory", StringComparison.Ordinal)).Take(4));
 
-        // Back in the list (the level end's way out) and level 1 again: the room as in any level, unguided.
-        GameHarness.Manager.AttemptChangeState(GameManager.eGameState.MENU, false);
-        d.WaitForSwitch();
+        // The hand stays off the level end; back in the list and level 1 again: the room as in any level, unguided.
+        Assert.False(Guide.handAnim!.activeSelf);
+        var end = GameObject.FindFirstObjectByType<Dwellora.Game.Results.LevelEnd.PanelMenuLevelEnd>()!;
+        d.RunUntil(() => end.starEffect!.IsFinished, "the level end's stars");
+        d.TapAt(d.Locate(end.levelSelectButton!.gameObject));
+        d.Step();
+        d.WaitForMenu();
         d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.LEVEL_SELECT, "the level list");
         d.Step(3);
         MenuHarness.LevelSelect.LoadGame(1);
