@@ -8,17 +8,13 @@ using Dwellora.Game.Core.Popups;
 namespace Dwellora.Game.Content.Connectivity;
 
 /// <summary>The download flows' no-internet popup: Home abandons the download, Retry tries again (hidden when not offered). It has no entrance animation.</summary>
-public class NoInternetPopup : Popup
+public class NoInternetPopup : CardPopup
 {
     public const string PopupName = "NoInternetPopup";
     public const string Path = PopupsFolder + PopupName;
 
-    private const float ButtonWidth = 360;
-    private const float ButtonX = 200;
-
     public Action? HomeEvent;
     public Action? RetryEvent;
-    public RectTransform? content;
     public bool showRetryButton;
     public string sourceForPopup = string.Empty;
     public Button? retryButton;
@@ -27,17 +23,15 @@ public class NoInternetPopup : Popup
     /// <summary>The template: a card with a title, a text, and the Home and Retry buttons.</summary>
     public static void Build(GameObject root)
     {
-        PopupLook.Root(root);
-        var card = PopupLook.Card(root, IconKind.Info, GameStyle.Accent);
-        var popup = root.AddComponent<NoInternetPopup>();
-        popup.content = card;
+        var popup = PopupLook.Build<NoInternetPopup>(root, IconKind.Info, GameStyle.Accent);
+        var card = popup.content!;
         PopupLook.Title(card, "nointernet_popup_title");
         PopupLook.Description(card, "nointernet_popup_text");
-        popup.homeButton = PopupLook.Button(card, "Home", "home_button", GameStyle.SecondaryButton, -ButtonX, ButtonWidth);
-        popup.homeButton.onClick.AddListener(popup.OnHomePressed);
-        popup.retryButton = PopupLook.Button(card, "Retry", "retry_button", GameStyle.PrimaryButton, ButtonX, ButtonWidth);
-        popup.retryButton.onClick.AddListener(popup.OnRetryPressed);
+        popup.homeButton = PopupLook.LeftButton(card, "Home", "home_button", GameStyle.SecondaryButton, popup.OnHomePressed);
+        popup.retryButton = PopupLook.RightButton(card, "Retry", "retry_button", GameStyle.PrimaryButton, popup.OnRetryPressed);
     }
+
+    protected override bool ScalesIn => false;
 
     public void SetInfo(string source, bool showretrybutton, Action? homeEvent, Action? retryEvent)
     {

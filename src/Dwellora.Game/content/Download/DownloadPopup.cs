@@ -20,7 +20,7 @@ namespace Dwellora.Game.Content.Download;
 /// Shown while a level's pack downloads: the bar with its percent, the slow-network banner, a tap-for-coins
 /// game (5 coins a tap up to 500, paid when the download completes) and a cancel that asks first.
 /// </summary>
-public class DownloadPopup : Popup
+public class DownloadPopup : CardPopup
 {
     public const string PopupName = "DownloadPopup";
     public const string Path = PopupsFolder + PopupName;
@@ -28,7 +28,6 @@ public class DownloadPopup : Popup
     public const int MaxCoins = 500;
 
     public Action? CancelEvent;
-    public RectTransform? content;
     public ProgressBar? imageComp;
     public Text? loadingPercentText;
     public Text? textMessage;
@@ -115,8 +114,7 @@ public class DownloadPopup : Popup
             return;
         confirming = true;
         var confirm = (DownloadCancelPopup)await PopupManager.Instance.GetAsyncPopup(DownloadCancelPopup.PopupName);
-        confirm.YesEvent = DownloadCancelYesHandler;
-        confirm.NoEvent = DownloadCancelNoHandler;
+        confirm.SetInfo(DownloadCancelYesHandler, DownloadCancelNoHandler);
         confirm.Show();
         ZULFireBaseConstants.CancelDownloadFirebaseEvents("shown", PackKey);
     }
@@ -174,7 +172,6 @@ public class DownloadPopup : Popup
     protected override void PrepareEnablePanel(bool instant)
     {
         base.PrepareEnablePanel(instant);
-        content?.PopIn();
         Log.Info("Slow Network Added");
         slowNetworkListener ??= ShowSlowNetworkPopup;
         Messenger.AddListener(DownloadManager.SlowNetworkEvent, slowNetworkListener);

@@ -1,4 +1,3 @@
-using Dwellora.Engine.Core;
 using Dwellora.Engine.UI;
 
 namespace Dwellora.Game.Core.Popups;
@@ -7,11 +6,10 @@ namespace Dwellora.Game.Core.Popups;
 /// What the message popups share: a card that scales in, a title and a description, and the OK and Cancel
 /// actions given to <see cref="SetInfo"/>, each run by its button before the popup closes.
 /// </summary>
-public abstract class MessagePopup : Popup, IMessagePopup
+public abstract class MessagePopup : CardPopup, IMessagePopup
 {
     protected Action? OKEvent;
     protected Action? CancelEvent;
-    public RectTransform? content;
     public Text? titleText;
     public Text? descText;
 
@@ -34,11 +32,5 @@ public abstract class MessagePopup : Popup, IMessagePopup
     {
         CancelEvent?.Invoke();
         Close();
-    }
-
-    protected override void PrepareEnablePanel(bool instant)
-    {
-        base.PrepareEnablePanel(instant);
-        PopupScale.In(content);
     }
 }

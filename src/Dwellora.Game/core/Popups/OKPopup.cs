@@ -15,10 +15,8 @@ public class OKPopup : MessagePopup
     /// <summary>The template: a card with a title, a text and an OK button.</summary>
     public static void Build(GameObject root)
     {
-        PopupLook.Root(root);
-        var card = PopupLook.Card(root, IconKind.Info, GameStyle.Diamond);
-        var popup = root.AddComponent<OKPopup>();
-        popup.content = card;
+        var popup = PopupLook.Build<OKPopup>(root, IconKind.Info, GameStyle.Diamond);
+        var card = popup.content!;
         popup.panelBG = card;
         popup.titleText = PopupLook.Title(card, string.Empty);
         popup.descText = PopupLook.Description(card, string.Empty);

@@ -11,14 +11,12 @@ public class OkCancelPopup : MessagePopup
 
     public static void Build(GameObject root)
     {
-        PopupLook.Root(root);
-        var card = PopupLook.Card(root, IconKind.Info, GameStyle.Diamond);
-        var popup = root.AddComponent<OkCancelPopup>();
-        popup.content = card;
+        var popup = PopupLook.Build<OkCancelPopup>(root, IconKind.Info, GameStyle.Diamond);
+        var card = popup.content!;
         popup.titleText = PopupLook.Title(card, string.Empty);
         popup.descText = PopupLook.Description(card, string.Empty);
-        PopupLook.Button(card, "Cancel", "cancel", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.OnCancelPressed);
-        PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.OnOkPressed);
+        PopupLook.LeftButton(card, "Cancel", "cancel", GameStyle.SecondaryButton, popup.OnCancelPressed);
+        PopupLook.RightButton(card, "OK", "ok", GameStyle.PrimaryButton, popup.OnOkPressed);
     }
 
     /// <summary>Shows the two texts as they are given (not as terms).</summary>

@@ -14,6 +14,27 @@ internal static class PopupLook
 
     public static readonly Vector2 CardSize = new(900, 660);
 
+    /// <summary>Where the two buttons of a pair stand, left and right of the card's middle, and how wide.</summary>
+    public const float PairX = 200;
+    public const float PairWidth = 360;
+
+    /// <summary>A card popup's template begins: the root, the card with its badge, and the popup on the root with the card as its content.</summary>
+    public static T Build<T>(GameObject root, IconKind badge, Color badgeColor)
+        where T : CardPopup, new()
+    {
+        Root(root);
+        var card = Card(root, badge, badgeColor);
+        var popup = root.AddComponent<T>();
+        popup.content = card;
+        return popup;
+    }
+
+    /// <summary>The left one of two buttons side by side at the card's foot, with its action.</summary>
+    public static Button LeftButton(Transform card, string name, string term, ButtonStyle style, Action onClick) => PairButton(card, name, term, style, -PairX, onClick);
+
+    /// <summary>The right one of two buttons side by side at the card's foot, with its action.</summary>
+    public static Button RightButton(Transform card, string name, string term, ButtonStyle style, Action onClick) => PairButton(card, name, term, style, PairX, onClick);
+
     /// <summary>The popup's root fills the UI root; a dim blocker under the card swallows taps meant for the panels.</summary>
     public static void Root(GameObject root)
     {
@@ -64,6 +85,13 @@ internal static class PopupLook
     {
         var b = GameUi.Button(card, name, string.Empty, style, new Vector2(width, GameStyle.ButtonHeight), new Vector2(x, -(CardSize.Y / 2) + 120));
         Localized(b.GetComponentInChildren<Text>(true)!, term);
+        return b;
+    }
+
+    private static Button PairButton(Transform card, string name, string term, ButtonStyle style, float x, Action onClick)
+    {
+        var b = Button(card, name, term, style, x, PairWidth);
+        b.onClick.AddListener(onClick);
         return b;
     }
 

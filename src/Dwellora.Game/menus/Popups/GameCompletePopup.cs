@@ -7,24 +7,18 @@ using Dwellora.Game.Services.Analytics;
 namespace Dwellora.Game.Menus.Popups;
 
 /// <summary>The congratulation once every level is finished.</summary>
-public class GameCompletePopup : Popup
+public class GameCompletePopup : MessagePopup
 {
     public const string Name = "GameCompletePopup";
     public const string Path = PopupsFolder + Name;
     public const string Event = "display_congratulation_popup";
 
-    public Action? OKEvent;
-    public Action? CancelEvent;
-    public RectTransform? content;
-
     private static int TotalLevels => GameManager.PersistentData?.GameConfiguration?.totalLevels ?? 75;
 
     public static void Build(GameObject root)
     {
-        PopupLook.Root(root);
-        var card = PopupLook.Card(root, IconKind.Star, GameStyle.Star);
-        var popup = root.AddComponent<GameCompletePopup>();
-        popup.content = card;
+        var popup = PopupLook.Build<GameCompletePopup>(root, IconKind.Star, GameStyle.Star);
+        var card = popup.content!;
         PopupLook.Title(card, "game_complete_title");
         PopupLook.Description(card, "game_complete_text");
         PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 0, 420).onClick.AddListener(popup.OnOkPressed);
@@ -38,27 +32,13 @@ public class GameCompletePopup : Popup
     {
         ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "shown", 0);
         ZULFirebaseAnalytics.LogFireBaseEvent(Event, "level", TotalLevels, 0);
-        OKEvent = okEvent;
-        CancelEvent = cancelEvent;
+        KeepActions(okEvent, cancelEvent);
     }
 
-    public void OnOkPressed()
+    public override void OnOkPressed()
     {
         ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "close", 0);
         ZULFirebaseAnalytics.LogFireBaseEvent(Event, "level", TotalLevels, 0);
-        OKEvent?.Invoke();
-        Close();
-    }
-
-    public void OnCancelPressed()
-    {
-        CancelEvent?.Invoke();
-        Close();
-    }
-
-    protected override void PrepareEnablePanel(bool instant)
-    {
-        base.PrepareEnablePanel(instant);
-        PopupScale.In(content);
+        base.OnOkPressed();
     }
 }

@@ -9,33 +9,23 @@ using Dwellora.Game.Services.Analytics;
 namespace Dwellora.Game.Menus.Popups;
 
 /// <summary>Announces a newer version of the game: Update now opens its store page (online), Later closes.</summary>
-public class UpdatePopup : Popup
+public class UpdatePopup : MessagePopup
 {
     public const string Name = "UpdatePopup";
     public const string Path = PopupsFolder + Name;
     public const string Event = "display_update";
 
-    public Action? OKEvent;
-    public Action? CancelEvent;
-    public RectTransform? content;
-
     public static void Build(GameObject root)
     {
-        PopupLook.Root(root);
-        var card = PopupLook.Card(root, IconKind.Gift, GameStyle.Accent);
-        var popup = root.AddComponent<UpdatePopup>();
-        popup.content = card;
+        var popup = PopupLook.Build<UpdatePopup>(root, IconKind.Gift, GameStyle.Accent);
+        var card = popup.content!;
         PopupLook.Title(card, "update_title");
         PopupLook.Description(card, "update_text");
-        PopupLook.Button(card, "Later", "later", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.UpdateLaterHandler);
-        PopupLook.Button(card, "UpdateNow", "update_now", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.UpdateNowHandler);
+        PopupLook.LeftButton(card, "Later", "later", GameStyle.SecondaryButton, popup.UpdateLaterHandler);
+        PopupLook.RightButton(card, "UpdateNow", "update_now", GameStyle.PrimaryButton, popup.UpdateNowHandler);
     }
 
-    public void SetInfo(Action? okEvent, Action? cancelEvent)
-    {
-        OKEvent = okEvent;
-        CancelEvent = cancelEvent;
-    }
+    public void SetInfo(Action? okEvent, Action? cancelEvent) => KeepActions(okEvent, cancelEvent);
 
     public void UpdateNowHandler()
     {
@@ -58,7 +48,6 @@ public class UpdatePopup : Popup
     protected override void PrepareEnablePanel(bool instant)
     {
         base.PrepareEnablePanel(instant);
-        PopupScale.In(content);
         ZULFirebaseAnalytics.LogFireBaseEvent(Event, "action", "shown", 0);
     }
 }
