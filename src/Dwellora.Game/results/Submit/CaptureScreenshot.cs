@@ -42,7 +42,7 @@ public sealed class CaptureScreenshot
             AtomicFile.WriteAllBytes(PathFor(level), png);
             Log.Info("SCREENSHOT SAVED " + PathFor(level));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (RoomPicture.IsFailure(e))
         {
             Log.Error("SCREENSHOT NOT SAVED for level " + level + ": " + e.Message);
         }

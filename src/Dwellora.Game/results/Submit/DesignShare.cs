@@ -38,7 +38,7 @@ public static class DesignShare
             AtomicFile.WriteAllBytes(SharedPath, png);
             return SharedPath;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (RoomPicture.IsFailure(e))
         {
             Log.Error("SHARE PICTURE NOT SAVED: " + e.Message);
             return null;

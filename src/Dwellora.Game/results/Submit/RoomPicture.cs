@@ -21,6 +21,10 @@ internal static class RoomPicture
         return Png.EncodeRgb(image);
     }
 
+    /// <summary>What taking or writing a picture may fail with: the disk, the path, the drawing or the encoding.</summary>
+    public static bool IsFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException;
+
     private static ImageData Render(Camera camera, int width, int height)
     {
         var fit = camera.GetComponent<CameraFit>();
