@@ -8,7 +8,9 @@ namespace Dwellora.Engine.UI;
 /// <summary>
 /// Scrolls <see cref="content"/> inside <see cref="viewport"/> (this rect unless set): dragging with
 /// inertia after release, elastic ends that spring back, the mouse wheel, normalised positions and
-/// scrolling an item into view. Add a <see cref="Mask"/> to the viewport to clip the content.
+/// scrolling an item into view. Add a <see cref="Mask"/> to the viewport to clip the content. A horizontal
+/// scroll starts (and a short content rests) at the right while the language reads right to left, where a
+/// mirrored row puts its first item.
 /// </summary>
 public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -24,6 +26,11 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
     public bool horizontal { get; set; }
 
     public bool vertical { get; set; } = true;
+
+    /// <summary>A horizontal scroll starts at the right while the language reads right to left.</summary>
+    public bool followLanguageDirection { get; set; } = true;
+
+    private bool StartsRight => horizontal && followLanguageDirection && UiDirection.RightToLeft;
 
     public MovementType movementType { get; set; } = MovementType.Elastic;
 
@@ -76,7 +83,18 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
 
     public void StopMovement() => velocityNow = Vector2.Zero;
 
-    /// <summary>Moves the content so an item inside it sits at the start of the view (top or left), within the ends.</summary>
+    /// <summary>Moves the content to its start in reading order: the top, and the left (the right when the language reads right to left).</summary>
+    public void ScrollToStart()
+    {
+        StopMovement();
+        if (horizontal)
+            SetNormalized(0, StartsRight ? 1 : 0);
+        if (vertical)
+            SetNormalized(1, 1);
+        MoveBy(Vector2.Zero, clamp: true);
+    }
+
+    /// <summary>Moves the content so an item inside it sits at the start of the view (top, and left or right in reading order), within the ends.</summary>
     public void ScrollTo(RectTransform item)
     {
         if (content is null)
@@ -88,7 +106,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         if (vertical)
             delta.Y = (view.yMax - it.yMax) / scale;
         if (horizontal)
-            delta.X = (view.x - it.x) / scale;
+            delta.X = (StartsRight ? view.xMax - it.xMax : view.x - it.x) / scale;
         MoveBy(delta, clamp: true);
         StopMovement();
     }
@@ -232,7 +250,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         if (view.width <= 0 || view.height <= 0)
             return off;
         if (horizontal)
-            off.X = AxisOffset(c.x + (delta.X * scale), c.xMax + (delta.X * scale), view.x, view.xMax, alignMin: true) / scale;
+            off.X = AxisOffset(c.x + (delta.X * scale), c.xMax + (delta.X * scale), view.x, view.xMax, alignMin: !StartsRight) / scale;
         if (vertical)
             off.Y = AxisOffset(c.y + (delta.Y * scale), c.yMax + (delta.Y * scale), view.y, view.yMax, alignMin: false) / scale;
         return off;
@@ -240,7 +258,7 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
 
     private static float AxisOffset(float cMin, float cMax, float vMin, float vMax, bool alignMin)
     {
-        // Content smaller than the view rests at its start: the left, or the top.
+        // Content smaller than the view rests at its start: the left (or the right), or the top.
         if (cMax - cMin <= vMax - vMin)
             return alignMin ? vMin - cMin : vMax - cMax;
         if (cMin > vMin)

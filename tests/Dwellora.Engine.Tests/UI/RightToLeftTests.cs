@@ -77,6 +77,59 @@ public sealed class RightToLeftTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Right_to_left_grids_fill_rows_from_the_right_hand_placed_rects_swap_sides_and_a_strip_starts_at_the_right()
+    {
+        using var d = TestDriver.Start(assetsPath: assets, dataPath: data);
+        var canvas = UiNode.Canvas("Canvas");
+        var grid = UiNode.Create("Grid", canvas.transform, new Vector2(700, 400), new Vector2(0, 500));
+        var g = grid.gameObject.AddComponent<GridLayoutGroup>();
+        (g.constraint, g.constraintCount, g.cellSize, g.spacing, g.childAlignment) = (GridConstraint.FixedColumnCount, 3, new Vector2(200, 100), new Vector2(20, 20), TextAnchor.UpperLeft);
+        var cells = Enumerable.Range(0, 4).Select(i => (RectTransform)Box(grid, "Cell" + i, Vector2.Zero).transform).ToList();
+        var bar = UiNode.Create("Bar", canvas.transform, new Vector2(1000, 100), new Vector2(0, 200));
+        var gear = (RectTransform)Box(bar, "Gear", new Vector2(80, 80)).transform;
+        gear.anchorMin = gear.anchorMax = new Vector2(1, 0.5f);
+        gear.anchoredPosition = new Vector2(-60, 0);
+        bar.gameObject.AddComponent<DirectionMirror>().targets.Add(gear);
+        var view = UiNode.Create("Strip", canvas.transform, new Vector2(600, 120), new Vector2(0, -200));
+        var content = UiNode.Create("Content", view, new Vector2(1500, 120));
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0, 0.5f);
+        var strip = content.gameObject.AddComponent<HorizontalLayoutGroup>();
+        strip.spacing = 20;
+        strip.childAlignment = TextAnchor.MiddleLeft;
+        var first = (RectTransform)Box(content, "First", new Vector2(200, 100)).transform;
+        for (int i = 0; i < 5; i++)
+            Box(content, "Card" + i, new Vector2(200, 100));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        (scroll.content, scroll.horizontal, scroll.vertical) = (content, true, false);
+
+        foreach (var (language, rtl) in new[] { ("English", false), ("Arabic", true), ("English", false) })
+        {
+            LocalizationManager.CurrentLanguage = language;
+            d.Step();
+            LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+            scroll.ScrollToStart();
+            d.Step();
+
+            var r = grid.WorldRect();
+            var c = cells.Select(x => x.WorldRect()).ToList();
+            Assert.True(rtl ? c[1].xMax < c[0].x && c[2].xMax < c[1].x : c[0].xMax < c[1].x && c[1].xMax < c[2].x, $"{language}: a row reads in the language's order");
+            // Rows start at the reading side, the last, short one too.
+            Assert.Equal(rtl ? r.xMax : r.x, rtl ? c[0].xMax : c[0].x, 1);
+            Assert.Equal(rtl ? r.xMax : r.x, rtl ? c[3].xMax : c[3].x, 1);
+            Assert.True(c[3].yMax < c[0].y, $"{language}: the fourth cell starts the second row");
+
+            var b = bar.WorldRect();
+            var at = gear.WorldRect();
+            float inset = 20 * canvas.scaleFactor;
+            Assert.Equal(rtl ? b.x + inset : b.xMax - inset, rtl ? at.x : at.xMax, 1);
+
+            var v = view.WorldRect();
+            var f = first.WorldRect();
+            Assert.Equal(rtl ? v.xMax : v.x, rtl ? f.xMax : f.x, 1);
+        }
+    }
+
     private static RectTransform Row(Transform parent, string name, float y)
     {
         var row = UiNode.Create(name, parent, new Vector2(1000, 120), new Vector2(0, y));

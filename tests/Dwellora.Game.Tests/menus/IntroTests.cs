@@ -1,5 +1,8 @@
 using System.Numerics;
+using Dwellora.Engine.Core;
+using Dwellora.Engine.Localization;
 using Dwellora.Engine.Storage;
+using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Menus.Intro;
@@ -51,6 +54,25 @@ public class IntroTests : MenuTest
         Assert.Equal(new[] { LEVEL_SELECT }, seen);
         Assert.Equal(touchAt is null, d.LogContains("INTRO CONTINUE"));
         Assert.True(PlayerPrefs.HasKey(PanelMenuIntro.TapEvent));
+    }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void Tap_to_continue_stays_clear_of_the_mint_circle(string language)
+    {
+        using var d = MenuHarness.Boot();
+        LocalizationManager.CurrentLanguage = language;
+        d.Step(2);
+        var intro = UiHarness.Panel(PanelPaths.Intro).transform;
+        var hint = intro.Find("TapToContinue")!.GetComponent<Text>()!;
+        var circle = ((RectTransform)intro.Find("Blob2")!).WorldRect();
+
+        // The line as drawn: the text's own width, centred in its box.
+        var box = hint.rectTransform.WorldRect();
+        float half = hint.preferredWidth * (box.width / hint.rectTransform.rect.width) / 2;
+        var nearest = new Vector2(Math.Clamp(circle.center.X, box.center.X - half, box.center.X + half), Math.Clamp(circle.center.Y, box.y, box.yMax));
+        Assert.True(Vector2.Distance(nearest, circle.center) > circle.width / 2, $"the hint ({box.center.X - half}..{box.center.X + half}) crosses the circle at {circle.center} r {circle.width / 2}");
     }
 
     [Fact]

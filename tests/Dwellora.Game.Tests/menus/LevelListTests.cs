@@ -105,6 +105,29 @@ public class LevelListTests : MenuTest
     }
 
     [Fact]
+    public void In_Arabic_the_top_bar_keeps_its_gear_at_the_left_end_and_the_play_buttons_icon_comes_after_its_label()
+    {
+        using var d = Boot();
+        d.OpenLevelSelect();
+        var bar = (RectTransform)Dwellora.Game.Tests.Core.UI.UiHarness.Panel(Dwellora.Game.Core.UI.PanelPaths.TopBar).transform.Find("Bar")!;
+        var card = Card(1)!;
+        var play = card.unlockedObject!.transform;
+
+        foreach (var (language, rtl) in new[] { ("Arabic", true), ("English", false) })
+        {
+            LocalizationManager.CurrentLanguage = language;
+            d.Step(2);
+            var gear = ((RectTransform)bar.Find("Settings")!).WorldRect();
+            var pills = bar.Find("Balances")!.GetComponentsInChildren<Dwellora.Engine.UI.Image>().Select(i => i.rectTransform.WorldRect()).ToList();
+            var whole = bar.WorldRect();
+            Assert.True(rtl ? gear.xMax < pills.Min(p => p.x) && gear.x - whole.x < whole.xMax - gear.xMax : gear.x > pills.Max(p => p.xMax), $"{language}: the gear stands at the bar's far end");
+            var icon = ((RectTransform)play.Find("CheckIcon")!).WorldRect();
+            var label = ((RectTransform)play.Find("Label")!).WorldRect();
+            Assert.True(rtl ? icon.x > label.center.X : icon.xMax < label.center.X, $"{language}: the icon leads the label in reading order");
+        }
+    }
+
+    [Fact]
     public void The_rating_text_rounds_halves_to_even()
     {
         Assert.Equal(new[] { "0/10", "6/10", "8/10", "8/10", "10/10" }, new[] { 0f, 6.5f, 7.5f, 8.5f, 9.6f }.Select(LevelCardTexts.Rating));

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Dwellora.Engine.UI.Layout;
 
-/// <summary>Children in cells of one size, filled row by row, with spacing and a column or row constraint.</summary>
+/// <summary>
+/// Children in cells of one size, filled row by row, with spacing and a column or row constraint; the rows
+/// fill from the right (alignment mirrored) while the language reads right to left.
+/// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public Vector2 cellSize { get; set; } = new(100, 100);
@@ -12,6 +15,11 @@ public sealed class GridLayoutGroup : LayoutGroup
     public GridConstraint constraint { get; set; }
 
     public int constraintCount { get; set; } = 2;
+
+    /// <summary>Rows fill from the right, and the horizontal alignment flips, while the language reads right to left.</summary>
+    public bool followLanguageDirection { get; set; } = true;
+
+    private bool Mirrored => followLanguageDirection && UiDirection.RightToLeft;
 
     /// <summary>
     /// Fits the cells along one axis (0 = width, 1 = height) so <paramref name="count"/> cells and their
@@ -39,6 +47,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         h.Add(spacing);
         h.Add(constraint);
         h.Add(constraintCount);
+        h.Add(Mirrored);
     }
 
     protected override float PreferredSize(int axis)
@@ -56,11 +65,13 @@ public sealed class GridLayoutGroup : LayoutGroup
         var (cols, rows) = Shape(kids.Count, size.X);
         float usedW = (cols * cellSize.X) + (Math.Max(0, cols - 1) * spacing.X);
         float usedH = (rows * cellSize.Y) + (Math.Max(0, rows - 1) * spacing.Y);
-        float x0 = padding.left + (MathF.Max(0, size.X - padding.horizontal - usedW) * childAlignment.Horizontal());
+        bool mirrored = Mirrored;
+        float horizontal = mirrored ? 1 - childAlignment.Horizontal() : childAlignment.Horizontal();
+        float x0 = padding.left + (MathF.Max(0, size.X - padding.horizontal - usedW) * horizontal);
         float y0 = padding.top + (MathF.Max(0, size.Y - padding.vertical - usedH) * childAlignment.Vertical());
         for (int i = 0; i < kids.Count; i++)
         {
-            int col = i % cols;
+            int col = mirrored ? cols - 1 - (i % cols) : i % cols;
             int row = i / cols;
             Place(kids[i], x0 + (col * (cellSize.X + spacing.X)), y0 + (row * (cellSize.Y + spacing.Y)), cellSize.X, cellSize.Y);
         }

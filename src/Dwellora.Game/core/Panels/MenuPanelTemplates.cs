@@ -54,6 +54,10 @@ public static class MenuPanelTemplates
         var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, Bar.SettingsSide);
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(1, 0.5f);
         settings.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
+        // Read right to left, the gear moves to the left end and the balances fill the rest from the right.
+        var mirror = bar.gameObject.AddComponent<DirectionMirror>();
+        mirror.targets.Add(pills);
+        mirror.targets.Add(settings.rectTransform);
         root.AddComponent<PanelBase>();
     }
 

@@ -99,8 +99,10 @@ public class DecorMenu : Component
             contentParent.GetComponent<AdjustGridLayoutCellSize>()?.UpdateCellSize();
             LayoutRebuilder.ForceRebuildLayoutImmediate(contentParent);
         }
-        scroll?.StopMovement();
-        if (contentParent is not null)
+        // The strip starts at its first card: the left end, or the right one in a right-to-left language.
+        if (scroll is not null)
+            scroll.ScrollToStart();
+        else if (contentParent is not null)
             contentParent.anchoredPosition = new System.Numerics.Vector2(0, contentParent.anchoredPosition.Y);
         Messenger.Broadcast(ShowContentPanelEvent, false);
     }

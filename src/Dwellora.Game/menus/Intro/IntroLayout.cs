@@ -21,6 +21,8 @@ public static class IntroLayout
     public const float TitleY = -75;
     public const float TaglineY = -185;
     public const float HintBottom = 230;
+    public static readonly Vector2 MintSize = new(660, 660);
+    public static readonly Vector2 MintCentre = new(580, -780);
 
     public static void Build(GameObject root)
     {
@@ -30,7 +32,8 @@ public static class IntroLayout
         bg.color = GameStyle.Background;
         bg.raycastTarget = true;
         Blob(rt, "Blob1", new Vector2(900, 900), new Vector2(-420, 700), GameStyle.BackgroundAlt);
-        Blob(rt, "Blob2", new Vector2(700, 700), new Vector2(460, -620), GameStyle.Mint);
+        // Low on the right, its edge clear of the "tap to continue" line.
+        Blob(rt, "Blob2", MintSize, MintCentre, GameStyle.Mint);
         Blob(rt, "Blob3", new Vector2(260, 260), new Vector2(420, 820), GameStyle.Coin.WithAlpha(0.35f));
         Blob(rt, "Blob4", new Vector2(180, 180), new Vector2(-430, -300), GameStyle.Accent.WithAlpha(0.25f));
 

@@ -40,7 +40,7 @@ public static class LevelCardLayout
     private const float TitleTop = 40, TitleHeight = 84;
     private const float RoomRowY = -170, LocationRowY = -226, RowHeight = 50;
     private const float DescriptionTop = 256, DescriptionHeight = 56;
-    private const float ActionHeight = 92, ActionBottom = 30;
+    private const float ActionHeight = 92, ActionBottom = 30, ActionIcon = 44, ActionIconInset = 34;
 
     public static void Build(GameObject root)
     {
@@ -280,9 +280,13 @@ public static class LevelCardLayout
         label.minSize = 24;
         label.wrap = false;
         label.gameObject.AddComponent<Localize>().SetTerm(term, "arabic_font");
-        var ic = GameUi.IconView(pill, icon, 44, style.label);
+        var ic = GameUi.IconView(pill, icon, ActionIcon, style.label);
         ic.rectTransform.anchorMin = ic.rectTransform.anchorMax = new Vector2(0, 0.5f);
-        ic.rectTransform.anchoredPosition = new Vector2(56, 0);
+        ic.rectTransform.anchoredPosition = new Vector2(ActionIconInset + (ActionIcon / 2), 0);
+        // The icon comes before the label in reading order: on the right in Arabic.
+        var lead = pill.gameObject.AddComponent<LeadingIcon>();
+        (lead.icon, lead.label, lead.inset, lead.side) = (ic.rectTransform, label.rectTransform, ActionIconInset, ActionIcon);
+        lead.Apply();
         return pill.gameObject;
     }
 }
