@@ -72,7 +72,7 @@ public static class Archetypes
         Slot("Stools", 1, -0.35f, 0, z: 0.5f, icon: 0.8f),
         Slot("CeilingLamps", 1, 0.15f, 2.8f, z: -0.1f, icon: -0.6f) with { CentreOn = "DiningTables_1" },
         Slot("WallShelves", 1, 0.5f, 1.6f, back: 0.02f, icon: 0),
-        Slot("FloorPlants", 1, 0.75f, 0, back: 0.56f, icon: 1.0f),
+        Slot("FloorPlants", 1, 0.7f, 0, back: 0.56f, icon: 1.0f),
         Slot("Rugs", 1, 0.15f, 0, z: -0.1f, icon: 0.1f) with { CentreOn = "DiningTables_1" },
     }) { Fittings = new[] { "counter", "window-back" }, Floors = new[] { "checker" }, BackWindowAt = -0.2f };
 
@@ -99,7 +99,7 @@ public static class Archetypes
         Slot("TableArt", 1, 0.25f, 0.6f, z: 0.4f, icon: 0.3f) with { Parent = "AccentTables_1" },
         Slot("TallShelves", 1, 0.55f, 0, back: 0.27f, icon: 1.6f),
         Slot("Rugs", 1, -0.2f, 0, z: 0.1f, icon: 0.1f),
-        Slot("FloorPlants", 1, 0, 0, z: -0.75f, left: 0.75f, icon: 1.0f),
+        Slot("FloorPlants", 1, 0, 0, z: -0.72f, left: 0.75f, icon: 1.0f),
         Slot("WallArt", 1, -0.25f, 1.6f, back: 0.06f, icon: 0) with { CentreOn = "AccentChairs_1" },
         Slot("Poufs", 1, 0.35f, 0, z: -0.35f, icon: 0.4f),
     }) { Fittings = new[] { "window-left" }, Floors = new[] { "planks", "weave" } };
@@ -111,7 +111,7 @@ public static class Archetypes
         Slot("WallShelves", 1, 0.5f, 1.7f, back: 0.02f, icon: 0) with { CentreOn = "AccentCabinets_1" },
         Slot("Stools", 1, 0.2f, 0, z: -0.1f, icon: 0.6f),
         Slot("Rugs", 1, 0.1f, 0, z: -0.2f, icon: 0.1f) with { Scale = 0.6f },
-        Slot("FloorPlants", 1, 0.8f, 0, z: -0.3f, icon: 1.0f),
+        Slot("FloorPlants", 1, 0.68f, 0, z: -0.3f, icon: 1.0f),
         Slot("WallArt", 1, 0, 1.6f, z: -0.3f, left: 0.06f, yaw: -90, icon: 0),
         Slot("Benches", 1, 0, 0, z: -0.55f, left: 0.3f, yaw: -90, icon: 0.5f),
     }) { Fittings = new[] { "tub", "window-back" }, Floors = new[] { "checker" }, BackWindowAt = -0.35f };
@@ -140,7 +140,7 @@ public static class Archetypes
         Slot("FloorLamps", 1, 0.7f, 0, back: 0.4f, icon: 1.3f) with { Displacer = "Sectionals_1", Push = Push.Right },
         Slot("CeilingLamps", 1, 0.05f, 3.2f, z: -0.05f, icon: -0.6f) with { CentreOn = "CocktailTables_1" },
         Slot("WallArt", 1, 0.05f, 1.8f, back: 0.06f, icon: 0) with { CentreOn = "Sectionals_1" },
-        Slot("FloorPlants", 1, 0.8f, 0, z: -0.5f, icon: 1.0f),
+        Slot("FloorPlants", 1, 0.76f, 0, z: -0.5f, icon: 1.0f),
         Slot("Stools", 1, -0.3f, 0, z: -0.6f, icon: 0.6f),
     }) { Fittings = new[] { "window-back", "beam", "window-left" }, BackWindowAt = 0.6f };
 
@@ -182,7 +182,7 @@ public static class Archetypes
         Slot("Cabinets", 1, 0.7f, 0, back: 0.3f, icon: 1.1f) with { Displacer = "ConsoleTables_1", Push = Push.Right },
         Slot("FloorDecor", 1, -0.55f, 0, back: 0.38f, icon: 0.6f) with { Displacer = "ConsoleTables_1", Push = Push.Left },
         Slot("Rugs", 1, 0.05f, 0, z: -0.2f, icon: 0.1f),
-        Slot("FloorPlants", 1, 0.75f, 0, z: -0.45f, icon: 1.0f),
+        Slot("FloorPlants", 1, 0.7f, 0, z: -0.45f, icon: 1.0f),
         Slot("TallDressers", 1, 0, 0, z: -0.5f, left: 0.28f, yaw: -90, icon: 1.3f),
     }) { Fittings = new[] { "window-left", "wainscot" }, Floors = new[] { "checker", "planks" }, LeftWindowAt = 0.35f, ShortCurtains = true };
 

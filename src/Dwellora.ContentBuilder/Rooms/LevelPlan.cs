@@ -38,7 +38,9 @@ public static class LevelPlan
         1 or 2 => Archetypes.Living,
         6 or 11 or 73 => Archetypes.Study,
         9 => Archetypes.StudioFlat,
-        16 or 29 => Archetypes.Loft,
+        // Room 16's sectional sets the coffee table 2.5 m in front of the room's middle: a deeper loft keeps it on the floor.
+        16 => Archetypes.Loft with { Depth = 6.0f },
+        29 => Archetypes.Loft,
         25 => Archetypes.Patio,
         41 or 65 => Archetypes.Dining,
         _ => Archetypes.All[(room * 5) % Archetypes.All.Count],
@@ -68,6 +70,10 @@ public static class LevelPlan
         (29, "FloorLamps_1") => s with { X = -0.85f, Yaw = 180, Displacer = null, Push = Push.None },
         (29, "WallArt_1") => s with { X = 0.11f, CentreOn = null },
         (25, "FloorDecor_1") => s with { Displacer = "CocktailTables_1", Push = Push.Top },
+        // The sectional and its neighbours stand forward, so the coffee table it sets at the front has it just behind.
+        (16, "Sectionals_1" or "AccentTables_1" or "FloorLamps_1") => s with { BackInset = null, Z = -0.25f },
+        (16, "FloorPlants_1") => s with { Z = -0.8f },
+        (16, "Stools_1") => s with { Z = 0.3f },
         _ => s,
     };
 

@@ -61,6 +61,14 @@ public readonly struct OrientedBox
         return least;
     }
 
+    /// <summary>The stretch of the axis (a unit vector) the box covers.</summary>
+    public (float min, float max) Reach(Vector3 axis)
+    {
+        float c = Vector3.Dot(Center, axis);
+        float r = MathF.Abs(Vector3.Dot(a0, axis)) + MathF.Abs(Vector3.Dot(a1, axis)) + MathF.Abs(Vector3.Dot(a2, axis));
+        return (c - r, c + r);
+    }
+
     private static float Overlap(Vector3 axis, ReadOnlySpan<Vector3> a, ReadOnlySpan<Vector3> b, Vector3 between)
     {
         float length = axis.Length();

@@ -16,7 +16,7 @@ namespace Dwellora.ContentBuilder.Rooms;
 /// Every room furnished the way a player can furnish it: the level's sample design, then each slot holding
 /// each item the level offers there while the other slots keep the design's, placed by the game's own
 /// placement. No two pieces may run into each other, and no piece into the room's walls, windows and
-/// fittings, deeper than <see cref="Tolerance"/>. Rugs lie under the furniture and are held to the room
+/// fittings or past the floor's edges, by more than <see cref="Tolerance"/>. Rugs lie under the furniture and are held to the room
 /// only; a piece its pusher places at a negative distance is tucked under it by design.
 /// Runs without a display, in a headless engine of its own.
 /// </summary>
@@ -27,6 +27,9 @@ public static class RoomCollisionCheck
 
     /// <summary>The object of a room file that holds its shell (floor, walls, windows, fittings).</summary>
     public const string ShellName = "Room";
+
+    /// <summary>The shell's floor, whose edges the pieces stay within.</summary>
+    public const string FloorName = "Floor";
 
     public static void Check(ContentSources sources, Action<string, string, string> error)
     {
@@ -184,8 +187,10 @@ public static class RoomCollisionCheck
                 foreach (var (name, box) in shell)
                 {
                     if (boxes[i].Penetration(box) > Tolerance)
-                        Report(varied, a, null, name, Deepest(parts[i], box));
+                        Report(varied, a, "the room's " + name, Deepest(parts[i], box));
                 }
+                if (shell.FirstOrDefault(x => x.name == FloorName) is { name: not null } floor)
+                    Report(varied, a, null, Overhang(parts[i], floor.box));
                 if (a.slot.decorType == FurnitureCategories.Rugs)
                     continue;
                 for (int j = i + 1; j < choices.Count; j++)
@@ -194,9 +199,25 @@ public static class RoomCollisionCheck
                     if (b.slot.decorType == FurnitureCategories.Rugs || Tucked(measure, a, b) || Tucked(measure, b, a))
                         continue;
                     if (boxes[i].Penetration(boxes[j]) > Tolerance)
-                        Report(varied, a, b, null, parts[j].Max(p => Deepest(parts[i], p)));
+                        Report(varied, a, b.piece.name + " (" + b.slot.gameObject.name + ")", parts[j].Max(p => Deepest(parts[i], p)));
                 }
             }
+        }
+
+        /// <summary>How far the piece's parts reach past the floor's edges, across or along the room.</summary>
+        private static float Overhang(List<OrientedBox> parts, OrientedBox floor)
+        {
+            float past = 0;
+            foreach (var axis in new[] { System.Numerics.Vector3.UnitX, System.Numerics.Vector3.UnitZ })
+            {
+                var (lo, hi) = floor.Reach(axis);
+                foreach (var part in parts)
+                {
+                    var (a, b) = part.Reach(axis);
+                    past = MathF.Max(past, MathF.Max(lo - a, b - hi));
+                }
+            }
+            return past;
         }
 
         /// <summary>How deep the deepest of a piece's parts runs into a box (an arched lamp over a sofa's back does not).</summary>
@@ -208,16 +229,17 @@ public static class RoomCollisionCheck
             return deepest;
         }
 
-        private void Report((DecorIcon slot, string address)? varied, RoomFurnishing.Choice a, RoomFurnishing.Choice? b, string? wall, float depth)
+        /// <param name="into">What the piece runs into (another piece, a part of the room), or null for the space past the floor's edge.</param>
+        private void Report((DecorIcon slot, string address)? varied, RoomFurnishing.Choice a, string? into, float depth)
         {
             if (depth <= Tolerance)
                 return;
             string first = a.piece.name + " (" + a.slot.gameObject.name + ")";
-            string second = b is { } other ? other.piece.name + " (" + other.slot.gameObject.name + ")" : "the room's " + wall;
-            if (!reported.Add(first + "|" + second))
+            if (!reported.Add(first + "|" + into))
                 return;
             string with = varied is { } v ? v.address + " in this slot" : "the level's sample design";
-            error(file, (varied?.slot ?? a.slot).gameObject.name, $"room \"Level {design.SceneNo}\" of level {design.Level} with {with}: {first} runs {depth:0.00} m into {second}");
+            string how = into is null ? $"reaches {depth:0.00} m past the floor's edge" : $"runs {depth:0.00} m into {into}";
+            error(file, (varied?.slot ?? a.slot).gameObject.name, $"room \"Level {design.SceneNo}\" of level {design.Level} with {with}: {first} {how}");
         }
 
         private GameObject? Piece(DecorIcon slot, string address)

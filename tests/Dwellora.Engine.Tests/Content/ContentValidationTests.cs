@@ -98,6 +98,12 @@ public sealed class ContentValidationTests
                 + """, { "name": "Room", "children": [ { "name": "WallBack", "position": [0, 1.4, 2.06], "mesh": { "shape": "Box", "size": [5, 2.8, 0.12] }, "material": "wall" } ] }""",
             "Sofas_Icon_1", "with the level's sample design: SM_SOFA_01 (Sofas_Icon_1) runs 0.10 m into the room's WallBack"
         },
+        {
+            "the chair standing past the floor's edge",
+            Slot("Sofas", "sofa", "[0, 0, 0]") + ", " + Slot("AccentChairs", "chair", "[2, 0, 0]")
+                + """, { "name": "Room", "children": [ { "name": "Floor", "position": [0, -0.05, 0], "mesh": { "shape": "Box", "size": [4.4, 0.1, 4] }, "material": "wall" } ] }""",
+            "AccentChairs_Icon_1", "with the level's sample design: SM_CHAIR_01 (AccentChairs_Icon_1) reaches 0.10 m past the floor's edge"
+        },
     };
 
     [Theory]
