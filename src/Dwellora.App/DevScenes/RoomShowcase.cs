@@ -64,8 +64,11 @@ public sealed class RoomShowcase : Component
             if (slot.decorMarker is null || choice?.ItemFor(slot) is not { } item)
                 continue;
             var made = await content.InstantiateAsync(item.AddressableName, token: token);
-            if (made.Succeeded)
-                pieces.Add(new RoomFurnishing.Choice(slot, made.Asset!, item));
+            if (!made.Succeeded)
+                continue;
+            // Named by address as the game names a placed piece: the placement's fixed exceptions match by name.
+            made.Asset!.name = item.AddressableName;
+            pieces.Add(new RoomFurnishing.Choice(slot, made.Asset, item));
         }
         RoomFurnishing.Furnish(pieces, choice?.Level);
         Log.Info($"ROOM SHOWCASE {address} furnished: {pieces.Count} of {slots.Count} slots");

@@ -74,6 +74,7 @@ public static class LevelPlan
         (16, "Sectionals_1" or "AccentTables_1" or "FloorLamps_1") => s with { BackInset = null, Z = -0.25f },
         (16, "FloorPlants_1") => s with { Z = -0.8f },
         (16, "Stools_1") => s with { Z = 0.3f },
+        (16, "CeilingLamps_1") => s with { Z = -0.8f },
         _ => s,
     };
 
