@@ -1,4 +1,3 @@
-using Dwellora.Engine.Assets;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
