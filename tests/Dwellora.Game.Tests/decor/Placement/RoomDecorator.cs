@@ -45,6 +45,13 @@ internal sealed class RoomDecorator : IDisposable
         d.Step();
     }
 
+    /// <summary>Decorates the level already running under this driver, which it owns from now on.</summary>
+    public RoomDecorator(TestDriver running)
+    {
+        d = running;
+        SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
+    }
+
     public TestDriver Driver => d;
 
     public static LevelManager Manager => LevelManager.Instance!;

@@ -43,6 +43,12 @@ internal sealed class LevelEndGame : IDisposable
         }, dataPath);
     }
 
+    /// <summary>The level running under the decorator's driver, as the player reached it.</summary>
+    public LevelEndGame(RoomDecorator running)
+    {
+        room = running;
+    }
+
     public TestDriver Driver => room.Driver;
 
     public static ZULCurrencyManager Wallet => ZULCurrencyManager.Instance;
@@ -61,9 +67,10 @@ internal sealed class LevelEndGame : IDisposable
 
     /// <summary>
     /// Fills every slot with an offered item so that the item scores add up to <paramref name="total"/>,
-    /// each piece placed from its card and paid for on the spot, as a player who buys what they place.
+    /// each piece placed from its card and paid for on the spot, as a player who buys what they place:
+    /// from the balance, or (<paramref name="topUp"/>) with the balance set to the price first.
     /// </summary>
-    public void Decorate(int total)
+    public void Decorate(int total, bool topUp = true)
     {
         var inventory = GameManager.PlayerData!.decorInventory;
         var slots = Manager.decorIconsInLevel.ToList();
@@ -83,7 +90,8 @@ internal sealed class LevelEndGame : IDisposable
             var card = Manager.decorMenu!.Cards.Single(c => c.info.addressableName == address);
             if (!card.info.isFree && !inventory.isDecorOwned(address))
             {
-                Wallet.SetBalance(card.info.priceData.currency!, card.info.priceData.price);
+                if (topUp)
+                    Wallet.SetBalance(card.info.priceData.currency!, card.info.priceData.price);
                 Manager.activeThumb!.BuyButtonHandler();
             }
         }

@@ -186,6 +186,25 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
     }
 
     [Fact]
+    public void Next_on_the_last_level_opens_the_level_list_records_it_and_reports_both_taps()
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        Dwellora.Game.Core.Game.GameManager.PersistentData!.GameConfiguration!.totalLevels = 1;
+        long keys = Keys;
+        var panel = game.SubmitRated(7f);
+        game.WaitForEntrance();
+
+        game.Tap(panel.nextButton);
+        game.WaitForMenu();
+
+        Assert.Equal(1, ProgressionRegistry.Instance.progressionData.playerSaveData!.CompletedLevelShownAt);
+        Assert.Equal(keys, Keys);
+        var taps = Dwellora.Platform.PlatformServices.Require().Desktop.Analytics.Events.Where(e => e.Name == "tap_screen_button")
+            .Select(e => e.Parameters.Last(p => p.Name == "button_name").Value?.ToString()).ToList();
+        Assert.Equal(new[] { "next", "levelselect" }, taps);
+    }
+
+    [Fact]
     public void Next_with_too_few_keys_waits_for_a_top_up_that_covers_the_price_and_ignores_one_from_another_screen()
     {
         using var game = new LevelEndGame(content, level: 1);
