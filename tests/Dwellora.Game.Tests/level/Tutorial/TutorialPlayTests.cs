@@ -35,12 +35,11 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
 
     public TutorialPlayTests(ShippedContent content) => this.content = content;
 
-    private static TutorialManager Guide => TutorialManager.Find() ?? throw new InvalidOperationException("no guidance in the room");
+    private static TutorialManager Guide => TutorialGuide.Guide;
 
     private static LevelManager Level => LevelManager.Instance!;
 
-    /// <summary>What the hand is on now.</summary>
-    private static GameObject? HandTarget => Guide.handAnim is { IsDestroyed: false } hand ? hand.transform.parent?.gameObject : null;
+    private static GameObject? HandTarget => TutorialGuide.HandTarget;
 
     private static DecorIcon SlotOf(FurnitureCategories category) => Level.decorIconsInLevel.Single(s => s.decorType == category);
 
@@ -67,16 +66,16 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         long diamonds = Wallet.GetCurrency(ZULCurrencyManager.DIAMOND) + Wallet.GetCurrency(ZULCurrencyManager.COIN);
         foreach (var (slot, category) in new[] { (sofa, FurnitureCategories.Sofas), (table, FurnitureCategories.CocktailTables) })
         {
-            TapHand(d);
+            TutorialGuide.TapHand(d);
             d.RunUntil(() => HandTarget == Level.decorMenu!.contentParent!.GetChild(0).gameObject, "the hand on the first card of " + category);
             Assert.Same(slot, Level.activeIcon);
             var card = HandTarget!.GetComponent<DecorThumb>()!;
 
-            TapHand(d);
+            TutorialGuide.TapHand(d);
             d.RunUntil(() => HandTarget == card.buyButton!.gameObject && card.buyButton.gameObject.activeInHierarchy, "the hand on the buy button of " + card.info.addressableName);
             Assert.Equal(card.info.addressableName, Placing.iconToObjectDict[slot].name);
 
-            TapHand(d);
+            TutorialGuide.TapHand(d);
             d.Step();
             Assert.True(GameManager.PlayerData!.decorInventory.isDecorOwned(card.info.addressableName));
             if (category == FurnitureCategories.Sofas)
@@ -92,15 +91,15 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         Assert.False(Guide.overlayPanel.activeSelf);
         Assert.All(Level.decorIconsInLevel, s => Assert.True(Tappable(s)));
         Assert.True(Guide.isSofaBought && Guide.isTableBought);
-        FillTheRoom(d);
+        TutorialGuide.FillTheRoom(d);
         d.RunUntil(() => HandTarget == hud.finishButton.gameObject, "the hand on finish");
 
-        TapHand(d);
+        TutorialGuide.TapHand(d);
         d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.SUBMIT_PANEL, "the submit screen");
         Assert.Same(hud.submitButton!.gameObject, HandTarget);
         Assert.Equal(TutorialManager.SubmitOffset.X + hud.submitButton.rectTransform.rect.center.X, Guide.handAnim!.transform.localPosition.X, 3);
 
-        TapHand(d);
+        TutorialGuide.TapHand(d);
         d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.LEVEL_END, "the level end");
         var progress = ProgressionRegistry.Instance.progressionData;
         Assert.True(progress.playerSaveData!.tutorialCompleted);
@@ -136,14 +135,14 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         using var d = BootToFirstLevel();
         if (cloudApplied)
             PlayerPrefs.SetInt(ProgressionStorage.OverridenCloudValues, 1);
-        TapHand(d);
+        TutorialGuide.TapHand(d);
         d.StepSeconds(TutorialManager.SlotDelay + 0.1);
         if (!cloudApplied)
         {
             d.RunUntil(() => HandTarget?.GetComponent<DecorThumb>() is not null, "the hand on the first card");
             var card = HandTarget!.GetComponent<DecorThumb>()!;
             GameManager.PlayerData!.decorInventory.ownedDecors!.Add(card.info.addressableName);
-            TapHand(d);
+            TutorialGuide.TapHand(d);
             d.Step();
         }
 
@@ -171,36 +170,6 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         // The slot icons stand over their markers a moment after the room shows.
         d.StepSeconds(0.5);
         return d;
-    }
-
-    /// <summary>Taps the middle of what the hand points at, as the player would.</summary>
-    private static void TapHand(TestDriver d)
-    {
-        var target = HandTarget ?? throw new InvalidOperationException("no hand");
-        d.TapAt(d.Locate(target));
-        d.Step();
-    }
-
-    /// <summary>Every slot still empty gets a card the wallet covers (a free one first), bought when it is owed, tapped on screen.</summary>
-    private static void FillTheRoom(TestDriver d)
-    {
-        var inventory = GameManager.PlayerData!.decorInventory;
-        for (int round = 0; Level.decorIconsInLevel.Any(s => !Placing.IsFilled(s)); round++)
-        {
-            Assert.True(round < 30, "the room never filled");
-            var slot = Level.decorIconsInLevel.First(s => !Placing.IsFilled(s) && s.Face!.gameObject.activeInHierarchy && s.Face.rectTransform.localScale.X > 0);
-            d.TapAt(d.Locate(slot.Face!.gameObject));
-            d.Step();
-            var card = Level.decorMenu!.Cards.FirstOrDefault(c => c.info.isFree)
-                ?? Level.decorMenu.Cards.First(c => c.info.priceData.currency is { } cur && Wallet.GetCurrency(cur) >= c.info.priceData.price);
-            Tests.Decor.Placement.RoomDecorator.TapCard(d, card.info.addressableName);
-            d.RunUntil(() => Placing.IsFilled(slot), card.info.addressableName + " in " + slot.name);
-            if (!inventory.isDecorOwned(card.info.addressableName) && card.buyPanel!.activeSelf)
-            {
-                d.TapAt(d.Locate(card.buyButton!.gameObject));
-                d.Step();
-            }
-        }
     }
 
     private static IEnumerable<string> TutorialScreens() =>

@@ -4,20 +4,24 @@ using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Core.Game;
 using Dwellora.Game.Level.Play;
+using Dwellora.Game.Level.Tutorial;
+using Dwellora.Game.Results.LevelEnd;
 using Dwellora.Game.Tests.Core;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Core.UI;
 using Dwellora.Game.Tests.Decor.Placement;
+using Dwellora.Game.Tests.Level.Tutorial;
 using Dwellora.Game.Tests.Menus;
 using Dwellora.Game.Tests.Results.Scoring;
 
 namespace Dwellora.Game.Tests.Results.LevelEnd;
 
 /// <summary>
-/// A new player's first loop, start to finish, through the shipped game: the intro, the level list, level 1
-/// decorated, rated and submitted, the level end, Next into level 2; then the game started again on the
-/// same data folder finds the progress and the balances as they were left.
+/// A new player's first loop, start to finish, through the shipped game: the intro, the level list, the
+/// guided level 1 decorated, rated and submitted, the level end, Next into level 2; then the game started
+/// again on the same data folder finds the progress and the balances as they were left.
 /// </summary>
 public sealed class FirstLevelLoopTests : IClassFixture<ShippedContent>
 {
@@ -53,18 +57,17 @@ public sealed class FirstLevelLoopTests : IClassFixture<ShippedContent>
                 game.Pump(() => LevelEndGame.MenuState == UIManager.eMenuState.LEVEL_SELECT, "the level list");
                 d.Step(3);
                 d.TapIn(MenuHarness.Card(1)!, "Card");
-                game.Pump(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level 1");
-                d.CloseLevelIntroduction();
-                d.Step();
-
-                // A design the starting balances pay for, every piece bought from the wallet.
-                game.Decorate(55, topUp: false);
-                var panel = game.FinishAndSubmit();
-                long coins = LevelEndGame.Coins, keys = LevelEndGame.Keys;
+                // A first run's level 1 is the guided one: its hand leads through the first purchases to Submit.
+                game.Pump(() => LevelManager.Instance is { IsRoomReady: true } && TutorialManager.Find() is { handAnim: not null }, "the guided first level");
+                d.StepSeconds(0.5);
+                TutorialGuide.PlayToTheLevelEnd(d);
+                var panel = LevelEndGame.Panel;
+                long coins = LevelEndGame.Coins, diamonds = LevelEndGame.Diamonds, keys = LevelEndGame.Keys;
                 game.WaitForEntrance();
                 rating = LevelEndGame.Levels.GetLevelRating(1);
-                Assert.Equal(5, panel.Stars);
-                Assert.Equal(coins + 125, LevelEndGame.Coins);
+                var (won, wonDiamonds) = LevelEndRewards.CalculateRewards(LevelEndRewards.Stars(rating), GameManager.PersistentData!.DynamicVariables!);
+                Assert.Equal(LevelEndRewards.Stars(rating), panel.Stars);
+                Assert.Equal((coins + won, diamonds + wonDiamonds), (LevelEndGame.Coins, LevelEndGame.Diamonds));
 
                 game.Tap(panel.nextButton);
                 game.WaitForLevel(2);

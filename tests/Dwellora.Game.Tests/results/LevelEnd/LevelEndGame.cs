@@ -67,10 +67,10 @@ internal sealed class LevelEndGame : IDisposable
 
     /// <summary>
     /// Fills every slot with an offered item so that the item scores add up to <paramref name="total"/>,
-    /// each piece placed from its card and paid for on the spot, as a player who buys what they place:
-    /// from the balance, or (<paramref name="topUp"/>) with the balance set to the price first.
+    /// each piece placed from its card and paid for on the spot (the balance set to its price first), as a
+    /// player who buys what they place.
     /// </summary>
-    public void Decorate(int total, bool topUp = true)
+    public void Decorate(int total)
     {
         var inventory = GameManager.PlayerData!.decorInventory;
         var slots = Manager.decorIconsInLevel.ToList();
@@ -90,8 +90,7 @@ internal sealed class LevelEndGame : IDisposable
             var card = Manager.decorMenu!.Cards.Single(c => c.info.addressableName == address);
             if (!card.info.isFree && !inventory.isDecorOwned(address))
             {
-                if (topUp)
-                    Wallet.SetBalance(card.info.priceData.currency!, card.info.priceData.price);
+                Wallet.SetBalance(card.info.priceData.currency!, card.info.priceData.price);
                 Manager.activeThumb!.BuyButtonHandler();
             }
         }
