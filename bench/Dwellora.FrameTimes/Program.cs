@@ -14,7 +14,10 @@ using Dwellora.Engine.Raylib;
 // --compare-shapes (window only) draws the canvases' rounded shapes as distance-shaded quads and as
 // raylib's tessellation on alternate frames, and prints the medians of both and their ratio: one run,
 // one load, so the ratio holds on a busy machine where the absolute figures drift. --tessellated keeps
-// raylib's tessellation for the whole run; --screenshot PATH writes the last frame as a PNG. Frames are
+// raylib's tessellation for the whole run. --compare-filtering (window only) draws the cameras with the
+// shadow filter and trilinear textures on even frames and with the plain filtering before them (one
+// shadow-map read, nearest mipmap level) on odd ones, and prints both medians and their ratio;
+// --screenshot PATH writes the last frame as a PNG. Frames are
 // measured after --warmup K frames (60) and --warmup-seconds S (2), whichever ends later.
 string scene = "spinning-cube";
 int frames = 600;
@@ -25,6 +28,7 @@ bool? msaa = null;
 bool ui = false;
 bool compareShapes = false;
 bool tessellated = false;
+bool compareFiltering = false;
 string? screenshot = null;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
@@ -41,6 +45,7 @@ for (int i = 0; i < args.Length; i++)
         case "--ui": ui = true; break;
         case "--compare-shapes": compareShapes = ui = true; break;
         case "--tessellated": tessellated = true; break;
+        case "--compare-filtering": compareFiltering = true; break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--size":
             var p = args[++i].Split('x');
@@ -48,7 +53,7 @@ for (int i = 0; i < args.Length; i++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --screenshot PATH");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --screenshot PATH");
             return 2;
     }
 }
@@ -69,6 +74,12 @@ if ((compareShapes || tessellated || screenshot is not null) && uiRenderer is nu
 }
 if (uiRenderer is not null)
     uiRenderer.DistanceShapes = !tessellated;
+var renderer3D = backend.GetService<Dwellora.Engine.Rendering.IRenderer3D>() as Dwellora.Engine.Raylib.Rendering.RaylibRenderer3D;
+if (compareFiltering && renderer3D is null)
+{
+    Console.Error.WriteLine("--compare-filtering needs the window");
+    return 2;
+}
 Dwellora.Engine.Core.ImageData? lastFrame = null;
 if (!runtime.Scenes.IsRegistered(scene))
 {
@@ -79,6 +90,8 @@ _ = runtime.Scenes.LoadSceneAsync(scene);
 var clock = (backend as NullBackend)?.ManualClock;
 var times = new double[frames];
 var uiTimes = new double[frames];
+// With --compare-filtering, all threads' CPU time of each frame (the raster threads' work is most of it).
+var cpuTimes = new double[frames];
 var sw = new Stopwatch();
 var process = Process.GetCurrentProcess();
 // Warm up for some frames and some time: the JIT first compiles quickly and recompiles what runs
@@ -91,6 +104,8 @@ for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; 
     clock?.Advance(1.0 / 60.0);
     if (uiRenderer is not null && compareShapes)
         uiRenderer.DistanceShapes = i % 2 == 0;
+    if (renderer3D is not null && compareFiltering)
+        renderer3D.PlainFiltering = i % 2 == 1;
     runtime.RunFrame();
 }
 process.Refresh();
@@ -104,9 +119,20 @@ for (int i = 0; i < frames; i++)
     // Even frames distance-shaded, odd ones tessellated.
     if (uiRenderer is not null && compareShapes)
         uiRenderer.DistanceShapes = i % 2 == 0;
+    // Even frames filtered, odd ones plain.
+    if (renderer3D is not null && compareFiltering)
+        renderer3D.PlainFiltering = i % 2 == 1;
+    if (compareFiltering)
+        process.Refresh();
+    var frameCpuStart = compareFiltering ? process.TotalProcessorTime : TimeSpan.Zero;
     sw.Restart();
     runtime.RunFrame();
     sw.Stop();
+    if (compareFiltering)
+    {
+        process.Refresh();
+        cpuTimes[i] = (process.TotalProcessorTime - frameCpuStart).TotalMilliseconds;
+    }
     times[i] = sw.Elapsed.TotalMilliseconds;
     uiTimes[i] = canvasPass?.Last ?? 0;
 }
@@ -119,6 +145,15 @@ if (screenshot is not null && lastFrame is not null)
     Dwellora.Engine.Storage.Png.Save(screenshot, lastFrame);
 var (median, p95) = Spread(times);
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame ({mainPerFrame:F2} ms on the main thread)"));
+if (compareFiltering)
+{
+    var (filtered, filteredP95) = Spread(Pick(times, 0));
+    var (plain, plainP95) = Spread(Pick(times, 1));
+    double filteredCpu = Pick(cpuTimes, 0).Average(), plainCpu = Pick(cpuTimes, 1).Average();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, shadow filter and trilinear textures: median {filtered:F3} ms, p95 {filteredP95:F3} ms, cpu {filteredCpu:F2} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, one shadow read, nearest mip level:   median {plain:F3} ms, p95 {plainP95:F3} ms, cpu {plainCpu:F2} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio filtered/plain: frame {filtered / plain:F2}, cpu {filteredCpu / plainCpu:F2}"));
+}
 if (compareShapes)
 {
     var (quads, quadsP95) = Spread(Pick(uiTimes, 0));
@@ -145,8 +180,10 @@ return 0;
 
 static double[] Pick(double[] values, int parity) => values.Where((_, k) => k % 2 == parity).ToArray();
 
-static (double Median, double P95) Spread(double[] values)
+// Sorts a copy: the frames' order is still needed to split alternating runs.
+static (double Median, double P95) Spread(double[] frameTimes)
 {
+    var values = (double[])frameTimes.Clone();
     Array.Sort(values);
     return (values[values.Length / 2], values[(int)Math.Min(values.Length - 1, Math.Ceiling(values.Length * 0.95) - 1)]);
 }

@@ -47,7 +47,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
         var debug = new RaylibDebugDraw();
         services[typeof(IDebugDraw)] = debug;
-        var renderer3D = new Rendering.RaylibRenderer3D();
+        var renderer3D = new Rendering.RaylibRenderer3D(smoothEdges: !Multisampled);
         services[typeof(IRenderer3D)] = renderer3D;
         services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
         services[typeof(Audio.IAudioDevice)] = new RaylibAudioDevice();

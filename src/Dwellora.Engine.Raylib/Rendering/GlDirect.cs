@@ -12,6 +12,7 @@ internal static unsafe class GlDirect
     private static delegate* unmanaged<uint, uint, int, void> texParameteri;
     private static delegate* unmanaged<uint, uint, int*, void> getTexParameteriv;
     private static delegate* unmanaged<uint, void> frontFace;
+    private static delegate* unmanaged<uint, int, int, int, int, int, int, int, void> copyTexSubImage2D;
     private static delegate* unmanaged<float, float, void> polygonOffset;
     private static delegate* unmanaged<uint, void> enable;
     private static delegate* unmanaged<uint, void> disable;
@@ -45,6 +46,21 @@ internal static unsafe class GlDirect
         getTexParameteriv(0x0DE1, name, &value);
         Raylib_cs.Rlgl.DisableTexture();
         return value;
+    }
+
+    /// <summary>
+    /// Copies a rectangle of the framebuffer being read (from (<paramref name="x"/>, <paramref name="y"/>),
+    /// GL's bottom-left origin) into the bottom-left corner of a 2D texture's top level; false where GL cannot be asked.
+    /// </summary>
+    public static bool CopyToTexture(uint textureId, int x, int y, int width, int height)
+    {
+        Load();
+        if (copyTexSubImage2D is null)
+            return false;
+        Raylib_cs.Rlgl.EnableTexture(textureId);
+        copyTexSubImage2D(0x0DE1, 0, 0, 0, x, y, width, height);
+        Raylib_cs.Rlgl.DisableTexture();
+        return true;
     }
 
     /// <summary>Which winding faces the viewer (GL_CCW or GL_CW); nothing happens where GL cannot be asked.</summary>
@@ -87,6 +103,8 @@ internal static unsafe class GlDirect
             texParameteri = (delegate* unmanaged<uint, uint, int, void>)t;
         if (NativeLibrary.TryGetExport(handle, "glGetTexParameteriv", out var g))
             getTexParameteriv = (delegate* unmanaged<uint, uint, int*, void>)g;
+        if (NativeLibrary.TryGetExport(handle, "glCopyTexSubImage2D", out var c))
+            copyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)c;
         if (NativeLibrary.TryGetExport(handle, "glFrontFace", out var f))
             frontFace = (delegate* unmanaged<uint, void>)f;
         if (NativeLibrary.TryGetExport(handle, "glPolygonOffset", out var o))

@@ -45,6 +45,13 @@ internal sealed class GpuCache<TSource, TNative, TKind> : IDisposable
         return false;
     }
 
+    /// <summary>Calls <paramref name="action"/> with every copy held.</summary>
+    public void ForEach(Action<TNative> action)
+    {
+        foreach (var e in entries.Values)
+            action(e.Native);
+    }
+
     /// <summary>Frees the copies whose sources were released or are held by nothing.</summary>
     public void Sweep()
     {

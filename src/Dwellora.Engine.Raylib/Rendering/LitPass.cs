@@ -33,7 +33,17 @@ internal sealed unsafe class LitPass : IDisposable
     private readonly Vector3[] pickedColor = new Vector3[LitShaderSource.MaxPointLights];
     private readonly float[] pickedInvRange = new float[LitShaderSource.MaxPointLights];
     private int bound = -1;
+    private bool anyDrawn;
     private uint boundTexture;
+
+    /// <summary>The world box around everything the last <see cref="Draw"/> drew (false when it drew nothing).</summary>
+    public bool TryGetDrawnBounds(out Bounds drawnBounds)
+    {
+        drawnBounds = drawn;
+        return anyDrawn;
+    }
+
+    private Bounds drawn;
 
     public void Draw(LitPrograms programs, in CameraView view, RenderWorld world, SceneLights lights, ShadowPass? shadow, MeshCache meshes, TextureCache textures)
     {
@@ -71,6 +81,7 @@ internal sealed unsafe class LitPass : IDisposable
         opaque.Clear();
         transparent.Clear();
         batches.Begin();
+        anyDrawn = false;
         var eye = view.Position;
         foreach (var mr in world.Renderers)
         {
@@ -79,6 +90,11 @@ internal sealed unsafe class LitPass : IDisposable
             var colour = SurfaceDraw.ColourOf(mr);
             var surface = PartSurface.Of(mr);
             var b = mr.bounds;
+            if (anyDrawn)
+                drawn.Encapsulate(b);
+            else
+                drawn = b;
+            anyDrawn = true;
             if (colour.a < 0.999f)
                 transparent.Add(new Item(mr, null, surface, colour, b, Vector3.Distance(b.center, eye)));
             else if (!batches.Add(mr, surface, colour, b))

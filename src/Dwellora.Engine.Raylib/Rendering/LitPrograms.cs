@@ -8,6 +8,13 @@ internal sealed class LitPrograms : IDisposable
 {
     private readonly LitShader?[] programs = new LitShader?[LitVariant.Count];
     private readonly bool[] failed = new bool[LitVariant.Count];
+    private readonly int shadowTaps;
+
+    /// <param name="shadowTaps">Reads of the shadow map per fragment: 4 (the filter) or 1 (a single bilinear compare, to measure against).</param>
+    public LitPrograms(int shadowTaps = 4)
+    {
+        this.shadowTaps = shadowTaps;
+    }
 
     /// <summary>The compiled variant, or null when it failed to compile (its surfaces are then not drawn).</summary>
     public LitShader? Get(in LitVariant variant)
@@ -17,7 +24,7 @@ internal sealed class LitPrograms : IDisposable
             return ready;
         if (failed[index])
             return null;
-        var s = new LitShader(variant);
+        var s = new LitShader(variant, shadowTaps);
         if (!s.Valid)
         {
             s.Dispose();

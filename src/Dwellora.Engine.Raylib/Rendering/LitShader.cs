@@ -12,9 +12,9 @@ internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader shader;
 
-    public LitShader(LitVariant variant)
+    public LitShader(LitVariant variant, int shadowTaps = 4)
     {
-        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex(variant), LitShaderSource.LitFragment(variant));
+        shader = Raylib_cs.Raylib.LoadShaderFromMemory(LitShaderSource.LitVertex(variant), LitShaderSource.LitFragment(variant, shadowTaps));
         Valid = Raylib_cs.Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         ViewProj = Loc("viewProj");
         Model = Loc("matModel");

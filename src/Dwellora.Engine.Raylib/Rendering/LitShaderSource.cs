@@ -68,8 +68,9 @@ internal static class LitShaderSource
     /// texture read, the shadow lookup, a highlight too faint to see, point lights that do not reach
     /// it, the lighting of an unlit surface) is left out of its program rather than skipped at run time.
     /// </summary>
-    public static string LitFragment(LitVariant v) =>
+    public static string LitFragment(LitVariant v, int shadowTaps = 4) =>
         "#version 330\n"
+        + (shadowTaps == 1 ? "#define ONE_SHADOW_TAP\n" : "")
         + (v.Textured ? "#define TEXTURED\n" : "")
         + (v.Shadows ? "#define SHADOWS\n" : "")
         + (v.Glossy ? "#define GLOSSY\n" : "")
@@ -112,12 +113,16 @@ internal static class LitShaderSource
             // footprint smoothly (a trapezoid) and the edge fades over the blur's width without steps.
             vec3 p = fragShadow;
             float z = min(p.z, 1.0) - shadowDepthBias;
+        #ifdef ONE_SHADOW_TAP
+            float lit = texture(shadowMap, vec3(p.xy, z));
+        #else
             vec2 h = vec2(0.5 * shadowTexel);
             float lit = texture(shadowMap, vec3(p.xy + vec2(-h.x, -h.y), z))
                 + texture(shadowMap, vec3(p.xy + vec2(h.x, -h.y), z))
                 + texture(shadowMap, vec3(p.xy + vec2(-h.x, h.y), z))
                 + texture(shadowMap, vec3(p.xy + vec2(h.x, h.y), z));
             lit *= 0.25;
+        #endif
             // Outside the map nothing casts; beyond its far side is behind every caster.
             vec2 inside = step(vec2(0.0), p.xy) * step(p.xy, vec2(1.0));
             return mix(1.0, lit, inside.x * inside.y);

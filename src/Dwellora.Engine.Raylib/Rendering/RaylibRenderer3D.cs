@@ -21,13 +21,23 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
     private readonly SceneLights lights = new();
     private readonly LitPass pass = new();
+    private readonly bool smoothEdges;
+    private EdgeSmoothing? edges;
     /// <summary>Every this many camera draws, meshes and textures released or held by nothing have their GPU copies freed.</summary>
     internal const int SweepEvery = 240;
 
     private LitPrograms? lit;
+    private LitPrograms? plainLit;
+    private bool plainFiltering;
     private ShadowPass? shadow;
     private int renders;
     private bool disposed;
+
+    /// <param name="smoothEdges">Smooth the edges of cameras drawn to the screen in the shader (for a window without multisampling).</param>
+    public RaylibRenderer3D(bool smoothEdges = false)
+    {
+        this.smoothEdges = smoothEdges;
+    }
 
     public void Render(in CameraView view, RenderWorld world)
     {
@@ -45,17 +55,50 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         bool shadowOn = key is { castShadows: true } && shadow!.Valid && shadow.Prepare(world, key, lights.KeyDir, view.CullingMask, meshes);
 
         bool toTexture = view.Target is not null;
-        if (toTexture)
-            Raylib_cs.Raylib.BeginTextureMode(Target(view.Target!));
         var r = view.PixelRect;
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
+        // A camera that clears its own area is smoothed once drawn; one that draws over another's picture
+        // is left as it is (the copy would smooth the picture under it twice).
+        bool smooth = smoothEdges && !toTexture && !plainFiltering && view.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+            && (edges ??= new EdgeSmoothing()).Ready;
+        if (toTexture)
+            Raylib_cs.Raylib.BeginTextureMode(Target(view.Target!));
         using (new ViewportScope(x, y, w, h, toTexture ? view.Target!.width : Raylib_cs.Raylib.GetRenderWidth(), toTexture ? view.Target!.height : Raylib_cs.Raylib.GetRenderHeight()))
         {
             Clear(view, x, y, w, h);
-            pass.Draw(lit!, view, world, lights, shadowOn ? shadow : null, meshes, textures);
+            pass.Draw(plainFiltering ? plainLit ??= new LitPrograms(shadowTaps: 1) : lit!, view, world, lights, shadowOn ? shadow : null, meshes, textures);
         }
         if (toTexture)
             Raylib_cs.Raylib.EndTextureMode();
+        else if (smooth && pass.TryGetDrawnBounds(out var drawn) && ScreenRect(view, drawn, x, y, w, h) is { } area)
+            edges!.Apply(area.X, area.Y, area.W, area.H);
+    }
+
+    /// <summary>
+    /// The pixels (GL's bottom-left origin) a world box covers inside the camera's viewport, with a
+    /// pixel to spare; the whole viewport when a corner is behind the camera; null when it is off screen.
+    /// </summary>
+    internal static (int X, int Y, int W, int H)? ScreenRect(in CameraView view, Bounds box, int x, int y, int w, int h)
+    {
+        var clip = view.Projection * view.View;
+        float lx = float.MaxValue, ly = float.MaxValue, hx = float.MinValue, hy = float.MinValue;
+        var e = box.extents;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = box.center + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var p = ClipMatrix.Multiply(clip, new Vector4(corner, 1f));
+            if (p.W <= 1e-5f)
+                return (x, y, w, h);
+            lx = MathF.Min(lx, p.X / p.W);
+            hx = MathF.Max(hx, p.X / p.W);
+            ly = MathF.Min(ly, p.Y / p.W);
+            hy = MathF.Max(hy, p.Y / p.W);
+        }
+        int x0 = Math.Max(x, x + (int)MathF.Floor((lx + 1f) * 0.5f * w) - 2);
+        int x1 = Math.Min(x + w, x + (int)MathF.Ceiling((hx + 1f) * 0.5f * w) + 2);
+        int y0 = Math.Max(y, y + (int)MathF.Floor((ly + 1f) * 0.5f * h) - 2);
+        int y1 = Math.Min(y + h, y + (int)MathF.Ceiling((hy + 1f) * 0.5f * h) + 2);
+        return x1 > x0 && y1 > y0 ? (x0, y0, x1 - x0, y1 - y0) : null;
     }
 
     private void EnsureLoaded()
@@ -87,6 +130,23 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// Draws with the plain filtering this renderer had before (one shadow-map read per fragment, the
+    /// nearest mipmap level, no edge smoothing), for the frame-time harness to compare with in one run; off in the game.
+    /// </summary>
+    internal bool PlainFiltering
+    {
+        get => plainFiltering;
+        set
+        {
+            if (plainFiltering == value)
+                return;
+            plainFiltering = value;
+            // raylib's bilinear filter on a mipmapped texture reads the nearest level.
+            textures.ForEach(value ? static t => Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Bilinear) : static t => Raylib_cs.Raylib.SetTextureFilter(t, TextureFilter.Trilinear));
+        }
     }
 
     /// <summary>The material textures' GPU copies (for checks of how they are uploaded).</summary>
@@ -158,6 +218,8 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         textures.Dispose();
         pass.Dispose();
         shadow?.Dispose();
+        edges?.Dispose();
         lit?.Dispose();
+        plainLit?.Dispose();
     }
 }

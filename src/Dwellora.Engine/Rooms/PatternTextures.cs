@@ -5,8 +5,8 @@ namespace Dwellora.Engine.Rooms;
 
 /// <summary>
 /// Small generated textures for floors and fabrics: white with a pattern in a tint, multiplied by the
-/// material colour. The patterns are smooth (edges ramp over a texel or two, the weave is a single
-/// wave), so their mipmaps fade to an even tone at a distance instead of beating into a moiré.
+/// material colour. The patterns are smooth (edges ramp over a texel or two, the weave's threads are
+/// single waves), so their mipmaps fade to an even tone at a distance instead of beating into a moiré.
 /// </summary>
 public static class PatternTextures
 {
@@ -85,8 +85,10 @@ public static class PatternTextures
 
     private static float Weave(float x, float y)
     {
+        // Threads both ways, each a single wave: a product of the two would add diagonal waves,
+        // which read as a hatch from a distance.
         const float w = 2f * MathF.PI / 8f;
-        return 0.35f * (0.5f + (0.5f * MathF.Sin(x * w) * MathF.Sin(y * w)));
+        return 0.35f * (0.5f + (0.25f * (MathF.Cos(x * w) + MathF.Cos(y * w))));
     }
 
     /// <summary>0 at <paramref name="from"/> or less, 1 at <paramref name="to"/> or more, smooth between.</summary>
