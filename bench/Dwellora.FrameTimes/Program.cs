@@ -16,7 +16,8 @@ using Dwellora.Engine.Raylib;
 // one load, so the ratio holds on a busy machine where the absolute figures drift. --tessellated keeps
 // raylib's tessellation for the whole run. --compare-filtering (window only) draws the cameras with the
 // shadow filter and trilinear textures on even frames and with the plain filtering before them (one
-// shadow-map read, nearest mipmap level) on odd ones, and prints both medians and their ratio;
+// shadow-map read, nearest mipmap level, no edge smoothing) on odd ones, and prints both medians and
+// their ratio; --compare-edges does the same for the edge smoothing of windows without multisampling alone;
 // --screenshot PATH writes the last frame as a PNG. Frames are
 // measured after --warmup K frames (60) and --warmup-seconds S (2), whichever ends later.
 string scene = "spinning-cube";
@@ -29,6 +30,7 @@ bool ui = false;
 bool compareShapes = false;
 bool tessellated = false;
 bool compareFiltering = false;
+bool compareEdges = false;
 string? screenshot = null;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
@@ -46,6 +48,7 @@ for (int i = 0; i < args.Length; i++)
         case "--compare-shapes": compareShapes = ui = true; break;
         case "--tessellated": tessellated = true; break;
         case "--compare-filtering": compareFiltering = true; break;
+        case "--compare-edges": compareEdges = compareFiltering = true; break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--size":
             var p = args[++i].Split('x');
@@ -53,7 +56,7 @@ for (int i = 0; i < args.Length; i++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --screenshot PATH");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --screenshot PATH");
             return 2;
     }
 }
@@ -104,8 +107,7 @@ for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; 
     clock?.Advance(1.0 / 60.0);
     if (uiRenderer is not null && compareShapes)
         uiRenderer.DistanceShapes = i % 2 == 0;
-    if (renderer3D is not null && compareFiltering)
-        renderer3D.PlainFiltering = i % 2 == 1;
+    Alternate(i);
     runtime.RunFrame();
 }
 process.Refresh();
@@ -119,9 +121,7 @@ for (int i = 0; i < frames; i++)
     // Even frames distance-shaded, odd ones tessellated.
     if (uiRenderer is not null && compareShapes)
         uiRenderer.DistanceShapes = i % 2 == 0;
-    // Even frames filtered, odd ones plain.
-    if (renderer3D is not null && compareFiltering)
-        renderer3D.PlainFiltering = i % 2 == 1;
+    Alternate(i);
     if (compareFiltering)
         process.Refresh();
     var frameCpuStart = compareFiltering ? process.TotalProcessorTime : TimeSpan.Zero;
@@ -150,8 +150,10 @@ if (compareFiltering)
     var (filtered, filteredP95) = Spread(Pick(times, 0));
     var (plain, plainP95) = Spread(Pick(times, 1));
     double filteredCpu = Pick(cpuTimes, 0).Average(), plainCpu = Pick(cpuTimes, 1).Average();
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, shadow filter and trilinear textures: median {filtered:F3} ms, p95 {filteredP95:F3} ms, cpu {filteredCpu:F2} ms"));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, one shadow read, nearest mip level:   median {plain:F3} ms, p95 {plainP95:F3} ms, cpu {plainCpu:F2} ms"));
+    string on = compareEdges ? "edges smoothed" : "shadow filter, trilinear textures, edges smoothed";
+    string off = compareEdges ? "edges as drawn" : "one shadow read, nearest mip level, edges as drawn";
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, {on}: median {filtered:F3} ms, p95 {filteredP95:F3} ms, cpu {filteredCpu:F2} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, {off}: median {plain:F3} ms, p95 {plainP95:F3} ms, cpu {plainCpu:F2} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio filtered/plain: frame {filtered / plain:F2}, cpu {filteredCpu / plainCpu:F2}"));
 }
 if (compareShapes)
@@ -177,6 +179,17 @@ catch (IOException)
 {
 }
 return 0;
+
+// Even frames as the game draws, odd ones without what is compared.
+void Alternate(int frame)
+{
+    if (renderer3D is null || !compareFiltering)
+        return;
+    if (compareEdges)
+        renderer3D.SmoothEdges = frame % 2 == 0;
+    else
+        renderer3D.PlainFiltering = frame % 2 == 1;
+}
 
 static double[] Pick(double[] values, int parity) => values.Where((_, k) => k % 2 == parity).ToArray();
 

@@ -21,11 +21,8 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private readonly Dictionary<EngineRenderTexture, RenderTexture2D> targets = new();
     private readonly SceneLights lights = new();
     private readonly LitPass pass = new();
-    private readonly bool smoothEdges;
     private EdgeSmoothing? edges;
-    /// <summary>Every this many camera draws, meshes and textures released or held by nothing have their GPU copies freed.</summary>
-    internal const int SweepEvery = 240;
-
+    private readonly EdgeBudget edgeBudget = new();
     private LitPrograms? lit;
     private LitPrograms? plainLit;
     private bool plainFiltering;
@@ -33,11 +30,20 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private int renders;
     private bool disposed;
 
+    /// <summary>Every this many camera draws, meshes and textures released or held by nothing have their GPU copies freed.</summary>
+    internal const int SweepEvery = 240;
+
     /// <param name="smoothEdges">Smooth the edges of cameras drawn to the screen in the shader (for a window without multisampling).</param>
     public RaylibRenderer3D(bool smoothEdges = false)
     {
-        this.smoothEdges = smoothEdges;
+        SmoothEdges = smoothEdges;
     }
+
+    /// <summary>
+    /// Whether cameras drawn to the screen have their edges smoothed (see <see cref="EdgeSmoothing"/>),
+    /// as long as the frames keep to 60 a second with it (<see cref="EdgeBudget"/>).
+    /// </summary>
+    internal bool SmoothEdges { get; set; }
 
     public void Render(in CameraView view, RenderWorld world)
     {
@@ -59,8 +65,12 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         int x = (int)MathF.Round(r.x), y = (int)MathF.Round(r.y), w = Math.Max(1, (int)MathF.Round(r.width)), h = Math.Max(1, (int)MathF.Round(r.height));
         // A camera that clears its own area is smoothed once drawn; one that draws over another's picture
         // is left as it is (the copy would smooth the picture under it twice).
-        bool smooth = smoothEdges && !toTexture && !plainFiltering && view.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+        bool smooth = SmoothEdges && edgeBudget.Affordable && !toTexture && !plainFiltering && view.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
             && (edges ??= new EdgeSmoothing()).Ready;
+        if (smooth)
+            edgeBudget.Frame(System.Diagnostics.Stopwatch.GetTimestamp());
+        else if (!toTexture)
+            edgeBudget.Pause();
         if (toTexture)
             Raylib_cs.Raylib.BeginTextureMode(Target(view.Target!));
         using (new ViewportScope(x, y, w, h, toTexture ? view.Target!.width : Raylib_cs.Raylib.GetRenderWidth(), toTexture ? view.Target!.height : Raylib_cs.Raylib.GetRenderHeight()))
