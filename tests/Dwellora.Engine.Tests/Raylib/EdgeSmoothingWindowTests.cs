@@ -41,7 +41,10 @@ public sealed class EdgeSmoothingWindowTests
             runtime.Scenes.LoadSceneAsync("plank");
             var host = new WindowHost(runtime);
             var renderer = Assert.IsType<RaylibRenderer3D>(backend.GetService<IRenderer3D>());
-            host.Run(3);
+            // The scene loads over a frame or more (longer on a busy machine): up to a second's worth.
+            for (int i = 0; i < 60 && (frame is null || Blended(frame, out _, out _) == 0); i++)
+                host.Run(1);
+            host.Run(1);
             int smoothed = Blended(frame!, out var middle, out var corner);
             renderer.PlainFiltering = true;
             host.Run(2);

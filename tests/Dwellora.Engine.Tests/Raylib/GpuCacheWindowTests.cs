@@ -45,9 +45,12 @@ public sealed class GpuCacheWindowTests
             });
             runtime.Scenes.LoadSceneAsync("floor");
             var host = new WindowHost(runtime);
-            host.Run(3);
             var renderer = Assert.IsType<RaylibRenderer3D>(backend.GetService<IRenderer3D>());
-            Assert.True(renderer.Textures.TryPeek(planks, out var native), "the floor's texture was not uploaded");
+            // The scene loads over a frame or more (longer on a busy machine): up to a second's worth.
+            Raylib_cs.Texture2D native = default;
+            for (int i = 0; i < 60 && !renderer.Textures.TryPeek(planks, out native); i++)
+                host.Run(1);
+            Assert.True(native.Id != 0, "the floor's texture was not uploaded");
             // 128 px down to 1 px: eight levels.
             Assert.Equal(8, native.Mipmaps);
             Assert.Equal(LinearMipmapLinear, GlDirect.TexParameter(native.Id, MinFilter));
