@@ -13,22 +13,6 @@ namespace Dwellora.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class EdgeSmoothing : IDisposable
 {
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -71,7 +55,9 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
 
     public EdgeSmoothing()
     {
-        program = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        // raylib's own vertex program: the copy is drawn as one of its textured quads.
+        fixed (byte* fragment = System.Text.Encoding.UTF8.GetBytes(Fragment + "\0"))
+            program = Raylib_cs.Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
         texelLoc = Raylib_cs.Raylib.GetShaderLocation(program, "texel");
         Ready = Raylib_cs.Raylib.IsShaderValid(program) && program.Id != Rlgl.GetShaderIdDefault();
         if (!Ready)
