@@ -110,7 +110,7 @@ public partial class PanelMenuLevelEnd : PanelBase
     protected override void PrepareEnablePanel(bool instant)
     {
         base.PrepareEnablePanel(instant);
-        GameManager.Instance?.OverrideProgressionWithCachedData();
+        ApplyHeldCloudCopy();
         // The level's own screen (its submit and results cards) gives way to this one over the room.
         if (PanelGameHUD.Current is { } hud && hud.gameObject.activeSelf)
             hud.Disable(true);
@@ -143,6 +143,29 @@ public partial class PanelMenuLevelEnd : PanelBase
         tempNextLevel = CurrentLevel + 1;
         RequestReviewScript.Find()?.checkForInAppRating();
         AudioManager.Instance.StopAllSounds(AudioManager.SoundStatus.STOPPED);
+    }
+
+    /// <summary>
+    /// Applies a cloud copy held back for this installation. The design just submitted on this device is
+    /// newer than any copy: the level being completed stays the current one and keeps its status and rating.
+    /// </summary>
+    private void ApplyHeldCloudCopy()
+    {
+        int level = CurrentLevel;
+        var before = Levels.LevelProgressionData?.FirstOrDefault(r => r.LevelNumber == level);
+        var (status, rating) = (before?.LevelStatus, before?.LevelRating);
+        GameManager.Instance?.OverrideProgressionWithCachedData();
+        if (entered || before is null)
+            return;
+        var levels = Levels;
+        if (levels.CurrentPlayingLevel != level)
+            levels.CurrentPlayingLevel = level;
+        if (levels.LevelProgressionData?.FirstOrDefault(r => r.LevelNumber == level) is { } after && !ReferenceEquals(after, before))
+        {
+            if (status == LevelStatus.Completed)
+                levels.LevelCompleted();
+            after.LevelRating = rating!.Value;
+        }
     }
 
     /// <summary>The reward for the stars by the tunable table, the praise line, and the amounts on the screen.</summary>

@@ -301,6 +301,29 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         Assert.Equal(2, Levels.CurrentPlayingLevel);
     }
 
+    [Fact]
+    public void A_cloud_copy_applied_as_the_level_end_shows_keeps_the_level_just_submitted_its_rating_and_its_reward()
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        var registry = ProgressionRegistry.Instance;
+        var copy = ProgressionJson.Parse(ProgressionJson.Serialize(registry.progressionData));
+        copy.levelProgressionData!.CurrentPlayingLevel = 6;
+        foreach (var r in copy.levelProgressionData.LevelProgressionData!.Where(r => r.LevelNumber is >= 2 and <= 5))
+            r.LevelStatus = LevelStatus.Completed;
+        registry.cachedProgressionData = copy;
+        var panel = game.SubmitRated(8.84000015f);
+        long coins = Coins;
+        game.WaitForEntrance();
+        game.Driver.StepSeconds(1);
+
+        Assert.Same(copy, registry.progressionData);
+        Assert.Equal(1, Levels.CurrentPlayingLevel);
+        Assert.Equal(LevelStatus.Completed, Levels.GetLevelStatus(1));
+        Assert.Equal(8.84000015f, Levels.GetLevelRating(1));
+        Assert.Equal(9, panel.Stars);
+        Assert.Equal(coins + 405, Coins);
+    }
+
     [Theory]
     [InlineData(0f, "{\"coinsfor5\":\"25\"}")]
     [InlineData(7.5f, "not a table")]
