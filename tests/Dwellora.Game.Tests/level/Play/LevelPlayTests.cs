@@ -11,6 +11,7 @@ using Dwellora.Game.Level.Play;
 using Dwellora.Game.Level.RoomCamera;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Results.Scoring;
+using static Dwellora.Game.Tests.Level.LevelGame;
 using static Dwellora.Game.Core.Game.GameManager.eGameState;
 
 namespace Dwellora.Game.Tests.Level.Play;
@@ -176,30 +177,5 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
         Assert.Equal(new[] { "Menu" }, d.SceneNames());
     }
 
-    private TestDriver Boot(int width, int height)
-    {
-        var d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }), width: width, height: height);
-        d.WaitForMenu();
-        return d;
-    }
-
-    private static LevelManager Enter(TestDriver d, int level)
-    {
-        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
-        GameHarness.Manager.AttemptChangeState(GAME, true);
-        d.WaitForSwitch();
-        Pump(d, () => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
-        // One rendered frame: the room camera's projection is made as it begins to draw.
-        d.Step();
-        return LevelManager.Instance!;
-    }
-
-    /// <summary>Steps frames until the condition holds while the content system's workers answer (the driver's run-until).</summary>
-    private static void Pump(TestDriver d, Func<bool> condition, string what) => d.RunUntil(condition, what, 600);
-
-    private static void Leave(TestDriver d)
-    {
-        GameHarness.Manager.AttemptChangeState(MENU, false);
-        d.WaitForSwitch();
-    }
+    private TestDriver Boot(int width, int height) => LevelGame.Boot(content, width, height);
 }

@@ -3,13 +3,13 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Game;
-using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Level.Hud;
 using Dwellora.Game.Level.Play;
 using Dwellora.Game.Level.Popups;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Results.Scoring;
+using static Dwellora.Game.Tests.Level.LevelGame;
 using static Dwellora.Game.Core.Game.GameManager.eGameState;
 
 namespace Dwellora.Game.Tests.Level.Play;
@@ -121,22 +121,7 @@ public sealed class LevelScreensTests : IClassFixture<ShippedContent>
         }
     }
 
-    private TestDriver Boot()
-    {
-        var d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
-        d.WaitForMenu();
-        return d;
-    }
-
-    private static LevelManager Enter(TestDriver d, int level)
-    {
-        UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, true);
-        ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = level;
-        GameHarness.Manager.AttemptChangeState(GAME, true);
-        d.WaitForSwitch();
-        Pump(d, () => LevelManager.Instance is { IsRoomReady: true }, "the room of level " + level);
-        return LevelManager.Instance!;
-    }
+    private TestDriver Boot() => LevelGame.Boot(content);
 
     /// <summary>Steps until the popup is shown (filled and enabled, not only made).</summary>
     private static T WaitFor<T>(TestDriver d)
@@ -144,16 +129,5 @@ public sealed class LevelScreensTests : IClassFixture<ShippedContent>
     {
         Pump(d, () => GameObject.FindFirstObjectByType<T>() is { isActiveAndEnabled: true, Active: true }, typeof(T).Name);
         return GameObject.FindFirstObjectByType<T>()!;
-    }
-
-    private static void Pump(TestDriver d, Func<bool> condition, string what)
-    {
-        for (int frame = 0; !condition(); frame++)
-        {
-            if (frame > 600)
-                throw new TimeoutException("waited 600 frames for " + what + "; last log lines:\n" + string.Join('\n', d.Logs.TakeLast(10).Select(l => l.Message)));
-            SpinWait.SpinUntil(() => d.Runtime.Context.PendingCount > 0 || condition(), TimeSpan.FromMilliseconds(100));
-            d.Step();
-        }
     }
 }

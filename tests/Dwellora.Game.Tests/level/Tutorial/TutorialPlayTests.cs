@@ -1,4 +1,3 @@
-using Dwellora.Engine.Content;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
 using Dwellora.Engine.Testing;
@@ -158,9 +157,8 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
 
     private TestDriver BootToFirstLevel()
     {
-        var d = GameHarness.Boot(rt => ContentSystem.Install(rt, new ContentOptions { Source = new LocalFolderContentSource(content.Folder) }));
+        var d = LevelGame.Boot(content);
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
-        d.WaitForMenu();
         d.StepSeconds(3.2);
         d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.LEVEL_SELECT && MenuHarness.Card(1) is not null, "the level list");
         d.TapIn(MenuHarness.Card(1)!, "Card");
