@@ -151,6 +151,33 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         Assert.DoesNotContain(cloudApplied ? "sofa_icon" : "sofa_buy", TutorialScreens());
     }
 
+    /// <summary>The rent button is in the lit card too: it hides the overlay, and the finished rent moves the hand on to the table as a purchase does.</summary>
+    [Fact]
+    public void Renting_the_sofa_moves_the_guidance_on_like_buying_it()
+    {
+        using var d = BootToFirstLevel();
+        TutorialGuide.TapHand(d);
+        d.RunUntil(() => HandTarget?.GetComponent<DecorThumb>() is not null, "the hand on the first card");
+        var card = HandTarget!.GetComponent<DecorThumb>()!;
+        TutorialGuide.TapHand(d);
+        d.RunUntil(() => card.rentButton!.gameObject.activeInHierarchy, "the card's rent button");
+
+        d.TapAt(d.Locate(card.rentButton!.gameObject));
+        d.Step();
+        Assert.False(Guide.overlayPanel!.activeSelf);
+        // The first rent tap explains renting; the granted videos then complete the rent.
+        d.RunUntil(() => PlayerPrefs.HasKey(DecorThumb.RentFtueKey), "the renting explanation");
+        for (int videos = (int)card.video; videos > 0; videos--)
+            card.VideoWatched("ingame_buypanel_rent", "rent");
+
+        Assert.True(card.isRentedForLevel);
+        Assert.False(GameManager.PlayerData!.decorInventory.isDecorOwned(card.info.addressableName));
+        Assert.True(Guide.isSofaBought);
+        var table = SlotOf(FurnitureCategories.CocktailTables);
+        Assert.Same(table.Face!.gameObject, HandTarget);
+        Assert.All(Level.decorIconsInLevel, s => Assert.Equal(s == table, Tappable(s)));
+    }
+
     private static ZULCurrencyManager Wallet => ZULCurrencyManager.Instance;
 
     private static DecorManager Placing => DecorManager.Instance!;
