@@ -57,6 +57,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The current runtime, or a clear failure when none runs.</summary>
     public static EngineRuntime Require() => current ?? throw new InvalidOperationException("no engine runtime is running");
 
+    /// <summary>The current runtime's main-thread check (<see cref="MainThreadContext.RequireMainThread"/>); nothing when none runs.</summary>
+    internal static void RequireMainThread(string what) => current?.Context.RequireMainThread(what);
+
     public IBackend Backend { get; }
 
     public RuntimeOptions Options { get; }

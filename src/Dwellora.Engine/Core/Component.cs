@@ -44,6 +44,8 @@ public abstract class Component : EngineObject
         {
             if (enabledSelf == value || IsDestroyed)
                 return;
+            if (gameObject is { IsPrototype: false })
+                EngineRuntime.RequireMainThread("enabling or disabling a component");
             enabledSelf = value;
             if (gameObject.activeInHierarchy)
             {

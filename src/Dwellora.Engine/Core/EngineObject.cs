@@ -30,7 +30,9 @@ public abstract class EngineObject
     {
         if (!IsAlive(o))
             return;
-        EngineRuntime.Require().RequestDestroy(o!);
+        var rt = EngineRuntime.Require();
+        rt.Context.RequireMainThread("destroying an object");
+        rt.RequestDestroy(o!);
     }
 
     /// <summary>Destroys after a delay of scaled seconds.</summary>
@@ -43,7 +45,9 @@ public abstract class EngineObject
             Destroy(o);
             return;
         }
-        EngineRuntime.Require().DestroyLater(o!, seconds);
+        var rt = EngineRuntime.Require();
+        rt.Context.RequireMainThread("destroying an object");
+        rt.DestroyLater(o!, seconds);
     }
 
     /// <summary>Destroys at once, running the destroy hooks now. For the engine's own teardown and tools.</summary>
@@ -51,7 +55,9 @@ public abstract class EngineObject
     {
         if (!IsAlive(o))
             return;
-        EngineRuntime.Require().DestroyNow(o!);
+        var rt = EngineRuntime.Require();
+        rt.Context.RequireMainThread("destroying an object");
+        rt.DestroyNow(o!);
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
@@ -65,7 +71,9 @@ public abstract class EngineObject
         };
         if (go is null || go.IsDestroyed)
             return;
-        go.transform.root.gameObject.MoveToScene(EngineRuntime.Require().Scenes.DontDestroyOnLoadScene);
+        var rt = EngineRuntime.Require();
+        rt.Context.RequireMainThread("keeping an object across loads");
+        go.transform.root.gameObject.MoveToScene(rt.Scenes.DontDestroyOnLoadScene);
     }
 
     /// <summary>Clones a live object and its children under a parent (or at the root of the active scene).</summary>

@@ -16,16 +16,19 @@ public sealed class GameObject : EngineObject
         activeSelfValue = active;
         if (parent is not null && parent.gameObject.IsPrototype)
         {
+            // A template's inert prototype belongs to no scene.
             IsPrototype = true;
             transform.AttachTo(parent, keepWorld: false);
         }
         else if (parent is not null)
         {
+            EngineRuntime.RequireMainThread("creating an object");
             transform.AttachTo(parent, keepWorld: false);
         }
         else
         {
             var rt = EngineRuntime.Require();
+            rt.Context.RequireMainThread("creating an object");
             rt.Scenes.CurrentBuildTarget.AddRoot(this);
         }
         RefreshActiveInHierarchy();
@@ -99,6 +102,8 @@ public sealed class GameObject : EngineObject
             return;
         if (c is Transform)
             throw new InvalidOperationException("an object has exactly one transform");
+        if (!IsPrototype)
+            EngineRuntime.RequireMainThread("adding a component");
         c.Attach(this);
         components.Add(c);
         if (activeInHierarchy)
@@ -208,6 +213,8 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || activeSelfValue == value)
             return;
+        if (!IsPrototype)
+            EngineRuntime.RequireMainThread("activating or deactivating an object");
         activeSelfValue = value;
         if (IsPrototype)
             return;

@@ -151,6 +151,8 @@ public class Transform : Component
     {
         if (IsDestroyed || newParent == parent)
             return;
+        if (!gameObject.IsPrototype)
+            EngineRuntime.RequireMainThread("parenting an object");
         for (var p = newParent; p is not null; p = p.parent)
         {
             if (p == this)
@@ -210,6 +212,8 @@ public class Transform : Component
 
     public void SetSiblingIndex(int index)
     {
+        if (!gameObject.IsPrototype)
+            EngineRuntime.RequireMainThread("reordering an object");
         if (parent is null)
         {
             gameObject.RootScene?.MoveRoot(gameObject, index);

@@ -64,6 +64,7 @@ public sealed class SceneRegistry
 
     public bool SetActiveScene(SceneInstance scene)
     {
+        runtime.Context.RequireMainThread("setting the active scene");
         if (!scene.isLoaded || !loaded.Contains(scene))
             return false;
         activeScene = scene;
@@ -73,6 +74,7 @@ public sealed class SceneRegistry
     /// <summary>Queues a load; it runs at the start of a later frame.</summary>
     public SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
+        runtime.Context.RequireMainThread("loading a scene");
         var op = new SceneOperation(name, unload: false) { Mode = mode };
         pending.Enqueue(op);
         return op;
@@ -81,6 +83,7 @@ public sealed class SceneRegistry
     /// <summary>Queues an unload of the loaded scene with this name.</summary>
     public SceneOperation UnloadSceneAsync(string name)
     {
+        runtime.Context.RequireMainThread("unloading a scene");
         var op = new SceneOperation(name, unload: true);
         pending.Enqueue(op);
         return op;

@@ -4,7 +4,8 @@ namespace Dwellora.Engine.Scheduling;
 
 /// <summary>
 /// A wait on the game's frame clock. Await it on the main thread; it resumes there at its frame phase.
-/// If its token is cancelled it resumes at the next frame and throws <see cref="OperationCanceledException"/>.
+/// If its token is cancelled it resumes at the next frame and throws <see cref="OperationCanceledException"/>;
+/// awaited on a worker thread it throws <see cref="InvalidOperationException"/> at once.
 /// </summary>
 public readonly struct FrameAwaitable : ICriticalNotifyCompletion
 {
@@ -26,7 +27,12 @@ public readonly struct FrameAwaitable : ICriticalNotifyCompletion
     /// <summary>A wait is never complete before it is awaited, except an already satisfied wait-until.</summary>
     public bool IsCompleted => kind == WaitKind.Until && !token.IsCancellationRequested && SafePredicate();
 
-    public void GetResult() => token.ThrowIfCancellationRequested();
+    /// <summary>Ends the wait: throws when it was cancelled, or when it was awaited off the main thread.</summary>
+    public void GetResult()
+    {
+        EngineRuntime.RequireMainThread("awaiting a frame wait");
+        token.ThrowIfCancellationRequested();
+    }
 
     public void OnCompleted(Action continuation) => Schedule(continuation);
 
@@ -50,6 +56,13 @@ public readonly struct FrameAwaitable : ICriticalNotifyCompletion
     private void Schedule(Action continuation)
     {
         var rt = EngineRuntime.Require();
+        if (!rt.Context.IsMainThread)
+        {
+            // Throwing here would be thrown again on the thread pool and end the process: the
+            // continuation runs at once instead, and its GetResult fails the awaiting method.
+            continuation();
+            return;
+        }
         var time = rt.Time;
         int frame = 0;
         double due = 0;

@@ -43,6 +43,7 @@ public sealed class FrameScheduler
 
     internal void Add(in Entry e)
     {
+        runtime.Context.RequireMainThread("registering a frame wait");
         if (e.Kind == WaitKind.EndOfFrame)
             endWaits.Add(e);
         else

@@ -20,6 +20,16 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 
+    /// <summary>
+    /// Fails loudly off the main thread: the object tree, scene loads and frame waits are not thread-safe,
+    /// and a worker that touches them must post its work here first. <paramref name="what"/> names the call.
+    /// </summary>
+    public void RequireMainThread(string what)
+    {
+        if (Environment.CurrentManagedThreadId != mainThreadId)
+            throw new InvalidOperationException(what + " from a worker thread: the object tree, scenes and frame waits are used from the main thread only; post the work to it first");
+    }
+
     public int PendingCount => queue.Count;
 
     public override void Post(SendOrPostCallback d, object? state)
