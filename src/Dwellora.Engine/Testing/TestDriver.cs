@@ -9,12 +9,16 @@ namespace Dwellora.Engine.Testing;
 
 /// <summary>
 /// Drives a runtime headless, the way a player would: boots a scene with a fresh data folder, steps
-/// frames or time, taps objects by path or name, presses back, types, and waits for conditions.
+/// frames or time, taps objects by path or name, presses back, types, and waits for conditions. The
+/// thread that starts the driver is the game's main thread until the driver is disposed: its
+/// synchronization context is the runtime's, so async work a test starts outside a frame (a load, a
+/// popup) resumes in the frames the test steps, as work started by game code inside a frame does.
 /// </summary>
 public sealed class TestDriver : IDisposable
 {
     private readonly bool ownsDataPath;
     private readonly long logStart;
+    private readonly SynchronizationContext? outerContext;
 
     private TestDriver(EngineRuntime runtime, NullBackend backend, string dataPath, bool ownsDataPath)
     {
@@ -23,6 +27,8 @@ public sealed class TestDriver : IDisposable
         DataPath = dataPath;
         this.ownsDataPath = ownsDataPath;
         logStart = Log.Written;
+        outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(runtime.Context);
     }
 
     public EngineRuntime Runtime { get; }
@@ -248,6 +254,8 @@ public sealed class TestDriver : IDisposable
 
     public void Dispose()
     {
+        if (SynchronizationContext.Current == Runtime.Context)
+            SynchronizationContext.SetSynchronizationContext(outerContext);
         Runtime.Dispose();
         if (ownsDataPath)
         {

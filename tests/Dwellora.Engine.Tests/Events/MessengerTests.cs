@@ -109,14 +109,19 @@ public sealed class MessengerTests
     }
 
     [Fact]
-    public async Task Using_the_bus_or_making_tweens_off_the_main_thread_fails_loudly()
+    public void Using_the_bus_or_making_tweens_off_the_main_thread_fails_loudly()
     {
         using var d = TestDriver.Start();
         var go = new GameObject("g");
-        await Task.Run(() =>
+        Exception? bus = null, tween = null;
+        var worker = new Thread(() =>
         {
-            Assert.Throws<InvalidOperationException>(() => Messenger.Broadcast("SlowNetwork", true));
-            Assert.Throws<InvalidOperationException>(() => go.transform.ScaleTo(2f, 1f));
+            bus = Record.Exception(() => Messenger.Broadcast("SlowNetwork", true));
+            tween = Record.Exception(() => go.transform.ScaleTo(2f, 1f));
         });
+        worker.Start();
+        worker.Join();
+        Assert.IsType<InvalidOperationException>(bus);
+        Assert.IsType<InvalidOperationException>(tween);
     }
 }

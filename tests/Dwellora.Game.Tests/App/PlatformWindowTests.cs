@@ -45,7 +45,8 @@ public sealed class PlatformWindowTests
             var plain = Shot("platform-menu");
             foreach (var button in Enum.GetValues<SandboxButton>())
             {
-                menu.Press(button);
+                // Pressed inside a frame, as a tap is, so the screen's async work resumes on the main thread.
+                runtime.Context.Post(_ => menu.Press(button), null);
                 host.Run(button == SandboxButton.Review ? 30 : 5);
                 var shot = Shot("platform-" + button.ToString().ToLowerInvariant());
                 Assert.True(p.Overlays.Open.Count > 0, button + " opened nothing");
