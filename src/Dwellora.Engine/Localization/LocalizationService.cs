@@ -1,3 +1,4 @@
+using Dwellora.Engine.Core;
 using Dwellora.Engine.Events;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Storage;
@@ -9,6 +10,7 @@ namespace Dwellora.Engine.Localization;
 /// store under "language", as the language's code), term lookups in it or in any other language without
 /// switching, and the bound texts that follow a change. Get it through <see cref="LocalizationManager"/>.
 /// </summary>
+[SharedOnInstantiate]
 public sealed class LocalizationService
 {
     private const string LanguageKey = "language";

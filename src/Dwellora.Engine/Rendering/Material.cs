@@ -10,6 +10,7 @@ namespace Dwellora.Engine.Rendering;
 /// "_Smoothness", "_WorldObjectSpace" (1 = texture coordinates from world position), "_WorldTiles" and
 /// "_ObjectTiles" (scale xy, offset zw in world or object space).
 /// </summary>
+[SharedOnInstantiate]
 public sealed class Material
 {
     public const string ColorProperty = "_Color";

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Dwellora.Engine.Rendering;
 
 /// <summary>Shader values set on one renderer only, over its shared material (per-object tiling and tints).</summary>
+[Serializable]
 public sealed class MaterialPropertyBlock
 {
     internal readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);

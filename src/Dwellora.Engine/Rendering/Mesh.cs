@@ -1,3 +1,4 @@
+using Dwellora.Engine.Core;
 using System.Numerics;
 
 namespace Dwellora.Engine.Rendering;
@@ -8,6 +9,7 @@ namespace Dwellora.Engine.Rendering;
 /// uploads a mesh once (again when <see cref="version"/> changes) and owns the GPU copy, which it frees
 /// when the mesh is released or the backend closes.
 /// </summary>
+[SharedOnInstantiate]
 public sealed class Mesh
 {
     private Vector3[] positions = Array.Empty<Vector3>();

@@ -6,6 +6,7 @@ namespace Dwellora.Engine.Rendering;
 public sealed class MeshRenderer : Component
 {
     private Material? sharedMaterialValue;
+    [OwnedOnInstantiate]
     private Material? instanceMaterial;
     private MeshFilter? filter;
     private MaterialPropertyBlock? block;

@@ -1,6 +1,8 @@
+using Dwellora.Engine.Core;
 namespace Dwellora.Engine.Rendering;
 
 /// <summary>An off-screen colour target with a 24-bit depth buffer; the backend makes and owns the GPU side.</summary>
+[SharedOnInstantiate]
 public sealed class RenderTexture : IDisposable
 {
     public RenderTexture(int width, int height)

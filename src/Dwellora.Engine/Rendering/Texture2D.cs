@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 namespace Dwellora.Engine.Rendering;
 
 /// <summary>A picture for materials, kept in managed memory; the backend uploads it on first use and owns the GPU copy.</summary>
+[SharedOnInstantiate]
 public sealed class Texture2D
 {
     public Texture2D(ImageData image, string name = "Texture")

@@ -1,6 +1,8 @@
+using Dwellora.Engine.Core;
 namespace Dwellora.Engine.Tweening;
 
 /// <summary>A named timeline of steps (tweens, keyframe tracks, waits and timed events) that an <see cref="AnimationPlayer"/> plays.</summary>
+[SharedOnInstantiate]
 public sealed class AnimationClip
 {
     private readonly List<AnimationStep> steps = new();

@@ -10,6 +10,7 @@ namespace Dwellora.Engine.Tweening;
 public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+    [NonSerialized]
     private Sequence? playing;
 
     /// <summary>Raised with the clip's name when a clip plays to its end (not when stopped).</summary>

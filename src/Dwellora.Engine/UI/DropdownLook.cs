@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 namespace Dwellora.Engine.UI;
 
 /// <summary>How a dropdown's open list is drawn: the card behind the options, the rows and their labels.</summary>
+[SharedOnInstantiate]
 public sealed record DropdownLook(
     Color listColor,
     float listRadius,

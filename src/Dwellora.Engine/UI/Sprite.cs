@@ -8,6 +8,7 @@ namespace Dwellora.Engine.UI;
 /// pixels), as images draw it. Sprites are registered as resources by path (for example
 /// "UI/Icons/Home") and loaded with <c>Resources.Load&lt;Sprite&gt;</c>.
 /// </summary>
+[SharedOnInstantiate]
 public sealed class Sprite
 {
     public Sprite(UiTexture texture, Rect? region = null, Vector4 border = default, string? name = null)

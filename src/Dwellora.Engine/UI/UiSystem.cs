@@ -11,6 +11,7 @@ namespace Dwellora.Engine.UI;
 /// the canvas render pass (order 100, canvases by sorting order) and the test driver's widget locator.
 /// Made on first use by a canvas.
 /// </summary>
+[SharedOnInstantiate]
 public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
 {
     private readonly EngineRuntime runtime;

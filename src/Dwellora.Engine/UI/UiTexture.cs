@@ -7,6 +7,7 @@ namespace Dwellora.Engine.UI;
 /// after <see cref="MarkChanged"/>. The renderer frees its copy once the picture is released or nothing
 /// holds it any more. Camera targets are shown with <see cref="RawImage.renderTexture"/>.
 /// </summary>
+[SharedOnInstantiate]
 public sealed class UiTexture
 {
     public UiTexture(ImageData pixels, string name = "texture")

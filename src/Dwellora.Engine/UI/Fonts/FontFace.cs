@@ -1,3 +1,4 @@
+using Dwellora.Engine.Core;
 using System.Buffers.Binary;
 
 namespace Dwellora.Engine.UI.Fonts;
@@ -6,6 +7,7 @@ namespace Dwellora.Engine.UI.Fonts;
 /// A TrueType face's metrics read from its own tables (head, hhea, hmtx, cmap formats 4 and 12, kern
 /// format 0), so text measures the same in the window and headless. Metrics are in ems.
 /// </summary>
+[SharedOnInstantiate]
 public sealed class FontFace
 {
     private readonly Dictionary<int, ushort> cmap;

@@ -1,6 +1,7 @@
 namespace Dwellora.Engine.UI.Layout;
 
 /// <summary>Padding inside a layout group, in layout units.</summary>
+[Serializable]
 public sealed class RectOffset
 {
     public RectOffset()
