@@ -9,22 +9,41 @@ namespace Dwellora.Engine.UI;
 /// <summary>
 /// A label: a TTF face from assets/fonts, size, colour, alignment, wrapping, best fit between a minimum
 /// and maximum size, line spacing, strike-through, &lt;size=N&gt; and &lt;color=#hex&gt; tags, and
-/// right-to-left lines for text already shaped into visual order. The layout is cached and redone only
-/// when the text, a setting or the box changes; text that does not fit is cut, never drawn outside.
+/// right-to-left lines for text already shaped into visual order. The layout is cached: the setters bump
+/// a version, and the layout is redone only when that version or the box differs from the ones it was
+/// made at; text that does not fit is cut, never drawn outside.
 /// </summary>
 public sealed class Text : Graphic, ITextTarget, ILayoutElement
 {
     [NonSerialized]
     private TextLayout layout = new();
     [NonSerialized]
-    private TextLayout measure = new();
+    private TextLayout? widthMeasure;
+    [NonSerialized]
+    private TextLayout? heightMeasure;
     private string textValue = string.Empty;
     private FontFace? fontValue;
     private string? fontNameValue;
+    private float fontSizeValue = 40;
+    private TextAnchor alignmentValue = TextAnchor.UpperLeft;
+    private bool wrapValue = true;
+    private bool bestFitValue;
+    private int minSizeValue = 10;
+    private int maxSizeValue = 40;
+    private float lineSpacingValue = 1f;
+    private bool richTextValue = true;
+    private bool rightToLeftValue;
+    private bool fixedAlignmentValue;
+    private bool overflowValue;
+
+    /// <summary>Bumped by every setter that changes what the layout depends on; a layout made at an older version is redone.</summary>
+    private int version = 1;
     [NonSerialized]
-    private int layoutKey;
+    private LayoutStamp layoutStamp;
     [NonSerialized]
-    private int measureKey;
+    private LayoutStamp widthStamp;
+    [NonSerialized]
+    private LayoutStamp heightStamp;
 
     public Text()
     {
@@ -35,49 +54,105 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
     public string text
     {
         get => textValue;
-        set => textValue = value ?? string.Empty;
+        set
+        {
+            value ??= string.Empty;
+            if (!string.Equals(value, textValue, StringComparison.Ordinal))
+            {
+                textValue = value;
+                version++;
+            }
+        }
     }
 
     /// <summary>The face; set by name with <see cref="SetFont"/> (a file in assets/fonts or an alias from its font names).</summary>
     public FontFace font
     {
         get => fontValue ??= FontLibrary.Get(fontNameValue);
-        set => fontValue = value;
+        set
+        {
+            fontValue = value;
+            version++;
+        }
     }
 
     public string? fontName => fontNameValue;
 
-    public float fontSize { get; set; } = 40;
+    public float fontSize
+    {
+        get => fontSizeValue;
+        set => Set(ref fontSizeValue, value);
+    }
 
-    public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor alignment
+    {
+        get => alignmentValue;
+        set => Set(ref alignmentValue, value);
+    }
 
     /// <summary>Lines break at the box's width; off, a line longer than the box is cut.</summary>
-    public bool wrap { get; set; } = true;
+    public bool wrap
+    {
+        get => wrapValue;
+        set => Set(ref wrapValue, value);
+    }
 
     /// <summary>The largest whole size from <see cref="minSize"/> to <see cref="maxSize"/> at which the text fits.</summary>
-    public bool bestFit { get; set; }
+    public bool bestFit
+    {
+        get => bestFitValue;
+        set => Set(ref bestFitValue, value);
+    }
 
-    public int minSize { get; set; } = 10;
+    public int minSize
+    {
+        get => minSizeValue;
+        set => Set(ref minSizeValue, value);
+    }
 
-    public int maxSize { get; set; } = 40;
+    public int maxSize
+    {
+        get => maxSizeValue;
+        set => Set(ref maxSizeValue, value);
+    }
 
-    public float lineSpacing { get; set; } = 1f;
+    public float lineSpacing
+    {
+        get => lineSpacingValue;
+        set => Set(ref lineSpacingValue, value);
+    }
 
-    public bool richText { get; set; } = true;
+    public bool richText
+    {
+        get => richTextValue;
+        set => Set(ref richTextValue, value);
+    }
 
     public bool strikethrough { get; set; }
 
     /// <summary>Every paragraph reads right to left (mirrored alignment), even one that starts with a Latin word; otherwise each paragraph's first strong letter decides.</summary>
-    public bool rightToLeft { get; set; }
+    public bool rightToLeft
+    {
+        get => rightToLeftValue;
+        set => Set(ref rightToLeftValue, value);
+    }
 
     /// <summary>The alignment is where the text sits whatever its reading direction (right-to-left lines do not mirror it).</summary>
-    public bool fixedAlignment { get; set; }
+    public bool fixedAlignment
+    {
+        get => fixedAlignmentValue;
+        set => Set(ref fixedAlignmentValue, value);
+    }
 
     /// <summary>
     /// Set by an input field: every line is laid out (none cut), drawn shifted by <see cref="scroll"/>
     /// and clipped to the box, so the field shows a window onto a text longer than itself.
     /// </summary>
-    internal bool overflow { get; set; }
+    internal bool overflow
+    {
+        get => overflowValue;
+        set => Set(ref overflowValue, value);
+    }
 
     /// <summary>The visible window's top-left in layout units (only with <see cref="overflow"/>).</summary>
     internal Vector2 scroll { get; set; }
@@ -113,18 +188,19 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
     {
         fontNameValue = fontName;
         fontValue = null;
+        version++;
     }
 
-    /// <summary>The current layout (recomputed if out of date), in layout units from the box's top-left, y down.</summary>
+    /// <summary>The current layout (redone after a setting or the box changed), in layout units from the box's top-left, y down.</summary>
     public TextLayout GetLayout()
     {
         var box = rectTransform.rect.size;
-        int key = Key(box, wrap);
-        if (key != layoutKey)
+        var stamp = new LayoutStamp(version, box);
+        if (stamp != layoutStamp)
         {
-            var s = Settings(box, wrap, bestFit);
+            var s = Settings(box, wrapValue, bestFitValue);
             TextLayoutEngine.Layout(s, layout);
-            layoutKey = key;
+            layoutStamp = stamp;
         }
         return layout;
     }
@@ -132,9 +208,9 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
     /// <summary>The size the text was drawn at (after best fit).</summary>
     public float resolvedFontSize => GetLayout().FontSize;
 
-    public float preferredWidth => Measure(float.PositiveInfinity, wrapLines: false).Width;
+    public float preferredWidth => Measure(ref widthMeasure, ref widthStamp, float.PositiveInfinity, wrapLines: false).Width;
 
-    public float preferredHeight => Measure(rectTransform.rect.width, wrap).Height;
+    public float preferredHeight => Measure(ref heightMeasure, ref heightStamp, rectTransform.rect.width, wrapValue).Height;
 
     public float GetPreferredSize(int axis) => axis == 0 ? preferredWidth : preferredHeight;
 
@@ -182,55 +258,47 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         }
     }
 
-    private TextLayout Measure(float width, bool wrapLines)
+    /// <summary>A layout for measuring (width unbounded, or the box's width with unbounded height), kept per kind so asking both does not redo either.</summary>
+    private TextLayout Measure(ref TextLayout? into, ref LayoutStamp stamp, float width, bool wrapLines)
     {
         var box = new Vector2(width, float.PositiveInfinity);
-        int key = Key(box, wrapLines);
-        if (key != measureKey)
+        var now = new LayoutStamp(version, box);
+        into ??= new TextLayout();
+        if (now != stamp)
         {
             var s = Settings(box, wrapLines, fit: false);
-            TextLayoutEngine.Layout(s, measure);
-            measureKey = key;
+            TextLayoutEngine.Layout(s, into);
+            stamp = now;
         }
-        return measure;
+        return into;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        version++;
     }
 
     private TextSettings Settings(Vector2 box, bool wrapLines, bool fit) => new()
     {
         text = textValue,
         font = font,
-        fontSize = fontSize,
+        fontSize = fontSizeValue,
         box = box,
-        alignment = alignment,
+        alignment = alignmentValue,
         wrap = wrapLines,
         bestFit = fit,
-        minSize = minSize,
-        maxSize = maxSize,
-        lineSpacing = lineSpacing,
-        richText = richText,
-        rightToLeft = rightToLeft,
-        fixedAlignment = fixedAlignment,
-        overflow = overflow,
+        minSize = minSizeValue,
+        maxSize = maxSizeValue,
+        lineSpacing = lineSpacingValue,
+        richText = richTextValue,
+        rightToLeft = rightToLeftValue,
+        fixedAlignment = fixedAlignmentValue,
+        overflow = overflowValue,
     };
 
-    private int Key(Vector2 box, bool wrapLines)
-    {
-        var h = new HashCode();
-        h.Add(textValue);
-        h.Add(font);
-        h.Add(fontSize);
-        h.Add(box);
-        h.Add(alignment);
-        h.Add(wrapLines);
-        h.Add(bestFit);
-        h.Add(minSize);
-        h.Add(maxSize);
-        h.Add(lineSpacing);
-        h.Add(richText);
-        h.Add(rightToLeft);
-        h.Add(fixedAlignment);
-        h.Add(overflow);
-        int v = h.ToHashCode();
-        return v == 0 ? 1 : v;
-    }
+    /// <summary>What a layout was made from: the settings' version and the box.</summary>
+    private readonly record struct LayoutStamp(int Version, Vector2 Box);
 }
