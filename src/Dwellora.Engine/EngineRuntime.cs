@@ -145,16 +145,27 @@ public sealed class EngineRuntime : IDisposable
     public T GetOrAddService<T>(Func<EngineRuntime, T> make)
         where T : class
     {
-        if (services.TryGetValue(typeof(T), out var s))
-            return (T)s;
-        var made = make(this);
-        services[typeof(T)] = made;
-        return made;
+        // Locked, as fonts and the log may be looked up from a worker while the main thread adds a service.
+        lock (services)
+        {
+            if (services.TryGetValue(typeof(T), out var s))
+                return (T)s;
+            var made = make(this);
+            services[typeof(T)] = made;
+            return made;
+        }
     }
 
     /// <summary>The service of a type if one was made.</summary>
     public T? GetService<T>()
-        where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        where T : class
+    {
+        lock (services)
+            return services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
+
+    /// <summary>The keys of the log's once-only lines written while this runtime is current (see <see cref="Log.ErrorOnce"/>).</summary>
+    internal System.Collections.Concurrent.ConcurrentDictionary<string, byte> LogOnceKeys { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Adds a drawing pass; passes draw in ascending order (3D, then canvases, then overlays).</summary>
     public void AddRenderPass(IRenderPass pass)

@@ -18,7 +18,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message, DateTime 
 public static class Log
 {
     private static readonly object gate = new();
-    private static readonly ConcurrentDictionary<string, byte> once = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, byte> onceWithoutRuntime = new(StringComparer.Ordinal);
     private static readonly List<LogEntry> recent = new();
     private static StreamWriter? file;
     private static long written;
@@ -81,19 +81,24 @@ public static class Log
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
 
-    /// <summary>Logs an error only the first time this key is seen, so a fault met every frame is reported once.</summary>
+    /// <summary>
+    /// Logs an error only the first time this key is seen, so a fault met every frame is reported once.
+    /// The keys seen belong to the current runtime: a fresh run reports its faults again.
+    /// </summary>
     public static void ErrorOnce(string key, string message)
     {
-        if (once.TryAdd(key, 0))
+        if (OnceKeys.TryAdd(key, 0))
             Write(LogLevel.Error, message);
     }
 
-    /// <summary>Logs a warning only the first time this key is seen.</summary>
+    /// <summary>Logs a warning only the first time this key is seen (by the current runtime).</summary>
     public static void WarningOnce(string key, string message)
     {
-        if (once.TryAdd(key, 0))
+        if (OnceKeys.TryAdd(key, 0))
             Write(LogLevel.Warning, message);
     }
+
+    private static ConcurrentDictionary<string, byte> OnceKeys => EngineRuntime.Current?.LogOnceKeys ?? onceWithoutRuntime;
 
     /// <summary>The lines kept in memory, oldest first (a copy).</summary>
     public static IReadOnlyList<LogEntry> Recent()
@@ -126,7 +131,7 @@ public static class Log
         }
     }
 
-    /// <summary>Forgets the in-memory lines and the once-only keys; a fresh run starts clean.</summary>
+    /// <summary>Forgets the in-memory lines and the once-only keys (the current runtime's and those seen without one).</summary>
     public static void Reset()
     {
         lock (gate)
@@ -134,7 +139,8 @@ public static class Log
             recent.Clear();
             written = 0;
         }
-        once.Clear();
+        onceWithoutRuntime.Clear();
+        EngineRuntime.Current?.LogOnceKeys.Clear();
     }
 
     public static void Write(LogLevel level, string message)

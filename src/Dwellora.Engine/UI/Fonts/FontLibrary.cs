@@ -6,7 +6,8 @@ namespace Dwellora.Engine.UI.Fonts;
 /// Fonts by name: a file in assets/fonts ("NAME.ttf") or an alias, with the default face, aliases and
 /// fallback faces read as data from the fonts folder (<see cref="FontNames"/>). A name that cannot be
 /// found is logged once and the default face is used; when no file can be read at all the built-in
-/// fallback keeps text visible. Parsed faces are shared; they never change.
+/// fallback keeps text visible. Names and aliases belong to the current runtime (a service of it);
+/// parsed faces are shared by every runtime of the process, since a face never changes.
 /// </summary>
 public static class FontLibrary
 {
@@ -15,111 +16,33 @@ public static class FontLibrary
 
     private static readonly object gate = new();
     private static readonly Dictionary<string, FontFace> byPath = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<FontFace, FontFace> fallbacks = new(ReferenceEqualityComparer.Instance);
-    private static readonly Dictionary<string, string> registered = new(StringComparer.OrdinalIgnoreCase);
-    private static string? lastAssets;
-    private static string? defaultAssets;
-    private static FontNames names = FontNames.None;
+    private static FontRegistry? withoutRuntime;
 
-    /// <summary>Makes a name stand for a font file (a font term per language).</summary>
-    public static void RegisterAlias(string alias, string fontName)
-    {
-        lock (gate)
-        {
-            registered[alias] = fontName;
-            byName.Clear();
-            fallbacks.Clear();
-        }
-    }
+    /// <summary>Makes a name stand for a font file (a font term per language) in the current runtime.</summary>
+    public static void RegisterAlias(string alias, string fontName) => Registry().RegisterAlias(alias, fontName);
 
     public static FontFace Default => Get(null);
 
     /// <summary>The face with glyphs a face lacks (Arabic for the game face, Latin for the Arabic face).</summary>
-    public static FontFace FallbackFor(FontFace face)
-    {
-        lock (gate)
-        {
-            if (fallbacks.TryGetValue(face, out var known))
-                return known;
-        }
-        string name;
-        lock (gate)
-        {
-            Refresh();
-            name = names.fallbacks.TryGetValue(face.name, out var own) ? own : names.fallback;
-        }
-        var fb = string.IsNullOrEmpty(name) ? Default : Get(name);
-        lock (gate)
-            fallbacks[face] = fb;
-        return fb;
-    }
+    public static FontFace FallbackFor(FontFace face) => Registry().FallbackFor(face);
 
     /// <summary>The face for a name; looked up once per name (text layout asks often and must not allocate).</summary>
-    public static FontFace Get(string? name)
+    public static FontFace Get(string? name) => Registry().Get(name);
+
+    private static FontRegistry Registry()
     {
-        string key = string.IsNullOrEmpty(name) ? DefaultAlias : name;
+        if (EngineRuntime.Current is { } rt)
+            return rt.GetOrAddService(static r => new FontRegistry(r.Options.AssetsPath));
         lock (gate)
-        {
-            Refresh();
-            if (byName.TryGetValue(key, out var known))
-                return known;
-        }
-        var face = Find(key);
-        lock (gate)
-            byName[key] = face;
-        return face;
+            return withoutRuntime ??= new FontRegistry(Path.Combine(AppContext.BaseDirectory, "assets"));
     }
 
-    /// <summary>Names resolve against the running game's assets; another assets folder starts afresh. Called under the gate.</summary>
-    private static void Refresh()
-    {
-        string assets = AssetsPath();
-        if (ReferenceEquals(assets, lastAssets))
-            return;
-        byName.Clear();
-        fallbacks.Clear();
-        lastAssets = assets;
-        names = FontNames.Read(FontsFolder());
-    }
-
-    private static FontFace Find(string name)
-    {
-        string file = Resolve(name);
-        var face = TryLoad(file);
-        if (face is not null)
-            return face;
-        string defaultName;
-        lock (gate)
-            defaultName = names.defaultName;
-        // Without a default face (no font names shipped) the built-in face is the default.
-        if (name != DefaultAlias || defaultName.Length > 0)
-            Log.ErrorOnce("font:" + name, $"MISSING FONT {name}: using the default face");
-        return TryLoad(defaultName) ?? FontFace.Fallback;
-    }
-
-    private static string Resolve(string name)
-    {
-        lock (gate)
-        {
-            for (int i = 0; i < 4; i++)
-            {
-                if (registered.TryGetValue(name, out var to) || names.aliases.TryGetValue(name, out to))
-                    name = to;
-                else if (string.Equals(name, DefaultAlias, StringComparison.OrdinalIgnoreCase))
-                    name = names.defaultName;
-                else
-                    break;
-            }
-        }
-        return name;
-    }
-
-    private static FontFace? TryLoad(string fileName)
+    /// <summary>The parsed face of "NAME.ttf" in a fonts folder, read once per process; null when there is no such readable file.</summary>
+    internal static FontFace? Load(string fontsFolder, string fileName)
     {
         if (fileName.Length == 0 || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || fileName.Contains("..", StringComparison.Ordinal))
             return null;
-        string path = Path.Combine(FontsFolder(), fileName + ".ttf");
+        string path = Path.Combine(fontsFolder, fileName + ".ttf");
         lock (gate)
         {
             if (byPath.TryGetValue(path, out var cached))
@@ -140,8 +63,4 @@ public static class FontLibrary
             return null;
         }
     }
-
-    private static string FontsFolder() => Path.Combine(AssetsPath(), "fonts");
-
-    private static string AssetsPath() => EngineRuntime.Current?.Options.AssetsPath ?? (defaultAssets ??= Path.Combine(AppContext.BaseDirectory, "assets"));
 }

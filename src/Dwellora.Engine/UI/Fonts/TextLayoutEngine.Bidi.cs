@@ -4,15 +4,15 @@ using Dwellora.Engine.Localization;
 namespace Dwellora.Engine.UI.Fonts;
 
 /// <summary>Right-to-left and joining paragraphs: shaping in logical order, then each line in visual order.</summary>
-public static partial class TextLayoutEngine
+public sealed partial class TextLayoutEngine
 {
-    private static readonly StringBuilder scratch = new();
-    private static readonly List<int> unitOwner = new();
+    private readonly StringBuilder scratch = new();
+    private readonly List<int> unitOwner = new();
 
     /// <summary>Whether each entry of <see cref="order"/> sits at a right-to-left level.</summary>
-    private static readonly List<bool> orderRtl = new();
+    private readonly List<bool> orderRtl = new();
 
-    private static bool NeedsBidi(int from, int to)
+    private bool NeedsBidi(int from, int to)
     {
         for (int i = from; i < to; i++)
         {
@@ -22,7 +22,7 @@ public static partial class TextLayoutEngine
         return false;
     }
 
-    private static bool FirstStrongIsRightToLeft(int from, int to)
+    private bool FirstStrongIsRightToLeft(int from, int to)
     {
         if (!NeedsBidi(from, to))
             return false;
@@ -30,7 +30,7 @@ public static partial class TextLayoutEngine
     }
 
     /// <summary>Copies a paragraph into <see cref="para"/> with its letters in their joining forms (logical order).</summary>
-    private static void ShapeParagraph(int from, int to)
+    private void ShapeParagraph(int from, int to)
     {
         string logical = Text(buf, from, to);
         string shaped = ArabicShaper.ShapeForms(logical);
@@ -55,7 +55,7 @@ public static partial class TextLayoutEngine
     /// for bidi paragraphs the visual order of the bidi rules, which tell where each character came from
     /// and its direction.
     /// </summary>
-    private static void VisualOrder(int fromToken, int toToken, bool bidi, bool rtl)
+    private void VisualOrder(int fromToken, int toToken, bool bidi, bool rtl)
     {
         order.Clear();
         orderRtl.Clear();
@@ -118,7 +118,7 @@ public static partial class TextLayoutEngine
         }
     }
 
-    private static string Text(RichTextBuffer b, int from, int to)
+    private string Text(RichTextBuffer b, int from, int to)
     {
         scratch.Clear();
         for (int i = from; i < to; i++)

@@ -11,18 +11,19 @@ namespace Dwellora.Engine.UI.Fonts;
 /// visual order by the bidi rules (<see cref="ArabicShaper"/>); a right-to-left paragraph (its first
 /// strong letter, or <see cref="TextSettings.rightToLeft"/>) aligns mirrored. Text that still does not
 /// fit is cut at the box (whole lines, or glyphs of a line that may not wrap), never drawn outside it.
-/// Main thread only (it reuses its buffers).
+/// Its working buffers belong to one runtime (a service of it) or, off every runtime's main thread,
+/// to the calling thread, so layouts never share them.
 /// </summary>
-public static partial class TextLayoutEngine
+public sealed partial class TextLayoutEngine
 {
-    private static readonly List<Token> tokens = new();
-    private static readonly TextLayout probe = new();
-    private static readonly RichTextBuffer buf = new();
-    private static readonly RichTextBuffer para = new();
-    private static readonly List<int> order = new();
+    private readonly List<Token> tokens = new();
+    private readonly TextLayout probe = new();
+    private readonly RichTextBuffer buf = new();
+    private readonly RichTextBuffer para = new();
+    private readonly List<int> order = new();
 
     /// <summary>The buffer the current paragraph is read from: the parsed text, or its shaped copy.</summary>
-    private static RichTextBuffer cur = buf;
+    private RichTextBuffer cur;
 
     private struct Token
     {
@@ -32,7 +33,23 @@ public static partial class TextLayoutEngine
         public float width;
     }
 
-    public static void Layout(in TextSettings s, TextLayout into)
+    [ThreadStatic]
+    private static TextLayoutEngine? offMainThread;
+
+    private TextLayoutEngine()
+    {
+        cur = buf;
+    }
+
+    /// <summary>Lays text out into a layout (its earlier contents are replaced).</summary>
+    public static void Layout(in TextSettings s, TextLayout into) => ForThisThread().Run(s, into);
+
+    private static TextLayoutEngine ForThisThread() =>
+        EngineRuntime.Current is { } rt && rt.Context.IsMainThread
+            ? rt.GetOrAddService(static _ => new TextLayoutEngine())
+            : offMainThread ??= new TextLayoutEngine();
+
+    private void Run(in TextSettings s, TextLayout into)
     {
         buf.Parse(s.text ?? string.Empty, s.richText);
         float size = s.fontSize;
@@ -60,13 +77,13 @@ public static partial class TextLayoutEngine
         Build(s, size, into, truncate: !s.overflow);
     }
 
-    private static bool Fits(in TextSettings s, float size)
+    private bool Fits(in TextSettings s, float size)
     {
         Build(s, size, probe, truncate: false);
         return probe.Height <= s.box.Y + 0.01f && (s.wrap || probe.Width <= s.box.X + 0.01f);
     }
 
-    private static void Build(in TextSettings s, float size, TextLayout into, bool truncate)
+    private void Build(in TextSettings s, float size, TextLayout into, bool truncate)
     {
         into.Clear();
         into.FontSize = size;
@@ -128,7 +145,7 @@ public static partial class TextLayoutEngine
         Finish(s, into, truncate);
     }
 
-    private static void Tokenize(int start, int end, FontFace face, FontFace fallback, float size, float ratio, float maxW)
+    private void Tokenize(int start, int end, FontFace face, FontFace fallback, float size, float ratio, float maxW)
     {
         tokens.Clear();
         int i = start;
@@ -163,7 +180,7 @@ public static partial class TextLayoutEngine
         }
     }
 
-    private static float EmitLine(TextLayout into, int from, int to, bool bidi, bool rtl, FontFace face, FontFace fallback, float size, float ratio, float spacing, float y, int paragraphStart)
+    private float EmitLine(TextLayout into, int from, int to, bool bidi, bool rtl, FontFace face, FontFace fallback, float size, float ratio, float spacing, float y, int paragraphStart)
     {
         VisualOrder(from, to, bidi, rtl);
         var line = new TextLine { firstGlyph = into.Glyphs.Count, top = y, charStart = int.MaxValue, charEnd = -1 };
@@ -234,7 +251,7 @@ public static partial class TextLayoutEngine
         return y + line.height;
     }
 
-    private static void Finish(in TextSettings s, TextLayout into, bool truncate)
+    private void Finish(in TextSettings s, TextLayout into, bool truncate)
     {
         var lines = into.Lines;
         if (truncate && into.Height > s.box.Y + 0.5f && lines.Count > 1)
@@ -279,7 +296,7 @@ public static partial class TextLayoutEngine
     }
 
     /// <summary>Hides the glyphs of a line that may not wrap beyond the box (from its end: right, or left when right-to-left).</summary>
-    private static void CutLine(in TextSettings s, TextLayout into, ref TextLine line)
+    private void CutLine(in TextSettings s, TextLayout into, ref TextLine line)
     {
         float limit = s.box.X;
         float shift = line.rightToLeft ? line.width - limit : 0;
@@ -295,26 +312,26 @@ public static partial class TextLayoutEngine
         into.Truncated = true;
     }
 
-    private static FontFace PickFace(int cp, FontFace face, FontFace fallback) =>
+    private FontFace PickFace(int cp, FontFace face, FontFace fallback) =>
         face.HasGlyph(cp) || IsSpace(cp) || !fallback.HasGlyph(cp) ? face : fallback;
 
-    private static float Advance(int i, FontFace face, FontFace fallback, float size, float ratio) =>
+    private float Advance(int i, FontFace face, FontFace fallback, float size, float ratio) =>
         GlyphAdvance(PickFace(cur.cps[i], face, fallback), cur.cps[i]) * GlyphSize(i, size, ratio);
 
     /// <summary>A tab is four spaces wide.</summary>
-    private static float GlyphAdvance(FontFace f, int cp) => cp == '\t' ? f.Advance(' ') * 4 : f.Advance(cp);
+    private float GlyphAdvance(FontFace f, int cp) => cp == '\t' ? f.Advance(' ') * 4 : f.Advance(cp);
 
-    private static float GlyphSize(int i, float size, float ratio) => cur.tagSizes[i] > 0 ? cur.tagSizes[i] * ratio : size;
+    private float GlyphSize(int i, float size, float ratio) => cur.tagSizes[i] > 0 ? cur.tagSizes[i] * ratio : size;
 
     /// <summary>How many UTF-16 units of the source a buffer entry stands for (a lam-alef ligature: both letters).</summary>
-    private static int SourceUnits(int c, int cp)
+    private int SourceUnits(int c, int cp)
     {
         if (cp is >= 0xFEF5 and <= 0xFEFC && ReferenceEquals(cur, para))
             return c + 1 < para.count ? Math.Max(1, para.source[c + 1] - para.source[c]) : 2;
         return cp > 0xFFFF ? 2 : 1;
     }
 
-    private static bool IsSpace(int cp) => cp is ' ' or '\t' or 0xA0 or 0x3000;
+    private bool IsSpace(int cp) => cp is ' ' or '\t' or 0xA0 or 0x3000;
 
-    private static int SourceEnd() => buf.count > 0 ? buf.source[buf.count - 1] + (buf.cps[buf.count - 1] > 0xFFFF ? 2 : 1) : 0;
+    private int SourceEnd() => buf.count > 0 ? buf.source[buf.count - 1] + (buf.cps[buf.count - 1] > 0xFFFF ? 2 : 1) : 0;
 }
