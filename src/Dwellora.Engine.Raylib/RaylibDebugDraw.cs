@@ -21,13 +21,19 @@ internal sealed class RaylibDebugDraw : IDebugDraw
     {
         Raylib_cs.Raylib.BeginMode3D(camera);
         Rlgl.PushMatrix();
-        // Raylib multiplies column-major; System.Numerics is row-vector, so the transpose is what it wants.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
-        var c = RaylibBackend.ToRaylib(color);
-        Raylib_cs.Raylib.DrawCube(Vector3.Zero, size.X, size.Y, size.Z, Shade(c, 1f));
-        Raylib_cs.Raylib.DrawCubeWires(Vector3.Zero, size.X, size.Y, size.Z, Shade(c, 0.6f));
-        Rlgl.PopMatrix();
-        Raylib_cs.Raylib.EndMode3D();
+        try
+        {
+            // Raylib multiplies column-major; System.Numerics is row-vector, so the transpose is what it wants.
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(world));
+            var c = RaylibBackend.ToRaylib(color);
+            Raylib_cs.Raylib.DrawCube(Vector3.Zero, size.X, size.Y, size.Z, Shade(c, 1f));
+            Raylib_cs.Raylib.DrawCubeWires(Vector3.Zero, size.X, size.Y, size.Z, Shade(c, 0.6f));
+        }
+        finally
+        {
+            Rlgl.PopMatrix();
+            Raylib_cs.Raylib.EndMode3D();
+        }
     }
 
     public void DrawRect(Vector2 topLeft, Vector2 size, Color color) =>

@@ -56,6 +56,20 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             textures.Sweep();
         }
         Rlgl.DrawRenderBatchActive();
+        try
+        {
+            Draw(view, world);
+        }
+        catch
+        {
+            // The draw's target, viewport, program and tests are given back before anything else draws.
+            GlDefaults.Restore();
+            throw;
+        }
+    }
+
+    private void Draw(in CameraView view, RenderWorld world)
+    {
         lights.Gather(world, view.CullingMask);
         var key = lights.Key;
         bool shadowOn = key is { castShadows: true } && shadow!.Valid && shadow.Prepare(world, key, lights.KeyDir, view.CullingMask, meshes);
@@ -71,16 +85,13 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
             edgeBudget.Frame(System.Diagnostics.Stopwatch.GetTimestamp());
         else if (!toTexture)
             edgeBudget.Pause();
-        if (toTexture)
-            Raylib_cs.Raylib.BeginTextureMode(Target(view.Target!));
+        using (new TextureModeScope(toTexture ? Target(view.Target!) : null))
         using (new ViewportScope(x, y, w, h, toTexture ? view.Target!.width : Raylib_cs.Raylib.GetRenderWidth(), toTexture ? view.Target!.height : Raylib_cs.Raylib.GetRenderHeight()))
         {
             Clear(view, x, y, w, h);
             pass.Draw(plainFiltering ? plainLit ??= new LitPrograms(shadowTaps: 1) : lit!, view, world, lights, shadowOn ? shadow : null, meshes, textures);
         }
-        if (toTexture)
-            Raylib_cs.Raylib.EndTextureMode();
-        else if (smooth && pass.TryGetDrawnBounds(out var drawn) && ScreenRect(view, drawn, x, y, w, h) is { } area)
+        if (!toTexture && smooth && pass.TryGetDrawnBounds(out var drawn) && ScreenRect(view, drawn, x, y, w, h) is { } area)
             edges!.Apply(area.X, area.Y, area.W, area.H);
     }
 

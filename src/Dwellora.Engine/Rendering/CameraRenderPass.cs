@@ -1,3 +1,5 @@
+using Dwellora.Engine.Logging;
+
 namespace Dwellora.Engine.Rendering;
 
 /// <summary>The frame's 3D layer: every enabled camera by depth, into the screen or its texture.</summary>
@@ -19,8 +21,17 @@ internal sealed class CameraRenderPass : IRenderPass
         frame.AddRange(world.CamerasByDepth());
         foreach (var c in frame)
         {
-            if (!c.IsDestroyed && c.isActiveAndEnabled)
+            if (c.IsDestroyed || !c.isActiveAndEnabled)
+                continue;
+            try
+            {
                 world.RenderCamera(c);
+            }
+            catch (Exception e)
+            {
+                // The backend has given the GL state back; the other cameras and the canvases still draw.
+                Log.ErrorOnce("camera-draw:" + c.GetInstanceID(), $"CAMERA DRAW FAILED on {c.gameObject.GetPath()}, drawn without it: {e}");
+            }
         }
     }
 }

@@ -24,7 +24,7 @@ internal sealed class InputCaret : Graphic
         // Drawn in the text's scrolled window and clipped with it.
         var origin = new Vector2(box.x - (text.scroll.X * scale), box.y - (text.scroll.Y * scale));
         var r = context.renderer;
-        r.PushClip(text.ViewClip(context));
+        context.PushClip(text.ViewClip(context));
         int a = Math.Min(field.selectionAnchor, field.caretPosition);
         int b = Math.Max(field.selectionAnchor, field.caretPosition);
         if (a != b)
@@ -55,6 +55,6 @@ internal sealed class InputCaret : Graphic
             var p = new Vector2(origin.X + (x * scale), origin.Y + (top * scale));
             r.FillRect(new Rect(p.X - scale, p.Y, MathF.Max(2, 3 * scale), h * scale), context.Tint(field.caretColor));
         }
-        r.PopClip();
+        context.PopClip();
     }
 }

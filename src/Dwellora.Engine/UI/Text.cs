@@ -225,7 +225,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
         var tint = context.Tint(color);
         if (overflow)
         {
-            r.PushClip(ViewClip(context));
+            context.PushClip(ViewClip(context));
             screen = new Rect(screen.x - (scroll.X * scale), screen.y - (scroll.Y * scale), screen.width, screen.height);
         }
         var glyphs = l.Glyphs;
@@ -244,7 +244,7 @@ public sealed class Text : Graphic, ITextTarget, ILayoutElement
             }
         }
         if (overflow)
-            r.PopClip();
+            context.PopClip();
         if (strikethrough)
         {
             foreach (var line in l.Lines)

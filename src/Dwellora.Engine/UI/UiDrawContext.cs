@@ -20,6 +20,32 @@ public sealed class UiDrawContext
     /// <summary>A selectable above the widget cannot be pressed: colours are drawn mostly grey.</summary>
     public bool disabled { get; internal set; }
 
+    /// <summary>How many clips the widgets being drawn have pushed and not yet popped.</summary>
+    internal int clipDepth { get; set; }
+
+    /// <summary>Clips what is drawn next to a screen rectangle (within the clip already set) until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect screenRect)
+    {
+        renderer.PushClip(screenRect);
+        clipDepth++;
+    }
+
+    /// <summary>Ends the last <see cref="PushClip"/>.</summary>
+    public void PopClip()
+    {
+        if (clipDepth == 0)
+            return;
+        clipDepth--;
+        renderer.PopClip();
+    }
+
+    /// <summary>Ends the clips pushed since the depth was <paramref name="depth"/> (those a failed widget left).</summary>
+    internal void PopClipsTo(int depth)
+    {
+        while (clipDepth > depth)
+            PopClip();
+    }
+
     /// <summary>A rect transform's screen rectangle (pixels, origin top-left, y down).</summary>
     public Rect ToScreen(RectTransform rt)
     {

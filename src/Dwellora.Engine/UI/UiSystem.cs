@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dwellora.Engine.Core;
+using Dwellora.Engine.Logging;
 using Dwellora.Engine.Testing;
 using Dwellora.Engine.UI.Events;
 using Dwellora.Engine.UI.Layout;
@@ -81,12 +82,13 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
         context.screenHeight = w.Height;
         SortCanvases();
         r.Begin(w.Width, w.Height);
+        context.clipDepth = 0;
         try
         {
             foreach (var c in sorted)
             {
                 if (c.isActiveAndEnabled)
-                    DrawNode(c.transform, 1f, Color.white, disabled: false, isCanvasRoot: true);
+                    DrawCanvas(c);
             }
         }
         finally
@@ -172,18 +174,50 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
         {
             var c = comps[i];
             if (c is Graphic gr && gr.enabled)
-                gr.Draw(context);
+                DrawWidget(gr);
             else if (c is Mask m && m.enabled && !masked)
             {
                 masked = true;
-                context.renderer.PushClip(context.ToScreen(m.rectTransform));
+                context.PushClip(context.ToScreen(m.rectTransform));
             }
         }
         var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
             DrawNode(children[i], alpha, tint, disabled, isCanvasRoot: false);
         if (masked)
-            context.renderer.PopClip();
+            context.PopClip();
+    }
+
+    private void DrawCanvas(Canvas c)
+    {
+        try
+        {
+            DrawNode(c.transform, 1f, Color.white, disabled: false, isCanvasRoot: true);
+        }
+        catch (Exception e)
+        {
+            // Something around the widgets failed (a state tint, a group): the other canvases still draw.
+            context.PopClipsTo(0);
+            Log.ErrorOnce("ui-canvas:" + c.GetInstanceID(), $"UI CANVAS DRAW FAILED on {c.gameObject.GetPath()}: {e}");
+        }
+    }
+
+    /// <summary>
+    /// Draws one widget; a widget that throws is logged once and passed over (with any clip it left
+    /// pushed), so the rest of the canvas draws, this frame and every later one.
+    /// </summary>
+    private void DrawWidget(Graphic widget)
+    {
+        int depth = context.clipDepth;
+        try
+        {
+            widget.Draw(context);
+        }
+        catch (Exception e)
+        {
+            context.PopClipsTo(depth);
+            Log.ErrorOnce("ui-draw:" + widget.GetInstanceID(), $"UI DRAW FAILED on {widget.gameObject.GetPath()} ({widget.GetType().Name}), drawn without it: {e}");
+        }
     }
 
     private static GameObject? RaycastNode(Transform t, Vector2 p, bool isCanvasRoot)
