@@ -163,6 +163,24 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         Assert.Equal((coins + 810, diamonds + 18), (Coins, Diamonds));
     }
 
+    [Fact]
+    public void Offline_the_doubled_reward_shows_the_no_internet_message_and_credits_nothing_more()
+    {
+        using var game = new LevelEndGame(content, level: 1, ads: true);
+        var panel = game.SubmitRated(7.5f);
+        game.WaitForEntrance();
+        long coins = Coins;
+        Dwellora.Platform.PlatformServices.Require().Settings.Device.Offline = true;
+
+        game.Tap(panel.doubleButton);
+        game.Pump(() => Dwellora.Game.Core.Popups.PopupManager.Instance.Popups.OfType<Dwellora.Game.Core.Popups.OKPopup>().Any(), "the no-internet message");
+
+        Assert.Equal(("levelend", "rewards_video"), (Dwellora.Game.Core.Game.GameManager.NetworkManager.Source, Dwellora.Game.Core.Game.GameManager.NetworkManager.Type));
+        Assert.False(AdsHarness.Sdk.Video.IsOpen);
+        Assert.False(panel.IsDoubled);
+        Assert.Equal(coins, Coins);
+    }
+
     [Theory]
     [InlineData(5, false, 3)]
     [InlineData(0, true, 0)]
