@@ -139,11 +139,7 @@ public static class PanelMenuLevelEndTemplate
         panel.claimedCoinDoubleRewardText = coins;
         panel.claimedDiamondDoubleRewardText = diamonds;
         // Where the offer was: a word that the video's reward is in.
-        var note = UiNode.Create("Doubled", row, new Vector2(L.Offer.X, 100), new Vector2(0, L.OfferY - L.RewardRowY));
-        GameUi.IconView(note, IconKind.Check, 64, GameStyle.PrimaryDark, new Vector2(-200, 0));
-        var label = PanelLook.Label(note, "Label", "level_end_doubled", GameStyle.TextButton, GameStyle.PrimaryDark);
-        label.rectTransform.offsetMin = new Vector2(250, 0);
-        label.rectTransform.offsetMax = new Vector2(-130, 0);
+        IconLine(row, "Doubled", IconKind.Check, "level_end_doubled", GameStyle.PrimaryDark, new Vector2(520, 112), L.OfferY - L.RewardRowY);
         row.gameObject.SetActive(false);
     }
 
@@ -155,17 +151,26 @@ public static class PanelMenuLevelEndTemplate
         // The chunky button's own label is not used: the offer lays out a title line and an amounts line.
         button.GetComponentInChildren<Text>(true)!.gameObject.SetActive(false);
         var b = button.transform;
-        var title = UiNode.Create("Title", b, new Vector2(L.Offer.X - 60, 112), new Vector2(0, 40));
-        var video = GameUi.IconView(title, IconKind.Video, L.OfferIcon, GameStyle.TextOnColor, new Vector2(-170, 0));
-        video.name = "VideoIcon";
-        var label = PanelLook.Label(title, "Label", "double_reward", GameStyle.TextButton, GameStyle.TextOnColor);
-        label.rectTransform.offsetMin = new Vector2(230, 0);
-        label.rectTransform.offsetMax = new Vector2(-120, 0);
+        IconLine(b, "Title", IconKind.Video, "double_reward", GameStyle.TextOnColor, new Vector2(440, 112), 40);
         var amounts = UiNode.Create("Amounts", b, new Vector2(L.Offer.X - 60, 90), new Vector2(0, -45));
         panel.claimRemainingPanel = Part(amounts, "Coins", IconKind.Coin, 72, -L.PairOffset, GameStyle.TextOnColor, out var coins, out _, 0.8f);
         panel.claimDiamondPanel = Part(amounts, "Diamonds", IconKind.Diamond, 72, L.PairOffset, GameStyle.TextOnColor, out var diamonds, out _, 0.8f).gameObject;
         panel.coinDoubleRewardText = coins;
         panel.diamondDoubleRewardText = diamonds;
+    }
+
+    /// <summary>An icon before a line of text in reading order (its side flips in a right-to-left language), centred as one.</summary>
+    private static void IconLine(Transform parent, string name, IconKind kind, string term, Color color, Vector2 size, float y)
+    {
+        var line = UiNode.Create(name, parent, size, new Vector2(0, y));
+        var icon = GameUi.IconView(line, kind, L.OfferIcon, color);
+        var label = PanelLook.Label(line, "Label", term, GameStyle.TextButton, color);
+        var leading = line.gameObject.AddComponent<LeadingIcon>();
+        leading.icon = icon.rectTransform;
+        leading.label = label.rectTransform;
+        leading.inset = 0;
+        leading.side = L.OfferIcon;
+        leading.Apply();
     }
 
     /// <summary>
