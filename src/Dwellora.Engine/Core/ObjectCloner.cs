@@ -175,48 +175,32 @@ internal static class ObjectCloner
     }
 
     /// <summary>A component's copied fields, up to <see cref="Component"/>: its runtime-only state and delegates are left out.</summary>
-    private static FieldInfo[] ComponentFields(Type t)
-    {
-        lock (componentFields)
-        {
-            if (componentFields.TryGetValue(t, out var cached))
-                return cached;
-            var list = new List<FieldInfo>();
-            for (var x = t; x is not null && x != typeof(Component); x = x.BaseType)
-            {
-                foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly && f.FieldType.IsValueType)
-                        continue;
-                    if (f.IsDefined(typeof(NonSerializedAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(CancellationTokenSource))
-                        continue;
-                    list.Add(f);
-                }
-            }
-            var arr = list.ToArray();
-            componentFields[t] = arr;
-            return arr;
-        }
-    }
+    private static FieldInfo[] ComponentFields(Type t) => FieldsOf(t, componentFields, typeof(Component), static f =>
+        !(f.IsInitOnly && f.FieldType.IsValueType)
+        && !f.IsDefined(typeof(NonSerializedAttribute), false)
+        && !typeof(Delegate).IsAssignableFrom(f.FieldType)
+        && f.FieldType != typeof(CancellationTokenSource));
 
     /// <summary>A member-wise copied value's reference fields (its value fields came with the member-wise copy).</summary>
-    private static FieldInfo[] DataFields(Type t)
+    private static FieldInfo[] DataFields(Type t) => FieldsOf(t, dataFields, typeof(object), static f => !f.FieldType.IsValueType);
+
+    private static FieldInfo[] FieldsOf(Type t, Dictionary<Type, FieldInfo[]> cache, Type stopAt, Func<FieldInfo, bool> keep)
     {
-        lock (dataFields)
+        lock (cache)
         {
-            if (dataFields.TryGetValue(t, out var cached))
+            if (cache.TryGetValue(t, out var cached))
                 return cached;
             var list = new List<FieldInfo>();
-            for (var x = t; x is not null && x != typeof(object); x = x.BaseType)
+            for (var x = t; x is not null && x != stopAt; x = x.BaseType)
             {
                 foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (!f.FieldType.IsValueType)
+                    if (keep(f))
                         list.Add(f);
                 }
             }
             var arr = list.ToArray();
-            dataFields[t] = arr;
+            cache[t] = arr;
             return arr;
         }
     }
