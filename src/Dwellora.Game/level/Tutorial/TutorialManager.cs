@@ -85,7 +85,11 @@ public class TutorialManager : Component
     }
 
     /// <summary>A slot was chosen: the guidance answers once the level manager has filled the strip.</summary>
-    public void OnDecorIconClick(DecorIcon slot, string source) => DecorIconDelay(slot, source).Forget();
+    public void OnDecorIconClick(DecorIcon slot, string source)
+    {
+        if (Running)
+            DecorIconDelay(slot, source).Forget();
+    }
 
     /// <summary>Steps 1 and 4: the hand moves to the first card of the chosen sofa or table slot's strip.</summary>
     public async Task DecorIconDelay(DecorIcon slot, string source)
@@ -254,6 +258,8 @@ public class TutorialManager : Component
     /// <summary>The hand and the overlay belong to the level's screens: over the store or the level end they stay hidden.</summary>
     protected override void LateUpdate()
     {
+        if (!Running)
+            return;
         var state = UIManager.Instance?.menuState;
         bool inLevel = state is UIManager.eMenuState.GAME or UIManager.eMenuState.SUBMIT_PANEL;
         if (handAnim is { IsDestroyed: false } hand && hand.activeSelf != inLevel)
