@@ -81,15 +81,23 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
 
     public bool Minimized => Raylib_cs.Raylib.IsWindowMinimized();
 
-    /// <summary>Adds a device other layers provide (renderers, the mixer).</summary>
+    private const int OpenAttempts = 3;
+
     private static void Open(int width, int height, string title, ConfigFlags flags)
     {
-        Raylib_cs.Raylib.SetConfigFlags(flags);
-        Raylib_cs.Raylib.InitWindow(width, height, title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // A busy display server can refuse a context now and then: ask again before giving up.
+        for (int attempt = 1; ; attempt++)
+        {
+            Raylib_cs.Raylib.SetConfigFlags(flags);
+            Raylib_cs.Raylib.InitWindow(width, height, title);
+            if (Raylib_cs.Raylib.IsWindowReady())
+                return;
+            if (attempt == OpenAttempts)
+                throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        }
     }
 
+    /// <summary>Adds a device other layers provide (renderers, the mixer).</summary>
     public void AddService<T>(T service)
         where T : class => services[typeof(T)] = service;
 
