@@ -92,7 +92,10 @@ public sealed class PlacementPlayTests : IClassFixture<ShippedContent>
     {
         using var room = new RoomDecorator(content, level: 1);
         room.ChooseSlot("Sofas_Icon_1");
-        room.TapCard("SM_SOFA_52");
+        // The card's tap and the switch to another slot in one frame, so the sofa's load is still on its way
+        // however fast the worker reads it.
+        Manager.decorMenu!.Cards.Single(c => c.info.addressableName == "SM_SOFA_52").OnButtonClick();
+        Assert.False(ContentSystem.Current.IsLoaded("SM_SOFA_52"));
         room.ChooseSlot("FloorLamps_Icon_1");
         room.Pump(() => room.Driver.LogContains("FURNITURE LOAD DROPPED SM_SOFA_52"), "the sofa's load to end");
         room.Driver.Step(5);
