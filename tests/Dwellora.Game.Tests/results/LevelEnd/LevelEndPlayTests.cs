@@ -297,8 +297,10 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         Assert.Equal(coins, Coins);
     }
 
-    [Fact]
-    public void A_connection_lost_during_the_download_offers_Home_which_pays_once_and_opens_the_level_list()
+    [Theory]
+    [InlineData("home")]
+    [InlineData("retry")]
+    public void A_connection_lost_during_the_download_offers_Home_which_pays_once_and_Retry_which_fetches_the_pack_again(string choice)
     {
         var downloads = new ScriptedDownloads();
         using var game = new LevelEndGame(content, level: 2, downloads);
@@ -312,11 +314,26 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         downloads.Progress(0.4f);
         Assert.Equal(new[] { "homeretry:levelenddownload" }, downloads.Messages);
         Assert.Null(downloads.Running);
-        downloads.HomeRetry!.Value.home();
-        game.WaitForMenu();
-
+        Assert.Equal(0, downloads.OpenDownloadPopups);
+        if (choice == "home")
+        {
+            downloads.HomeRetry!.Value.home();
+            game.WaitForMenu();
+            Assert.Equal(2, Levels.CurrentPlayingLevel);
+        }
+        else
+        {
+            // Still offline: the same message again; back online: the pack again under the popup, then level 3.
+            downloads.HomeRetry!.Value.retry();
+            Assert.Equal(2, downloads.Messages.Count);
+            downloads.Online = true;
+            downloads.HomeRetry!.Value.retry();
+            Assert.Equal(new[] { "Pack3", "Pack3" }, downloads.Started);
+            Assert.Equal(1, downloads.OpenDownloadPopups);
+            downloads.Finish();
+            game.WaitForLevel(3);
+        }
         Assert.Equal(coins + 125, Coins);
-        Assert.Equal(2, Levels.CurrentPlayingLevel);
     }
 
     [Fact]
