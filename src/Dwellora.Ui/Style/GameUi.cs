@@ -106,6 +106,10 @@ public static class GameUi
         var t = Label(rt, "Amount", amount, size.Y * 0.5f, GameStyle.TextDark);
         t.rectTransform.offsetMin = new Vector2(size.Y, 0);
         t.rectTransform.offsetMax = new Vector2(-16, 0);
+        // Read right to left, the icon leads at the right end and the amount fills the rest.
+        var mirror = rt.gameObject.AddComponent<DirectionMirror>();
+        mirror.targets.Add(ic.rectTransform);
+        mirror.targets.Add(t.rectTransform);
         return t;
     }
 

@@ -58,7 +58,9 @@ public static class MenuPanelTemplates
         var mirror = bar.gameObject.AddComponent<DirectionMirror>();
         mirror.targets.Add(pills);
         mirror.targets.Add(settings.rectTransform);
-        root.AddComponent<PanelBase>();
+        var panel = root.AddComponent<Menus.TopBar.PanelMenuTopBar>();
+        panel.settingsButton = settings.gameObject;
+        panel.coinPanel = pills.gameObject;
     }
 
     private static void Profile(GameObject root)

@@ -70,7 +70,8 @@ internal static class PanelGameHUDLook
         hud.toggleImages = new[] { hidden.gameObject, shown.gameObject };
         hidden.gameObject.SetActive(false);
 
-        var info = Corner(rt, "Info", IconKind.Info, new Vector2(0, 1), new Vector2(100, -TopBarHeight - 80));
+        // With the decorating parts too: the submit screen shows no level information.
+        var info = Corner(decor, "Info", IconKind.Info, new Vector2(0, 1), new Vector2(100, -TopBarHeight - 80));
         info.onClick.AddListener(hud.OnInfoButtonClicked);
 
         // The results card over the room: the rows of the rated categories, the design's rating in its top corner.
@@ -78,7 +79,7 @@ internal static class PanelGameHUDLook
         var score = UiNode.Create("Score", result, new Vector2(230, 96), Vector2.Zero);
         score.anchorMin = score.anchorMax = score.pivot = Vector2.One;
         score.anchoredPosition = new Vector2(-24, -20);
-        GameUi.IconView(score, IconKind.Star, 72, GameStyle.Star, new Vector2(-70, 0));
+        var star = GameUi.IconView(score, IconKind.Star, 72, GameStyle.Star, new Vector2(-70, 0));
         hud.ratingText = GameUi.Label(score, "Value", string.Empty, GameStyle.TextTitle, GameStyle.TextDark);
         hud.ratingText.rectTransform.anchorMin = hud.ratingText.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
         hud.ratingText.rectTransform.sizeDelta = new Vector2(140, 90);
@@ -105,19 +106,26 @@ internal static class PanelGameHUDLook
         Pin(done.rectTransform, 1, -70);
         redesign.onClick.AddListener(panel.RedesignHandler);
         done.onClick.AddListener(panel.SubmitHandler);
-        PictureButtons(buttons, panel);
+        var pictures = PictureButtons(buttons, panel);
         hud.redesignButton = redesign;
         hud.submitButton = done;
         fix.redesignButton = redesign.gameObject;
         fix.submitButton = done.gameObject;
         var profile = UiNode.Fill("ProfileDesign", submit);
-        PictureButtons(profile, panel);
+        var profilePictures = PictureButtons(profile, panel);
         panel.ProfileDesignPanel = profile.gameObject;
         profile.gameObject.SetActive(false);
+
+        // Read right to left, the corner buttons change sides, Redesign and Submit swap ends, the camera
+        // comes after the share button and the rating's star stands after its number, at the card's other corner.
+        var mirror = root.AddComponent<DirectionMirror>();
+        foreach (var part in new[] { info, undo, toggle, redesign, done, pictures.camera, pictures.share, profilePictures.camera, profilePictures.share })
+            mirror.targets.Add(part.rectTransform);
+        mirror.targets.AddRange(new[] { score, star.rectTransform, hud.ratingText.rectTransform });
     }
 
     /// <summary>The camera and share buttons, side by side over the middle of the Submit and Redesign row.</summary>
-    private static void PictureButtons(RectTransform parent, SubmitPanelHUD panel)
+    private static (Button camera, Button share) PictureButtons(RectTransform parent, SubmitPanelHUD panel)
     {
         var camera = GameUi.RoundButton(parent, "Camera", IconKind.Camera, GameStyle.SecondaryButton, Round);
         var share = GameUi.RoundButton(parent, "Share", IconKind.Share, GameStyle.SecondaryButton, Round);
@@ -128,6 +136,7 @@ internal static class PanelGameHUDLook
         }
         camera.onClick.AddListener(panel.CaptureButtonHandler);
         share.onClick.AddListener(panel.ShareButtonHandler);
+        return (camera, share);
     }
 
     private static void Pin(RectTransform rt, float side, float x)

@@ -53,10 +53,12 @@ public class iPadUIFix : Component
             bottomPanel.offsetMax = new Vector2(bottomPanel.offsetMax.X, -inset);
     }
 
+    // The x is measured inwards from the edge the button is pinned to, which is the other one while the
+    // layout reads right to left.
     private static void SetX(GameObject? button, float x)
     {
         if (button?.transform is RectTransform rt)
-            rt.anchoredPosition = new Vector2(x, rt.anchoredPosition.Y);
+            rt.anchoredPosition = new Vector2(rt.pivot.X < 0.5f ? Math.Abs(x) : -Math.Abs(x), rt.anchoredPosition.Y);
     }
 
     private static Dictionary<int, float[]> Table()
