@@ -299,8 +299,11 @@ public class TutorialManager : Component
 
     private void PlaceHandOnSlot(DecorIcon slot, string term)
     {
-        if (slot.Face is { } face)
-            PlaceHand(face.gameObject, Vector3.Zero, null, term);
+        if (slot.Face is not { } face)
+            return;
+        // Drawn over the icons it may overlap, so the lit window shows it whole.
+        face.transform.SetAsLastSibling();
+        PlaceHand(face.gameObject, Vector3.Zero, null, term);
     }
 
     private void DropHand()
