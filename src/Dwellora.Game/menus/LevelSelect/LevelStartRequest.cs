@@ -80,6 +80,9 @@ public sealed class LevelStartRequest
 
     public Action? OnLowDisk { get; set; }
 
+    /// <summary>The download popup is about to open; told whether a download was already running (joined or waited for).</summary>
+    public Action<bool>? OnDownloadPopup { get; init; }
+
     /// <summary>The player confirmed the download popup's cancel (the panel's Home).</summary>
     public Action? OnDownloadCancelled { get; set; }
 
@@ -221,6 +224,7 @@ public sealed class LevelStartRequest
     {
         stage = Stage.Downloading;
         Subscribe();
+        bool running = downloads.RunningDownload is not null;
         // Joins the running download of this pack, or waits for the running one of another pack to end.
         downloads.DownloadAssets(Pack);
         if (!downloads.IsInternetAvailable)
@@ -228,6 +232,7 @@ public sealed class LevelStartRequest
             ConnectionLost();
             return;
         }
+        OnDownloadPopup?.Invoke(running);
         closeDownloadPopup = downloads.ShowDownloadPopup(Pack, () => OnDownloadCancelled?.Invoke());
     }
 

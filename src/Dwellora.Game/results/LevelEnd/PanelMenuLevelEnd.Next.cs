@@ -58,6 +58,7 @@ public partial class PanelMenuLevelEnd
                 ZULFireBaseConstants.DisplayLowDiskPopupEvents(current, "levelselect");
             },
             OnConnectionLost = ShowDownloadNoInternet,
+            OnDownloadPopup = running => Log.Info("LEVEL END INSIDE DOWNLOAD POPUP " + (running ? "1" : "2")),
             OnDownloadCancelled = OnHomePressed,
         };
         request = road;
@@ -75,6 +76,8 @@ public partial class PanelMenuLevelEnd
         if (!ReferenceEquals(currency, ZULCurrencyManager.KEY) || UIManager.Instance?.menuState != UIManager.eMenuState.LEVEL_END || leaving)
             return;
         request?.KeysToppedUp();
+        if (request is { IsOver: false, stage: not LevelStartRequest.Stage.WaitingForKeys })
+            Log.Info("TEMP NEXT LEVEL USE KEY 2 " + tempNextLevel);
     }
 
     /// <summary>The download manager lost the connection of this screen's download: Home or Retry.</summary>

@@ -250,9 +250,11 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         Assert.Equal(1, Keys);
         Assert.Equal(2, asked.Count);
         Assert.False(Levels.IsKeyUsed(2));
+        Assert.False(game.Driver.LogContains("TEMP NEXT LEVEL USE KEY 2 2"));
 
         Wallet.SetBalance(ZULCurrencyManager.KEY, 3);
         Messenger.Broadcast(ZULTransactionManager.OutofCurrencyWatched, ZULCurrencyManager.KEY);
+        Assert.True(game.Driver.LogContains("TEMP NEXT LEVEL USE KEY 2 2"));
         game.WaitForLevel(2);
         Assert.Equal(1, Keys);
     }
@@ -279,6 +281,7 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         Assert.Equal(outcome == "download" ? new[] { "Pack3" } : Array.Empty<string>(), downloads.DownloadPopups);
         Assert.Equal(outcome == "no internet" ? new[] { "nointernet:levelend:predownload" } : Array.Empty<string>(), downloads.Messages);
         Assert.Equal(outcome == "low disk", Dwellora.Game.Core.Popups.PopupManager.Instance.Popups.OfType<Dwellora.Game.Core.Popups.OKPopup>().Any());
+        Assert.Equal(outcome == "download", game.Driver.LogContains("LEVEL END INSIDE DOWNLOAD POPUP 2"));
         if (outcome == "download")
         {
             Assert.Equal(UIManager.eMenuState.LEVEL_END, MenuState);
