@@ -184,6 +184,18 @@ public partial class PanelMenuLevelEnd : PanelBase
             MoveX(claimedCoinPanel, 107);
             MoveX(remainingRewardPanel, 80);
         }
+        else if (UiDirection.RightToLeft)
+        {
+            // A pair reads coins first: from the right in a right-to-left language.
+            CoinsFirstFromTheRight(remainingRewardPanel, rewardDiamondPanel);
+            CoinsFirstFromTheRight(claimRemainingPanel, claimDiamondPanel);
+            CoinsFirstFromTheRight(claimedCoinPanel, claimedDiamondPanel);
+        }
+        if (UiDirection.RightToLeft)
+        {
+            foreach (var part in new[] { remainingRewardPanel, claimRemainingPanel, claimedCoinPanel, rewardDiamondPanel?.transform, claimDiamondPanel?.transform, claimedDiamondPanel?.transform })
+                IconAfterAmount(part as RectTransform);
+        }
         SetAmount(coinRewardText, coinsWon);
         SetAmount(diamondRewardText, diamondsWon);
         SetAmount(coinDoubleRewardText, 2L * coinsWon);
@@ -390,6 +402,30 @@ public partial class PanelMenuLevelEnd : PanelBase
     {
         if (text is not null)
             text.text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void CoinsFirstFromTheRight(RectTransform? coins, GameObject? diamonds)
+    {
+        if (coins is null || diamonds?.transform is not RectTransform d || coins.anchoredPosition.X >= d.anchoredPosition.X)
+            return;
+        float x = coins.anchoredPosition.X;
+        MoveX(coins, d.anchoredPosition.X);
+        MoveX(d, x);
+    }
+
+    /// <summary>The icon to the right of its amount, as the balances read in a right-to-left language.</summary>
+    private static void IconAfterAmount(RectTransform? part)
+    {
+        if (part?.Find("Amount") is not RectTransform amount)
+            return;
+        for (int i = 0; i < part.childCount; i++)
+        {
+            if (part.GetChild(i) is not RectTransform icon || icon == amount || icon.anchoredPosition.X > amount.anchoredPosition.X)
+                continue;
+            float iconWidth = icon.sizeDelta.X, gap = amount.anchoredPosition.X - iconWidth;
+            MoveX(amount, 0);
+            MoveX(icon, amount.sizeDelta.X + gap + (iconWidth / 2));
+        }
     }
 
     private static void MoveX(RectTransform? rt, float x)

@@ -1,5 +1,6 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Events;
+using Dwellora.Engine.Localization;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
@@ -105,6 +106,29 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         // 6.5 rounds to 6 stars: 180 coins and no diamonds.
         Assert.Equal(coins + 180, Coins);
         Assert.Equal(coins + 180, game.Saved().coins);
+    }
+
+    [Fact]
+    public void In_Arabic_the_reward_pairs_read_coins_first_from_the_right_each_icon_after_its_amount()
+    {
+        using var game = new LevelEndGame(content, level: 1);
+        LocalizationManager.CurrentLanguage = "Arabic";
+        try
+        {
+            var panel = game.SubmitRated(9f);
+            game.WaitForEntrance();
+            static float X(Transform t) => ((RectTransform)t).WorldRect().center.X;
+            foreach (var (coins, diamonds) in new[] { (panel.remainingRewardPanel!, panel.rewardDiamondPanel!.transform), (panel.claimRemainingPanel!, panel.claimDiamondPanel!.transform) })
+            {
+                Assert.True(X(coins.Find("Amount")!) > X(diamonds.Find("Amount")!), coins.name + " after " + diamonds.name);
+                foreach (var part in new[] { coins, diamonds })
+                    Assert.True(X(part.GetChild(0) == part.Find("Amount") ? part.GetChild(1) : part.GetChild(0)) > X(part.Find("Amount")!), "the icon of " + part.name);
+            }
+        }
+        finally
+        {
+            LocalizationManager.CurrentLanguage = "English";
+        }
     }
 
     [Fact]
