@@ -54,12 +54,20 @@ public static class MenuPanelTemplates
         var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, Bar.SettingsSide);
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(1, 0.5f);
         settings.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
-        // Read right to left, the gear moves to the left end and the balances fill the rest from the right.
+        // The way back from the store, the profile and a level: where the gear stands, which it never shows with.
+        var back = GameUi.RoundButton(bar, "Back", IconKind.Back, GameStyle.SecondaryButton, Bar.SettingsSide);
+        back.rectTransform.anchorMin = back.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        back.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
+        back.onClick.AddListener(static () => GameObject.FindFirstObjectByType<BackButton.BackButtonManager>()?.BackButtonHandler(false));
+        back.gameObject.SetActive(false);
+        // Read right to left, the gear and the back button move to the left end and the balances fill the rest from the right.
         var mirror = bar.gameObject.AddComponent<DirectionMirror>();
         mirror.targets.Add(pills);
         mirror.targets.Add(settings.rectTransform);
+        mirror.targets.Add(back.rectTransform);
         var panel = root.AddComponent<Menus.TopBar.PanelMenuTopBar>();
         panel.settingsButton = settings.gameObject;
+        panel.backButton = back.gameObject;
         panel.coinPanel = pills.gameObject;
     }
 
