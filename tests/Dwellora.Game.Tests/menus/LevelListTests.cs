@@ -109,7 +109,7 @@ public class LevelListTests : MenuTest
     {
         using var d = Boot();
         d.OpenLevelSelect();
-        var bar = (RectTransform)Dwellora.Game.Tests.Core.UI.UiHarness.Panel(Dwellora.Game.Core.UI.PanelPaths.TopBar).transform.Find("Bar")!;
+        var bar = (RectTransform)Dwellora.Game.Tests.Core.UI.UiHarness.Panel(Dwellora.Game.Core.UI.PanelPaths.TopBar).transform.Find("Bar/Content")!;
         var card = Card(1)!;
         var play = card.unlockedObject!.transform;
 

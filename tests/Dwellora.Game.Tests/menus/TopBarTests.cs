@@ -29,4 +29,20 @@ public class TopBarTests : MenuTest
         Assert.Equal(LEVEL_SELECT, UIManager.Instance.menuState);
         Assert.False(bar.backButton.activeInHierarchy);
     }
+
+    [Theory]
+    [InlineData(1080, 2160, 30f)]
+    [InlineData(1080, 2159, 0f)]
+    [InlineData(540, 960, 0f)]
+    public void The_bars_content_stands_30_off_its_bottom_on_screens_twice_as_tall_as_wide(int width, int height, float offset) =>
+        Assert.Equal(offset, PanelMenuTopBar.BottomOffset(width, height));
+
+    [Fact]
+    public void On_a_tall_screen_the_shown_bar_raises_its_content()
+    {
+        using var d = MenuHarness.Boot(width: 540, height: 1080);
+        d.OpenLevelSelect();
+        var bar = (PanelMenuTopBar)UiHarness.Panel(PanelPaths.TopBar);
+        Assert.Equal(PanelMenuTopBar.TallScreenRaise, bar.mainPanel!.offsetMin.Y);
+    }
 }

@@ -37,7 +37,9 @@ public static class MenuPanelTemplates
         var tint = bar.gameObject.AddComponent<Image>();
         tint.color = GameStyle.BackgroundAlt;
         tint.shadow = new ImageShadow(GameStyle.Shadow, Bar.ShadowOffset, Bar.ShadowSoftness);
-        var pills = UiNode.Fill("Balances", bar);
+        // What the bar shows, raised off the bottom on tall screens (the bar's own choice each showing).
+        var content = UiNode.Fill("Content", bar);
+        var pills = UiNode.Fill("Balances", content);
         pills.offsetMin = new Vector2(Bar.PillsMargin, Bar.PillsMargin);
         pills.offsetMax = new Vector2(-Bar.PillsRight, -Bar.PillsMargin);
         var row = pills.gameObject.AddComponent<HorizontalLayoutGroup>();
@@ -51,11 +53,11 @@ public static class MenuPanelTemplates
         balances.coinBtn = balances.coinText.transform.parent!.gameObject.AddComponent<Button>();
         balances.diamondBtn = balances.diamondText.transform.parent!.gameObject.AddComponent<Button>();
         balances.keyBtn = balances.keyText.transform.parent!.gameObject.AddComponent<Button>();
-        var settings = GameUi.RoundButton(bar, "Settings", IconKind.Settings, GameStyle.SecondaryButton, Bar.SettingsSide);
+        var settings = GameUi.RoundButton(content, "Settings", IconKind.Settings, GameStyle.SecondaryButton, Bar.SettingsSide);
         settings.rectTransform.anchorMin = settings.rectTransform.anchorMax = new Vector2(1, 0.5f);
         settings.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
         // The way back from the store, the profile and a level: where the gear stands, which it never shows with.
-        var back = GameUi.RoundButton(bar, "Back", IconKind.Back, GameStyle.SecondaryButton, Bar.SettingsSide);
+        var back = GameUi.RoundButton(content, "Back", IconKind.Back, GameStyle.SecondaryButton, Bar.SettingsSide);
         back.rectTransform.anchorMin = back.rectTransform.anchorMax = new Vector2(1, 0.5f);
         back.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
         back.onClick.AddListener(static () => GameObject.FindFirstObjectByType<BackButton.BackButtonManager>()?.BackButtonHandler(false));
@@ -68,6 +70,7 @@ public static class MenuPanelTemplates
         var panel = root.AddComponent<Menus.TopBar.PanelMenuTopBar>();
         panel.settingsButton = settings.gameObject;
         panel.backButton = back.gameObject;
+        panel.mainPanel = content;
         panel.coinPanel = pills.gameObject;
     }
 

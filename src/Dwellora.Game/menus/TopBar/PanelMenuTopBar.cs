@@ -19,11 +19,21 @@ public class PanelMenuTopBar : PanelBase
     public GameObject? infoButton;
     public GameObject? coinPanel;
 
+    /// <summary>The bar's content, raised by <see cref="TallScreenRaise"/> on screens twice as tall as wide or more.</summary>
+    public RectTransform? mainPanel;
+
+    public const float TallScreenRaise = 30f;
+
     protected override void PrepareEnablePanel(bool instant)
     {
         base.PrepareEnablePanel(instant);
         TopBarButtonToggle();
+        if (mainPanel is not null)
+            mainPanel.offsetMin = new System.Numerics.Vector2(mainPanel.offsetMin.X, BottomOffset(Dwellora.Engine.Screen.width, Dwellora.Engine.Screen.height));
     }
+
+    /// <summary>How far the content stands off the bar's bottom for a screen's size.</summary>
+    public static float BottomOffset(int width, int height) => width > 0 && (float)height / width >= 2f ? TallScreenRaise : 0f;
 
     /// <summary>Shows and hides the bar's parts for the current menu state.</summary>
     public void TopBarButtonToggle()
