@@ -9,8 +9,9 @@ public static class Archetypes
     public static readonly RoomArchetype Living = new("living room", 4.6f, 4.6f, new[]
     {
         Slot("Sofas", 1, 0, 0, back: 0.62f, icon: 0.9f),
-        Slot("CocktailTables", 1, 0, 0, z: 0.05f, icon: 0.5f) with { Displacer = "Sofas_1", Push = Push.Back, Distance = 0.35f },
-        Slot("Rugs", 1, 0, 0, z: 0.12f, icon: 0.1f) with { CentreOn = "Sofas_1" },
+        // The table's marker stands near where the sofa sets it and the rug's a little in front, so their icons stay apart on screen.
+        Slot("CocktailTables", 1, 0, 0, z: 0.3f, icon: 0.5f) with { Displacer = "Sofas_1", Push = Push.Back, Distance = 0.35f },
+        Slot("Rugs", 1, 0, 0, z: 0.05f, icon: 0.1f) with { CentreOn = "Sofas_1" },
         Slot("AccentTables", 1, -0.62f, 0, back: 0.45f, icon: 0.65f) with { Displacer = "Sofas_1", Push = Push.Left, Distance = 0.1f },
         Slot("TableLamps", 1, -0.62f, 0.6f, back: 0.45f, icon: 0.4f) with { Parent = "AccentTables_1" },
         Slot("FloorLamps", 1, 0.62f, 0, back: 0.42f, icon: 1.3f) with { Displacer = "Sofas_1", Push = Push.Right, Distance = 0.12f },
