@@ -7,7 +7,7 @@ namespace Dwellora.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The key light's depth map: fitted to the outline of what is drawn as the light sees it (a room's
-/// floor, walls and furniture), sized so the lit pass's four-tap filter spans the light's blur, drawn
+/// floor, walls and the models in it), sized so the lit pass's four-tap filter spans the light's blur, drawn
 /// again only when a caster or the light changed (a still room draws it once). Casters are drawn from
 /// both sides (open shells such as a lamp's shade cast whole) with a slope-scaled depth offset, so a
 /// lit face does not shadow itself where the light grazes it. Owns its framebuffer and depth program;

@@ -37,7 +37,7 @@ public readonly record struct ShadowProjection(Matrix4x4 View, Matrix4x4 Project
 
     /// <summary>
     /// Fits the light's view around the boxes taken one by one as the light sees them: the map covers
-    /// the outline of what is drawn (a room's floor, walls and furniture) rather than the corners of one
+    /// the outline of what is drawn (a room's floor, walls and the models in it) rather than the corners of one
     /// world box around it all, which a slanted light turns into a much larger square.
     /// </summary>
     public static ShadowProjection Fit(IReadOnlyList<Bounds> boxes, Vector3 direction, int mapSize, float margin = 0.25f)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Saving;
 using Newtonsoft.Json.Linq;
 
@@ -63,11 +64,9 @@ public sealed class KillLoopTests
             levels[i]["LevelRating"] = i < 3 ? 8.5 : 0.0;
             levels[i]["KeyUsed"] = true;
         }
-        File.Delete(AtomicFileBackup(save));
+        File.Delete(AtomicFile.BackupPath(save));
         File.WriteAllBytes(save, NrbfStringStream.Encode(record.ToString(Newtonsoft.Json.Formatting.None)));
     }
-
-    private static string AtomicFileBackup(string save) => save + ".bak";
 
     private static string Levels(string save) =>
         JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(save)))["levelProgressionData"]!["LevelProgressionData"]!.ToString();
@@ -92,7 +91,7 @@ public sealed class KillLoopTests
                 return $"{Path.GetRelativePath(data, file)} does not read whole: {e.Message}";
             }
         }
-        return File.Exists(Path.Combine(data, ProgressionFile.FileName)) || File.Exists(AtomicFileBackup(Path.Combine(data, ProgressionFile.FileName)))
+        return File.Exists(Path.Combine(data, ProgressionFile.FileName)) || File.Exists(AtomicFile.BackupPath(Path.Combine(data, ProgressionFile.FileName)))
             ? null
             : "no copy of the save is left";
     }
