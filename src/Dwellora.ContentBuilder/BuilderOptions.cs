@@ -4,7 +4,7 @@ namespace Dwellora.ContentBuilder;
 public sealed record BuilderOptions
 {
     public const string Usage =
-        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR]";
+        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR] [--previews DIR [--items A,B]]";
 
     /// <summary>The built content folder (<c>--out</c>); required unless only generating or synthesising audio.</summary>
     public string? Output { get; init; }
@@ -30,6 +30,12 @@ public sealed record BuilderOptions
     /// <summary>Synthesise the music into this audio folder first (<c>--audio</c>).</summary>
     public string? Audio { get; init; }
 
+    /// <summary>Preview pictures of catalogue items into this folder (<c>--previews</c>); alone, only that.</summary>
+    public string? Previews { get; init; }
+
+    /// <summary>The item addresses <c>--previews</c> renders (<c>--items A,B</c>); all items when empty.</summary>
+    public IReadOnlyList<string> Items { get; init; } = Array.Empty<string>();
+
     /// <summary>Parses, or returns the reason the arguments are wrong.</summary>
     public static (BuilderOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
@@ -50,14 +56,18 @@ public sealed record BuilderOptions
                 "--room-shots" => v => o with { RoomShots = v },
                 "--slot-icons" => v => o with { SlotIcons = v },
                 "--audio" => v => o with { Audio = v },
+                "--previews" => v => o with { Previews = v },
+                "--items" => v => o with { Items = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
                 _ => null,
             };
             if (take is null)
                 return (null, $"unknown argument \"{a}\"");
             if (i + 1 >= args.Count)
-                return (null, $"{a} needs a folder");
+                return (null, a == "--items" ? "--items needs a list of addresses" : $"{a} needs a folder");
             o = take(args[++i]);
         }
+        if (o.Items.Count > 0 && o.Previews is null)
+            return (null, "--items needs --previews DIR");
         return (o, null);
     }
 }

@@ -4,6 +4,7 @@ using Dwellora.Engine.Raylib;
 using Dwellora.Engine.Rendering;
 using Dwellora.Engine.Rooms;
 using Dwellora.Game.Decor.Slots;
+using Dwellora.Game.Tools.Preview;
 
 namespace Dwellora.ContentBuilder;
 
@@ -90,6 +91,43 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         {
             texture.Release();
             foreach (var go in placed.Concat(built))
+                EngineObject.DestroyImmediate(go);
+        }
+    }
+
+    /// <summary>
+    /// Preview pictures of catalogue items through the preview generator's list: each item's model named by
+    /// its address, saved as folder/ADDRESS.png. Unknown addresses (or items without a model) are returned.
+    /// </summary>
+    public (int Written, IReadOnlyList<string> Missing) RenderPreviews(ContentSources sources, string folder, IReadOnlyList<string> items)
+    {
+        runtime.MakeCurrent();
+        PreviewResources.Register(runtime);
+        var models = new ModelLibrary(sources.PathOf("furniture"));
+        var missing = new List<string>();
+        var objects = new List<GameObject>();
+        var wanted = items.Count > 0 ? items : sources.Items.Keys.OrderBy(k => k, StringComparer.Ordinal).ToList();
+        try
+        {
+            foreach (var address in wanted)
+            {
+                if (!sources.Items.TryGetValue(address, out var entry) || models.Find(entry.item.model) is not { } model)
+                {
+                    missing.Add(address);
+                    continue;
+                }
+                var go = ModelFile.Instantiate(model);
+                go.name = address;
+                objects.Add(go);
+            }
+            Directory.CreateDirectory(folder);
+            var generator = new PreviewGenerator { ObjectsToRender = objects };
+            generator.SavePNGS(folder);
+            return (objects.Count(o => File.Exists(Path.Combine(folder, PreviewGenerator.SafeFileName(o.name) + ".png"))), missing);
+        }
+        finally
+        {
+            foreach (var go in objects)
                 EngineObject.DestroyImmediate(go);
         }
     }

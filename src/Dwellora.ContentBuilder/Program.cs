@@ -30,9 +30,11 @@ public static class Program
         if (options.Generate)
         {
             Generate(source);
-            if (options.Output is null)
+            if (options.Output is null && options.Previews is null)
                 return 0;
         }
+        if (options.Previews is not null && options.Output is null)
+            return Previews(source, options.Previews, options.Items);
         return options.Output is null ? Usage("--out DIR is required") : Build(options, source, options.Output);
     }
 
@@ -73,7 +75,25 @@ public static class Program
         if (options.RoomShots is not null && preview is not null)
             Rooms.RoomShots.Write(preview, source, options.RoomShots, new[] { 1, 2, 4, 6, 9, 11, 16, 25, 29, 41, 5, 7, 8, 10, 12, 13, 14 });
         Console.WriteLine($"CONTENT BUILD {Path.GetFullPath(output)}: {report.Written.Count} written, {report.UpToDate.Count} up to date");
-        return 0;
+        return options.Previews is null ? 0 : Previews(source, options.Previews, options.Items, preview);
+    }
+
+    /// <summary>Preview pictures of the listed items (all without a list), one PNG each named by its address.</summary>
+    private static int Previews(string source, string folder, IReadOnlyList<string> items, PreviewThumbnailRenderer? open = null)
+    {
+        string? why = null;
+        using var created = open is null ? PreviewThumbnailRenderer.TryCreate(out why) : null;
+        var renderer = open ?? created;
+        if (renderer is null)
+        {
+            Console.Error.WriteLine($"Dwellora.ContentBuilder: error: --previews needs a display ({why}); run under a display or xvfb-run");
+            return 1;
+        }
+        var result = renderer.RenderPreviews(ContentSources.Load(source), folder, items);
+        foreach (var missing in result.Missing)
+            Console.Error.WriteLine($"Dwellora.ContentBuilder: error: no catalogue item or model \"{missing}\"");
+        Console.WriteLine($"PREVIEWS {Path.GetFullPath(folder)}: {result.Written} written");
+        return result.Missing.Count == 0 ? 0 : 1;
     }
 
     private static int Usage(string problem)

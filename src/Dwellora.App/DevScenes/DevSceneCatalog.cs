@@ -19,5 +19,8 @@ public static class DevSceneCatalog
         StoreScene.Register(runtime);
         AdsScene.Register(runtime);
         Dwellora.Game.Content.DownloadShowcaseScene.Register(runtime);
+        Tools.PreviewScene.Register(runtime);
+        Tools.SnapshotTestScene.Register(runtime);
+        Tools.ScoreAuthoringScene.Register(runtime);
     }
 }

@@ -55,6 +55,24 @@ public sealed class Material
 
     public Vector4 GetVector(string name) => properties.GetVector(name);
 
+    /// <summary>Integer values are kept as shader floats, as GL uniforms are.</summary>
+    public void SetInt(string name, int value) => properties.SetFloat(name, value);
+
+    public int GetInt(string name) => (int)MathF.Round(properties.GetFloat(name));
+
+    /// <summary>A texture under a shader name beside the main one (a combiner's inputs).</summary>
+    public void SetTexture(string name, Texture2D? texture)
+    {
+        if (texture is null)
+            textures.Remove(name);
+        else
+            textures[name] = texture;
+    }
+
+    public Texture2D? GetTexture(string name) => textures.TryGetValue(name, out var t) ? t : null;
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+
     public Material Clone()
     {
         var m = new Material(name)
@@ -68,6 +86,8 @@ public sealed class Material
             unlit = unlit,
         };
         properties.CopyTo(m.properties);
+        foreach (var kv in textures)
+            m.textures[kv.Key] = kv.Value;
         return m;
     }
 }

@@ -14,7 +14,22 @@ public static class PreviewRenderer
     /// <summary>The layer the preview draws on (the last one, which scenes leave free).</summary>
     public const int PreviewLayer = 31;
 
-    public static ImageData Render(GameObject target, int width, int height, float yawDegrees = -35f, float pitchDegrees = 25f, float padding = 1.12f)
+    public static ImageData Render(GameObject target, int width, int height, float yawDegrees = -35f, float pitchDegrees = 25f, float padding = 1.12f) =>
+        Draw(target, width, height, MathUtil.FromEuler(new Vector3(pitchDegrees, yawDegrees, 0)), yawDegrees, new PreviewView { Padding = padding });
+
+    /// <summary>
+    /// A picture of <paramref name="target"/> as <paramref name="view"/> frames it, drawn at twice the size and
+    /// filtered down. The object is not copied: its layers are moved for the picture and given back.
+    /// </summary>
+    public static ImageData Render(GameObject target, int width, int height, PreviewView view)
+    {
+        var dir = view.Direction.LengthSquared() < 1e-10f ? PreviewView.DefaultDirection : Vector3.Normalize(view.Direction);
+        var rot = MathUtil.LookRotation(dir, view.Up.LengthSquared() < 1e-10f ? Vector3.UnitY : view.Up);
+        float yaw = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
+        return Draw(target, width, height, rot, yaw, view);
+    }
+
+    private static ImageData Draw(GameObject target, int width, int height, Quaternion rot, float yawDegrees, PreviewView view)
     {
         var runtime = EngineRuntime.Require();
         var bounds = WorldBounds.OfHierarchy(target, includeInactive: false) ?? new Bounds(target.transform.position, Vector3.One);
@@ -22,27 +37,40 @@ public static class PreviewRenderer
         foreach (var r in target.GetComponentsInChildren<Transform>(includeInactive: true))
         {
             layers.Add((r.gameObject, r.gameObject.layer));
-            r.gameObject.layer = PreviewLayer;
+            r.gameObject.layer = view.Layer;
         }
-        var rig = new GameObject("PreviewRig") { layer = PreviewLayer };
+        var rig = new GameObject("PreviewRig") { layer = view.Layer };
         var texture = new RenderTexture(width * 2, height * 2);
+        var cam = view.Camera;
+        var camState = cam is null ? default : (cam.transform.position, cam.transform.rotation, cam.targetTexture, cam.nearClipPlane, cam.farClipPlane, cam.orthographicSize);
         try
         {
-            var cam = rig.AddComponent<Camera>();
-            cam.enabled = false;
-            cam.cullingMask = 1 << PreviewLayer;
+            if (cam is null)
+            {
+                cam = rig.AddComponent<Camera>();
+                cam.enabled = false;
+                cam.cullingMask = 1 << view.Layer;
+                cam.fieldOfView = 30f;
+            }
             cam.clearFlags = CameraClearFlags.SolidColor;
-            cam.backgroundColor = Color.clear;
-            cam.fieldOfView = 30f;
+            cam.backgroundColor = view.Background;
+            cam.orthographic = view.Orthographic;
             cam.targetTexture = texture;
-            var rot = MathUtil.FromEuler(new Vector3(pitchDegrees, yawDegrees, 0));
+            float zoom = 1f + MathF.Max(-0.9f, view.Zoom);
             float radius = MathF.Max(0.05f, bounds.extents.Length());
             float aspect = width / (float)height;
             float fovV = cam.fieldOfView * MathUtil.Deg2Rad;
             float fovH = 2f * MathF.Atan(MathF.Tan(fovV / 2f) * aspect);
-            float distance = radius * padding / MathF.Sin(MathF.Min(fovV, fovH) / 2f);
-            rig.transform.position = bounds.center - (Vector3.Transform(Vector3.UnitZ, rot) * distance);
-            rig.transform.rotation = rot;
+            float distance = radius * view.Padding / MathF.Sin(MathF.Min(fovV, fovH) / 2f);
+            if (view.Orthographic)
+                cam.orthographicSize = radius * view.Padding / zoom / MathF.Min(1f, aspect);
+            else
+                distance /= zoom;
+            // The pan moves the object, so the camera moves the other way along its own right and up.
+            float half = view.Orthographic ? cam.orthographicSize : distance * MathF.Tan(fovV / 2f);
+            var pan = (Vector3.Transform(Vector3.UnitX, rot) * (view.Pan.X * half * aspect)) + (Vector3.Transform(Vector3.UnitY, rot) * (view.Pan.Y * half));
+            cam.transform.position = bounds.center - (Vector3.Transform(Vector3.UnitZ, rot) * distance) - pan;
+            cam.transform.rotation = rot;
             cam.nearClipPlane = MathF.Max(0.01f, distance - (radius * 2f));
             cam.farClipPlane = distance + (radius * 2f);
             AddLight(rig, LightType.Directional, new Color(1f, 0.9f, 0.78f), 0.85f, new Vector3(50, yawDegrees + 40, 0), shadows: true);
@@ -55,6 +83,15 @@ public static class PreviewRenderer
         {
             foreach (var (go, layer) in layers)
                 go.layer = layer;
+            if (view.Camera is { } own)
+            {
+                own.transform.position = camState.position;
+                own.transform.rotation = camState.rotation;
+                own.targetTexture = camState.targetTexture;
+                own.nearClipPlane = camState.nearClipPlane;
+                own.farClipPlane = camState.farClipPlane;
+                own.orthographicSize = camState.orthographicSize;
+            }
             texture.Release();
             EngineObject.DestroyImmediate(rig);
         }

@@ -54,6 +54,30 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>
+    /// Sets every keyframed property to its value <paramref name="seconds"/> into the clip, without playing
+    /// it (a pose for a still picture); tweens, waits and events are not run.
+    /// </summary>
+    public void Sample(float seconds)
+    {
+        double end = 0;
+        double lastStart = 0;
+        foreach (var step in steps)
+        {
+            if (!step.CanBePlayed())
+                continue;
+            double at = step.placement switch
+            {
+                StepPlacement.Join => lastStart,
+                StepPlacement.At => step.Time,
+                _ => end,
+            } + step.delay;
+            step.Sample(seconds - at);
+            lastStart = at;
+            end = Math.Max(end, at + step.Duration);
+        }
+    }
+
     /// <summary>Lays the steps out on a sequence.</summary>
     internal void Build(Sequence sequence, AnimationPlayer player)
     {

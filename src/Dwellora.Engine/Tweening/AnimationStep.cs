@@ -47,5 +47,10 @@ public abstract class AnimationStep
         return end;
     }
 
+    /// <summary>Sets what the step animates to its value at a time from the step's start; only tracks have one.</summary>
+    internal virtual void Sample(double localTime)
+    {
+    }
+
     internal void ResetRunning() => IsRunning = false;
 }

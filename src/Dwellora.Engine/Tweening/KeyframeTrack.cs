@@ -52,6 +52,12 @@ public sealed class KeyframeTrack<T> : AnimationStep
         return keys[^1].value;
     }
 
+    internal override void Sample(double localTime)
+    {
+        if (keys.Count > 0)
+            setter(Evaluate((float)localTime));
+    }
+
     internal override double Build(Sequence sequence, double at, AnimationPlayer player)
     {
         ResetRunning();
