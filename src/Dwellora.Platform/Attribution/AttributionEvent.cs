@@ -1,6 +1,6 @@
 namespace Dwellora.Platform.Attribution;
 
-/// <summary>An event by its token, with an optional revenue (amount and ISO 4217 currency) and transaction id.</summary>
+/// <summary>An event by its token, with an optional revenue (amount and ISO 4217 currency), transaction id and partner parameters.</summary>
 public sealed record AttributionEvent(string Token)
 {
     public double? Revenue { get; init; }
@@ -8,4 +8,6 @@ public sealed record AttributionEvent(string Token)
     public string? Currency { get; init; }
 
     public string? TransactionId { get; init; }
+
+    public IReadOnlyDictionary<string, string>? PartnerParameters { get; init; }
 }

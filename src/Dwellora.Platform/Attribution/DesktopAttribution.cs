@@ -6,7 +6,9 @@ namespace Dwellora.Platform.Attribution;
 
 /// <summary>
 /// Attribution on one machine: what would go to the service is appended to "attribution.jsonl" in the
-/// data folder and kept in <see cref="Sent"/>. Events wait while offline or before the start.
+/// data folder and kept in <see cref="Sent"/>. Events wait while offline or before the start. The start's
+/// callbacks hear of the session (failed while offline, sent once online), the installation's source
+/// (organic), and each event sent or refused.
 /// </summary>
 public sealed partial class DesktopAttribution : IAttributionSdk
 {
@@ -16,6 +18,7 @@ public sealed partial class DesktopAttribution : IAttributionSdk
     private readonly List<AttributionEvent> held = new();
     private readonly List<AttributionEvent> sent = new();
     private AttributionConfig? config;
+    private bool sessionSent;
 
     public DesktopAttribution(PlatformContext context)
     {
@@ -29,6 +32,9 @@ public sealed partial class DesktopAttribution : IAttributionSdk
     public AttributionConfig? Config => config;
 
     public string? PushToken { get; private set; }
+
+    /// <summary>The id the (simulated) service gave this installation; empty before the start.</summary>
+    public string Adid { get; private set; } = string.Empty;
 
     /// <summary>Events that reached the (simulated) service, in order.</summary>
     public IReadOnlyList<AttributionEvent> Sent => sent;
@@ -48,8 +54,11 @@ public sealed partial class DesktopAttribution : IAttributionSdk
         if (!AppTokenPattern().IsMatch(start.AppToken))
             Log.Error($"ATTRIBUTION app token {Secret.Mask(start.AppToken)} is not 12 lower-case letters and digits");
         config = start;
+        Adid = Guid.NewGuid().ToString("N");
         Log.Info($"ATTRIBUTION started app {Secret.Mask(start.AppToken)} {start.Environment}");
         file.Append(new { time = Stamp(), type = "start", app_token = Secret.Mask(start.AppToken), environment = start.Environment.ToString(), log_level = start.LogLevel.ToString() });
+        if (IsOffline)
+            start.SessionFailed?.Invoke(new AttributionResult("Session failed (offline)", Stamp(), Adid) { WillRetry = true });
         Release();
     }
 
@@ -58,6 +67,7 @@ public sealed partial class DesktopAttribution : IAttributionSdk
         if (!EventTokenPattern().IsMatch(e.Token))
         {
             Log.Error($"ATTRIBUTION event token {Secret.Mask(e.Token)} is not 6 lower-case letters and digits; dropped");
+            config?.EventFailed?.Invoke(new AttributionResult("Event token not valid", Stamp(), Adid) { EventToken = e.Token, WillRetry = false });
             return;
         }
         held.Add(e);
@@ -85,7 +95,15 @@ public sealed partial class DesktopAttribution : IAttributionSdk
     {
         if (config is null || IsOffline)
             return;
-        foreach (var e in held)
+        if (!sessionSent)
+        {
+            sessionSent = true;
+            config.SessionSucceeded?.Invoke(new AttributionResult("Session tracked", Stamp(), Adid));
+            config.AttributionChanged?.Invoke(new AttributionInfo("Organic", "Organic", string.Empty, Adid));
+        }
+        var sending = held.ToList();
+        held.Clear();
+        foreach (var e in sending)
         {
             sent.Add(e);
             Log.Info($"ATTRIBUTION event {Secret.Mask(e.Token)}" + (e.Revenue is { } r ? $" revenue {r.ToString(CultureInfo.InvariantCulture)} {e.Currency}" : string.Empty));
@@ -97,9 +115,10 @@ public sealed partial class DesktopAttribution : IAttributionSdk
                 revenue = e.Revenue,
                 currency = e.Currency,
                 transaction_id = e.TransactionId is null ? null : Secret.Mask(e.TransactionId),
+                partner_parameters = e.PartnerParameters,
             });
+            config.EventSucceeded?.Invoke(new AttributionResult("Event tracked", Stamp(), Adid) { EventToken = e.Token });
         }
-        held.Clear();
     }
 
     private static string Stamp() => DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture);

@@ -1,8 +1,10 @@
 using System.Globalization;
+using Dwellora.Engine;
 using Dwellora.Engine.Assets;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Storage;
 using Dwellora.Game.Decor.Data;
+using Dwellora.Platform;
 
 namespace Dwellora.Game.Core.Constants;
 
@@ -96,11 +98,8 @@ public static class GameConstants
 
     public static bool canSkipDownloadPopupLevelSelect(int levelno) => levelno is 0 or 1 or 2;
 
-    /// <summary>
-    /// Reads the device's advertising id. The desktop has no advertising-id service, so the id stays
-    /// empty rather than failing the start-of-play events.
-    /// </summary>
-    public static void Ad_ID() => advertising_ID = string.Empty;
+    /// <summary>Reads the device's advertising id from the device bridge; empty when it cannot be had.</summary>
+    public static void Ad_ID() => advertising_ID = PlatformServices.Start(EngineRuntime.Require()).Device.AdvertisingId ?? string.Empty;
 
     public static string returnPath(int category) => PathEntry(category).dataPath;
 

@@ -3,7 +3,6 @@ using Dwellora.Engine.Events;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
-using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
@@ -19,6 +18,7 @@ using Dwellora.Game.Level.Popups;
 using Dwellora.Game.Results.ResultsPanel;
 using Dwellora.Game.Results.Submit;
 using Dwellora.Game.Services.Ads;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Level.Hud;
 
@@ -225,7 +225,7 @@ public class PanelGameHUD : PanelBase
         }
         if (GameConstants.isTutorial)
             Tutorial.TutorialManager.Find()?.SubmitButtonHandler(submitButton?.gameObject);
-        LevelAnalytics.TapFinish(CurrentLevel, GameConstants.isTutorial);
+        FinishEvent(GameConstants.isTutorial);
         LevelExitPopup.ReleaseThumbnails();
     }
 
@@ -246,6 +246,9 @@ public class PanelGameHUD : PanelBase
         GameManager.AchievementsManager?.CheckForAchievements(1);
         GameConstants.shouldInGameInterstitialRun = false;
         GameManager.inGameInterstitialTimer = 0;
+        // A redesign belongs to this level: the next one starts without it.
+        GameConstants.isUserRedesigning = false;
+        GameConstants.didUserRedesign = false;
         // The picture is of the design as submitted, taken before the level is completed; it never stops the submission.
         new CaptureScreenshot().CamCapture();
         if (data.levelProgressionData is { } levels)
@@ -272,19 +275,21 @@ public class PanelGameHUD : PanelBase
         Results?.ClearResults();
         ShowDecoratingParts();
         GameConstants.isUserRedesigning = true;
+        // The design is rated afresh at the next finish: its item tallies start again.
+        ZULFireBaseConstants.ResetTagCounts();
         LevelManager.Instance?.ClearActiveIcon();
         if (LevelManager.Instance?.decorMenu is { } strip)
             strip.ClearThumbs();
         else
             ContentPanel?.SetActive(true);
         instructionText?.GetComponent<Localize>()?.SetTerm("redesign_start_text", "arabic_font");
-        LevelAnalytics.TapRedesign(CurrentLevel, GameConstants.isTutorial);
+        ZULFireBaseConstants.TapRedesignFirebaseEvents(GameConstants.isTutorial);
     }
 
     public void ToggleIcons()
     {
         SetIconsVisible(!areIconsVisible);
-        LevelAnalytics.TapItemCategoryIcon(CurrentLevel, areIconsVisible ? "shown" : "close");
+        ZULFireBaseConstants.TapItemCategoryIconFirebaseEvents(areIconsVisible ? "shown" : "close");
     }
 
     /// <summary>Removes the item of the slot filled last; with nothing left to undo the button stops answering.</summary>
@@ -292,7 +297,7 @@ public class PanelGameHUD : PanelBase
     {
         if (LevelManager.Instance is not { decorsIconsPlacedInLevel: { Count: > 0 } placed } || DecorManager.Instance is not { } decor)
             return;
-        LevelAnalytics.TapUndo(CurrentLevel);
+        ZULFireBaseConstants.TapUndoEvents();
         decor.TryDeleteInstantiatedDecor(placed[^1], true);
         if (placed.Count == 0 && undoButton is not null)
             undoButton.interactable = false;
@@ -348,31 +353,27 @@ public class PanelGameHUD : PanelBase
     /// <summary>The first slot tap of the level: the level's start is reported and the in-level advert timer starts.</summary>
     private void FirstSlotTap()
     {
-        var level = LevelManager.Instance?.levelData;
-        LevelAnalytics.StartLevel(CurrentLevel, level?.sceneNo ?? 0);
+        ZULFireBaseConstants.StartLevelFirebaseEvents();
+        ZULFireBaseConstants.keyUsedForLevel = false;
         StartLevelFired = true;
         UIGameLinks.Current.LevelExitSource = "ingame_backbutton";
         GameConstants.shouldInGameInterstitialRun = true;
         Ads.ResetInterstitialTimer(false);
         if (GameConstants.isTutorial)
-        {
-            if (!PlayerPrefs.HasKey("start_ftue_tutorial"))
-            {
-                AnalyticsOnce("start_ftue_tutorial", ("action", "start"), ("source", "ftue_tutorial"));
-                Services.Analytics.ZULFireBaseConstants.FTUE_ShareSource = "ftue_tutorial";
-            }
-            LevelAnalytics.StartTutorial(GameConstants.isTutorialFromSettings ? "setting" : "ftue_tutorial");
-        }
-        else if (CurrentLevel == 2 && !PlayerPrefs.HasKey("ftue_level_startlevel_2"))
-        {
-            AnalyticsOnce("ftue_level_startlevel_2", ("action", "start"));
-        }
+            LevelAnalytics.StartTutorial(GameConstants.isTutorialFromSettings);
+        else if (CurrentLevel == 2)
+            LevelAnalytics.StartLevel2Once();
     }
 
-    private static void AnalyticsOnce(string key, params (string, object)[] parameters)
+    /// <summary>The finish event with the rated design's item names and counts per tag.</summary>
+    private static void FinishEvent(bool tutorial)
     {
-        Services.Analytics.AnalyticsEvents.Send(key, parameters);
-        PlayerPrefs.SetInt(key, 1);
+        string perfect = ZULFireBaseConstants.PerfectItemString, hot = ZULFireBaseConstants.HotItemString, locked = ZULFireBaseConstants.LockedItemString;
+        int perfectCount = ZULFireBaseConstants.PerfectItemCount, hotCount = ZULFireBaseConstants.HotItemCount, lockedCount = ZULFireBaseConstants.LockedItemCount;
+        if (tutorial)
+            ZULFireBaseConstants.TapFinishTutorialFirebaseEvents(perfect, hot, locked, perfectCount, hotCount, lockedCount);
+        else
+            ZULFireBaseConstants.TapFinishButtonFirebaseEvents(perfect, hot, locked, perfectCount, hotCount, lockedCount);
     }
 
     /// <summary>The decorating parts back and the submit screen's panels away (redesign, or a result row's tap).</summary>

@@ -50,7 +50,20 @@ public class iPadUIFix : Component
         }
         int level = ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
         if (TallInset(level, Screen.height / (float)Math.Max(1, Screen.width)) is { } inset)
-            bottomPanel.offsetMax = new Vector2(bottomPanel.offsetMax.X, -inset);
+            SetTopInset(bottomPanel, inset);
+    }
+
+    /// <summary>
+    /// Hangs the panel's top edge <paramref name="inset"/> below its parent's top; its bottom edge stays
+    /// where the layout put it, so the panel reaches up from there (a panel pinned to the bottom is first
+    /// made to stretch upwards).
+    /// </summary>
+    public static void SetTopInset(RectTransform panel, float inset)
+    {
+        var bottom = panel.offsetMin;
+        panel.anchorMax = new Vector2(panel.anchorMax.X, 1);
+        panel.offsetMin = bottom;
+        panel.offsetMax = new Vector2(panel.offsetMax.X, -inset);
     }
 
     // The x is measured inwards from the edge the button is pinned to, which is the other one while the

@@ -181,7 +181,7 @@ public partial class LevelManager : Component
         decorMenu?.SetInfoToThumbs(levelData?.GetDecorByType(icon.decorType));
         PanelGameHUD.Current?.ShowCategoryLabel(true);
         if (levelData is not null)
-            LevelAnalytics.FirstSlotShownOnce(levelData.inGameLevelNo, levelData.sceneNo);
+            LevelAnalytics.FirstSlotShownOnce(levelData.sceneNo);
     }
 
     /// <summary>No slot chosen.</summary>

@@ -9,6 +9,7 @@ using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Level.Play;
 using Dwellora.Game.Services.Ads;
+using Dwellora.Game.Services.Analytics;
 using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Level.Popups;
@@ -66,7 +67,7 @@ public class LevelExitPopup : MessagePopup
         GameConstants.shouldInGameInterstitialRun = false;
         var level = LevelManager.Instance;
         level?.UnloadLevelScene();
-        LevelAnalytics.AbandonLevel(level?.levelData?.sceneNo ?? 0, CurrentLevel, UIGameLinks.Current.LevelExitSource);
+        ZULFireBaseConstants.AbandonLevelFirebaseEvents();
         Ads.ShowInterstitial();
         GameConstants.isTutorial = false;
         ReleaseThumbnails();

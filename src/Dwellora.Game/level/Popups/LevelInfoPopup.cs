@@ -5,7 +5,6 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
-using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
 using Dwellora.Engine.UI.Layout;
 using Dwellora.Game.Core.BackButton;
@@ -91,12 +90,7 @@ public class LevelInfoPopup : Popup
         Term(roomText, "level_room" + number);
         Term(locationText, "level_location" + number);
         SetSpriteInfo().Forget();
-        if (!PlayerPrefs.HasKey("display_ftue_level_info_popup"))
-        {
-            LevelAnalytics.LevelInfoPopup("display_ftue_level_info_popup", n);
-            PlayerPrefs.SetInt("display_ftue_level_info_popup", 1);
-        }
-        LevelAnalytics.LevelInfoPopup("display_level_info_popup", n);
+        LevelAnalytics.LevelInfoShown(n);
         OKEvent = okEvent;
         CancelEvent = cancelEvent;
         UIGameLinks.Current.LevelExitSource = "level_info_back_button";
@@ -113,12 +107,7 @@ public class LevelInfoPopup : Popup
     public void OnOkPressed()
     {
         int n = Level;
-        if (!PlayerPrefs.HasKey("display_ftue_level_intro"))
-        {
-            LevelAnalytics.LevelInfoPopup("display_ftue_level_intro", n);
-            PlayerPrefs.SetInt("display_ftue_level_intro", 1);
-        }
-        LevelAnalytics.LevelInfoPopup("display_level_intro", n);
+        LevelAnalytics.LevelIntroConfirmed(n);
         UIGameLinks.Current.LevelExitSource = "level_intro_back_button";
         OKEvent?.Invoke();
         Close();

@@ -11,6 +11,7 @@ using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Decor.Placement;
 using Dwellora.Game.Decor.Slots;
 using Dwellora.Game.Level.Play;
+using Dwellora.Game.Services.Analytics;
 using Dwellora.Ui.Style;
 
 namespace Dwellora.Game.Level.Popups;
@@ -113,15 +114,15 @@ public class MustHaveItemsPopup : Popup
             Append(isFilled ? filled : empty, category);
         }
         if (filled.Length > 0)
-            LevelAnalytics.MustHave("shown", filled.ToString(), "selected");
+            ZULFireBaseConstants.DisplayMustHaveFirebaseEvents("shown", filled.ToString(), "selected");
         if (empty.Length > 0)
-            LevelAnalytics.MustHave("shown", empty.ToString(), "unselected");
+            ZULFireBaseConstants.DisplayMustHaveFirebaseEvents("shown", empty.ToString(), "unselected");
     }
 
     public void OnIconClicked(DecorIcon slot)
     {
         Messenger.Broadcast(LevelManager.DecorIconClicked, slot, "musthavepopup");
-        LevelAnalytics.MustHave("tap", slot.decorType.ToString(), "unselected");
+        ZULFireBaseConstants.DisplayMustHaveFirebaseEvents("tap", slot.decorType.ToString(), "unselected");
         OnOkPressed();
     }
 
@@ -129,7 +130,7 @@ public class MustHaveItemsPopup : Popup
     {
         OKEvent?.Invoke();
         Close();
-        LevelAnalytics.MustHave("close", "none", "none");
+        ZULFireBaseConstants.DisplayMustHaveFirebaseEvents("close", "none", "none");
     }
 
     private static void Append(StringBuilder list, string name)

@@ -32,6 +32,12 @@ public partial class ResultsPanelHUD : Component
     /// <summary>The result box's scale on tablets and on screens less tall than twice their width.</summary>
     public const float SmallScreenScale = 0.8f;
 
+    /// <summary>The position in the achievement list of the one for a design of hot items only.</summary>
+    public const int AllHotAchievement = 4;
+
+    /// <summary>The position in the achievement list of the one for a design of standard items only.</summary>
+    public const int AllStandardAchievement = 5;
+
     /// <summary>Holds the rows.</summary>
     public RectTransform? ResultBox;
 
@@ -116,11 +122,10 @@ public partial class ResultsPanelHUD : Component
     /// <summary>The two design achievements, while the visit's flags still hold.</summary>
     public void CalculateResult()
     {
-        var ids = GameManager.PersistentData?.GameVariables?.AchievementIds;
         if (checkIfAllHot)
-            Log.Info("ACHIEVEMENT ALL HOT " + AchievementId(ids, 4));
+            GameManager.AchievementsManager?.UnlockAchievement(AllHotAchievement);
         if (checkifAllareStandard)
-            Log.Info("ACHIEVEMENT ALL STANDARD " + AchievementId(ids, 5));
+            GameManager.AchievementsManager?.UnlockAchievement(AllStandardAchievement);
     }
 
     /// <summary>
@@ -215,7 +220,4 @@ public partial class ResultsPanelHUD : Component
         ((int)category).ToString(CultureInfo.InvariantCulture) + "=" + score.ToString(CultureInfo.InvariantCulture) + ",";
 
     private static float ScreenAspect() => Screen.width > 0 ? (float)Screen.height / Screen.width : 0f;
-
-    private static string AchievementId(Core.Settings.GenericList? ids, int index) =>
-        ids?.Value is { } list && index < list.Count ? list[index] : string.Empty;
 }

@@ -39,5 +39,6 @@ public class AnalyticsManager
     {
         (instance?.m_adjustHandler as AdjustHandler)?.Destroy();
         instance = null;
+        AdjustEventHandler.Reset();
     }
 }

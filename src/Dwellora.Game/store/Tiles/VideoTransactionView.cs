@@ -148,7 +148,8 @@ public sealed class VideoTransactionView : Component
         _ => string.Empty,
     };
 
-    private static string ActiveTag() => LevelManager.Instance?.activeThumb?.info.decorTag.ToString() ?? string.Empty;
+    /// <summary>The active card's tag as its item's rating names it ("Perfect", "Hot", "None").</summary>
+    private static string ActiveTag() => LevelManager.Instance?.activeThumb?.currentTag ?? string.Empty;
 
     private void StorePerkEvents(long paid)
     {
