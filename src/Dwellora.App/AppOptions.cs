@@ -31,5 +31,8 @@ public sealed record AppOptions
     /// <summary>Every log line on the console, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>A developer run: the settings screen's debug group and the in-game debug tools.</summary>
+    public bool Dev { get; init; }
+
     public bool ShowHelp { get; init; }
 }

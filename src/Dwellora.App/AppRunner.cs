@@ -23,6 +23,7 @@ public static class AppRunner
         ResultsScenes.Register(runtime);
         LevelEndScenes.Register(runtime);
         TutorialScenes.Register(runtime, boot);
+        MenuPopupScenes.Register(runtime, boot);
         return boot;
     }
 
@@ -83,6 +84,8 @@ public static class AppRunner
                     ContentSystem.Install(runtime, new ContentOptions { Source = new HttpContentSource(options.ContentUrl) });
                 if (options.Network is not null)
                     NetworkProfile.Parse(options.Network)!(Dwellora.Engine.Net.NetworkSimulator.For(runtime));
+                if (options.Dev)
+                    Dwellora.Game.Core.Settings.DeveloperRun.Enable(runtime);
                 string defaultScene = RegisterScenes(runtime);
                 string scene = options.Scene ?? defaultScene;
                 var services = PlatformServices.Start(runtime);

@@ -17,6 +17,7 @@ public static class CommandLine
           --content-url URL   fetch content packs from this http(s) base address (default: the built content folder)
           --network PROFILE   simulate the network: online, offline, slow, stall:BYTES or error:BYTES
           --verbose           print every log line on the console, not only warnings and errors
+          --dev               a developer run: the settings screen's debug group and the debug tools
           --help              show this text
         """;
 
@@ -43,6 +44,9 @@ public static class CommandLine
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--dev":
+                    o = o with { Dev = true };
                     break;
                 case "--headless":
                     o = o with { Headless = true };

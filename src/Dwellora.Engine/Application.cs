@@ -24,6 +24,9 @@ public static class Application
     /// <summary>Opens an absolute http or https address in the system browser; anything else is refused (false).</summary>
     public static bool OpenURL(string? url) => Net.UrlLauncher.For(EngineRuntime.Require()).Open(url);
 
+    /// <summary>Opens an absolute https address in the system browser; anything else is logged and refused.</summary>
+    public static bool OpenHttpsURL(string? url) => Net.UrlLauncher.For(EngineRuntime.Require()).OpenHttps(url);
+
     /// <summary>Quits after this frame; the quit hooks run now.</summary>
     public static void Quit() => EngineRuntime.Require().Quit();
 

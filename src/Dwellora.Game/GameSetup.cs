@@ -24,6 +24,7 @@ public static class GameSetup
     {
         GameManager.ResetRegistry();
         GameConstants.ResetRunState();
+        Tools.PanelMenuCheat.ResetRunState();
         Ads.Reset();
         SlotComponents.Register();
         RoomCameraComponents.Register();

@@ -22,6 +22,17 @@ public sealed class UrlLauncher
     /// <summary>What was opened (or, headless, would have been), oldest first.</summary>
     public IReadOnlyList<Uri> Opened => opened;
 
+    /// <summary>Opens the address only when it is an absolute https one; anything else is refused with a log line.</summary>
+    public bool OpenHttps(string? url)
+    {
+        if (!HttpUrl.TryParse(url, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning("URL REFUSED: not an absolute https address");
+            return false;
+        }
+        return Open(url);
+    }
+
     /// <summary>Opens the address; false, with a log line, for anything but an absolute http or https address.</summary>
     public bool Open(string? url)
     {

@@ -16,5 +16,10 @@ public static class MenuTemplates
         resources.RegisterTemplate(PanelPaths.LevelSelect, LevelSelectLayout.Build);
         resources.RegisterTemplate(UpdatePopup.Path, UpdatePopup.Build);
         resources.RegisterTemplate(GameCompletePopup.Path, GameCompletePopup.Build);
+        resources.RegisterTemplate(Settings.SettingsPopup.Path, Settings.SettingsLayout.Build);
+        resources.RegisterTemplate(Language.LanguagePopup.Path, Language.LanguagePopup.Build);
+        resources.RegisterTemplate(Language.LanguageConfirmationPopup.Path, Language.LanguageConfirmationPopup.Build);
+        resources.RegisterTemplate(Feedback.FeedbackPopup.Path, Feedback.FeedbackPopup.Build);
+        resources.RegisterTemplate(RateUs.RateUsPopup.Path, RateUs.RateUsPopup.Build);
     }
 }

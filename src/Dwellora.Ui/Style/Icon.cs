@@ -34,7 +34,7 @@ public sealed class Icon : Graphic
         unit = side / 100f;
         origin = new Vector2(rect.x + ((rect.width - side) / 2), rect.y + ((rect.height - side) / 2));
         var c = context.Tint(color);
-        mirrored = kind == IconKind.Back && UiDirection.RightToLeft;
+        mirrored = (kind is IconKind.Back or IconKind.Chevron) && UiDirection.RightToLeft;
         switch (kind)
         {
             case IconKind.Coin:
@@ -141,6 +141,60 @@ public sealed class Icon : Graphic
                 Line(20, 36, 50, 66, 14, c);
                 Line(50, 66, 80, 36, 14, c);
                 break;
+            case IconKind.SoundOn:
+                Speaker(c);
+                Ring(56, 50, 14, 22, c, 45, 135);
+                Ring(56, 50, 30, 38, c, 45, 135);
+                break;
+            case IconKind.SoundOff:
+                Speaker(c);
+                Line(66, 38, 88, 62, 10, c);
+                Line(88, 38, 66, 62, 10, c);
+                break;
+            case IconKind.Trophy:
+                Ring(24, 32, 8, 16, c, 180, 360);
+                Ring(76, 32, 8, 16, c, 0, 180);
+                Fan(c, stackalloc Vector2[] { new(22, 12), new(78, 12), new(74, 44), new(50, 62), new(26, 44) });
+                Rect(43, 58, 14, 18, 0, c);
+                Rect(26, 76, 48, 14, 5, c);
+                Star(50, 34, 13, 6, White());
+                break;
+            case IconKind.Globe:
+                Ring(50, 50, 38, 46, c);
+                Line(10, 50, 90, 50, 7, c);
+                Line(50, 10, 50, 90, 7, c);
+                Line(18, 29, 82, 29, 6, c);
+                Line(18, 71, 82, 71, 6, c);
+                Ring(50, 50, 20, 26, c, 210, 330);
+                Ring(50, 50, 20, 26, c, 30, 150);
+                break;
+            case IconKind.Chat:
+                Rect(6, 12, 88, 60, 18, c);
+                Fan(c, stackalloc Vector2[] { new(22, 64), new(46, 64), new(18, 90) });
+                Circle(30, 42, 7, White());
+                Circle(50, 42, 7, White());
+                Circle(70, 42, 7, White());
+                break;
+            case IconKind.Shield:
+                Fan(c, stackalloc Vector2[] { new(50, 6), new(88, 20), new(84, 56), new(50, 94), new(16, 56), new(12, 20) });
+                Line(32, 50, 46, 64, 9, White());
+                Line(46, 64, 70, 38, 9, White());
+                break;
+            case IconKind.Tiles:
+                Rect(8, 8, 38, 38, 11, c);
+                Rect(54, 8, 38, 38, 11, c);
+                Rect(8, 54, 38, 38, 11, c);
+                Rect(54, 54, 38, 38, 11, c);
+                break;
+            case IconKind.Heart:
+                Circle(31, 38, 23, c);
+                Circle(69, 38, 23, c);
+                Fan(c, stackalloc Vector2[] { new(10, 46), new(90, 46), new(50, 90) });
+                break;
+            case IconKind.Chevron:
+                Line(36, 20, 66, 50, 14, c);
+                Line(66, 50, 36, 80, 14, c);
+                break;
             case IconKind.Info:
                 Circle(50, 50, 46, c);
                 Circle(50, 28, 8, White());
@@ -152,6 +206,12 @@ public sealed class Icon : Graphic
     }
 
     private Color White() => ctx!.Tint(Color.white);
+
+    private void Speaker(Color c)
+    {
+        Rect(8, 36, 22, 28, 5, c);
+        Fan(c, stackalloc Vector2[] { new(24, 38), new(52, 14), new(52, 86), new(24, 62) });
+    }
 
     private Color T(Color c) => ctx!.Tint(c);
 

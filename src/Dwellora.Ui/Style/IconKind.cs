@@ -28,4 +28,25 @@ public enum IconKind
 
     /// <summary>The open-list arrow of a dropdown.</summary>
     ChevronDown,
+
+    /// <summary>A speaker with its sound waves.</summary>
+    SoundOn,
+
+    /// <summary>A speaker crossed out.</summary>
+    SoundOff,
+    Trophy,
+
+    /// <summary>A globe: the language.</summary>
+    Globe,
+
+    /// <summary>A speech bubble: say something.</summary>
+    Chat,
+    Shield,
+
+    /// <summary>Four tiles: more games.</summary>
+    Tiles,
+    Heart,
+
+    /// <summary>An arrow along the reading direction: go on, open.</summary>
+    Chevron,
 }

@@ -27,9 +27,11 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1 --content-url http://127.0.0.1:8080/packs/ --network stall:1000000 --verbose".Split(' '));
+        var (o, error) = CommandLine.Parse("--data-dir /tmp/d --size 720x1280 --frames 5 --scene gallery --screenshot /tmp/s.png --push open_url=https://x.test k=v --push a=1 --content-url http://127.0.0.1:8080/packs/ --network stall:1000000 --verbose --dev".Split(' '));
         Assert.Null(error);
         Assert.True(o!.Verbose);
+        Assert.True(o.Dev);
+        Assert.False(CommandLine.Parse(new[] { "--verbose" }).options!.Dev);
         Assert.Equal("http://127.0.0.1:8080/packs/", o!.ContentUrl);
         Assert.Equal("stall:1000000", o.Network);
         Assert.Equal("/tmp/d", o!.DataDir);

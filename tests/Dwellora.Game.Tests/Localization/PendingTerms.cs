@@ -23,17 +23,10 @@ internal static class PendingTerms
         {
             "level_card_unlock",
             "level_card_new", "profile_inbox", "inbox_comingsoon", "profile_no_designs",
-            "profile_no_collection", "profile_player", "settings", "settings_sound", "settings_on", "settings_off",
-            "settings_achievements", "settings_more_games", "settings_rate_us", "settings_privacy", "settings_terms",
-            "settings_tutorial", "settings_language", "settings_sign_in", "settings_feedback", "thankyou_feedback",
-            "language_english", "language_arabic", "language_popup_title", "language_confirm_text", "daily_reward_title",
+            "profile_no_collection", "profile_player", "settings_terms", "daily_reward_title",
             "daily_reward_text", "daily_reward_claim", "daily_reward_comeback",
             "welcome_title", "welcome_text", "welcome_desc", "welcome_start", "welcome_reward_title", "welcome_reward_text",
-            "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree", "rateus_title", "rateus_text",
-            "rateus_like", "rateus_dislike", "close", "feedback_title", "feedback_text", "feedback_placeholder",
-            "feedback_gender", "feedback_gender_none", "feedback_gender_male", "feedback_gender_female", "feedback_gender_other",
-            "feedback_age", "feedback_age_none", "feedback_age_under_13", "feedback_age_13_16", "feedback_age_17_20",
-            "feedback_age_21_plus", "feedback_submit",
+            "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree", "close",
         },
         ["store: the rent tile and the special offer"] = new[]
         {

@@ -89,6 +89,9 @@ public sealed partial class TermTableTests
             ["category_optional_"] = categories.Select(c => "category_optional_" + c),
             // The level end's praise: "score_" + stars (5 to 10) + "_line" + line (1 to 3).
             ["score_"] = Enumerable.Range(5, 6).SelectMany(s => Enumerable.Range(1, 3).Select(l => $"score_{s}_line{l}")),
+            // The language choice names each offered language by "language_" + its name in lower case.
+            ["language_"] = JArray.Parse(File.ReadAllText(Path.Combine(Resources, "Localization", "languages.json")))
+                .Select(l => "language_" + ((string)l["name"]!).ToLowerInvariant()),
         };
         foreach (var prefix in new[] { "header_level_", "text_level_", "description_level_", "maintext_level_", "level_room", "level_location" })
             families[prefix] = levels.Select(n => prefix + n);

@@ -47,10 +47,13 @@ internal static class PopupLook
     }
 
     /// <summary>The card that scales in ("Content"), with a round badge on its top edge.</summary>
-    public static RectTransform Card(GameObject root, IconKind badge, Color badgeColor)
+    public static RectTransform Card(GameObject root, IconKind badge, Color badgeColor) => Card(root, badge, badgeColor, CardSize);
+
+    /// <summary>The card of a popup that needs another size than the message popups'.</summary>
+    public static RectTransform Card(GameObject root, IconKind badge, Color badgeColor, Vector2 size)
     {
-        var card = GameUi.Card(root.transform, "Content", CardSize, new Vector2(0, 20));
-        var ring = UiNode.Create("Badge", card.transform, new Vector2(150, 150), new Vector2(0, (CardSize.Y / 2) - 10));
+        var card = GameUi.Card(root.transform, "Content", size, new Vector2(0, 20));
+        var ring = UiNode.Create("Badge", card.transform, new Vector2(150, 150), new Vector2(0, (size.Y / 2) - 10));
         var face = ring.gameObject.AddComponent<Image>();
         face.color = GameStyle.Card;
         face.cornerRadius = 75;

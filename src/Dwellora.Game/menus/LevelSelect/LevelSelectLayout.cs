@@ -19,6 +19,8 @@ public static class LevelSelectLayout
     {
         var screen = PanelLook.Screen(root, GameStyle.Background);
         PanelLook.Header(screen, "level_select_title");
+        // The rate-us check runs as the level select starts, once per menu visit.
+        root.AddComponent<RateUs.RateUsScript>();
         var view = UiNode.Fill("LevelList", screen);
         view.offsetMin = Vector2.Zero;
         view.offsetMax = new Vector2(0, -(PanelLook.TopBarHeight + HeaderHeight));

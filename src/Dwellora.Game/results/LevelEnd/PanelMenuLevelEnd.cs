@@ -385,12 +385,7 @@ public partial class PanelMenuLevelEnd : PanelBase
         return true;
     }
 
-    private static void TapEvent(string button)
-    {
-        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "source", Source, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "level", ZULFireBaseConstants.GetLevelNo(), 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "button_name", button, 1);
-    }
+    private static void TapEvent(string button) => ZULFireBaseConstants.TapScreenButton(Source, button);
 
     private static void ClearTutorialFlags()
     {

@@ -34,6 +34,14 @@ public static partial class ZULFireBaseConstants
     public static void DisplayDailyRewardFirebaseEvents(string action, int coinswon) => Build("display_daily_reward", () =>
         Event("display_daily_reward").Add("action", action).Add("source", "auto").Add("currency_type", "coins").Add("count_coins", coinswon).Send());
 
+    /// <summary>A meta screen's button tap: "source", "level" and "button_name" of "tap_screen_button", the last call sending it.</summary>
+    public static void TapScreenButton(string source, string buttonName)
+    {
+        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "source", source, 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "level", GetLevelNo(), 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "button_name", buttonName, 1);
+    }
+
     public static void DisplayFeedbackFirebaseEvents(string source, string action) => Build("display_feedback", () =>
         Event("display_feedback").Add("level", GetLevelNo()).Add("levelname", GetLevelName()).Add("source", source).Add("action", action).Pending());
 

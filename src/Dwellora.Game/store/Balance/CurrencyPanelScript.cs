@@ -136,9 +136,7 @@ public sealed class CurrencyPanelScript : Component
         };
         Log.Info("SOURCE" + ui.prevMenuState + " " + ui.menuState + " " + source);
         string button = ReferenceEquals(currency, ZULCurrencyManager.KEY) ? "keys" : ReferenceEquals(currency, ZULCurrencyManager.DIAMOND) ? "diamonds" : "coins";
-        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "source", source, 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "level", ZULFireBaseConstants.GetLevelNo(), 0);
-        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "button_name", button, 1);
+        ZULFireBaseConstants.TapScreenButton(source, button);
         ZULFirebaseAnalytics.LogFireBaseEvent("open_store", "source", source, 0);
         ZULFirebaseAnalytics.LogFireBaseEvent("open_store", "action", "shown", 0);
         ui.OnMenuUITransition(UIManager.eMenuState.STORE, false);
