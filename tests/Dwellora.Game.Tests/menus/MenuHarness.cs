@@ -11,9 +11,13 @@ namespace Dwellora.Game.Tests.Menus;
 /// <summary>The game booted headless to its menu, with scripted downloads, and the ways into the level select.</summary>
 internal static class MenuHarness
 {
-    public static TestDriver Boot(ScriptedDownloads? downloads = null, string? dataPath = null, int width = 540, int height = 960)
+    public static TestDriver Boot(ScriptedDownloads? downloads = null, string? dataPath = null, int width = 540, int height = 960, Action<Dwellora.Engine.EngineRuntime>? services = null)
     {
-        var d = GameHarness.Boot(rt => rt.GetOrAddService<ILevelDownloads>(_ => downloads ?? new ScriptedDownloads()), dataPath, width: width, height: height);
+        var d = GameHarness.Boot(rt =>
+        {
+            rt.GetOrAddService<ILevelDownloads>(_ => downloads ?? new ScriptedDownloads());
+            services?.Invoke(rt);
+        }, dataPath, width: width, height: height);
         // What a test calls resumes in the game's frames, as the game's own calls do.
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         d.WaitForMenu();
