@@ -78,4 +78,47 @@ public class AttributionTests
         Assert.Equal(token, Sdk.PushToken);
         Assert.DoesNotContain(d.Logs, l => l.Message.Contains(token, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_second_attribution_component_is_in_no_scene_and_its_queue_sends_a_name_every_half_second_by_its_own_table()
+    {
+        using var d = Menu();
+        Assert.Empty(Dwellora.Engine.Core.GameObject.FindObjectsByType<AdjustEventHandler>());
+        int sent = Sdk.Sent.Count;
+        AdjustEventHandler.TrackEvent("start_level");
+        AdjustEventHandler.TrackEvent("watch_rewarded_ads_20");
+        AdjustEventHandler.TrackEvent("tap_agree");
+        d.StepSeconds(0.4);
+        Assert.Equal(sent, Sdk.Sent.Count);
+        d.StepSeconds(0.2);
+        Assert.Equal(new[] { AdjustEventHandler.eventTokenIdDict["start_level"] }, Sdk.Sent.Skip(sent).Select(e => e.Token));
+        d.StepSeconds(1.1);
+        Assert.Equal(new[] { "start_level", "tap_agree" }.Select(n => AdjustEventHandler.eventTokenIdDict[n]), Sdk.Sent.Skip(sent).Select(e => e.Token));
+        Assert.True(d.LogContains("<ZUL ADJUST SDK> Event Name: watch_rewarded_ads_20 is not in eventTokenIdDict Dictionary"));
+
+        AdjustEventHandler.TrackEvent("iap_get", new Dictionary<string, string> { ["pack"] = "coinPack1" });
+        Assert.Equal("coinPack1", Sdk.Sent.Last().PartnerParameters!["pack"]);
+        Assert.Single(File.ReadAllLines(Sdk.FilePath), l => l.Contains("\"type\":\"start\"", StringComparison.Ordinal));
+        Assert.All(AdjustEventHandler.eventTokenIdDict.Values, t => Assert.Matches("^[a-z0-9]{6}$", t));
+        Assert.Equal(23, AdjustEventHandler.eventTokenIdDict.Count);
+    }
+
+    [Fact]
+    public void Placed_alone_the_second_component_starts_the_sdk_in_production_with_logging_suppressed_and_logs_its_callbacks()
+    {
+        using var d = TestDriver.Start(rt => PlatformServices.Start(rt, new DeveloperSettings()));
+        var go = new Dwellora.Engine.Core.GameObject("Attribution");
+        var handler = go.AddComponent<AdjustEventHandler>();
+        d.Step(2);
+        Assert.Same(handler, AdjustEventHandler.Instance);
+        Assert.Equal((AttributionEnvironment.Production, AttributionLogLevel.Suppress), (Sdk.Config!.Environment, Sdk.Config.LogLevel));
+        Assert.Equal(Dwellora.Engine.Assets.Resources.Load<AdjustConfig>(AdjustConfig.AssetPath)!.appToken, Sdk.Config.AppToken);
+        Assert.True(d.LogContains("<ZUL ADJUST SDK> Session tracked successfully!"));
+        Assert.True(d.LogContains("<ZUL ADJUST SDK> Attribution changed!"));
+
+        AdjustEventHandler.TrackRevenue("iap_buy", 0.99, "USD", string.Empty);
+        Assert.Equal((AdjustEventHandler.eventTokenIdDict["iap_buy"], 0.99, null), (Sdk.Sent.Last().Token, Sdk.Sent.Last().Revenue, Sdk.Sent.Last().TransactionId));
+        Assert.True(d.LogContains("<ZUL ADJUST SDK> Event tracked successfully!"));
+        Assert.True(d.LogContains("<ZUL ADJUST SDK> EventToken: " + AdjustEventHandler.eventTokenIdDict["iap_buy"]));
+    }
 }

@@ -42,4 +42,28 @@ public sealed class AttributionTests
         Assert.False(f.Logged("push-token-secret"));
         Assert.DoesNotContain(File.ReadAllLines(a.FilePath), l => l.Contains("push-token-secret", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_callbacks_hear_the_session_once_online_then_each_event_sent_or_refused()
+    {
+        using var f = PlatformFixture.Start();
+        var a = f.P.Attribution;
+        var heard = new List<string>();
+        a.SetOfflineMode(true);
+        a.Start(new AttributionConfig("abcdef123456", AttributionEnvironment.Production)
+        {
+            EventSucceeded = r => heard.Add("event " + r.EventToken),
+            EventFailed = r => heard.Add("refused " + r.EventToken + " retry " + r.WillRetry),
+            SessionSucceeded = r => heard.Add("session " + (r.Adid == a.Adid)),
+            SessionFailed = r => heard.Add("session failed retry " + r.WillRetry),
+            AttributionChanged = i => heard.Add("source " + i.Network),
+        });
+        a.TrackEvent(new AttributionEvent("abc123"));
+        a.SetOfflineMode(false);
+        a.TrackEvent(new AttributionEvent("not-a-token"));
+        a.TrackEvent(new AttributionEvent("def456") { PartnerParameters = new Dictionary<string, string> { ["pack"] = "coinPack1" } });
+
+        Assert.Equal(new[] { "session failed retry True", "session True", "source Organic", "event abc123", "refused not-a-token retry False", "event def456" }, heard);
+        Assert.Contains(File.ReadAllLines(a.FilePath), l => l.Contains("\"partner_parameters\":{\"pack\":\"coinPack1\"}", StringComparison.Ordinal));
+    }
 }

@@ -150,6 +150,44 @@ public sealed class LevelPlayAnalyticsTests : IClassFixture<ShippedContent>
         Assert.Single(AttributionTokens(d), t => t == "7awt14");
     }
 
+    [Fact]
+    public void The_must_have_popup_the_icon_toggle_and_undo_report_their_scene_level_and_choices()
+    {
+        using var room = new RoomDecorator(content, level: 5);
+        var d = room.Driver;
+        var hud = PanelGameHUD.Current!;
+        var mustHaves = Manager.mustHaveCategoriesInLevel.ToList();
+        int scene = Manager.levelData!.sceneNo;
+        string name = LocalizationManager.GetTranslation("header_level_5", "English");
+        var first = mustHaves[0];
+        room.ChooseSlot(first.gameObject.name);
+        string address = Manager.decorMenu!.Cards.First().info.addressableName;
+        room.TapCard(address);
+        room.Pump(() => Piece(first.gameObject.name)?.name == address, address + " in " + first.gameObject.name);
+
+        Tap(d, hud.finishButton!);
+        d.RunUntil(() => Dwellora.Engine.Core.GameObject.FindFirstObjectByType<Dwellora.Game.Level.Popups.MustHaveItemsPopup>() is { Active: true }, "the must-have popup");
+        var popup = Dwellora.Engine.Core.GameObject.FindFirstObjectByType<Dwellora.Game.Level.Popups.MustHaveItemsPopup>()!;
+        var empty = mustHaves.Skip(1).ToList();
+        Tap(d, popup.iconsPanel!.GetComponentsInChildren<Button>(false).First(b => b.interactable));
+        Tap(d, hud.toggleDecorsButton!.GetComponent<Button>()!);
+        Tap(d, hud.undoButton!);
+        ZULFirebaseAnalytics.LogFireBaseEvent("probe", "action", "x", 1);
+        d.Step();
+
+        string Lower(IEnumerable<Dwellora.Game.Decor.Slots.DecorIcon> slots) => string.Join(",", slots.Select(s => s.decorType.ToString().ToLowerInvariant()));
+        var lines = AnalyticsLines(d);
+        Assert.Equal(new[]
+        {
+            $"display_must_have: scene_no={scene} level=5 selected={Lower(new[] { first })} action=shown",
+            $"display_must_have: scene_no={scene} level=5 unselected={Lower(empty)} action=shown",
+            $"display_must_have: scene_no={scene} level=5 unselected={Lower(empty.Take(1))} action=tap",
+            $"display_must_have: scene_no={scene} level=5 unselected=none action=close",
+            $"tap_item_category_icon: scene_no={scene} level=5 action=close",
+            $"tap_undo: level_name={name} level=5 action=tap",
+        }, lines.Where(l => l.StartsWith("display_must_have:", StringComparison.Ordinal) || l.StartsWith("tap_", StringComparison.Ordinal)));
+    }
+
     /// <summary>The placed items as the results rate them: 10 perfect, 9 hot, 8 and less locked (a coin price) or free (none, counted under 0).</summary>
     private static Tally Tally()
     {
