@@ -40,6 +40,7 @@ public sealed class ContentBuild
             return report;
         }
         Rooms.RoomCollisionCheck.Check(sources, (file, entry, message) => report.Errors.Add(new BuildError(file, entry, message)));
+        Rooms.RoomIconSpacing.Check(sources, (file, entry, message) => report.Errors.Add(new BuildError(file, entry, message)));
         if (!report.Succeeded)
             return report;
         Directory.CreateDirectory(Path.Combine(outRoot, "thumbnails"));

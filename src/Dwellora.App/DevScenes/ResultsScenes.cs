@@ -26,7 +26,7 @@ public static class ResultsScenes
                 var host = new GameObject("ResultsShower");
                 host.AddComponent<ResultsShower>();
                 EngineObject.DontDestroyOnLoad(host);
-                runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level));
+                runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true));
             });
         }
     }

@@ -49,8 +49,10 @@ public sealed class RoomShowcase : Component
             return;
         // The room is shown as the player sees it once loaded: without its loading indicator.
         GameObject.Find("loading5")?.SetActive(false);
-        if (RoomCameraComponents.Find() is null)
+        if (RoomCameraComponents.Find() is not { } camera)
             Log.Warning($"ROOM SHOWCASE {address}: no camera tagged {RoomCameraComponents.Tag}");
+        else
+            RoomFraming.Attach(camera, room.Scene!.GetRootGameObjects());
         if (!furnished)
         {
             Log.Info($"ROOM SHOWCASE {address} empty");

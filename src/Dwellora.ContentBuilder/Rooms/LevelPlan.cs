@@ -107,14 +107,19 @@ public static class LevelPlan
         Directory.CreateDirectory(roomsDir);
         var levels = new JArray();
         var packOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        var rooms = new List<(string name, JObject room)>();
         for (int room = 1; room <= Levels; room++)
         {
             int r = room;
             var json = RoomWriter.Write(room, ArchetypeOf(room), s => Tweak(r, s));
             if (room == RoomOf(1))
                 ((JArray)json["objects"]!).Add(TutorialObjects.Build());
-            File.WriteAllText(Path.Combine(roomsDir, RoomFileName(room)), JsonText.Write(json));
+            rooms.Add((RoomFileName(room), json));
         }
+        // Icons that would cover each other on a phone are moved apart before the rooms are written.
+        RoomIconSpacing.Spread(contentRoot, rooms);
+        foreach (var (name, json) in rooms)
+            File.WriteAllText(Path.Combine(roomsDir, name), JsonText.Write(json));
         for (int level = 1; level <= Levels; level++)
         {
             int room = RoomOf(level);

@@ -30,6 +30,25 @@ public class TopBarTests : MenuTest
         Assert.False(bar.backButton.activeInHierarchy);
     }
 
+    /// <summary>Back from the list to the intro (the bar stays enabled), then to the list again: the band goes and comes back.</summary>
+    [Fact]
+    public void The_intro_shows_no_bar_and_the_list_shows_it_again()
+    {
+        using var d = MenuHarness.Boot();
+        d.OpenLevelSelect();
+        var bar = (PanelMenuTopBar)UiHarness.Panel(PanelPaths.TopBar);
+        Assert.True(bar.band!.activeInHierarchy);
+
+        UIManager.Instance!.OnMenuUITransition(INTRO, false);
+        d.StepSeconds(1);
+        Assert.False(bar.band.activeInHierarchy);
+
+        UIManager.Instance.OnMenuUITransition(LEVEL_SELECT, false);
+        d.StepSeconds(1);
+        Assert.True(bar.band.activeInHierarchy);
+        Assert.True(bar.coinPanel!.activeInHierarchy);
+    }
+
     [Theory]
     [InlineData(1080, 2160, 30f)]
     [InlineData(1080, 2159, 0f)]

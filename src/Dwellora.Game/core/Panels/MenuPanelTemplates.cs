@@ -72,6 +72,7 @@ public static class MenuPanelTemplates
         panel.backButton = back.gameObject;
         panel.mainPanel = content;
         panel.coinPanel = pills.gameObject;
+        panel.band = bar.gameObject;
     }
 
     private static void Profile(GameObject root)

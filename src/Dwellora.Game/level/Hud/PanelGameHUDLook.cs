@@ -15,15 +15,20 @@ internal static class PanelGameHUDLook
     public const float StripHeight = DecorMenuView.Height;
     private const float TopBarHeight = 220;
     private const float Round = 110;
-    private const float ResultY = 120;
     private static readonly Vector2 ResultSize = new(960, 860);
 
     /// <summary>The camera and share buttons' centres: above the Submit and Redesign row, either side of the middle.</summary>
     private const float PictureButtonY = 100 + GameStyle.ButtonHeight + 40 + (Round / 2);
     private const float PictureButtonGap = 80;
 
+    /// <summary>The results sheet's bottom edge: a gap above the camera and share buttons.</summary>
+    private const float ResultBottom = PictureButtonY + (Round / 2) + 36;
+
     /// <summary>The height of the finish, undo and toggle buttons' centres: just clear of the label on the strip's edge.</summary>
     private const float ButtonRow = StripHeight + 110;
+
+    /// <summary>The top of the finish button's row: the room is framed above it.</summary>
+    public const float ButtonRowTop = ButtonRow + (GameStyle.ButtonHeight / 2) + 16;
 
     public static void Build(GameObject root)
     {
@@ -74,8 +79,16 @@ internal static class PanelGameHUDLook
         var info = Corner(decor, "Info", IconKind.Info, new Vector2(0, 1), new Vector2(100, -TopBarHeight - 80));
         info.onClick.AddListener(hud.OnInfoButtonClicked);
 
-        // The results card over the room: the rows of the rated categories, the design's rating in its top corner.
-        var result = (RectTransform)ResultsPanelLook.Build(rt, ResultSize, new Vector2(0, ResultY)).transform;
+        // The results sheet over the dimmed room: the rows of the rated categories, the design's rating in its
+        // top corner, standing on the picture buttons and as tall as its rows.
+        var dim = UiNode.Fill("ResultDim", rt).gameObject.AddComponent<Image>();
+        dim.color = GameStyle.Overlay;
+        dim.raycastTarget = false;
+        dim.gameObject.SetActive(false);
+        var result = (RectTransform)ResultsPanelLook.Build(rt, ResultSize, Vector2.Zero).transform;
+        result.anchorMin = result.anchorMax = result.pivot = new Vector2(0.5f, 0);
+        result.anchoredPosition = new Vector2(0, ResultBottom);
+        result.GetComponent<ResultsSheet>()!.dim = dim.gameObject;
         var score = UiNode.Create("Score", result, new Vector2(230, 96), Vector2.Zero);
         score.anchorMin = score.anchorMax = score.pivot = Vector2.One;
         score.anchoredPosition = new Vector2(-24, -20);

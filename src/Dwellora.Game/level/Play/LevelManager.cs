@@ -238,15 +238,18 @@ public partial class LevelManager : Component
         // More than the minimum a level needs to start: room to fetch the next level's pack meanwhile.
         if (DownloadHelper.FreeDiskMegabytes > DownloadHelper.MinimumFreeDiskMegabytes)
             GameManager.DownloadManager.StartDownloadingNextPack();
-        SetUpCamera();
+        SetUpCamera(handle.Scene!);
         RegisterRoomIcons(handle.Scene!);
         IsRoomReady = true;
         Log.Info($"LEVEL ROOM READY {address}: {decorIconsInLevel.Count} slots, {mustHaveCategoriesInLevel.Count} must-have");
         RoomReady?.Invoke();
     }
 
-    /// <summary>Frames the room with its camera; level 13 and the levels above 65 also get the tablet viewport correction.</summary>
-    private void SetUpCamera()
+    /// <summary>
+    /// Frames the room with its camera, into the screen's space between the top bar and the strip; level 13
+    /// and the levels above 65 also get the tablet viewport correction.
+    /// </summary>
+    private void SetUpCamera(SceneInstance room)
     {
         RoomCamera = RoomCameraComponents.Find();
         if (RoomCamera is null)
@@ -259,6 +262,7 @@ public partial class LevelManager : Component
         int level = ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
         if ((level > 65 || level == 13) && RoomCamera.GetComponent<Frustum>() is null)
             RoomCamera.gameObject.AddComponent<Frustum>();
+        RoomFraming.Attach(RoomCamera, room.GetRootGameObjects());
     }
 
     /// <summary>Registers every slot of the room (the room file's slot sections made them).</summary>

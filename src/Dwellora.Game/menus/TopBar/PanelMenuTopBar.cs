@@ -19,6 +19,11 @@ public class PanelMenuTopBar : PanelBase
     public GameObject? infoButton;
     public GameObject? coinPanel;
 
+    /// <summary>The bar's tinted band: drawn only while the state shows some part of the bar.</summary>
+    public GameObject? band;
+
+    private Action<UIManager.eMenuState, UIManager.eMenuState>? onTransition;
+
     /// <summary>The bar's content, raised by <see cref="TallScreenRaise"/> on screens twice as tall as wide or more.</summary>
     public RectTransform? mainPanel;
 
@@ -28,8 +33,19 @@ public class PanelMenuTopBar : PanelBase
     {
         base.PrepareEnablePanel(instant);
         TopBarButtonToggle();
+        // The bar stays enabled across some transitions (back to the intro): it follows each one.
+        onTransition ??= (_, _) => TopBarButtonToggle();
+        UIManager.OnMenuTransitionEvent -= onTransition;
+        UIManager.OnMenuTransitionEvent += onTransition;
         if (mainPanel is not null)
             mainPanel.offsetMin = new System.Numerics.Vector2(mainPanel.offsetMin.X, BottomOffset(Dwellora.Engine.Screen.width, Dwellora.Engine.Screen.height));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (onTransition is not null)
+            UIManager.OnMenuTransitionEvent -= onTransition;
+        base.OnDestroy();
     }
 
     /// <summary>How far the content stands off the bar's bottom for a screen's size.</summary>
@@ -47,6 +63,7 @@ public class PanelMenuTopBar : PanelBase
             Set(profileButton, shown.profile);
             Set(infoButton, shown.info);
             Set(coinPanel, shown.balance);
+            Set(band, shown.settings || shown.back || shown.profile || shown.info || shown.balance);
         }
     }
 
@@ -61,7 +78,7 @@ public class PanelMenuTopBar : PanelBase
             return state switch
             {
                 UIManager.eMenuState.LEVEL_SELECT or UIManager.eMenuState.LEVEL_END => (true, false, true, false, true),
-                UIManager.eMenuState.SUBMIT_PANEL => (false, false, false, false, false),
+                UIManager.eMenuState.SUBMIT_PANEL or UIManager.eMenuState.INTRO => (false, false, false, false, false),
                 UIManager.eMenuState.GAME => (false, true, false, true, true),
                 _ => (false, true, false, false, true),
             };
@@ -70,7 +87,7 @@ public class PanelMenuTopBar : PanelBase
         {
             UIManager.eMenuState.STORE or UIManager.eMenuState.PLAYER_PROFILE => (false, true, false, false, true),
             UIManager.eMenuState.GAME => (false, false, false, true, true),
-            UIManager.eMenuState.SUBMIT_PANEL => (false, false, false, false, false),
+            UIManager.eMenuState.SUBMIT_PANEL or UIManager.eMenuState.INTRO => (false, false, false, false, false),
             UIManager.eMenuState.LEVEL_END => (true, false, true, false, true),
             _ => null,
         };

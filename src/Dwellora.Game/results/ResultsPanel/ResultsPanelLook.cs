@@ -28,8 +28,9 @@ public static class ResultsPanelLook
         title.rectTransform.anchorMin = new Vector2(0, 1);
         title.rectTransform.anchorMax = Vector2.One;
         title.rectTransform.pivot = new Vector2(0.5f, 1);
-        title.rectTransform.offsetMin = new Vector2(40, -110);
-        title.rectTransform.offsetMax = new Vector2(-40, -24);
+        // Tall enough for the Arabic face's taller lines at the title's size.
+        title.rectTransform.offsetMin = new Vector2(40, -130);
+        title.rectTransform.offsetMax = new Vector2(-40, -14);
         title.bestFit = true;
         title.minSize = 30;
         title.gameObject.AddComponent<Localize>().SetTerm(TitleTerm, "arabic_font");
@@ -40,6 +41,9 @@ public static class ResultsPanelLook
         grid.cellSize = RowSize;
         grid.spacing = new Vector2(18, 18);
         grid.childAlignment = TextAnchor.UpperCenter;
+        var sheet = card.gameObject.AddComponent<ResultsSheet>();
+        sheet.box = box;
+        sheet.grid = grid;
         var panel = card.gameObject.AddComponent<ResultsPanelHUD>();
         panel.ResultBox = box;
         panel.ResultPrefab = Row;

@@ -50,12 +50,13 @@ public sealed class LevelPlayTests : IClassFixture<ShippedContent>
             Assert.False(GameObject.Find(LevelManager.LoadingMarkerName)?.activeSelf ?? false);
 
             var camera = manager.RoomCamera!;
-            Assert.Equal(m00, camera.projectionMatrix.M11, 4);
-            Assert.Equal(m11, camera.projectionMatrix.M22, 4);
-            Assert.Equal(m12, camera.projectionMatrix.M23, 4);
-            Assert.Equal(-60.3f / 59.7f, camera.projectionMatrix.M33, 4);
-            Assert.Equal(-36f / 59.7f, camera.projectionMatrix.M34, 4);
-            Assert.Equal(-1f, camera.projectionMatrix.M43);
+            var fitted = camera.GetComponent<RoomFraming>()!.Fitted;
+            Assert.Equal(m00, fitted.M11, 4);
+            Assert.Equal(m11, fitted.M22, 4);
+            Assert.Equal(m12, fitted.M23, 4);
+            Assert.Equal(-60.3f / 59.7f, fitted.M33, 4);
+            Assert.Equal(-36f / 59.7f, fitted.M34, 4);
+            Assert.Equal(-1f, fitted.M43);
             Assert.Null(camera.GetComponent<Frustum>());
 
             var authored = manager.RoomScene.GetRootGameObjects().SelectMany(o => o.GetComponentsInChildren<AuthoredData>(true))
