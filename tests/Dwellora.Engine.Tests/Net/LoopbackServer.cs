@@ -32,7 +32,7 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>Bodies served from memory by path ("/x.pack"), ahead of the folder.</summary>
     public ConcurrentDictionary<string, byte[]> Files { get; } = new();
 
-    /// <summary>Paths answered with this status and no body.</summary>
+    /// <summary>Paths answered with this status and no body (a post is still recorded).</summary>
     public ConcurrentDictionary<string, int> Statuses { get; } = new();
 
     /// <summary>Form bodies received by POST, as sent.</summary>
@@ -84,7 +84,10 @@ internal sealed class LoopbackServer : IDisposable
                 using var reader = new StreamReader(ctx.Request.InputStream);
                 var body = await reader.ReadToEndAsync();
                 Posts.Enqueue(body);
-                await Write(ctx, 200, System.Text.Encoding.UTF8.GetBytes("posted:" + body));
+                if (Statuses.TryGetValue(path, out var answer))
+                    await Write(ctx, answer, Array.Empty<byte>());
+                else
+                    await Write(ctx, 200, System.Text.Encoding.UTF8.GetBytes("posted:" + body));
                 return;
             }
             if (Statuses.TryGetValue(path, out var status))
