@@ -98,13 +98,13 @@ public static class SettingsLayout
         GameUi.Button(grid, "Zero", "All 0", GameStyle.AccentButton, DebugCell).onClick.AddListener(popup.MakeValuesZero);
 
         var lockCell = UiNode.Create("LevelLock", grid, DebugCell);
-        var lockLabel = GameUi.Label(lockCell, "Label", "Locked", GameStyle.TextCaption, GameStyle.TextDark, TextAnchor.MiddleLeft);
-        lockLabel.rectTransform.offsetMax = new Vector2(-110, 0);
+        var lockLabel = GameUi.Label(lockCell, "Label", "Locked", GameStyle.TextCaption, GameStyle.TextDark, TextAnchor.MiddleCenter);
+        lockLabel.rectTransform.offsetMax = new Vector2(-126, 0);
         var toggle = GameUi.Switch(lockCell, "Switch", true);
         toggle.transform.localScale = new Vector3(0.8f, 0.8f, 1);
         var trt = toggle.GetComponent<RectTransform>()!;
         trt.anchorMin = trt.anchorMax = new Vector2(1, 0.5f);
-        trt.anchoredPosition = new Vector2(-60, 0);
+        trt.anchoredPosition = new Vector2(-62, 0);
         toggle.onValueChanged.AddListener(_ => popup.ToggleLockStatus());
         popup.lockUnlock = toggle;
         var mirror = lockCell.gameObject.AddComponent<DirectionMirror>();
