@@ -37,5 +37,11 @@ public sealed class SubmitPanelLayoutTests : IClassFixture<ShippedContent>
         // Levels without an entry keep the template's panel: the strip's height above its bottom.
         float top = float.IsNaN(inset) ? bottom + PanelGameHUDLook.StripHeight : (screen.height / scale) - inset;
         Assert.Equal(top, (rect.yMax - screen.y) / scale, 1);
+
+        // The taller panel takes no taps meant for the result rows above its buttons.
+        var row = PanelGameHUD.Current.Results!.ResultBox!.GetChild(0).gameObject;
+        room.Driver.TapAt(room.Driver.Locate(row));
+        room.Driver.Step(2);
+        Assert.Equal(Dwellora.Game.Core.UI.UIManager.eMenuState.GAME, Dwellora.Game.Core.UI.UIManager.Instance!.menuState);
     }
 }
