@@ -40,6 +40,7 @@ public static class GameSetup
         LookingForAdsPopupTemplate.Register(runtime);
         Store.Popups.OutOfCurrencyPopupTemplate.Register(runtime);
         Decor.Cart.UnOwnedItemPopupTemplate.Register(runtime);
+        Results.Rewards.LevelEndRewardPopupTemplate.Register(runtime);
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;

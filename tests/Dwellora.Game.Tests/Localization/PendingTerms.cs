@@ -15,9 +15,7 @@ internal static class PendingTerms
         },
         ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
         {
-            "gift_info_youwon",
-            "giftbox_title", "giftbox_pick", "giftbox_collect", "giftbox_next", "giftbox_ready", "Image Saved",
-            "Image has been saved to the gallery",
+            "Image Saved", "Image has been saved to the gallery",
         },
         ["menus: level select, profile, settings, language, daily reward, welcome, consent, rate us, feedback, update, game complete, and the OK-popup messages they open"] = new[]
         {

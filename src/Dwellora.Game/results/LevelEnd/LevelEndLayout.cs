@@ -60,6 +60,14 @@ internal sealed record LevelEndLayout
 
     public float SmallButtonsGap { get; init; } = 30;
 
+    /// <summary>The gift box's disc, level with the rating at the end of its line.</summary>
+    public float GiftBox { get; init; } = 150;
+
+    public Vector2 GiftBoxAt { get; init; } = new(370, 185);
+
+    /// <summary>The ready word or the countdown across the disc's foot.</summary>
+    public Vector2 GiftPill { get; init; } = new(180, 52);
+
     public float Sparkle { get; init; } = 200;
 
     public int SparkleRays { get; init; } = 6;

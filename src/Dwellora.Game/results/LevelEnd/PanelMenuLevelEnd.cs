@@ -105,6 +105,7 @@ public partial class PanelMenuLevelEnd : PanelBase
         nextButton?.onClick.AddListener(NextLevelHandler);
         replayButton?.onClick.AddListener(ReplayHandler);
         levelSelectButton?.onClick.AddListener(LevelSelectHandler);
+        giftBoxButton?.onClick.AddListener(OpenGiftBoxPanel);
     }
 
     protected override void PrepareEnablePanel(bool instant)

@@ -58,6 +58,7 @@ public static class PanelMenuLevelEndTemplate
 
         var offer = Group(c, "Offer");
         BuildOffer(offer, panel);
+        BuildGiftBox(offer, panel);
 
         var buttons = Group(c, "Buttons");
         panel.nextButton = PanelLook.Button(buttons, "Next", "level_end_next", GameStyle.PrimaryButton, L.Next, new Vector2(0, L.NextY));
@@ -157,6 +158,59 @@ public static class PanelMenuLevelEndTemplate
         panel.claimDiamondPanel = Part(amounts, "Diamonds", IconKind.Diamond, 72, L.PairOffset, GameStyle.TextOnColor, out var diamonds, out _, 0.8f).gameObject;
         panel.coinDoubleRewardText = coins;
         panel.diamondDoubleRewardText = diamonds;
+    }
+
+    /// <summary>
+    /// The gift box's button beside the rating, on the side the line ends (mirrored in a right-to-left
+    /// language): a white disc holding the wobbling box and "Open!", or the resting box over its countdown.
+    /// </summary>
+    private static void BuildGiftBox(Transform offer, PanelMenuLevelEnd panel)
+    {
+        var rt = UiNode.Create("GiftBox", offer, new Vector2(L.GiftBox, L.GiftBox), L.GiftBoxAt);
+        var face = rt.gameObject.AddComponent<Image>();
+        face.color = GameStyle.Card;
+        face.cornerRadius = L.GiftBox / 2;
+        face.shadow = GameStyle.CardShadow;
+        panel.giftBoxButton = rt.gameObject.AddComponent<Button>();
+        rt.gameObject.AddComponent<DirectionMirror>().targets.Add(rt);
+        var button = rt.gameObject.AddComponent<Rewards.GiftboxButton>();
+
+        var ready = UiNode.Fill("Ready", rt);
+        var wobbling = Box(ready, Rewards.GiftBoxLook.Boxes[0]);
+        var wobble = ready.gameObject.AddComponent<Rewards.GiftWobble>();
+        wobble.picture = wobbling;
+        var open = Pill(ready, GameStyle.Accent);
+        PanelLook.Label(open, "Label", "giftbox_ready", GameStyle.TextCaption, GameStyle.TextOnColor).raycastTarget = false;
+        button.m_giftBoxAnimation = ready.gameObject;
+
+        var resting = UiNode.Fill("Resting", rt);
+        Box(resting, Rewards.GiftBoxLook.Resting);
+        resting.gameObject.SetActive(false);
+        button.m_normalBox = resting.gameObject;
+
+        var timer = Pill(rt, GameStyle.TextSoft);
+        button.m_timerText = GameUi.Label(timer, "Time", "00:00:00", GameStyle.TextCaption, GameStyle.TextOnColor);
+        button.m_timerText.raycastTarget = false;
+        button.m_timerPanel = timer.gameObject;
+    }
+
+    private static Rewards.GiftBoxPicture Box(Transform parent, Rewards.GiftBoxLook look)
+    {
+        var picture = UiNode.Fill("Box", parent, L.GiftBox * 0.16f).gameObject.AddComponent<Rewards.GiftBoxPicture>();
+        picture.rectTransform.anchoredPosition = new Vector2(0, 8);
+        picture.look = look;
+        return picture;
+    }
+
+    /// <summary>A small pill across the disc's foot.</summary>
+    private static RectTransform Pill(Transform parent, Color color)
+    {
+        var pill = UiNode.Create("Pill", parent, L.GiftPill, new Vector2(0, -(L.GiftBox / 2) + 6));
+        var bg = pill.gameObject.AddComponent<Image>();
+        bg.color = color;
+        bg.cornerRadius = L.GiftPill.Y / 2;
+        bg.raycastTarget = false;
+        return pill;
     }
 
     /// <summary>An icon before a line of text in reading order (its side flips in a right-to-left language), centred as one.</summary>
