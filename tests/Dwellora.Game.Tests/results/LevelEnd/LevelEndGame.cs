@@ -28,10 +28,11 @@ internal sealed class LevelEndGame : IDisposable
 {
     private readonly RoomDecorator room;
 
-    public LevelEndGame(ShippedContent content, int level, ScriptedDownloads? downloads = null, bool ads = false, string? dataPath = null)
+    public LevelEndGame(ShippedContent content, int level, ScriptedDownloads? downloads = null, bool ads = false, string? dataPath = null, Action<EngineRuntime>? services = null)
     {
         room = new RoomDecorator(content, level, rt =>
         {
+            services?.Invoke(rt);
             if (downloads is not null)
                 rt.GetOrAddService<ILevelDownloads>(_ => downloads);
             if (!ads)
