@@ -24,6 +24,7 @@ public static class AppRunner
         LevelEndScenes.Register(runtime);
         TutorialScenes.Register(runtime, boot);
         MenuPopupScenes.Register(runtime, boot);
+        GiftBoxScenes.Register(runtime, boot);
         return boot;
     }
 

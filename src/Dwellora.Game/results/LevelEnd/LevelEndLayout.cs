@@ -61,12 +61,12 @@ internal sealed record LevelEndLayout
     public float SmallButtonsGap { get; init; } = 30;
 
     /// <summary>The gift box's disc, level with the rating at the end of its line.</summary>
-    public float GiftBox { get; init; } = 150;
+    public float GiftBox { get; init; } = 160;
 
-    public Vector2 GiftBoxAt { get; init; } = new(370, 185);
+    public Vector2 GiftBoxAt { get; init; } = new(365, 190);
 
     /// <summary>The ready word or the countdown across the disc's foot.</summary>
-    public Vector2 GiftPill { get; init; } = new(180, 52);
+    public Vector2 GiftPill { get; init; } = new(176, 60);
 
     public float Sparkle { get; init; } = 200;
 
