@@ -237,6 +237,11 @@ public class SettingsTests : MenuTest
                 Assert.Equal(LocalizationManager.GetTranslation("settings"), settings.transform.Find("Content/Title")!.GetComponent<Text>()!.text);
                 Assert.Equal("الإعدادات", settings.transform.Find("Content/Title")!.GetComponent<Text>()!.text);
                 Assert.True(UiDirection.RightToLeft);
+                // The level list under the popups lays its cards out right to left, the texts a second later.
+                var card = MenuHarness.Card(1)!;
+                Assert.Equal(236f, ((RectTransform)card.locationIcon!.transform).anchoredPosition.X, 3);
+                d.StepSeconds(1.1);
+                Assert.Equal(Dwellora.Engine.UI.Layout.TextAnchor.MiddleRight, card.roomTitleText!.alignment);
                 Assert.Equal(new[] { "english" }, Parameter("select_language", "default_language"));
                 Assert.Equal(new[] { "arabic" }, Parameter("select_language", "changed_language"));
             }
