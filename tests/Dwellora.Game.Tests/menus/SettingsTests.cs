@@ -141,11 +141,15 @@ public class SettingsTests : MenuTest
     }
 
     [Fact]
-    public void A_plain_run_builds_no_debug_group()
+    public void A_plain_run_builds_no_debug_group_and_a_generic_opener_fills_the_screen()
     {
         using var d = MenuHarness.Boot();
         d.OpenLevelSelect();
-        var settings = OpenSettings(d);
+        AudioManager.Instance.isSoundOn = false;
+        // The top bar opens it by name as a message popup.
+        var settings = (SettingsPopup)d.Open<Popup>(SettingsPopup.Name, p => (p as IMessagePopup)?.SetInfo(string.Empty, string.Empty, null, null));
+        Assert.Equal(IconKind.SoundOff, settings.soundImage!.kind);
+        Assert.Equal(new[] { "shown" }, Parameter("display_settings", "action"));
         Assert.Null(settings.debugGroup);
         Assert.Null(settings.lockUnlock);
         Assert.Null(settings.transform.Find("Content/Debug"));
