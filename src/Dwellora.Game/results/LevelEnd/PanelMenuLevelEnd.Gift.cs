@@ -1,3 +1,4 @@
+using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
@@ -18,8 +19,14 @@ public partial class PanelMenuLevelEnd
     /// <summary>The gift box: online, the gift popup (and the first time ever, its first-shown event); offline, the no-internet message.</summary>
     public void OpenGiftBoxPanel()
     {
-        if (leaving || PopupManager.Instance.AnyOpenOrLoading)
+        if (leaving)
             return;
+        var popups = PopupManager.Instance;
+        if (popups.AnyOpenOrLoading)
+        {
+            Log.Info("GIFT BOX NOT OPENED: a popup is on screen " + string.Join(", ", popups.Popups.Select(p => p.name)));
+            return;
+        }
         var network = GameManager.NetworkManager;
         if (network is not null && !network.IsInternetAvailable())
         {
