@@ -20,7 +20,8 @@ public sealed class FeedbackTests : MenuTest, IDisposable
 
     private static PopupManager Popups => PopupManager.Instance;
 
-    private TestDriver Boot() => MenuHarness.Boot(services: rt => rt.GetOrAddService(_ => FeedbackEndpoint.Create(server.BaseUrl.TrimEnd('/') + Submit)));
+    private TestDriver Boot(string path = Submit, TimeSpan? timeout = null) =>
+        MenuHarness.Boot(services: rt => rt.GetOrAddService(_ => FeedbackEndpoint.Create(server.BaseUrl.TrimEnd('/') + path, timeout)));
 
     /// <summary>The level list, the settings screen, and its feedback row tapped: the form over settings.</summary>
     private static (SettingsPopup settings, FeedbackPopup form) OpenForm(TestDriver d)
@@ -75,18 +76,21 @@ public sealed class FeedbackTests : MenuTest, IDisposable
         Assert.DoesNotContain(d.Logs, l => l.Message.Contains("Love the rooms", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_refused_post_says_it_was_not_sent_and_keeps_the_form_with_its_text()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_or_unanswered_post_says_it_was_not_sent_and_keeps_the_form_with_its_text(bool unanswered)
     {
         server.Statuses[Submit] = 500;
-        using var d = Boot();
+        // The server holds "/hold" open until it is disposed: the form's time-out ends the wait.
+        using var d = unanswered ? Boot("/hold", TimeSpan.FromSeconds(0.5)) : Boot();
         var (_, form) = OpenForm(d);
         Write(d, form, "The lamp floats");
         d.TapIn(form, "Content/Submit");
         d.RunUntil(() => Message() is not null, "the message");
 
         Assert.Equal(LocalizationManager.GetTranslation("feedback_not_sent"), Message());
-        Assert.Single(server.Posts);
+        Assert.Equal(unanswered ? 0 : 1, server.Posts.Count);
         Assert.True(form);
         Assert.Equal("The lamp floats", form.feedbackText!.text);
         Assert.True(form.submitButton!.interactable);

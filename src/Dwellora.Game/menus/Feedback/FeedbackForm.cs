@@ -62,7 +62,8 @@ public static class FeedbackForm
             Log.Warning("FEEDBACK NOT SENT: no feedback service is set");
             return false;
         }
-        var result = await HttpRequests.PostFormAsync(url, Fields(gameId, text, gender, age), Timeout);
+        var timeout = EngineRuntime.Current?.GetService<FeedbackEndpoint>()?.Timeout ?? Timeout;
+        var result = await HttpRequests.PostFormAsync(url, Fields(gameId, text, gender, age), timeout);
         if (result.Succeeded)
         {
             Log.Info("FEEDBACK SENT " + result.Status);
@@ -92,20 +93,24 @@ public static class FeedbackForm
 /// </summary>
 public sealed class FeedbackEndpoint
 {
-    private FeedbackEndpoint(string url)
+    private FeedbackEndpoint(string url, TimeSpan? timeout)
     {
         Url = url;
+        Timeout = timeout;
     }
 
     public string Url { get; }
 
+    /// <summary>How long the service may take; the form's own limit when none is given.</summary>
+    public TimeSpan? Timeout { get; }
+
     /// <summary>The endpoint for the address; refuses plain http to anything but the loopback.</summary>
-    public static FeedbackEndpoint Create(string url)
+    public static FeedbackEndpoint Create(string url, TimeSpan? timeout = null)
     {
         if (!HttpUrl.TryParse(url, out var uri))
             throw new ArgumentException("not an absolute http or https address", nameof(url));
         if (uri.Scheme != Uri.UriSchemeHttps && !(IPAddress.TryParse(uri.Host, out var ip) && IPAddress.IsLoopback(ip)))
             throw new ArgumentException("plain http is allowed only to the loopback", nameof(url));
-        return new FeedbackEndpoint(uri.AbsoluteUri);
+        return new FeedbackEndpoint(uri.AbsoluteUri, timeout);
     }
 }
