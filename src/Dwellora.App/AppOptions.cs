@@ -34,5 +34,11 @@ public sealed record AppOptions
     /// <summary>A developer run: the settings screen's debug group and the in-game debug tools.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>
+    /// For tests: no frame cap or vsync, and each frame advances the clock by exactly 1/60 s, so timers,
+    /// tweens and waits behave as at 60 fps while the frames take only their drawing time.
+    /// </summary>
+    public bool FixedStep { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -68,7 +68,9 @@ public static class AppRunner
         {
             backend = options.Headless
                 ? new NullBackend(options.Width, options.Height)
-                : new RaylibBackend(options.Width, options.Height, "Dwellora");
+                : options.FixedStep
+                    ? new RaylibBackend(options.Width, options.Height, "Dwellora", vsync: false, targetFps: 0, fixedStep: RaylibBackend.TestStep)
+                    : new RaylibBackend(options.Width, options.Height, "Dwellora");
         }
         catch (Exception e)
         {

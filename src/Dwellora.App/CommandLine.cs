@@ -18,6 +18,7 @@ public static class CommandLine
           --network PROFILE   simulate the network: online, offline, slow, stall:BYTES or error:BYTES
           --verbose           print every log line on the console, not only warnings and errors
           --dev               a developer run: the settings screen's debug group and the debug tools
+          --fixed-step        for tests: frames as fast as they draw, each one 1/60 s of game time
           --help              show this text
         """;
 
@@ -50,6 +51,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     o = o with { Headless = true };
+                    break;
+                case "--fixed-step":
+                    o = o with { FixedStep = true };
                     break;
                 case "--data-dir":
                     var dir = Next();

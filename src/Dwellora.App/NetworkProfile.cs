@@ -7,7 +7,7 @@ namespace Dwellora.App;
 public static class NetworkProfile
 {
     /// <summary>The slow profile: slow enough for the slow-network banner.</summary>
-    public const long SlowBytesPerSecond = Dwellora.Game.Content.DownloadShowcaseScene.SlowBytesPerSecond;
+    public const long SlowBytesPerSecond = DevScenes.DownloadShowcaseScene.SlowBytesPerSecond;
 
     /// <summary>The change a profile makes ("online", "offline", "slow", "stall:BYTES", "error:BYTES"), or null for an unknown one.</summary>
     public static Action<NetworkSimulator>? Parse(string profile)

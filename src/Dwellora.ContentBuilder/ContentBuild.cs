@@ -176,7 +176,15 @@ public sealed class ContentBuild
         else
         {
             var library = new Dwellora.Engine.Rooms.ModelLibrary(sources.PathOf("furniture"));
-            png = rooms.RenderRoom(File.ReadAllText(sources.PathOf(room.file)), room.file, library.Find, design.Chooser(library.Find), LevelPictureSize.width, LevelPictureSize.height);
+            try
+            {
+                png = rooms.RenderRoom(File.ReadAllText(sources.PathOf(room.file)), room.file, library.Find, design.Chooser(library.Find), LevelPictureSize.width, LevelPictureSize.height);
+            }
+            catch (InvalidOperationException e)
+            {
+                report.Errors.Add(new BuildError(room.file, key, "level picture not drawn: " + e.Message));
+                return null;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             WriteAtomically(path, png);
             report.Written.Add(output);

@@ -18,17 +18,22 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
     private readonly EngineRuntime runtime;
     private readonly string dataPath;
 
-    private PreviewThumbnailRenderer()
+    /// <summary>The hidden window's title: its own, so a script looking for the game's window never finds it.</summary>
+    public const string WindowTitle = "Content builder previews";
+
+    private PreviewThumbnailRenderer(string? assetsPath)
     {
-        backend = new RaylibBackend(64, 64, "Dwellora content builder", vsync: false, hidden: true, targetFps: 0);
+        backend = new RaylibBackend(64, 64, WindowTitle, vsync: false, hidden: true, targetFps: 0);
         dataPath = Path.Combine(Path.GetTempPath(), "dwellora-builder-" + Guid.NewGuid().ToString("N"));
-        runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = dataPath });
+        // Rooms load their slot icons' sprites: the game's assets, beside the content folder.
+        var options = assetsPath is null ? new RuntimeOptions { DataPath = dataPath } : new RuntimeOptions { DataPath = dataPath, AssetsPath = assetsPath };
+        runtime = new EngineRuntime(backend, options);
     }
 
     public string Id => "preview-2";
 
     /// <summary>The renderer, or null with the reason when no window can be opened here.</summary>
-    public static PreviewThumbnailRenderer? TryCreate(out string? reason)
+    public static PreviewThumbnailRenderer? TryCreate(out string? reason, string? assetsPath = null)
     {
         reason = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -38,7 +43,7 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         }
         try
         {
-            return new PreviewThumbnailRenderer();
+            return new PreviewThumbnailRenderer(assetsPath);
         }
         catch (InvalidOperationException e)
         {
@@ -71,6 +76,29 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
     public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
     {
         runtime.MakeCurrent();
+        // A room that logs an error while it is built (a sprite its icons cannot find) fails the picture.
+        var errors = new List<string>();
+        void Collect(Dwellora.Engine.Logging.LogEntry e)
+        {
+            if (e.Level >= Dwellora.Engine.Logging.LogLevel.Error)
+                errors.Add(e.Message);
+        }
+        Dwellora.Engine.Logging.Log.LineWritten += Collect;
+        try
+        {
+            var png = DrawRoom(roomJson, file, models, choose, width, height);
+            if (errors.Count > 0)
+                throw new InvalidOperationException($"{errors.Count} error(s) while building the room, first: {errors[0]}");
+            return png;
+        }
+        finally
+        {
+            Dwellora.Engine.Logging.Log.LineWritten -= Collect;
+        }
+    }
+
+    private byte[] DrawRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
+    {
         SlotComponents.Register();
         var room = RoomFile.Parse(roomJson, file, models);
         var built = RoomFile.Build(room);

@@ -56,7 +56,7 @@ public static class Program
     private static int Build(BuilderOptions options, string source, string output)
     {
         string? why = null;
-        using var preview = options.PlaceholderThumbnails ? null : PreviewThumbnailRenderer.TryCreate(out why);
+        using var preview = options.PlaceholderThumbnails ? null : PreviewThumbnailRenderer.TryCreate(out why, AssetsBeside(source));
         IThumbnailRenderer renderer = preview is null ? new PlaceholderThumbnailRenderer() : preview;
         if (preview is null && !options.PlaceholderThumbnails)
             Console.Error.WriteLine($"Dwellora.ContentBuilder: warning: thumbnails are placeholders ({why}); run under a display or xvfb-run for real ones");
@@ -82,7 +82,7 @@ public static class Program
     private static int Previews(string source, string folder, IReadOnlyList<string> items, PreviewThumbnailRenderer? open = null)
     {
         string? why = null;
-        using var created = open is null ? PreviewThumbnailRenderer.TryCreate(out why) : null;
+        using var created = open is null ? PreviewThumbnailRenderer.TryCreate(out why, AssetsBeside(source)) : null;
         var renderer = open ?? created;
         if (renderer is null)
         {
@@ -102,6 +102,13 @@ public static class Program
         Console.Error.WriteLine(BuilderOptions.Usage);
         return 2;
     }
+    /// <summary>The game's assets folder beside the content sources (../assets), when there is one.</summary>
+    private static string? AssetsBeside(string source)
+    {
+        string assets = Path.GetFullPath(Path.Combine(source, "..", "assets"));
+        return Directory.Exists(Path.Combine(assets, "Resources")) ? assets : null;
+    }
+
     private static string? FindContentFolder()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)

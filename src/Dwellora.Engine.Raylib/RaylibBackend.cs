@@ -21,8 +21,12 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
     /// free. A software rasteriser spends more on it than on the whole scene, so there the window is
     /// made without it unless <paramref name="antialiasOnSoftware"/> insists.</param>
     /// <param name="antialiasOnSoftware">Keep multisampling even on a software rasteriser (to measure it).</param>
-    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60, bool antialias = true, bool antialiasOnSoftware = false)
+    /// <param name="fixedStep">For tests: the clock moves by this many seconds per frame instead of with the
+    /// wall clock (pair it with <paramref name="targetFps"/> 0 to draw frames as fast as they come).</param>
+    public RaylibBackend(int width, int height, string title, bool vsync = true, bool hidden = false, int targetFps = 60, bool antialias = true, bool antialiasOnSoftware = false, double? fixedStep = null)
     {
+        if (fixedStep is { } step)
+            Clock = steppedClock = new SteppedClock(step);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
@@ -45,8 +49,6 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Without a real vsync (a virtual display) the frame cap keeps the game at 60 fps; 0 runs uncapped.
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
-        var debug = new RaylibDebugDraw();
-        services[typeof(IDebugDraw)] = debug;
         var renderer3D = new Rendering.RaylibRenderer3D(smoothEdges: !Multisampled);
         services[typeof(IRenderer3D)] = renderer3D;
         services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
@@ -64,6 +66,11 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
     public IWindow Window => this;
 
     public IInputSource Input => input;
+
+    /// <summary>The fixed step of test runs: 60 frames to the second.</summary>
+    public const double TestStep = 1.0 / 60.0;
+
+    private readonly SteppedClock? steppedClock;
 
     public IClock Clock { get; } = new SystemClock();
 
@@ -117,6 +124,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
             return;
         frameOpen = false;
         Raylib_cs.Raylib.EndDrawing();
+        steppedClock?.Step();
     }
 
     public ImageData? CaptureScreen()

@@ -503,7 +503,10 @@ public sealed class EngineRuntime : IDisposable
             DestroyHooksTree(t.GetChild(i).gameObject);
     }
 
-    /// <summary>Ends the run: quit hooks if not yet run, then every scene's objects are destroyed.</summary>
+    /// <summary>
+    /// Ends the run: every scene's objects are destroyed (their OnDisable and OnDestroy run), then the
+    /// services and frame systems are disposed. Quit hooks are not run here: only a quit runs them.
+    /// </summary>
     public void Dispose()
     {
         if (current != this)

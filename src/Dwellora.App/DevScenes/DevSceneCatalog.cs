@@ -11,14 +11,14 @@ public static class DevSceneCatalog
         Dwellora.Game.Level.RoomCamera.RoomCameraComponents.Register();
         SpinningCubeScene.Register(runtime);
         Gallery.GalleryScene.Register(runtime);
-        Dwellora.Game.Core.UI.PopupShowcaseScene.Register(runtime);
+        PopupShowcaseScene.Register(runtime);
         if (SampleRoomScene.FindContentRoot() is { } content)
             SampleRoomScene.Register(runtime, content);
-        Dwellora.Platform.Sandbox.PlatformScene.Register(runtime);
+        Sandbox.PlatformScene.Register(runtime);
         LevelRoomScenes.Register(runtime);
         StoreScene.Register(runtime);
         AdsScene.Register(runtime);
-        Dwellora.Game.Content.DownloadShowcaseScene.Register(runtime);
+        DownloadShowcaseScene.Register(runtime);
         Tools.PreviewScene.Register(runtime);
         Tools.SnapshotTestScene.Register(runtime);
         Tools.ScoreAuthoringScene.Register(runtime);

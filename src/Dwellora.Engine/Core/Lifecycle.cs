@@ -93,10 +93,13 @@ internal sealed class Lifecycle
         Call(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
-    /// <summary>Start for every component enabled since the last frame (and still enabled).</summary>
+    /// <summary>
+    /// Start for every component enabled since the last frame (and still enabled). Components made inside
+    /// a Start are queued for the next frame, as components made in Update are.
+    /// </summary>
     public void RunStarts()
     {
-        while (startQueue.Count > 0)
+        if (startQueue.Count > 0)
         {
             startRun.Clear();
             startRun.AddRange(startQueue);
@@ -109,8 +112,6 @@ internal sealed class Lifecycle
                 c.IsStarted = true;
                 Call(c, static x => x.InvokeStart(), "Start");
             }
-            // Components made inside a Start start next frame, as components made in Update do.
-            break;
         }
     }
 

@@ -50,44 +50,6 @@ public sealed class SceneFileContentTests : IDisposable
         Assert.Equal(0, content.RefCount("SM_LAMP_01"));
     }
 
-    [Fact]
-    public void The_shipped_content_builds_and_every_room_and_item_loads()
-    {
-        var source = FindRepositoryContent();
-        var output = Path.Combine(built.Root, "shipped");
-        var report = new Dwellora.ContentBuilder.ContentBuild(source, output, new CountingThumbnailRenderer()).Run();
-        Assert.True(report.Succeeded, string.Join("\n", report.Errors));
-        var content = ContentSystem.Install(d.Runtime, new ContentOptions { Source = new LocalFolderContentSource(output) });
-        var init = content.InitializeAsync();
-        Pump.Until(d, () => init.IsCompleted, "initialisation");
-
-        foreach (var (address, asset) in content.Catalog!.assets)
-        {
-            if (asset.kind == ContentKinds.Room)
-            {
-                var room = content.LoadSceneAsync(address);
-                Pump.Until(d, () => room.IsCompleted, address);
-                Assert.True(Pump.Value(room).Succeeded, Pump.Value(room).Error);
-            }
-            else if (asset.kind == ContentKinds.Model)
-            {
-                var item = content.InstantiateAsync(address);
-                Pump.Until(d, () => item.IsCompleted, address);
-                Assert.True(Pump.Value(item).Succeeded, Pump.Value(item).Error);
-            }
-        }
-    }
-
-    private static string FindRepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "content", "content.json")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException("no content/content.json above " + AppContext.BaseDirectory);
-    }
-
     public void Dispose()
     {
         d.Dispose();

@@ -39,6 +39,9 @@ internal static class AppProcess
             psi.FileName = "dotnet";
             psi.ArgumentList.Add(app);
         }
+        // Window runs step 1/60 s of game time a frame without the frame cap: as at 60 fps, only faster.
+        if (window && !args.Contains("--fixed-step"))
+            psi.ArgumentList.Add("--fixed-step");
         foreach (var a in args)
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

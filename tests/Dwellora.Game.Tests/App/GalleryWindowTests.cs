@@ -20,7 +20,7 @@ public sealed class GalleryWindowTests
         // The failure check below reads the in-memory log: other tests' failures must not count.
         Dwellora.Engine.Logging.Log.Reset();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-gallery-" + Guid.NewGuid().ToString("N"));
-        using var backend = new RaylibBackend(720, 1280, "gallery", vsync: false);
+        using var backend = new RaylibBackend(720, 1280, "gallery", vsync: false, targetFps: 0, fixedStep: RaylibBackend.TestStep);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
         try
         {

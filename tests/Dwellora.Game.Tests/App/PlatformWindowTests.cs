@@ -3,7 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Raylib;
 using Dwellora.Engine.Storage;
 using Dwellora.Platform;
-using Dwellora.Platform.Sandbox;
+using Dwellora.App.DevScenes.Sandbox;
 using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
@@ -18,7 +18,7 @@ public sealed class PlatformWindowTests
         WindowTest.NeedDisplay();
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
         var data = Path.Combine(Path.GetTempPath(), "dwellora-platform-" + Guid.NewGuid().ToString("N"));
-        using var backend = new RaylibBackend(540, 960, "platform", vsync: false);
+        using var backend = new RaylibBackend(540, 960, "platform", vsync: false, targetFps: 0, fixedStep: RaylibBackend.TestStep);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
         try
         {

@@ -17,7 +17,7 @@ public sealed class PreviewWindowTests
     {
         WindowTest.NeedDisplay();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-preview-" + Guid.NewGuid().ToString("N"));
-        using var backend = new RaylibBackend(540, 960, "preview", vsync: false);
+        using var backend = new RaylibBackend(540, 960, "preview", vsync: false, targetFps: 0, fixedStep: RaylibBackend.TestStep);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
         try
         {

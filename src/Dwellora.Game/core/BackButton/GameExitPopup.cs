@@ -21,8 +21,8 @@ public class GameExitPopup : MessagePopup
         popup.content = card;
         popup.titleText = PopupLook.Title(card, "exit_popup_title");
         popup.descText = PopupLook.Description(card, "exit_popup_text");
-        PopupLook.Button(card, "Yes", "yes", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.OnOkPressed);
-        PopupLook.Button(card, "No", "no", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.OnCancelPressed);
+        PopupLook.LeftButton(card, "Yes", "yes", GameStyle.SecondaryButton, popup.OnOkPressed);
+        PopupLook.RightButton(card, "No", "no", GameStyle.PrimaryButton, popup.OnCancelPressed);
     }
 
 

@@ -20,7 +20,7 @@ public class OKPopup : MessagePopup
         popup.panelBG = card;
         popup.titleText = PopupLook.Title(card, string.Empty);
         popup.descText = PopupLook.Description(card, string.Empty);
-        var ok = PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 0, 420);
+        var ok = PopupLook.CenterButton(card, "OK", "ok", GameStyle.PrimaryButton);
         ok.onClick.AddListener(popup.OnOkPressed);
     }
 

@@ -18,6 +18,9 @@ internal static class PopupLook
     public const float PairX = 200;
     public const float PairWidth = 360;
 
+    /// <summary>How wide a popup's one button is, in the card's middle.</summary>
+    public const float SingleWidth = 420;
+
     /// <summary>A card popup's template begins: the root, the card with its badge, and the popup on the root with the card as its content.</summary>
     public static T Build<T>(GameObject root, IconKind badge, Color badgeColor)
         where T : CardPopup, new()
@@ -34,6 +37,9 @@ internal static class PopupLook
 
     /// <summary>The right one of two buttons side by side at the card's foot, with its action.</summary>
     public static Button RightButton(Transform card, string name, string term, ButtonStyle style, Action onClick) => PairButton(card, name, term, style, PairX, onClick);
+
+    /// <summary>A popup's one button, in the middle of the card's foot.</summary>
+    public static Button CenterButton(Transform card, string name, string term, ButtonStyle style) => Button(card, name, term, style, 0, SingleWidth);
 
     /// <summary>The popup's root fills the UI root; a dim blocker under the card swallows taps meant for the panels.</summary>
     public static void Root(GameObject root)

@@ -31,8 +31,8 @@ public class LevelExitPopup : MessagePopup
         popup.content = card;
         popup.titleText = PopupLook.Title(card, "level_exit_popup_title");
         popup.descText = PopupLook.Description(card, "level_exit_popup_text");
-        PopupLook.Button(card, "No", "no", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.OnCancelPressed);
-        PopupLook.Button(card, "Yes", "yes", GameStyle.AccentButton, 200, 360).onClick.AddListener(popup.OnOkPressed);
+        PopupLook.LeftButton(card, "No", "no", GameStyle.SecondaryButton, popup.OnCancelPressed);
+        PopupLook.RightButton(card, "Yes", "yes", GameStyle.AccentButton, popup.OnOkPressed);
     }
 
     /// <summary>The template's own texts stand; the actions are kept and the popup's display is logged.</summary>

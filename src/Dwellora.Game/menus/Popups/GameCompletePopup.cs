@@ -21,7 +21,7 @@ public class GameCompletePopup : MessagePopup
         var card = popup.content!;
         PopupLook.Title(card, "game_complete_title");
         PopupLook.Description(card, "game_complete_text");
-        PopupLook.Button(card, "OK", "ok", GameStyle.PrimaryButton, 0, 420).onClick.AddListener(popup.OnOkPressed);
+        PopupLook.CenterButton(card, "OK", "ok", GameStyle.PrimaryButton).onClick.AddListener(popup.OnOkPressed);
         var close = GameUi.RoundButton(card, "Cancel", IconKind.Close, GameStyle.SecondaryButton, 90);
         close.rectTransform.anchorMin = close.rectTransform.anchorMax = System.Numerics.Vector2.One;
         close.rectTransform.anchoredPosition = new System.Numerics.Vector2(-60, -60);

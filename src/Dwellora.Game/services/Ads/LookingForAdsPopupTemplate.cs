@@ -30,14 +30,14 @@ internal static class LookingForAdsPopupTemplate
         var text = PopupLook.Description(checking, "lookingforads_text");
         Band(text.rectTransform, top: 190, height: 90);
         (popup.countdownRing, popup.countdownText) = Ring(checking);
-        PopupLook.Button(checking, "Cancel", "cancel", GameStyle.SecondaryButton, 0, 420).onClick.AddListener(popup.onCancelButton);
+        PopupLook.CenterButton(checking, "Cancel", "cancel", GameStyle.SecondaryButton).onClick.AddListener(popup.onCancelButton);
         popup.CheckingAdPanel = checking.gameObject;
 
         var tryAgain = View(card, "TryAgainPanel");
         PopupLook.Title(tryAgain, "novideoavailable");
         PopupLook.Description(tryAgain, "pleasetryagain");
-        PopupLook.Button(tryAgain, "Okay", "ok", GameStyle.SecondaryButton, -200, 360).onClick.AddListener(popup.onOkayButton);
-        PopupLook.Button(tryAgain, "Retry", "lookingforads_tryagain", GameStyle.PrimaryButton, 200, 360).onClick.AddListener(popup.Retry);
+        PopupLook.LeftButton(tryAgain, "Okay", "ok", GameStyle.SecondaryButton, popup.onOkayButton);
+        PopupLook.RightButton(tryAgain, "Retry", "lookingforads_tryagain", GameStyle.PrimaryButton, popup.Retry);
         tryAgain.gameObject.SetActive(false);
         popup.TryAgainPanel = tryAgain.gameObject;
     }

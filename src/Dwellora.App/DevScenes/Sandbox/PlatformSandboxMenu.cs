@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dwellora.Engine;
+using Dwellora.Platform;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
@@ -10,7 +11,7 @@ using Dwellora.Ui.Style;
 using Dwellora.Platform.Ads;
 using Dwellora.Platform.Share;
 
-namespace Dwellora.Platform.Sandbox;
+namespace Dwellora.App.DevScenes.Sandbox;
 
 /// <summary>
 /// The sandbox scene's menu, made of the game's widgets on a canvas: a button per sandbox screen and the

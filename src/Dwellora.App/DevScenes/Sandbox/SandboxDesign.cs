@@ -1,6 +1,6 @@
 using Dwellora.Engine.Core;
 
-namespace Dwellora.Platform.Sandbox;
+namespace Dwellora.App.DevScenes.Sandbox;
 
 /// <summary>A sample "finished design" picture for the share sheet: a pastel room with a sofa, a rug and a lamp.</summary>
 internal static class SandboxDesign

@@ -15,7 +15,7 @@ using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.UI;
 
-namespace Dwellora.Game.Content;
+namespace Dwellora.App.DevScenes;
 
 /// <summary>
 /// Development scenes for the download paths over the level select, downloading a real pack through the

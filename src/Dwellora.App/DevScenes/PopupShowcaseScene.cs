@@ -2,8 +2,9 @@ using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Localization;
 using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.UI;
 
-namespace Dwellora.Game.Core.UI;
+namespace Dwellora.App.DevScenes;
 
 /// <summary>
 /// Development scenes "ui-popup" and "ui-popup-ar" (the level select with an OK popup over it, in English

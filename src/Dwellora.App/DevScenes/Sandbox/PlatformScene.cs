@@ -1,7 +1,8 @@
 using Dwellora.Engine;
+using Dwellora.Platform;
 using Dwellora.Engine.Core;
 
-namespace Dwellora.Platform.Sandbox;
+namespace Dwellora.App.DevScenes.Sandbox;
 
 /// <summary>
 /// The "platform" test scene: buttons that open every sandbox screen (rewarded video, interstitial, banner,

@@ -1,4 +1,4 @@
-namespace Dwellora.Platform.Sandbox;
+namespace Dwellora.App.DevScenes.Sandbox;
 
 /// <summary>The sandbox menu's buttons.</summary>
 public enum SandboxButton

@@ -2,9 +2,10 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
 using Dwellora.Platform.Ads;
 using Dwellora.Platform.Purchasing;
-using Dwellora.Platform.Sandbox;
+using Dwellora.App.DevScenes.Sandbox;
+using Dwellora.Platform;
 
-namespace Dwellora.Platform.Tests.Sandbox;
+namespace Dwellora.Game.Tests.App.Sandbox;
 
 public sealed class PlatformSceneTests
 {
