@@ -20,6 +20,7 @@ public static class AppRunner
         string boot = Dwellora.Game.GameSetup.Register(runtime);
         LevelPlayScenes.Register(runtime, boot);
         StripScenes.Register(runtime);
+        CartScenes.Register(runtime);
         ResultsScenes.Register(runtime);
         LevelEndScenes.Register(runtime);
         TutorialScenes.Register(runtime, boot);

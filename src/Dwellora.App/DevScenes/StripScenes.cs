@@ -8,25 +8,29 @@ using Dwellora.Game.Level.Popups;
 namespace Dwellora.App.DevScenes;
 
 /// <summary>
-/// The development scenes "strip-N" (N = 1..75): level N entered as "level-N-decorating" does (its introduction closed), then its sofas slot
+/// The development scenes "strip-N" and "strip-N-ar" (N = 1..75): level N entered as "level-N-decorating" does (its introduction closed), then its sofas slot
 /// (or, without one, its first slot) chosen as a tap on its icon would, so the card strip is open.
 /// </summary>
 public static class StripScenes
 {
-    public static string Name(int level) => "strip-" + level;
+    public static string Name(int level, bool arabic = false) => "strip-" + level + (arabic ? "-ar" : string.Empty);
 
     public static void Register(EngineRuntime runtime)
     {
         for (int n = 1; n <= LevelPlayScenes.Levels; n++)
         {
             int level = n;
-            runtime.Scenes.Register(Name(n), _ =>
+            foreach (bool arabic in new[] { false, true })
             {
-                var host = new GameObject("SlotChooser");
-                host.AddComponent<SlotChooser>();
-                EngineObject.DontDestroyOnLoad(host);
-                runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true));
-            });
+                bool ar = arabic;
+                runtime.Scenes.Register(Name(n, ar), _ =>
+                {
+                    var host = new GameObject("SlotChooser");
+                    host.AddComponent<SlotChooser>();
+                    EngineObject.DontDestroyOnLoad(host);
+                    runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true, arabic: ar));
+                });
+            }
         }
     }
 

@@ -16,15 +16,20 @@ internal static class UnOwnedItemPopupTemplate
 {
     private static readonly Vector2 BoxSize = new(300, 300);
     private const float BoxGap = 40;
-    private const float BoxY = -40;
+
+    /// <summary>The card: the message card's size and the item row's height.</summary>
+    private static readonly Vector2 CardSize = new(PopupLook.CardSize.X, PopupLook.CardSize.Y + 260);
+
+    /// <summary>The item row's middle: under the text (which ends 340 below the card's top), a gap of 30 above.</summary>
+    private static readonly float BoxY = (CardSize.Y / 2) - 340 - 30 - 150;
 
     public static void Register(EngineRuntime runtime) => runtime.Resources.RegisterTemplate(UnOwnedItemPopup.Path, Build);
 
     public static void Build(GameObject root)
     {
         PopupLook.Root(root);
-        var card = PopupLook.Card(root, IconKind.Cart, GameStyle.Coin);
-        card.sizeDelta = new Vector2(PopupLook.CardSize.X, PopupLook.CardSize.Y + 260);
+        // The badge stands on the top edge of the card as it is sized, clear of the title.
+        var card = PopupLook.Card(root, IconKind.Cart, GameStyle.Coin, CardSize);
         var popup = root.AddComponent<UnOwnedItemPopup>();
         popup.content = card;
         PopupLook.Title(card, "unowned_popup_title");
@@ -34,7 +39,13 @@ internal static class UnOwnedItemPopupTemplate
         (popup.itemBox1, popup.itemBoxImage1, popup.itemBoxPriceImage1, popup.itemBoxPriceTxt1) = ItemBox(card, "ItemBox1", -x, () => popup.ItemPanelClickHandler(1));
         (popup.itemBox2, popup.itemBoxImage2, popup.itemBoxPriceImage2, popup.itemBoxPriceTxt2) = ItemBox(card, "ItemBox2", x, () => popup.ItemPanelClickHandler(2));
         var buy = PopupLook.Button(card, "Buy", "buy", GameStyle.PrimaryButton, 0, 420);
+        // At the foot of this taller card, under the items.
+        buy.rectTransform.anchoredPosition = new Vector2(0, -(CardSize.Y / 2) + 120);
         buy.onClick.AddListener(popup.OnBuyPressed);
+        var row = card.gameObject.AddComponent<CartItemRow>();
+        row.first = (RectTransform)popup.itemBox1!.transform;
+        row.second = popup.itemBox2!;
+        row.apart = x;
         var close = GameUi.RoundButton(card, "Close", IconKind.Close, GameStyle.SecondaryButton, 96);
         close.rectTransform.anchorMin = close.rectTransform.anchorMax = new Vector2(1, 1);
         close.rectTransform.anchoredPosition = new Vector2(-70, -70);
@@ -49,11 +60,32 @@ internal static class UnOwnedItemPopupTemplate
         var image = UiNode.Create("Thumbnail", box.transform, new Vector2(BoxSize.X - 40, BoxSize.Y - 100), new Vector2(0, 30)).gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
-        var price = GameUi.IconView(box.transform, IconKind.Coin, 44, null, new Vector2(-40, -(BoxSize.Y / 2) + 40));
+        // The price under the picture, inside the tile: the currency, then the amount.
+        float priceY = -(BoxSize.Y / 2) + 40;
+        var price = GameUi.IconView(box.transform, IconKind.Coin, 44, null, new Vector2(-36, priceY));
         var label = GameUi.Label(box.transform, "Price", "0", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.MiddleLeft);
-        label.rectTransform.sizeDelta = new Vector2(160, 60);
-        label.rectTransform.anchoredPosition = new Vector2(50, -(BoxSize.Y / 2) + 40);
+        label.rectTransform.anchorMin = label.rectTransform.anchorMax = new Vector2(0.5f, 0.5f);
+        label.rectTransform.pivot = new Vector2(0, 0.5f);
+        label.rectTransform.sizeDelta = new Vector2(120, 60);
+        label.rectTransform.anchoredPosition = new Vector2(-8, priceY);
         label.raycastTarget = false;
         return (box.gameObject, image, price, label);
+    }
+}
+
+/// <summary>The cart popup's item row: two tiles either side of the middle, or one alone in the middle.</summary>
+internal sealed class CartItemRow : Component
+{
+    public RectTransform? first;
+    public GameObject? second;
+    public float apart;
+
+    protected override void LateUpdate()
+    {
+        if (first is null)
+            return;
+        float x = second is { activeSelf: true } ? -apart : 0;
+        if (first.anchoredPosition.X != x)
+            first.anchoredPosition = new Vector2(x, first.anchoredPosition.Y);
     }
 }
