@@ -111,6 +111,25 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         StopMovement();
     }
 
+    /// <summary>Moves the content the least that shows an item inside it whole (nothing when it already shows), within the ends.</summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        if (content is null)
+            return;
+        var view = View.WorldRect();
+        var it = item.WorldRect();
+        float scale = Scale();
+        var delta = Vector2.Zero;
+        if (horizontal)
+            delta.X = (it.x < view.x ? view.x - it.x : it.xMax > view.xMax ? view.xMax - it.xMax : 0) / scale;
+        if (vertical)
+            delta.Y = (it.yMax > view.yMax ? view.yMax - it.yMax : it.y < view.y ? view.y - it.y : 0) / scale;
+        if (delta == Vector2.Zero)
+            return;
+        MoveBy(delta, clamp: true);
+        StopMovement();
+    }
+
     public void OnPointerDown(PointerEventData eventData) => velocityNow = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData eventData)

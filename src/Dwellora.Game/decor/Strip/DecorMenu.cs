@@ -170,11 +170,13 @@ public class DecorMenu : Component
             card.buyPanel?.SetActive(false);
     }
 
-    /// <summary>Switches every card's frame off.</summary>
-    public void ResetThumbs(DecorThumb? _)
+    /// <summary>Switches every card's frame off; the tapped card scrolls whole into view (its buy panel too).</summary>
+    public void ResetThumbs(DecorThumb? tapped)
     {
         foreach (var card in Cards)
             card.ResetHighlight();
+        if (tapped is not null && scroll is not null && tapped.transform is RectTransform rt && rt.IsChildOf(scroll.transform))
+            scroll.ScrollIntoView(rt);
     }
 
     /// <summary>Frames the cards of the item standing in the slot; a slot without an item frames nothing.</summary>

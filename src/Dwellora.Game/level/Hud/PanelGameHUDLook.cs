@@ -52,6 +52,10 @@ internal static class PanelGameHUDLook
         name.rectTransform.anchorMin = name.rectTransform.anchorMax = new Vector2(0.5f, 0);
         name.rectTransform.anchoredPosition = new Vector2(0, StripHeight);
         hud.decorName = Label(name.rectTransform, "Label", string.Empty, GameStyle.TextBody, GameStyle.TextDark);
+        // One line, the pill as wide as the name ("Table lamps (optional)" included).
+        hud.decorName.wrap = false;
+        hud.decorName.bestFit = true;
+        name.gameObject.AddComponent<LabelPill>().label = hud.decorName;
         hud.decorNamePanel = name.gameObject;
         name.gameObject.SetActive(false);
 

@@ -1,3 +1,5 @@
+using Dwellora.Engine.Core;
+using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Decor.Cards;
 using Dwellora.Game.Decor.Data;
@@ -79,6 +81,22 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
         Assert.All(firstCards, c => Assert.Null(c.info.thumbnail!.sprite));
         var onlyFirst = Offered(sofas).Select(i => i.AddressableName + "thumb").Except(offered.Select(a => a + "thumb"));
         Assert.All(onlyFirst, t => Assert.DoesNotContain(t, inventory.decorThumbsList));
+    }
+
+    /// <summary>The card cut by the strip's right edge, tapped where it shows: the strip scrolls it whole into view, buy panel and all.</summary>
+    [Fact]
+    public void A_card_tapped_at_the_strips_edge_scrolls_whole_into_view()
+    {
+        Tap(Slot(FurnitureCategories.Sofas));
+        var view = ((RectTransform)Menu.scroll!.transform).WorldRect();
+        var cut = Menu.Cards.First(c => ((RectTransform)c.transform).WorldRect() is var r && r.x < view.xMax && r.xMax > view.xMax);
+        var shown = ((RectTransform)cut.transform).WorldRect();
+        game.Driver.TapAt(new System.Numerics.Vector2((shown.x + view.xMax) / 2, shown.center.Y));
+        game.Pump(() => Level.activeThumb == cut, "the cut card chosen");
+
+        var now = ((RectTransform)cut.transform).WorldRect();
+        Assert.InRange(now.x, view.x - 1, view.xMax);
+        Assert.InRange(now.xMax, view.x, view.xMax + 1);
     }
 
     private void Tap(DecorIcon slot) => game.Tap(slot.Face!.gameObject);
