@@ -262,11 +262,8 @@ public partial class DecorThumb : Component
         if (popup is not OKPopup ok)
             return;
         ok.SetInfo(string.Empty, RentFtueTerm, RentOkay, null);
-        if (ok.panelBG is { } bg)
-        {
-            bg.anchoredPosition = new Vector2(bg.anchoredPosition.X, -31.8f);
-            bg.sizeDelta = new Vector2(418.0996f, bg.sizeDelta.Y);
-        }
+        // The explanation keeps the message card's own width and place: the text is long, and a narrower
+        // card would cut it or shrink it past reading.
         ok.Show();
     }
 

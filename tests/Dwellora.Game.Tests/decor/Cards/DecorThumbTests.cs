@@ -160,17 +160,26 @@ public sealed class DecorThumbTests : IDisposable
         Assert.True(card.isRentedForLevel);
     }
 
-    [Fact]
-    public void The_first_rent_tap_only_explains_renting_once()
+    /// <summary>The explanation keeps the message card's width, so its whole text shows at a readable size, in both languages.</summary>
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Arabic")]
+    public void The_first_rent_tap_only_explains_renting_once_with_its_whole_text(string language)
     {
+        Dwellora.Engine.Localization.LocalizationManager.CurrentLanguage = language;
         menu.SetInfoToThumbs(Slot());
         var card = Card("SM_LAMP_N");
 
         card.RentButtonHandler();
         d.WaitUntil(() => PlayerPrefs.HasKey(DecorThumb.RentFtueKey), 60, "the explanation");
         var popup = Assert.IsType<OKPopup>(PopupManager.Instance.Popups[0]);
-        Assert.Equal(-31.8f, popup.panelBG!.anchoredPosition.Y, 3);
-        Assert.Equal(418.0996f, popup.panelBG.sizeDelta.X, 3);
+        d.Step();
+        Assert.Equal(PopupLook.CardSize.X, popup.panelBG!.sizeDelta.X, 3);
+        var text = popup.panelBG.GetComponentsInChildren<Dwellora.Engine.UI.Text>().Single(t => t.gameObject.name == "Description");
+        Assert.False(string.IsNullOrEmpty(text.text));
+        var layout = text.GetLayout();
+        Assert.False(layout.Truncated);
+        Assert.InRange(text.resolvedFontSize, 28, 100);
     }
 
     [Fact]
