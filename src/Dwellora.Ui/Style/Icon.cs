@@ -34,7 +34,7 @@ public sealed class Icon : Graphic
         unit = side / 100f;
         origin = new Vector2(rect.x + ((rect.width - side) / 2), rect.y + ((rect.height - side) / 2));
         var c = context.Tint(color);
-        mirrored = (kind is IconKind.Back or IconKind.Chevron) && UiDirection.RightToLeft;
+        mirrored = (kind is IconKind.Back or IconKind.Chevron or IconKind.Undo) && UiDirection.RightToLeft;
         switch (kind)
         {
             case IconKind.Coin:
@@ -80,6 +80,11 @@ public sealed class Icon : Graphic
                 Line(28, 50, 52, 24, 16, c);
                 Line(28, 50, 52, 76, 16, c);
                 Circle(29, 50, 8, c);
+                break;
+            case IconKind.Undo:
+                // An arc over the top from the left, its head at the left end pointing down.
+                Ring(52, 60, 22, 36, c, -90, 135);
+                Fan(c, stackalloc Vector2[] { new(8, 52), new(38, 52), new(23, 78) });
                 break;
             case IconKind.Replay:
                 Ring(50, 54, 27, 39, c, 40, 330);

@@ -49,4 +49,7 @@ public enum IconKind
 
     /// <summary>An arrow along the reading direction: go on, open.</summary>
     Chevron,
+
+    /// <summary>An arrow curling back over the top: take the last step back.</summary>
+    Undo,
 }

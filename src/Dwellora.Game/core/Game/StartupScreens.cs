@@ -43,9 +43,13 @@ public static class StartupScreens
     /// and the ordinary loading screen the loading script shows for every other switch; the line and the
     /// tip stand over both.
     /// </summary>
+    /// <summary>The loading screen's layer: above the game's own screens and popups, below the platform's sheets.</summary>
+    public const int LoadingSortingOrder = 1000;
+
     public static void BuildLoading()
     {
-        var root = UiNode.Canvas("LoadingScreen").rectTransform;
+        // Over everything a scene loading under it may show (the room's slot icons, the new screens).
+        var root = UiNode.Canvas("LoadingScreen", LoadingSortingOrder).rectTransform;
         var title = UiNode.Fill("TitleScreenLoading", root);
         TitleArtwork(title);
         var ordinary = UiNode.Fill("Loading1Screen", root);

@@ -61,6 +61,8 @@ public class WorldToScreenPointGraphic : Component
     {
         if (graphic is null)
             Log.Warning(gameObject.name + " has WorldToScreenPointGraphic component but doesn't have an Image or RawImage component");
+        // Over its point from the first frame it shows, not at the canvas's corner until the first placement.
+        UpdateForGame();
         RunAfterDelay().Forget();
     }
 

@@ -299,6 +299,13 @@ public class PanelGameHUD : PanelBase
             return;
         ZULFireBaseConstants.TapUndoEvents();
         decor.TryDeleteInstantiatedDecor(placed[^1], true);
+        // The removed piece's card is no longer framed; the chosen slot's piece, if it still has one, is.
+        if (LevelManager.Instance.decorMenu is { } menu)
+        {
+            menu.ResetThumbs(null);
+            if (LevelManager.Instance.activeIcon is { } chosen)
+                menu.HighlightSelectedThumb(chosen);
+        }
         if (placed.Count == 0 && undoButton is not null)
             undoButton.interactable = false;
     }

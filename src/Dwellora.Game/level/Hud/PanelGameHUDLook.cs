@@ -64,7 +64,7 @@ internal static class PanelGameHUDLook
         finish.rectTransform.anchorMin = finish.rectTransform.anchorMax = new Vector2(0.5f, 0);
         hud.finishButton = finish;
 
-        var undo = Corner(rt, "Undo", IconKind.Back, new Vector2(1, 0), new Vector2(-100, ButtonRow));
+        var undo = Corner(rt, "Undo", IconKind.Undo, new Vector2(1, 0), new Vector2(-100, ButtonRow));
         undo.onClick.AddListener(hud.UndoButtonHandler);
         hud.undoButton = undo;
 

@@ -211,6 +211,24 @@ public class TutorialManager : Component
         SetAllTappable();
     }
 
+    /// <summary>
+    /// Where the fingertip touches a target, in its own units: on the middle of the edge the hand comes from
+    /// (the lower edge, or the upper one for a target low on the screen), a little inside it, so the hand
+    /// stands beside what it points at instead of over it.
+    /// </summary>
+    public static Vector2 FingertipOn(Transform target)
+    {
+        if (target is not RectTransform rt)
+            return Vector2.Zero;
+        var rect = rt.rect;
+        float fromTop = Dwellora.Engine.Screen.height - rt.WorldRect().center.Y;
+        float side = TutorialHand.ReachesDown(fromTop, Dwellora.Engine.Screen.height) ? 1 : -1;
+        return rect.center + new Vector2(0, side * rect.height * EdgeShare);
+    }
+
+    /// <summary>How far from the middle towards the edge the fingertip touches, as a share of the target's height.</summary>
+    public const float EdgeShare = 0.38f;
+
     /// <summary>Makes a new hand on <paramref name="x"/> at <paramref name="localPosition"/> from its middle; the overlay lights <paramref name="highlight"/> (else x) with the caption's <paramref name="term"/>.</summary>
     public void PlaceHand(GameObject x, Vector3 localPosition, RectTransform? highlight, string? term)
     {
@@ -219,9 +237,7 @@ public class TutorialManager : Component
         if (handTemplate is null)
             return;
         var hand = Instantiate(handTemplate, x.transform);
-        // From the middle of the target, whatever its pivot.
-        var centre = x.transform is RectTransform rt ? rt.rect.center : Vector2.Zero;
-        hand.transform.localPosition = localPosition + new Vector3(centre, 0);
+        hand.transform.localPosition = localPosition + new Vector3(FingertipOn(x.transform), 0);
         hand.transform.localRotation = Quaternion.Identity;
         hand.SetActive(true);
         handAnim = hand;

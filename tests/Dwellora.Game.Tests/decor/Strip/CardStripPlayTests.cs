@@ -99,6 +99,25 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
         Assert.InRange(now.xMax, view.x, view.xMax + 1);
     }
 
+    /// <summary>A card placed and framed, then Undo (its curling arrow): the piece goes and no card stays framed.</summary>
+    [Fact]
+    public void Undo_removes_the_piece_and_the_strip_frames_no_card()
+    {
+        var sofas = Slot(FurnitureCategories.Sofas);
+        Tap(sofas);
+        var card = Menu.Cards.First();
+        game.Tap(card.gameObject);
+        game.Pump(() => Dwellora.Game.Decor.Placement.DecorManager.Instance!.IsFilled(sofas) && card.panelOutline!.enabled, "the sofa placed and its card framed");
+
+        var undo = Dwellora.Game.Level.Hud.PanelGameHUD.Current!.undoButton!;
+        Assert.Contains(undo.GetComponentsInChildren<Dwellora.Ui.Style.Icon>(), i => i.kind == Dwellora.Ui.Style.IconKind.Undo);
+        game.Tap(undo.gameObject);
+        game.Driver.Step();
+
+        Assert.False(Dwellora.Game.Decor.Placement.DecorManager.Instance!.IsFilled(sofas));
+        Assert.All(Menu.Cards, c => Assert.False(c.panelOutline!.enabled));
+    }
+
     private void Tap(DecorIcon slot) => game.Tap(slot.Face!.gameObject);
 
     private static int Rank(string tag, bool free) => tag.ToLowerInvariant() switch
