@@ -30,6 +30,8 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
+            throw new InvalidOperationException(noDisplay);
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Which GL draws is known only once a context exists, and a window's sample count is fixed when
         // it is made (raylib's window flags only ever add up): so a first window, kept out of sight,

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Globalization;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
@@ -71,18 +70,12 @@ internal static class StringSetFile
 
     private static void KeepAside(string path, string tag, string why, string whenUnreadable)
     {
-        string aside = path + ".bad";
-        for (int n = 1; File.Exists(aside); n++)
-            aside = path + ".bad" + n.ToString(CultureInfo.InvariantCulture);
-        try
+        if (SmallFile.KeepAside(path) is { } aside)
         {
-            File.Move(path, aside);
             Log.Error($"{tag} {path} unreadable: {why}; {whenUnreadable}, the file kept as \"{Path.GetFileName(aside)}\"");
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            unreadable[path] = 0;
-            Log.Error($"{tag} {path} unreadable: {why}; {whenUnreadable}, and it cannot be moved aside ({e.Message}), so it is not overwritten");
-        }
+        unreadable[path] = 0;
+        Log.Error($"{tag} {path} unreadable: {why}; {whenUnreadable}, and it cannot be moved aside, so it is not overwritten");
     }
 }

@@ -14,6 +14,9 @@ public sealed class NetworkSimulator
     /// <summary>The settings file's name in the data folder.</summary>
     public const string FileName = "NetworkSimulator.json";
 
+    /// <summary>A larger settings file is not read: a profile takes a few dozen bytes.</summary>
+    public const long MaxFileBytes = 64 * 1024;
+
     private readonly object gate = new();
     private NetworkSimulatorSettings settings;
     private TaskCompletionSource changed = NewSignal();
@@ -36,13 +39,13 @@ public sealed class NetworkSimulator
             return new NetworkSimulator();
         try
         {
-            var s = JsonConvert.DeserializeObject<NetworkSimulatorSettings>(File.ReadAllText(path));
+            var s = JsonConvert.DeserializeObject<NetworkSimulatorSettings>(SmallFile.ReadAllText(path, MaxFileBytes));
             if (s is null)
                 return new NetworkSimulator();
             Log.Warning($"NETWORK SIMULATOR ON offline={s.offline} bytesPerSecond={s.bytesPerSecond} stallAfterBytes={s.stallAfterBytes} errorAfterBytes={s.errorAfterBytes}");
             return new NetworkSimulator(s);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             Log.Error($"NETWORK SIMULATOR SETTINGS UNREADABLE {path}: {e.Message}");
             return new NetworkSimulator();

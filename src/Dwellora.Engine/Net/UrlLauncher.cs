@@ -42,7 +42,8 @@ public sealed class UrlLauncher
             return false;
         }
         opened.Add(uri);
-        Log.Info("URL OPEN " + uri.GetLeftPart(UriPartial.Authority));
+        // The log names the site only: a user name and password in the address stay out of it.
+        Log.Info("URL OPEN " + uri.GetComponents(UriComponents.SchemeAndServer, UriFormat.UriEscaped));
         if (runtime.Backend.IsHeadless)
             return true;
         try

@@ -9,6 +9,9 @@ public sealed partial class DesktopGameServices
 {
     public const string CloudFolderName = "cloud";
 
+    /// <summary>A metadata file larger than this is taken as damaged: the record is a few hundred bytes.</summary>
+    private const long MaxMetaBytes = 64 * 1024;
+
     private string CloudFolder => Path.Combine(context.DataPath, CloudFolderName);
 
     public void OpenSavedGame(string name, Action<SavedGameStatus, SavedGame?> callback) =>
@@ -17,7 +20,8 @@ public sealed partial class DesktopGameServices
             var meta = ReadMeta(name);
             if (meta is null)
             {
-                meta = new SavedGame(name, string.Empty, TimeSpan.Zero, DateTime.UtcNow, 0);
+                string data = DataFile(name);
+                meta = new SavedGame(name, string.Empty, TimeSpan.Zero, DateTime.UtcNow, File.Exists(data) ? new FileInfo(data).Length : 0);
                 WriteMeta(meta);
             }
             return (SavedGameStatus.Success, meta);
@@ -81,8 +85,30 @@ public sealed partial class DesktopGameServices
 
     private string MetaFile(string name) => Path.Combine(CloudFolder, name + ".meta.json");
 
-    private SavedGame? ReadMeta(string name) =>
-        File.Exists(MetaFile(name)) ? JsonConvert.DeserializeObject<SavedGame>(File.ReadAllText(MetaFile(name))) : null;
+    /// <summary>
+    /// The saved game's metadata; null when there is none. A damaged file (cut, not a record, oversized) is
+    /// kept aside and null returned, so the metadata is written anew rather than failing every later commit.
+    /// </summary>
+    private SavedGame? ReadMeta(string name)
+    {
+        string path = MetaFile(name);
+        if (!File.Exists(path))
+            return null;
+        try
+        {
+            var meta = JsonConvert.DeserializeObject<SavedGame>(SmallFile.ReadAllText(path, MaxMetaBytes));
+            if (meta is not null && meta.Name == name)
+                return meta;
+            throw new JsonSerializationException(meta is null ? "no record" : $"the record is of \"{meta.Name}\"");
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            // Unmovable, it stays as it is and the operation fails: it is never overwritten unseen.
+            string aside = SmallFile.KeepAside(path) ?? throw new IOException($"{path} is unreadable ({e.Message}) and cannot be moved aside");
+            Log.Error($"GAME SERVICES saved game \"{name}\" metadata unreadable ({e.Message}); kept as \"{Path.GetFileName(aside)}\" and written anew");
+            return null;
+        }
+    }
 
     private void WriteMeta(SavedGame meta) => AtomicFile.WriteAllText(MetaFile(meta.Name), JsonConvert.SerializeObject(meta));
 

@@ -121,7 +121,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         {
             text = await source.ReadAsync(context.Stopping);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or InvalidDataException)
         {
             Log.Error($"REMOTE CONFIG {source.Name} unreadable: {e.Message}");
             return Fail(FetchFailureReason.Error);
@@ -169,16 +169,26 @@ public sealed class DesktopRemoteConfig : IRemoteConfig
         return LastFetchStatus.Failure;
     }
 
+    /// <summary>
+    /// The values activated in an earlier run. A damaged or oversized file is kept aside, so the next
+    /// activation writes a fresh one without losing it.
+    /// </summary>
     private void LoadActive()
     {
+        if (!File.Exists(ActivePath))
+            return;
         try
         {
-            if (File.Exists(ActivePath))
-                active = RemoteConfigJson.Parse(File.ReadAllText(ActivePath));
+            active = RemoteConfigJson.Parse(SmallFile.ReadAllText(ActivePath, FileRemoteConfigSource.MaxFileBytes));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"REMOTE CONFIG {ActivePath} unreadable: {e.Message}; no earlier values");
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            string? aside = SmallFile.KeepAside(ActivePath);
+            Log.Error($"REMOTE CONFIG {ActivePath} unreadable: {e.Message}; no earlier values, " + (aside is null ? "and it cannot be moved aside" : $"the file kept as \"{Path.GetFileName(aside)}\""));
         }
     }
 }

@@ -26,6 +26,27 @@ public sealed class NetworkSimulatorTests
     }
 
     [Fact]
+    public void A_200_MB_profile_file_is_refused_by_its_size_with_one_line_and_the_network_is_normal()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "dwellora-sim-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        string file = Path.Combine(data, NetworkSimulator.FileName);
+        using (var f = new FileStream(file, FileMode.Create))
+            f.SetLength(200L * 1024 * 1024); // sparse: no disk is used
+        using var d = TestDriver.Start(dataPath: data);
+
+        var sim = NetworkSimulator.For(d.Runtime);
+
+        Assert.False(sim.Offline);
+        Assert.Equal(-1, sim.StallAfterBytes);
+        var line = Assert.Single(d.Logs, l => l.Message.Contains(file, StringComparison.Ordinal));
+        Assert.Contains("NETWORK SIMULATOR SETTINGS UNREADABLE", line.Message);
+        Assert.Contains("209715200 bytes", line.Message);
+        Assert.Equal(200L * 1024 * 1024, new FileInfo(file).Length);
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
     public void A_saved_profile_is_the_next_start_s_profile()
     {
         var path = Path.Combine(Path.GetTempPath(), "dwellora-sim-" + Guid.NewGuid().ToString("N") + ".json");

@@ -77,6 +77,42 @@ public sealed class GameServicesTests
         Assert.Equal(("Level 4", TimeSpan.FromMinutes(12)), (game!.Description, game.PlayedTime));
     }
 
+    /// <summary>A cut metadata file used to fail every later commit with InternalError.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_metadata_file_is_kept_aside_and_written_anew_and_commits_go_on(bool cut)
+    {
+        using var data = new TempFolder();
+        string folder = Path.Combine(data.Path, DesktopGameServices.CloudFolderName);
+        Directory.CreateDirectory(folder);
+        string meta = Path.Combine(folder, "DwelloraSave.meta.json");
+        string saved = Path.Combine(folder, "DwelloraSave.bin");
+        File.WriteAllText(saved, "{\"coins\":3000}");
+        string damaged = cut ? "{\"Name\":\"DwelloraSave\",\"Descrip" : "{\"Name\":\"SomeOtherSave\",\"Length\":3}";
+        File.WriteAllText(meta, damaged);
+        using var f = SignedIn(dataPath: data.Path);
+        var gs = f.P.GameServices;
+
+        (SavedGameStatus status, SavedGame? game)? opened = null;
+        gs.OpenSavedGame("DwelloraSave", (s, g) => opened = (s, g));
+        f.Driver.WaitUntil(() => opened is not null, 100);
+        Assert.Equal(SavedGameStatus.Success, opened!.Value.status);
+        Assert.Equal(("DwelloraSave", 14L), (opened.Value.game!.Name, opened.Value.game.Length));
+        Assert.Equal(damaged, File.ReadAllText(meta + ".bad"));
+
+        SavedGameStatus? wrote = null;
+        gs.WriteSavedGame(opened.Value.game, Encoding.UTF8.GetBytes("{\"coins\":4000}"), new SavedGameMetadata("Level 5", TimeSpan.FromMinutes(3)), (s, _) => wrote = s);
+        f.Driver.WaitUntil(() => wrote is not null, 100);
+        Assert.Equal(SavedGameStatus.Success, wrote);
+        SavedGame? again = null;
+        gs.OpenSavedGame("DwelloraSave", (_, g) => again = g);
+        f.Driver.WaitUntil(() => again is not null, 100);
+        Assert.Equal("Level 5", again!.Description);
+        Assert.Equal(damaged, File.ReadAllText(meta + ".bad"));
+        Assert.Contains(f.Driver.Logs, l => l.Message.Contains("metadata unreadable", StringComparison.Ordinal) && l.Message.Contains("DwelloraSave.meta.json.bad", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("../escape", SavedGameStatus.BadInputError)]
     [InlineData("a/b", SavedGameStatus.BadInputError)]

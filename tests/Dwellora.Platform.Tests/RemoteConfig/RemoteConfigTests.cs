@@ -66,6 +66,61 @@ public sealed class RemoteConfigTests
         Assert.Contains(f.Driver.Logs, l => l.Message.Contains("REMOTE CONFIG MALFORMED", StringComparison.Ordinal) && l.Message.Contains("line 2 position", StringComparison.Ordinal));
     }
 
+    /// <summary>A file of 200 MB (sparse: no disk is used) standing where a few kilobytes belong.</summary>
+    private static void Huge(string path)
+    {
+        using var f = new FileStream(path, FileMode.Create);
+        f.SetLength(200L * 1024 * 1024);
+    }
+
+    [Fact]
+    public void A_200_MB_values_file_is_refused_by_its_size_with_one_line_and_the_earlier_values_stay()
+    {
+        using var data = new TempFolder();
+        WriteValues(data.Path, """{ "interstitial_timer": "120" }""");
+        using (var first = PlatformFixture.Start(dataPath: data.Path))
+        {
+            first.Await(first.P.RemoteConfig.FetchAsync(TimeSpan.Zero));
+            first.Await(first.P.RemoteConfig.ActivateAsync());
+        }
+        string values = Path.Combine(data.Path, FileRemoteConfigSource.DefaultFileName);
+        Huge(values);
+        using var f = PlatformFixture.Start(dataPath: data.Path);
+        var rc = f.P.RemoteConfig;
+
+        Assert.Equal(LastFetchStatus.Failure, f.Await(rc.FetchAsync(TimeSpan.Zero)));
+        Assert.False(f.Await(rc.ActivateAsync()));
+        Assert.Equal("120", rc.GetValue("interstitial_timer").StringValue);
+        var line = Assert.Single(f.Driver.Logs, l => l.Message.Contains(values, StringComparison.Ordinal));
+        Assert.Contains("209715200 bytes, more than the 1048576", line.Message);
+        Assert.Equal(200L * 1024 * 1024, new FileInfo(values).Length);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_oversized_or_malformed_file_of_activated_values_is_kept_aside_before_a_fresh_one_is_written(bool oversized)
+    {
+        using var data = new TempFolder();
+        string activeFile = Path.Combine(data.Path, DesktopRemoteConfig.ActiveFileName);
+        if (oversized)
+            Huge(activeFile);
+        else
+            File.WriteAllText(activeFile, "{ \"interstitial_timer\": ");
+        WriteValues(data.Path, """{ "interstitial_timer": "75" }""");
+        using var f = PlatformFixture.Start(dataPath: data.Path);
+        var rc = f.P.RemoteConfig;
+
+        Assert.Equal(ValueSource.StaticValue, rc.GetValue("interstitial_timer").Source);
+        Assert.Single(f.Driver.Logs, l => l.Message.Contains(activeFile, StringComparison.Ordinal) && l.Message.Contains("kept as", StringComparison.Ordinal));
+        f.Await(rc.FetchAsync(TimeSpan.Zero));
+        Assert.True(f.Await(rc.ActivateAsync()));
+
+        Assert.Equal("75", rc.GetValue("interstitial_timer").StringValue);
+        Assert.Contains("75", File.ReadAllText(activeFile));
+        Assert.Equal(oversized ? 200L * 1024 * 1024 : 24, new FileInfo(activeFile + ".bad").Length);
+    }
+
     [Theory]
     [InlineData(FetchOutcome.Failure, FetchFailureReason.Error, false)]
     [InlineData(FetchOutcome.Throttled, FetchFailureReason.Throttled, false)]
