@@ -77,6 +77,29 @@ public class RemoteConfigTests
         Assert.Equal((12, "bundlepack1", 2f), (Dv.lookingForAdTimer, Dv.SpecialOfferToShow, Dv.UpdatedGameVersion));
     }
 
+    /// <summary>"1e30" coins a star used to pay 2,147,483,647 coins and diamonds per level end.</summary>
+    [Theory]
+    [InlineData("{\"coinsfor10\":\"1e30\"}", 500, 20)]
+    [InlineData("{\"coinsfor10\":\"60\",\"diamondsfor10\":\"1e30\"}", 500, 20)]
+    [InlineData("{\"coinsfor10\":\"2147483647\"}", 500, 20)]
+    [InlineData("{\"coinsfor10\":\"-1\"}", 500, 20)]
+    [InlineData("{\"coinsfor10\":\"NaN\"}", 500, 20)]
+    [InlineData("{\"coinsfor10\":\"1000\",\"diamondsfor10\":\"100\"}", 10_000, 1000)] // the bounds themselves pay
+    [InlineData("{\"coinsfor10\":\"60\",\"diamondsfor10\":\"3\"}", 600, 30)]
+    public void A_reward_table_with_an_absurd_value_is_refused_with_one_line_and_the_last_good_table_pays(string table, int coins, int diamonds)
+    {
+        var remote = new ScriptedRemoteConfig();
+        remote.Values["level_end_rewards"] = table;
+        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IRemoteConfigService>(_ => remote));
+        d.WaitForMenu();
+        d.WaitUntil(() => d.LogContains("Fetch completed successfully!"), 120, "the fetch");
+
+        bool refused = coins == 500;
+        Assert.Equal(refused ? DynamicVariables.DefaultLevelEndRewardValues : table, Dv.levelEndRewardValues);
+        Assert.Equal(refused ? 1 : 0, d.Logs.Count(l => l.Message.StartsWith("REMOTE CONFIG level_end_rewards IGNORED", StringComparison.Ordinal)));
+        Assert.Equal((coins, diamonds), Dwellora.Game.Results.LevelEnd.LevelEndRewards.CalculateRewards(10, Dv));
+    }
+
     [Fact]
     public void A_fetch_ending_on_a_worker_is_copied_on_the_main_thread()
     {

@@ -4,13 +4,25 @@ using Newtonsoft.Json.Linq;
 namespace Dwellora.Game.Core.PlayerData;
 
 /// <summary>
-/// Reads a downloaded price list row by row. A row whose item is missing or whose numbers are not
-/// whole, non-negative numbers is refused and logged, and the shipped row of that item (if any) stands
-/// in its place, so a bad row can neither give currency away nor make an item free.
+/// Reads a downloaded price list row by row. A row whose item is missing, that lacks its coin or diamond
+/// price, or whose numbers are not whole, non-negative numbers (prices within their bounds) is refused and
+/// logged, and the shipped row of that item (if any) stands in its place, so a bad row can neither give
+/// currency away nor make an item free or unpayable. An empty list is refused whole.
 /// </summary>
 public static class PriceRows
 {
+    /// <summary>The highest coin price a row may ask: far above any item, far below what no player can pay.</summary>
+    public const int MaxCoins = 100_000;
+
+    /// <summary>The highest diamond price a row may ask.</summary>
+    public const int MaxDiamonds = 10_000;
+
     private static readonly string[] Numbers = { "c", "d", "v", "t" };
+
+    // The two prices must be given; "v" and "t" may be left out and read 0.
+    private static readonly bool[] Required = { true, true, false, false };
+
+    private static readonly int[] Bounds = { MaxCoins, MaxDiamonds, int.MaxValue, int.MaxValue };
 
     /// <summary>The remote rows with refused ones replaced by the shipped ones; null when the document is not a list.</summary>
     public static List<FPriceData>? Merge(JToken remote, IReadOnlyList<FPriceData> shipped, string source)
@@ -18,6 +30,11 @@ public static class PriceRows
         if (remote is not JArray rows)
         {
             Log.Error($"PRICE LIST REFUSED {source}: not a list of rows");
+            return null;
+        }
+        if (rows.Count == 0)
+        {
+            Log.Error($"PRICE LIST REFUSED {source}: an empty list");
             return null;
         }
         var merged = new List<FPriceData>(rows.Count);
@@ -54,17 +71,23 @@ public static class PriceRows
         var values = new int[Numbers.Length];
         for (int k = 0; k < Numbers.Length; k++)
         {
-            if (!TryCount(o[Numbers[k]], out values[k]))
+            var value = o[Numbers[k]];
+            if (Required[k] && (value is null || value.Type == JTokenType.Null))
             {
-                problem = $"\"{Numbers[k]}\" is {o[Numbers[k]]}, not a whole number of 0 or more";
+                problem = $"no \"{Numbers[k]}\"";
+                return null;
+            }
+            if (!TryCount(value, Bounds[k], out values[k]))
+            {
+                problem = $"\"{Numbers[k]}\" is {value}, not a whole number from 0 to {Bounds[k]}";
                 return null;
             }
         }
         return new FPriceData { n = (string?)n, c = values[0], d = values[1], v = values[2], t = values[3] };
     }
 
-    /// <summary>An absent or null value counts 0; otherwise a JSON number with no fraction, 0 to int.MaxValue.</summary>
-    private static bool TryCount(JToken? value, out int count)
+    /// <summary>An absent or null value counts 0; otherwise a JSON number with no fraction, 0 to <paramref name="max"/>.</summary>
+    private static bool TryCount(JToken? value, int max, out int count)
     {
         count = 0;
         if (value is null || value.Type == JTokenType.Null)
@@ -76,7 +99,7 @@ public static class PriceRows
             number = (double)value;
         else
             return false;
-        if (number < 0 || number > int.MaxValue || Math.Floor(number) != number)
+        if (number < 0 || number > max || Math.Floor(number) != number)
             return false;
         count = (int)number;
         return true;

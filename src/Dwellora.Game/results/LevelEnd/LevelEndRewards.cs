@@ -16,6 +16,16 @@ public static class LevelEndRewards
     public const int MinStars = 5;
     public const int MaxStars = 10;
 
+    /// <summary>The most a "coinsfor" entry may give per star (the packaged table gives 25 to 50).</summary>
+    public const float MaxCoinsPerStar = 1000f;
+
+    /// <summary>The most a "diamondsfor" entry may give per star (the packaged table gives 0 to 2).</summary>
+    public const float MaxDiamondsPerStar = 100f;
+
+    /// <summary>Whether a table entry is a value the level end may pay: finite, 0 or more, within its currency's bound.</summary>
+    public static bool IsSane(string key, float value) =>
+        float.IsFinite(value) && value >= 0f && value <= (key.StartsWith("diamondsfor", StringComparison.Ordinal) ? MaxDiamondsPerStar : MaxCoinsPerStar);
+
     /// <summary>The rating rounded halfway to even (7.5 gives 8, 6.5 gives 6), kept to 5..10 (a never-rated 0 gives 5).</summary>
     public static int Stars(float rating) =>
         float.IsNaN(rating) ? MinStars : Math.Clamp((int)MathF.Round(Math.Clamp(rating, MinStars, MaxStars), MidpointRounding.ToEven), MinStars, MaxStars);
@@ -52,7 +62,7 @@ public static class LevelEndRewards
 
     private static float Value(IReadOnlyDictionary<string, float> table, string key)
     {
-        if (table.TryGetValue(key, out float value) && float.IsFinite(value) && value >= 0f)
+        if (table.TryGetValue(key, out float value) && IsSane(key, value))
             return value;
         Log.Warning("LEVEL END REWARD " + key + " MISSING OR INVALID, PACKAGED VALUE USED");
         return Defaults.GetValueOrDefault(key);

@@ -50,7 +50,8 @@ public static class RemoteValues
         }
         if (Text(remote, "level_end_rewards", out var rewards))
         {
-            if (Parses(rewards, static v => float.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture)))
+            // A table with an absurd entry ("1e30" coins a star) is refused whole: the last good one pays on.
+            if (Parses(rewards, static v => float.Parse(v, NumberStyles.Float, CultureInfo.InvariantCulture), Results.LevelEnd.LevelEndRewards.IsSane))
                 dv.levelEndRewardValues = rewards;
             else
                 Rejected("level_end_rewards", rewards);
@@ -85,11 +86,12 @@ public static class RemoteValues
     private static bool Text(IRemoteConfigService remote, string key, out string value) =>
         remote.TryGetValue(key, out value) && !string.IsNullOrWhiteSpace(value);
 
-    private static bool Parses<T>(string json, Func<string, T> convert)
+    private static bool Parses<T>(string json, Func<string, T> convert, Func<string, T, bool>? sane = null)
     {
         try
         {
-            return DynamicVariables.ParseTable(json, convert).Count > 0;
+            var table = DynamicVariables.ParseTable(json, convert);
+            return table.Count > 0 && (sane is null || table.All(p => sane(p.Key, p.Value)));
         }
         catch (Exception e) when (e is FormatException or OverflowException or Newtonsoft.Json.JsonException or ArgumentException)
         {

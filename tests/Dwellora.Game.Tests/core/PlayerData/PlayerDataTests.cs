@@ -74,6 +74,12 @@ public class PlayerDataTests : IDisposable
             Assert.Equal("sofa_blue 99/2/0/0", Rows(data.furniturePriceData));
             Assert.True(data.isPriceDataFetched);
 
+            // An empty list later on: refused with one line, and the last good table stays.
+            fetcher.Answers[PriceLink] = "[]";
+            await Run(game, data.LoadPriceData);
+            Assert.Equal("sofa_blue 99/2/0/0", Rows(data.furniturePriceData));
+            Assert.Single(game.Driver.Logs, l => l.Message == "PRICE LIST REFUSED " + PriceLink + ": an empty list");
+
             await Run(game, data.LoadRemoteFinalScoreMultiplier);
             Assert.Equal("{\"1\":1.3,\"2\":1.5}", ((JValue)data.finalBonusMultiplierNode!).Value);
             fetcher.Answers[MultiplierLink] = "\"{\\\"1\\\":2.0}\"";
@@ -84,11 +90,17 @@ public class PlayerDataTests : IDisposable
 
     [Theory]
     [InlineData("{\"n\":\"sofa_blue\"}", null)]                                         // not a list
+    [InlineData("[]", null)]                                                             // an empty list
     [InlineData("[{\"n\":\"sofa_blue\",\"c\":99,\"d\":2}]", "sofa_blue 99/2/0/0")]    // good; the missing "v" and "t" read as 0
     [InlineData("[{\"n\":\"sofa_blue\",\"c\":-5,\"d\":0}]", "sofa_blue 250/0/1/3")]   // a negative price: the shipped row stands
-    [InlineData("[{\"n\":\"SOFA_BLUE\",\"c\":\"free\"},{\"n\":\"rug\",\"c\":7}]", "sofa_blue 250/0/1/3|rug 7/0/0/0")] // not a number
-    [InlineData("[{\"n\":\"rug\",\"d\":2.5},{\"c\":5},{\"n\":\"lamp\",\"d\":3}]", "lamp 0/3/0/0")] // a fraction, no name: refused, nothing shipped
-    [InlineData("[7,{\"n\":\"rug\",\"c\":null,\"d\":3.0}]", "rug 0/3/0/0")]              // not an object; null reads 0, 3.0 is whole
+    [InlineData("[{\"n\":\"SOFA_BLUE\",\"c\":\"free\"},{\"n\":\"rug\",\"c\":7,\"d\":0}]", "sofa_blue 250/0/1/3|rug 7/0/0/0")] // not a number
+    [InlineData("[{\"n\":\"rug\",\"c\":1,\"d\":2.5},{\"c\":5},{\"n\":\"lamp\",\"c\":0,\"d\":3}]", "lamp 0/3/0/0")] // a fraction, no name: refused, nothing shipped
+    [InlineData("[7,{\"n\":\"rug\",\"c\":0,\"d\":3.0}]", "rug 0/3/0/0")]                 // not an object; 3.0 is whole
+    [InlineData("[{\"n\":\"sofa_blue\",\"d\":2},{\"n\":\"rug\",\"c\":5}]", "sofa_blue 250/0/1/3")] // no coin or no diamond price: not free
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":null,\"d\":2}]", "sofa_blue 250/0/1/3")]  // a null price is no price
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":2147483647,\"d\":2}]", "sofa_blue 250/0/1/3")] // beyond any sane price
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":100000,\"d\":1e30}]", "sofa_blue 250/0/1/3")]
+    [InlineData("[{\"n\":\"sofa_blue\",\"c\":100000,\"d\":10000}]", "sofa_blue 100000/10000/0/0")] // the bounds themselves pass
     public void A_remote_price_list_is_taken_row_by_row_and_a_refused_row_keeps_the_shipped_one(string remote, string? rows)
     {
         var shipped = new List<FPriceData> { new() { n = "sofa_blue", c = 250, d = 0, v = 1, t = 3 } };
