@@ -85,7 +85,15 @@ public static class AppRunner
             try
             {
                 if (options.ContentUrl is not null)
-                    ContentSystem.Install(runtime, new ContentOptions { Source = new HttpContentSource(options.ContentUrl) });
+                {
+                    // A first start whose content server is down or stalls goes on with the built content.
+                    bool built = File.Exists(Path.Combine(LocalFolderContentSource.DefaultRoot, ContentCatalog.FileName));
+                    ContentSystem.Install(runtime, new ContentOptions
+                    {
+                        Source = new HttpContentSource(options.ContentUrl),
+                        FallbackSource = built ? new LocalFolderContentSource(LocalFolderContentSource.DefaultRoot) : null,
+                    });
+                }
                 if (options.Network is not null)
                     NetworkProfile.Parse(options.Network)!(Dwellora.Engine.Net.NetworkSimulator.For(runtime));
                 if (options.Dev)

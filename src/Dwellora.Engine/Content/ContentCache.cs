@@ -7,7 +7,8 @@ namespace Dwellora.Engine.Content;
 /// <summary>
 /// The content cache in the data folder ("ContentCache/"): the current catalogue, the verified pack files
 /// under "bundles/", an index of the SHA-256 each file was verified against, and ".partial/" for
-/// transfers in flight (emptied at start; nothing there is ever loaded).
+/// transfers in flight (emptied at start; nothing there is ever loaded). Shipped pack files the cache
+/// could not take (a full disk) are verified where they stand and read from there for the run.
 /// </summary>
 public sealed class ContentCache
 {
@@ -22,12 +23,23 @@ public sealed class ContentCache
     // index alone would pass it on every start.
     private readonly HashSet<string> verifiedThisRun = new(StringComparer.Ordinal);
 
+    // Shipped files read where they stand this run, with the hash they were verified against.
+    private readonly Dictionary<string, (string path, string sha256)> inPlace = new(StringComparer.Ordinal);
+
     public ContentCache(string root)
     {
         Root = Path.GetFullPath(root);
         BundlesPath = Path.Combine(Root, "bundles");
         PartialPath = Path.Combine(Root, ".partial");
-        Directory.CreateDirectory(BundlesPath);
+        try
+        {
+            Directory.CreateDirectory(BundlesPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk: nothing can be cached, but shipped content can still be read in place.
+            Log.Warning($"CONTENT CACHE UNAVAILABLE {Root}: {e.Message}");
+        }
         ClearPartials();
         index = ReadIndex();
     }
@@ -44,11 +56,20 @@ public sealed class ContentCache
     /// <summary>The cached file of a bundle (it may not exist).</summary>
     public string PathOf(CatalogBundle bundle) => ContentNames.Under(BundlesPath, bundle.file);
 
-    /// <summary>True when the bundle's file is in the cache, verified against the catalogue's current hash, with its size.</summary>
+    /// <summary>Where a bundle's bytes are read from: the cached file, or the shipped one it stands in for.</summary>
+    public string ReadPathOf(CatalogBundle bundle)
+    {
+        lock (gate)
+            return inPlace.TryGetValue(bundle.file, out var standing) && standing.sha256 == bundle.sha256 ? standing.path : PathOf(bundle);
+    }
+
+    /// <summary>True when the bundle's file is in the cache (or read in place), verified against the catalogue's current hash, with its size.</summary>
     public bool IsCached(CatalogBundle bundle)
     {
         lock (gate)
         {
+            if (inPlace.TryGetValue(bundle.file, out var standing) && standing.sha256 == bundle.sha256)
+                return true;
             if (!index.TryGetValue(bundle.file, out var hash) || !string.Equals(hash, bundle.sha256, StringComparison.Ordinal))
                 return false;
         }
@@ -108,11 +129,19 @@ public sealed class ContentCache
         }
     }
 
-    /// <summary>Forgets and deletes one cached file.</summary>
+    /// <summary>Reads a verified shipped file where it stands for the rest of the run (the cache could not take it).</summary>
+    internal void UseInPlace(CatalogBundle bundle, string path)
+    {
+        lock (gate)
+            inPlace[bundle.file] = (path, bundle.sha256);
+    }
+
+    /// <summary>Forgets and deletes one cached file (a shipped file read in place is only forgotten).</summary>
     public void Remove(CatalogBundle bundle)
     {
         lock (gate)
         {
+            inPlace.Remove(bundle.file);
             index.Remove(bundle.file);
             verifiedThisRun.Remove(bundle.file);
             WriteIndex();
@@ -127,6 +156,7 @@ public sealed class ContentCache
         {
             index.Clear();
             verifiedThisRun.Clear();
+            inPlace.Clear();
             WriteIndex();
             foreach (var f in Directory.EnumerateFiles(BundlesPath))
                 TryDelete(f);

@@ -193,7 +193,7 @@ public sealed partial class ContentSystem
         if (await download != OperationStatus.Succeeded)
             return (null, "download failed: " + download.OperationException?.Message);
         var bundle = catalog.bundles[entry.bundle];
-        var packPath = Cache.PathOf(bundle);
+        var packPath = Cache.ReadPathOf(bundle);
         bool decodeHere = entry.kind == ContentKinds.Thumbnail && !loaders.ContainsKey(entry.kind);
         (byte[]? bytes, ImageData? image) read;
         try

@@ -15,12 +15,14 @@ public sealed partial class ContentSystem : IDisposable
     private readonly EngineRuntime runtime;
     private readonly List<DownloadOperation> running = new();
     private string catalogHash = string.Empty;
+    private IContentSource? fallback;
 
     public ContentSystem(EngineRuntime runtime, ContentOptions? options = null)
     {
         this.runtime = runtime;
         options ??= new ContentOptions();
         Source = options.Source ?? new LocalFolderContentSource(LocalFolderContentSource.DefaultRoot);
+        fallback = options.FallbackSource;
         Cache = new ContentCache(options.CachePath ?? Path.Combine(runtime.Options.DataPath, ContentCache.FolderName));
         StallTimeoutSeconds = options.StallTimeoutSeconds;
         SceneFileLoaders.Register(this);
@@ -39,7 +41,8 @@ public sealed partial class ContentSystem : IDisposable
         return runtime.GetOrAddService(r => new ContentSystem(r, options));
     }
 
-    public IContentSource Source { get; }
+    /// <summary>Where content comes from: the configured source, or the fallback once a start had to turn to it.</summary>
+    public IContentSource Source { get; private set; }
 
     public ContentCache Cache { get; }
 
@@ -71,11 +74,7 @@ public sealed partial class ContentSystem : IDisposable
                 }
             }
             if (Catalog is null)
-            {
-                var bytes = await FetchAsync(ContentCatalog.FileName, token);
-                Use(bytes, Source.Description + "/" + ContentCatalog.FileName);
-                Cache.WriteCatalog(System.Text.Encoding.UTF8.GetString(bytes));
-            }
+                await FetchFirstCatalogAsync(token);
             Log.Info($"CONTENT INITIALISED {Catalog!.bundles.Count} bundles, {Catalog.keys.Count} keys from {Source.Description}");
             return true;
         }
@@ -83,6 +82,44 @@ public sealed partial class ContentSystem : IDisposable
         {
             Log.Error($"CONTENT INITIALISE FAILED {Source.Description}: {e.Message}");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// The first catalogue, from the source, kept in the cache. When the source cannot give it and there is a
+    /// fallback, the run goes on with the fallback's catalogue and packs, said once in the log; that catalogue
+    /// is not cached, so the next start asks the source again.
+    /// </summary>
+    private async Task FetchFirstCatalogAsync(CancellationToken token)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = await FetchAsync(ContentCatalog.FileName, token);
+            Use(bytes, Source.Description + "/" + ContentCatalog.FileName);
+        }
+        catch (Exception e) when (IsContentFault(e) && fallback is not null)
+        {
+            Log.Warning($"CONTENT CATALOG UNAVAILABLE FROM {Source.Description} ({e.Message}); GOING ON WITH THE BUILT CONTENT {fallback.Description}");
+            Source = fallback;
+            fallback = null;
+            bytes = await FetchAsync(ContentCatalog.FileName, token);
+            Use(bytes, Source.Description + "/" + ContentCatalog.FileName);
+            return;
+        }
+        KeepCatalog(bytes);
+    }
+
+    /// <summary>Caches the catalogue in use; a cache that cannot take it (a full disk) leaves it in memory for the run.</summary>
+    private void KeepCatalog(byte[] bytes)
+    {
+        try
+        {
+            Cache.WriteCatalog(System.Text.Encoding.UTF8.GetString(bytes));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"CONTENT CACHE CANNOT TAKE THE CATALOG ({e.Message}); it is used from memory this run");
         }
     }
 
@@ -122,7 +159,7 @@ public sealed partial class ContentSystem : IDisposable
         {
             var bytes = await FetchAsync(ContentCatalog.FileName, token);
             Use(bytes, Source.Description + "/" + ContentCatalog.FileName);
-            Cache.WriteCatalog(System.Text.Encoding.UTF8.GetString(bytes));
+            KeepCatalog(bytes);
             Log.Info("CONTENT CATALOG UPDATED");
             return true;
         }

@@ -1,3 +1,4 @@
+using Dwellora.Engine.Logging;
 using Dwellora.Engine.Net;
 
 namespace Dwellora.Engine.Content;
@@ -15,8 +16,14 @@ public sealed class HttpContentSource : IContentSource
         baseUri = uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
     }
 
-    /// <summary>How long to wait for the server to answer a request (the body's pace is watched by the caller).</summary>
+    /// <summary>How long to wait for the server to answer a request.</summary>
     public TimeSpan ResponseTimeout { get; init; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// The longest wait for the next bytes of a body once the answer has begun: a server that sends its
+    /// headers and part of a file and then goes quiet fails the read, logged once, rather than holding it forever.
+    /// </summary>
+    public TimeSpan BodyIdleTimeout { get; init; } = TimeSpan.FromSeconds(20);
 
     public string Description => baseUri.GetLeftPart(UriPartial.Path);
 
@@ -47,19 +54,23 @@ public sealed class HttpContentSource : IContentSource
             response.Dispose();
             throw new HttpRequestException($"{uri.GetLeftPart(UriPartial.Path)}: HTTP {(int)status}", null, status);
         }
-        return new ResponseStream(response, await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false));
+        return new ResponseStream(response, await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false), uri.GetLeftPart(UriPartial.Path), BodyIdleTimeout);
     }
 
-    /// <summary>Keeps the response alive as long as its body is read, and disposes both together.</summary>
+    /// <summary>Keeps the response alive as long as its body is read, disposes both together, and bounds each wait for bytes.</summary>
     private sealed class ResponseStream : Stream
     {
         private readonly HttpResponseMessage response;
         private readonly Stream body;
+        private readonly string address;
+        private readonly TimeSpan idle;
 
-        public ResponseStream(HttpResponseMessage response, Stream body)
+        public ResponseStream(HttpResponseMessage response, Stream body, string address, TimeSpan idle)
         {
             this.response = response;
             this.body = body;
+            this.address = address;
+            this.idle = idle;
         }
 
         public override bool CanRead => true;
@@ -76,9 +87,25 @@ public sealed class HttpContentSource : IContentSource
             set => throw new NotSupportedException();
         }
 
-        public override int Read(byte[] buffer, int offset, int count) => body.Read(buffer, offset, count);
+        public override int Read(byte[] buffer, int offset, int count) => ReadAsync(buffer.AsMemory(offset, count)).AsTask().GetAwaiter().GetResult();
 
-        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken token = default) => body.ReadAsync(buffer, token);
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken token = default)
+        {
+            using var wait = CancellationTokenSource.CreateLinkedTokenSource(token);
+            wait.CancelAfter(idle);
+            try
+            {
+                return await body.ReadAsync(buffer, wait.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) when (!token.IsCancellationRequested)
+            {
+                Log.Warning($"CONTENT STALLED {address}: no bytes for {idle.TotalSeconds:0.##} s");
+                throw new IOException($"{address}: stalled, no bytes for {idle.TotalSeconds:0.##} s");
+            }
+        }
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken token) =>
+            ReadAsync(buffer.AsMemory(offset, count), token).AsTask();
 
         public override void Flush()
         {

@@ -11,4 +11,10 @@ public interface IContentSource
     /// transport faults throw <see cref="IOException"/> or <see cref="HttpRequestException"/>.
     /// </summary>
     Task<Stream> OpenAsync(string fileName, CancellationToken token);
+
+    /// <summary>
+    /// Where the file stands on this machine when the source is a local folder, so it can be read in place
+    /// when the cache cannot take a copy; null for a remote source or a file that is not there.
+    /// </summary>
+    string? LocalPathOf(string fileName) => null;
 }

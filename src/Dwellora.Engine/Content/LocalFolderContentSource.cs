@@ -22,4 +22,10 @@ public sealed class LocalFolderContentSource : IContentSource
         Stream s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.Asynchronous | FileOptions.SequentialScan);
         return Task.FromResult(s);
     }
+
+    public string? LocalPathOf(string fileName)
+    {
+        var path = ContentNames.Under(Root, fileName);
+        return File.Exists(path) ? path : null;
+    }
 }

@@ -6,13 +6,15 @@ namespace Dwellora.Engine.Tests.Net;
 
 /// <summary>
 /// An HTTP server on 127.0.0.1 with a free port: serves files from a folder or from memory, echoes form
-/// posts, and can hold a request open until disposed (for time-outs).
+/// posts, can hold a request open until disposed (for time-outs), and can send a file's headers and first
+/// bytes and then go quiet until its stalls are lifted (for stalled bodies).
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly CancellationTokenSource stop = new();
     private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private TaskCompletionSource stallsLifted = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task loop;
 
     public LoopbackServer(string? folder = null)
@@ -34,6 +36,21 @@ internal sealed class LoopbackServer : IDisposable
 
     /// <summary>Paths answered with this status and no body (a post is still recorded).</summary>
     public ConcurrentDictionary<string, int> Statuses { get; } = new();
+
+    /// <summary>Paths whose answer stops after this many bytes of the body, headers sent, until <see cref="LiftStalls"/>.</summary>
+    public ConcurrentDictionary<string, int> Stalls { get; } = new();
+
+    /// <summary>Requests that reached their stall point, by path.</summary>
+    public ConcurrentQueue<string> Stalled { get; } = new();
+
+    /// <summary>Ends the stalls: held answers are cut off, and later requests are served whole.</summary>
+    public void LiftStalls()
+    {
+        Stalls.Clear();
+        var lifted = stallsLifted;
+        stallsLifted = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        lifted.TrySetResult();
+    }
 
     /// <summary>Form bodies received by POST, as sent.</summary>
     public ConcurrentQueue<string> Posts { get; } = new();
@@ -82,12 +99,12 @@ internal sealed class LoopbackServer : IDisposable
             if (ctx.Request.HttpMethod == "POST")
             {
                 using var reader = new StreamReader(ctx.Request.InputStream);
-                var body = await reader.ReadToEndAsync();
-                Posts.Enqueue(body);
+                var form = await reader.ReadToEndAsync();
+                Posts.Enqueue(form);
                 if (Statuses.TryGetValue(path, out var answer))
                     await Write(ctx, answer, Array.Empty<byte>());
                 else
-                    await Write(ctx, 200, System.Text.Encoding.UTF8.GetBytes("posted:" + body));
+                    await Write(ctx, 200, System.Text.Encoding.UTF8.GetBytes("posted:" + form));
                 return;
             }
             if (Statuses.TryGetValue(path, out var status))
@@ -95,15 +112,25 @@ internal sealed class LoopbackServer : IDisposable
                 await Write(ctx, status, Array.Empty<byte>());
                 return;
             }
-            if (Files.TryGetValue(path, out var bytes))
+            var name = Uri.UnescapeDataString(path.TrimStart('/'));
+            byte[]? body = Files.TryGetValue(path, out var bytes) ? bytes
+                : Folder is not null && !name.Contains("..") && File.Exists(Path.Combine(Folder, name)) ? await File.ReadAllBytesAsync(Path.Combine(Folder, name))
+                : null;
+            if (body is not null && Stalls.TryGetValue(path, out int sent))
             {
-                await Write(ctx, 200, bytes);
+                var lifted = stallsLifted.Task;
+                ctx.Response.StatusCode = 200;
+                ctx.Response.ContentLength64 = body.Length;
+                await ctx.Response.OutputStream.WriteAsync(body.AsMemory(0, Math.Min(sent, body.Length)));
+                await ctx.Response.OutputStream.FlushAsync();
+                Stalled.Enqueue(path);
+                await Task.WhenAny(lifted, released.Task);
+                ctx.Response.Abort();
                 return;
             }
-            var name = Uri.UnescapeDataString(path.TrimStart('/'));
-            if (Folder is not null && !name.Contains("..") && File.Exists(Path.Combine(Folder, name)))
+            if (body is not null)
             {
-                await Write(ctx, 200, await File.ReadAllBytesAsync(Path.Combine(Folder, name)));
+                await Write(ctx, 200, body);
                 return;
             }
             await Write(ctx, 404, Array.Empty<byte>());

@@ -31,6 +31,9 @@ public partial class LevelManager : Component
     public const string AllMandatoryObjectsPlaced = "AllMandatoryObjectsPlaced";
     public const string LoadingMarkerName = "loading5";
 
+    /// <summary>The source the download no-internet message reports when a room's content could not be fetched.</summary>
+    public const string RoomDownloadSource = "gamedownload";
+
     /// <summary>The manager of the running level; none outside a level.</summary>
     public static LevelManager? Instance { get; private set; }
 
@@ -227,7 +230,11 @@ public partial class LevelManager : Component
         }
         if (!handle.Succeeded)
         {
-            Leave($"ROOM LOAD FAILED {address}: {handle.Error}");
+            // Its packs never arrived (the connection stalled or dropped): the player may try again.
+            if (ContentSystem.Current.GetDownloadSize(address) > 0)
+                OfferRetry(level, $"ROOM LOAD FAILED {address}: {handle.Error}").Forget();
+            else
+                Leave($"ROOM LOAD FAILED {address}: {handle.Error}");
             return;
         }
         room = handle;
@@ -283,6 +290,19 @@ public partial class LevelManager : Component
     {
         Log.Error(reason);
         BackToMenu().Forget();
+    }
+
+    /// <summary>
+    /// The room's content could not be fetched: logged, and the download no-internet message with Home and
+    /// Retry (once the switch into the level is over). Retry fetches the level's pack under the download
+    /// popup and starts the level again; Home goes back to the menu.
+    /// </summary>
+    private static async Task OfferRetry(LevelData level, string reason)
+    {
+        Log.Error(reason);
+        await Wait.Until(() => GameManager.Instance is not { IsSwitchingScene: true });
+        var loader = new Loader.LevelLoader { levelNumber = level.inGameLevelNo };
+        GameManager.NetworkManager.ShowDownloadNoInternetPopup(RoomDownloadSource, true, loader.OnHomePressed, loader.OnRetryPressed);
     }
 
     private static async Task BackToMenu()

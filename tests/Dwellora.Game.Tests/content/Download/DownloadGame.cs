@@ -22,8 +22,11 @@ internal sealed class DownloadGame : IDisposable
     private readonly LoopbackServer? server;
     private readonly bool ownsPacks;
 
-    /// <summary>Over packs of random bytes, or over a built content folder (<paramref name="contentFolder"/>, rooms that play).</summary>
-    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null, string? contentFolder = null)
+    /// <summary>
+    /// Over packs of random bytes, or over a built content folder (<paramref name="contentFolder"/>, rooms that
+    /// play); over HTTP a body that goes quiet fails after <paramref name="bodyIdle"/> (the source's own bound by default).
+    /// </summary>
+    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null, string? contentFolder = null, TimeSpan? bodyIdle = null)
     {
         ownsPacks = packs is null && contentFolder is null;
         Packs = contentFolder is null ? packs ?? new RawPacks(("Scenes", ScenesSize), ("Pack3", PackSize), ("Pack4", PackSize), ("Pack10", PackSize), ("Big", 4_000_000)) : null;
@@ -32,7 +35,7 @@ internal sealed class DownloadGame : IDisposable
         if (http)
         {
             server = new LoopbackServer(folder);
-            source = new HttpContentSource(server.BaseUrl);
+            source = bodyIdle is { } idle ? new HttpContentSource(server.BaseUrl) { BodyIdleTimeout = idle } : new HttpContentSource(server.BaseUrl);
         }
         D = GameHarness.Boot(
             rt =>
@@ -49,6 +52,9 @@ internal sealed class DownloadGame : IDisposable
     }
 
     public TestDriver D { get; }
+
+    /// <summary>The loopback server of an HTTP game; null over a folder.</summary>
+    public LoopbackServer? Server => server;
 
     /// <summary>The random packs; null over a built content folder.</summary>
     public RawPacks? Packs { get; }
