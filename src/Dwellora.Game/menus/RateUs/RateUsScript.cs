@@ -50,7 +50,8 @@ public class RateUsScript : Component
 
     protected override void Start()
     {
-        if (GameManager.NetworkManager.IsInternetAvailable())
+        // A level select shown without the game's services (a screen test) has nothing to ask with.
+        if (GameManager.NetworkManager is { } network && network.IsInternetAvailable())
             showAppRator();
     }
 
