@@ -89,6 +89,9 @@ public partial class GameManager : Component
             return;
         ServerTimeManager?.OnPauseChanged(paused);
         Ads.Pause(paused);
+        // A paused game may be ended without a word: what changed this frame is written now.
+        if (paused)
+            Saving.ProgressionStorage.Instance.Flush();
     }
 
     protected override void OnDestroy()
@@ -109,5 +112,10 @@ public partial class GameManager : Component
             progressBar!.value = value;
     }
 
-    private void OnQuit() => SaveProgressionData();
+    /// <summary>The last save: written at once, not at the end of a frame that may never come.</summary>
+    private void OnQuit()
+    {
+        SaveProgressionData();
+        Saving.ProgressionStorage.Instance.Flush();
+    }
 }

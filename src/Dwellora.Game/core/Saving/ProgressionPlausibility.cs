@@ -4,9 +4,9 @@ using Newtonsoft.Json.Linq;
 namespace Dwellora.Game.Core.Saving;
 
 /// <summary>
-/// What a saved record must look like to be trusted over the backup: a player or a level section, no
-/// negative balance, video or level count, level statuses the game knows, ratings that are numbers. A record that
-/// fails is treated as a damaged file.
+/// What a saved record must look like to be trusted over the backup: a player or a level section, at least
+/// one level record (the game fills them in before it first saves), no negative balance, video or level count,
+/// level statuses the game knows, ratings that are numbers. A record that fails is treated as a damaged file.
 /// </summary>
 internal static class ProgressionPlausibility
 {
@@ -44,6 +44,9 @@ internal static class ProgressionPlausibility
                     return $"a level number is negative ({level.LevelNumber})";
             }
         }
+        // Loaded, a record without levels would be filled with fresh locked ones and saved over both copies.
+        if (data.levelProgressionData?.LevelProgressionData is not { Count: > 0 })
+            return "it holds no level records";
         return null;
     }
 

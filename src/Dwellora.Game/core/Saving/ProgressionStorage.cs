@@ -10,16 +10,23 @@ namespace Dwellora.Game.Core.Saving;
 /// <summary>
 /// The file and cloud-copy operations of the game manager: writing and reading the local save, taking the
 /// cloud copy at sign-in and applying it once per installation.
+/// A save marks the record changed; the record is written at most once a frame, after the frame's late
+/// updates, so everything one action changes (a grant and what it pays for, a purchase and its price)
+/// reaches the file in one write and the backup holds the previous frame's whole record. Quitting, a pause
+/// and whoever needs the file now (<see cref="Flush"/>) write at once.
 /// </summary>
-public sealed class ProgressionStorage
+public sealed class ProgressionStorage : IFrameSystem, IDisposable
 {
     public const string CloudValuesFetched = "CloudValuesFetched";
     public const string OverridenCloudValues = "OverridenCloudValues";
     public const string CurrencyAddForFirstTime = "currencyAddForFirstTime";
 
     private readonly ProgressionRegistry registry;
+    private readonly List<Action> afterWrite = new();
     private bool loaded;
     private bool writeFailureShown;
+    private bool dirty;
+    private bool cloudWanted;
 
     public ProgressionStorage(string dataPath, ProgressionRegistry registry)
     {
@@ -28,7 +35,28 @@ public sealed class ProgressionStorage
     }
 
     public static ProgressionStorage Instance =>
-        EngineRuntime.Require().GetOrAddService(rt => new ProgressionStorage(rt.Options.DataPath, ProgressionRegistry.Instance));
+        EngineRuntime.Require().GetOrAddService(static rt =>
+        {
+            var storage = new ProgressionStorage(rt.Options.DataPath, ProgressionRegistry.Instance);
+            rt.AddSystem(storage);
+            rt.Quitting += () => storage.Flush();
+            return storage;
+        });
+
+    /// <summary>After every other late-frame system (the tweens' completions have run).</summary>
+    public int Order => 10_000;
+
+    /// <summary>The record changed since it was last written.</summary>
+    public bool IsDirty => dirty;
+
+    /// <summary>How many times this run wrote the record (for the saves-per-level figure).</summary>
+    public int Writes { get; private set; }
+
+    /// <summary>Something of this session was credited or spent; from then on no cloud copy replaces the record.</summary>
+    public bool SessionCredited { get; private set; }
+
+    /// <summary>Sends the text just written to the cloud copy; set by the save manager once signed in.</summary>
+    public Action<string>? UploadCloudCopy { get; set; }
 
     public ProgressionFile File { get; }
 
@@ -50,7 +78,10 @@ public sealed class ProgressionStorage
     /// <summary>The live record came from the save file (so its balances are the player's, whatever the key-value store lost).</summary>
     public bool LoadedFromFile { get; private set; }
 
-    /// <summary>Writes the live record to the local file at once, then flushes the key-value store.</summary>
+    /// <summary>
+    /// Saves the live record: it is written at the end of this frame together with every other change of the
+    /// frame, then the key-value store is flushed.
+    /// </summary>
     public void SaveProgressionData()
     {
         if (!loaded)
@@ -58,11 +89,75 @@ public sealed class ProgressionStorage
             Log.Warning("SAVE PROGRESSION REFUSED: the local save is not loaded yet");
             return;
         }
+        dirty = true;
+    }
+
+    /// <summary>The frame's write, after cloud attempt: the same text goes to the cloud copy.</summary>
+    public void SaveProgressionDataWithCloud()
+    {
+        SaveProgressionData();
+        if (loaded)
+            cloudWanted = true;
+    }
+
+    /// <summary>A credit or a payment of this session: a cloud copy can no longer be applied over the record.</summary>
+    public void NoteCredit() => SessionCredited = true;
+
+    /// <summary>
+    /// Runs the action once the record as it stands now is on disk (a purchase acknowledged to the store only
+    /// after its grant is saved). A failed write keeps the action for the next write that succeeds.
+    /// </summary>
+    public void WhenWritten(Action action)
+    {
+        afterWrite.Add(action);
+        SaveProgressionData();
+    }
+
+    /// <summary>Writes the record now if it changed; false when the write failed.</summary>
+    public bool Flush()
+    {
+        if (!dirty || !loaded)
+            return true;
+        dirty = false;
         Log.Info("SAVE PROGRESSION");
-        bool written = File.Write(ProgressionJson.Serialize(registry.progressionData));
+        Writes++;
+        string json = ProgressionJson.Serialize(registry.progressionData);
+        bool written = File.Write(json);
+        if (cloudWanted)
+        {
+            cloudWanted = false;
+            UploadCloudCopy?.Invoke(json);
+        }
         written &= PlayerPrefs.Save();
-        if (!written && !writeFailureShown)
+        if (written)
+            RunAfterWrite();
+        else if (!writeFailureShown)
             writeFailureShown = WriteFailed?.Invoke() ?? false;
+        return written;
+    }
+
+    void IFrameSystem.OnLateUpdate(EngineRuntime runtime) => Flush();
+
+    /// <summary>The run is over (after its quit, or a host that ends it): a change still waiting is written.</summary>
+    public void Dispose() => Flush();
+
+    private void RunAfterWrite()
+    {
+        if (afterWrite.Count == 0)
+            return;
+        var done = afterWrite.ToArray();
+        afterWrite.Clear();
+        foreach (var action in done)
+        {
+            try
+            {
+                action();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "AFTER SAVE STEP FAILED");
+            }
+        }
     }
 
     /// <summary>Reads the local save, or starts a fresh record when there is no readable copy.</summary>
@@ -78,43 +173,63 @@ public sealed class ProgressionStorage
             RecordReplaced?.Invoke();
     }
 
-    /// <summary>A cloud text arrived: it is parsed and held until a trigger point applies it.</summary>
+    /// <summary>
+    /// A cloud text arrived (sign-in): it is parsed and, unless this installation wrote it, applied now, before
+    /// the session credits anything, when the rule of <see cref="OverrideProgressionWithCachedData"/> allows.
+    /// </summary>
     public void OnCloudDataLoaded(string text)
     {
         Log.Info("Loaded Data " + text.Length + " characters");
+        ProgressionData copy;
         try
         {
-            var copy = ProgressionJson.Parse(text);
-            if (ProgressionPlausibility.Problem(text, copy) is { } problem)
-            {
-                // An empty or impossible copy would wipe the player's progress; it is never held for applying.
-                Log.Error("CLOUD COPY REFUSED: " + problem);
-                return;
-            }
-            registry.cachedProgressionData = copy;
+            copy = ProgressionJson.Parse(text);
         }
         catch (JsonException e)
         {
             Log.Error("CLOUD COPY UNREADABLE: " + e.Message);
+            return;
         }
+        if (ProgressionPlausibility.Problem(text, copy) is { } problem)
+        {
+            // An empty or impossible copy would wipe the player's progress; it is never held for applying.
+            Log.Error("CLOUD COPY REFUSED: " + problem);
+            return;
+        }
+        if (WrittenHere(text))
+        {
+            // This installation's own upload is never newer than the record it came from.
+            Log.Warning("CLOUD COPY NOT APPLIED: this installation wrote it");
+            return;
+        }
+        registry.cachedProgressionData = copy;
+        OverrideProgressionWithCachedData();
     }
 
-    /// <summary>Applies a waiting cloud copy, once per installation.</summary>
+    /// <summary>
+    /// Applies a waiting cloud copy, once per installation, and only before anything of this session was
+    /// credited or spent, and only when it holds more completed levels than this device or this device's
+    /// record is a fresh one. A copy not applied is dropped; the next start reads the cloud again.
+    /// </summary>
     public void OverrideProgressionWithCachedData()
     {
         var cached = registry.cachedProgressionData;
+        registry.cachedProgressionData = null;
         if (cached is null || PlayerPrefs.GetInt(OverridenCloudValues) == 1)
             return;
-        int local = CompletedLevels(registry.progressionData), cloud = CompletedLevels(cached);
-        if (cloud < local)
+        if (SessionCredited)
         {
-            // An older copy by its own progress: applying it would take completed levels away.
+            Log.Warning("CLOUD COPY NOT APPLIED: this session has already credited or spent");
+            return;
+        }
+        int local = CompletedLevels(registry.progressionData), cloud = CompletedLevels(cached);
+        if (cloud <= local && LoadedFromFile)
+        {
+            // Not ahead of this device by its own progress: applying it would take progress away.
             Log.Warning($"CLOUD COPY NOT APPLIED: it has {cloud} completed levels, this device {local}");
-            registry.cachedProgressionData = null;
             return;
         }
         registry.progressionData = cached;
-        registry.cachedProgressionData = null;
         var save = cached.playerSaveData ??= new PlayerSaveData();
         Log.Info("Loaded Data Override " + save.totalPlayerDiamonds);
         RecordReplaced?.Invoke();
@@ -127,8 +242,33 @@ public sealed class ProgressionStorage
         ReseedWallet?.Invoke();
         PlayerPrefs.SetInt(CloudValuesFetched, 1);
         PlayerPrefs.SetInt(OverridenCloudValues, 1);
-        SaveProgressionData();
+        SaveProgressionDataWithCloud();
     }
+
+    /// <summary>The key-value store's list of the cloud texts this installation uploaded (hashes, newest last).</summary>
+    public const string CloudCopiesWrittenKey = "CloudCopiesWritten";
+
+    private const int CloudCopiesKept = 50;
+
+    /// <summary>Notes a text about to be uploaded, so the copy read back later is known as this installation's own.</summary>
+    public static void NoteUploaded(string text)
+    {
+        var list = CloudHashes();
+        string hash = Hash(text);
+        list.Remove(hash);
+        list.Add(hash);
+        if (list.Count > CloudCopiesKept)
+            list.RemoveRange(0, list.Count - CloudCopiesKept);
+        PlayerPrefs.SetString(CloudCopiesWrittenKey, string.Join('\n', list));
+    }
+
+    private static bool WrittenHere(string text) => CloudHashes().Contains(Hash(text));
+
+    private static List<string> CloudHashes() =>
+        PlayerPrefs.GetString(CloudCopiesWrittenKey, string.Empty).Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+
+    private static string Hash(string text) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)), 0, 16);
 
     private static int CompletedLevels(ProgressionData record)
     {

@@ -7,8 +7,9 @@ using Dwellora.Game.Core.Utilities;
 namespace Dwellora.Game.Core.Saving;
 
 /// <summary>
-/// Decides how a save goes: the local file is always written at once; when the player is signed in, a
-/// save with a cloud attempt then sends the same record to the cloud copy.
+/// Decides how a save goes: the local file is written with the frame's other changes; when the player is
+/// signed in, a save with a cloud attempt then sends the same text to the cloud copy. A save never applies
+/// a cloud copy: that happens only when the copy arrives at sign-in.
 /// </summary>
 public sealed class SaveGameManager
 {
@@ -38,19 +39,15 @@ public sealed class SaveGameManager
     public int counter { get; private set; }
 
     /// <summary>
-    /// Saves the live record. The text argument is the caller's serialisation; the file and the cloud both
-    /// get a fresh one, made after any cloud restore this save triggers, so neither holds a replaced record.
+    /// Saves the live record. The text argument is the caller's serialisation and is not used: the file and
+    /// the cloud both get the record as it stands when the frame's write is made.
     /// </summary>
     public void Save(string progressionData, bool saveLocal)
     {
         if (saveLocal || remote is null || client is not { IsSignedIn: true })
-        {
             storage.SaveProgressionData();
-            return;
-        }
-        storage.OverrideProgressionWithCachedData();
-        storage.SaveProgressionData();
-        remote.Save(ProgressionJson.Serialize(registry.progressionData), OnSaveComplete);
+        else
+            storage.SaveProgressionDataWithCloud();
     }
 
     /// <summary>Creates the cloud back-end for a signed-in player; it reads the cloud copy once.</summary>
@@ -58,7 +55,15 @@ public sealed class SaveGameManager
     {
         Log.Info("REMOTE ANDROID CLOUD SAVE");
         client = savedGames;
-        remote = new CloudSave(savedGames);
+        var back = new CloudSave(savedGames);
+        remote = back;
+        storage.UploadCloudCopy = text =>
+        {
+            if (!savedGames.IsSignedIn)
+                return;
+            ProgressionStorage.NoteUploaded(text);
+            back.Save(text, OnSaveComplete);
+        };
     }
 
     /// <summary>Asks for the copy read at sign-in, unless one has already been taken on this installation.</summary>

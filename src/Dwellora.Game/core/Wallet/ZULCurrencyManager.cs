@@ -112,7 +112,22 @@ public sealed class ZULCurrencyManager
         return Held(currency) ?? 0;
     }
 
-    public void AddCurrency(CurrencyDefinition currency, long amount, bool isEarned, bool animate)
+    public void AddCurrency(CurrencyDefinition currency, long amount, bool isEarned, bool animate) => Add(currency, amount, isEarned, animate, broadcast: true);
+
+    /// <summary>
+    /// Credits like <see cref="AddCurrency"/> but tells no screen yet: the grant reaches the save with what it
+    /// pays for, and the screen that shows it later calls <see cref="ShowBalance"/> (the level end's flying coins).
+    /// </summary>
+    public void CreditQuietly(CurrencyDefinition currency, long amount, bool isEarned) => Add(currency, amount, isEarned, false, broadcast: false);
+
+    /// <summary>Broadcasts a currency's balance as it stands, so the balances shown catch up with a quiet credit.</summary>
+    public void ShowBalance(CurrencyDefinition currency, bool animate)
+    {
+        if (Held(currency) is { } held)
+            Messenger.Broadcast(CurrencyChangedEvent, currency, held, animate);
+    }
+
+    private void Add(CurrencyDefinition currency, long amount, bool isEarned, bool animate, bool broadcast)
     {
         Log.Info("ADD CURRENCY CALLED" + amount);
         if (amount < 0)
@@ -121,11 +136,14 @@ public sealed class ZULCurrencyManager
             return;
         }
         EnsureSeeded();
+        ProgressionStorage.Instance.NoteCredit();
         if (Held(currency) is { } held)
         {
-            long total = held + amount;
+            // A balance stops at the largest value instead of wrapping negative (which no save would load).
+            long total = SaturatingAdd(held, amount);
             Store(currency, total);
-            Messenger.Broadcast(CurrencyChangedEvent, currency, total, animate);
+            if (broadcast)
+                Messenger.Broadcast(CurrencyChangedEvent, currency, total, animate);
             if (isEarned)
                 AddCounters(currency, amount, 0);
             else
@@ -142,6 +160,7 @@ public sealed class ZULCurrencyManager
             return;
         }
         EnsureSeeded();
+        ProgressionStorage.Instance.NoteCredit();
         if (Held(currency) is { } held)
         {
             long total = Math.Max(0, held - amount);
@@ -273,25 +292,35 @@ public sealed class ZULCurrencyManager
         var saved = Saved;
         if (ReferenceEquals(currency, COIN))
         {
-            EarnedCoins += earned;
-            BoughtCoins += bought;
+            EarnedCoins = SaturatingAdd(EarnedCoins, earned);
+            BoughtCoins = SaturatingAdd(BoughtCoins, bought);
             saved.earnedCoins = EarnedCoins;
             saved.boughtCoins = BoughtCoins;
         }
         else if (ReferenceEquals(currency, DIAMOND))
         {
-            EarnedDiamonds += earned;
-            BoughtDiamonds += bought;
+            EarnedDiamonds = SaturatingAdd(EarnedDiamonds, earned);
+            BoughtDiamonds = SaturatingAdd(BoughtDiamonds, bought);
             saved.earnedDiamonds = EarnedDiamonds;
             saved.boughtDiamonds = BoughtDiamonds;
         }
         else
         {
-            EarnedKeys += earned;
-            BoughtKeys += bought;
+            EarnedKeys = SaturatingAdd(EarnedKeys, earned);
+            BoughtKeys = SaturatingAdd(BoughtKeys, bought);
             saved.earnedKeys = EarnedKeys;
             saved.boughtKeys = BoughtKeys;
         }
+    }
+
+    /// <summary>A sum that stops at the largest or smallest value instead of wrapping.</summary>
+    public static long SaturatingAdd(long a, long b)
+    {
+        long sum = unchecked(a + b);
+        // Overflow only when both have the same sign and the sum's sign differs.
+        if (((a ^ sum) & (b ^ sum)) < 0)
+            return a < 0 ? long.MinValue : long.MaxValue;
+        return sum;
     }
 
     private static void SaveWithCloud() =>

@@ -258,6 +258,8 @@ public class PanelGameHUD : PanelBase
             if (levels.CurrentPlayingLevel != total && levels.GetLevelStatus(levels.CurrentPlayingLevel + 1) == LevelStatus.Locked)
                 levels.UnlockNextLevel(-1);
             levels.UpdateLastPlayed();
+            // The reward is credited with the completion, in the same write; the level end only shows it.
+            Dwellora.Game.Results.LevelEnd.LevelEndRewards.CreditAtSubmit(levels, GameManager.PersistentData?.DynamicVariables ?? new Core.Settings.DynamicVariables());
         }
         SaveGameManager.Instance.Save(string.Empty, true);
         DecorManager.Instance?.RemoveAssets();

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Dwellora.Engine;
 using Dwellora.Engine.Logging;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Settings;
+using Dwellora.Game.Core.Wallet;
 using Newtonsoft.Json;
 
 namespace Dwellora.Game.Results.LevelEnd;
@@ -55,6 +57,45 @@ public static class LevelEndRewards
         int coins = (int)MathF.Ceiling(Value(table, "coinsfor" + text) * (float)stars);
         int diamonds = (int)MathF.Ceiling((float)stars * Value(table, "diamondsfor" + text));
         return (coins, diamonds);
+    }
+
+    /// <summary>What a submitted level was credited: its stars and the table's coins and diamonds for them.</summary>
+    public sealed record Credit(int Level, int Stars, int Coins, int Diamonds);
+
+    /// <summary>
+    /// Credits the reward of the level just completed, at the submit, so it is in the same write as the
+    /// completion: a kill before the level end's flying coins loses nothing. The credit tells no screen;
+    /// the level end shows it (<see cref="TakeCredit"/>, then <see cref="ZULCurrencyManager.ShowBalance"/>).
+    /// </summary>
+    public static Credit CreditAtSubmit(LevelProgression levels, DynamicVariables tunables)
+    {
+        int level = levels.CurrentPlayingLevel;
+        int stars = Stars(StoredRating(levels, level));
+        var (coins, diamonds) = CalculateRewards(stars, tunables);
+        Log.Info("LEVEL END REWARD " + coins + " " + diamonds);
+        var wallet = ZULCurrencyManager.Instance;
+        wallet.CreditQuietly(ZULCurrencyManager.COIN, coins, true);
+        wallet.CreditQuietly(ZULCurrencyManager.DIAMOND, diamonds, true);
+        var credit = new Credit(level, stars, coins, diamonds);
+        Held.Last = credit;
+        return credit;
+    }
+
+    /// <summary>The credit of the level's submit, once: the level end that shows it takes it.</summary>
+    public static Credit? TakeCredit(int level)
+    {
+        var held = Held;
+        if (held.Last is not { } credit || credit.Level != level)
+            return null;
+        held.Last = null;
+        return credit;
+    }
+
+    private static CreditHolder Held => EngineRuntime.Require().GetOrAddService(static _ => new CreditHolder());
+
+    private sealed class CreditHolder
+    {
+        public Credit? Last { get; set; }
     }
 
     private static readonly Dictionary<string, float> Defaults =

@@ -26,8 +26,9 @@ namespace Dwellora.Game.Results.LevelEnd;
 /// <summary>
 /// The screen after a submitted design, over the still-loaded room: the rating as stars, the reward of the
 /// table for them, a doubled reward for a video, and the ways on (the next room, a replay, the level list).
-/// The reward is credited once, at the star effect's reward moment or by whichever way out comes first
-/// (the application quitting included); the doubled half is credited the moment the video pays.
+/// The reward was credited at the submit, in the same write as the level's completion; this screen shows
+/// it once, at the star effect's reward moment or by whichever way out comes first. Only a level end
+/// entered without that credit pays here. The doubled half is credited the moment the video pays.
 /// </summary>
 public partial class PanelMenuLevelEnd : PanelBase
 {
@@ -73,6 +74,7 @@ public partial class PanelMenuLevelEnd : PanelBase
     private bool entered;
     private bool videoGranted;
     private bool leaving;
+    private LevelEndRewards.Credit? credit;
 
     /// <summary>The level end of the running game scene; none elsewhere.</summary>
     public static PanelMenuLevelEnd? Current { get; private set; }
@@ -135,6 +137,7 @@ public partial class PanelMenuLevelEnd : PanelBase
         float rating = LevelEndRewards.StoredRating(Levels, CurrentLevel);
         Log.Info("FINALSCORE " + rating.ToString(CultureInfo.InvariantCulture));
         Stars = LevelEndRewards.Stars(rating);
+        credit = LevelEndRewards.TakeCredit(CurrentLevel);
         CalculateRewards(Stars);
         GameConstants.levelOverTime = DateTime.Now;
         double seconds = GameConstants.levelStartTime == default ? 0 : (GameConstants.levelOverTime - GameConstants.levelStartTime).TotalSeconds;
@@ -173,7 +176,8 @@ public partial class PanelMenuLevelEnd : PanelBase
     public void CalculateRewards(int stars)
     {
         int line = Random.Shared.Next(1, 4);
-        (coinsWon, diamondsWon) = LevelEndRewards.CalculateRewards(stars, GameManager.PersistentData?.DynamicVariables ?? new DynamicVariables());
+        (coinsWon, diamondsWon) = credit is { } paid ? (paid.Coins, paid.Diamonds)
+            : LevelEndRewards.CalculateRewards(stars, GameManager.PersistentData?.DynamicVariables ?? new DynamicVariables());
         string s = stars.ToString(CultureInfo.InvariantCulture);
         levelEndText?.GetComponent<Localize>()?.SetTerm("score_" + s + "_line" + line.ToString(CultureInfo.InvariantCulture), "arabic_font");
         if (diamondsWon == 0)
@@ -203,14 +207,24 @@ public partial class PanelMenuLevelEnd : PanelBase
         SetAmount(diamondDoubleRewardText, 2L * diamondsWon);
     }
 
-    /// <summary>Credits the level's reward, once; every later call (another way out, a late reward moment) does nothing.</summary>
+    /// <summary>
+    /// The reward's moment, once: the balances count up to the reward credited at the submit. A level end
+    /// entered without that credit pays the reward here. Every later call (another way out, a late reward
+    /// moment) does nothing.
+    /// </summary>
     public void AwardReward()
     {
         if (isRewarded)
             return;
         isRewarded = true;
-        Log.Info("LEVEL END REWARD " + coinsWon + " " + diamondsWon);
         var wallet = ZULCurrencyManager.Instance;
+        if (credit is not null)
+        {
+            wallet.ShowBalance(ZULCurrencyManager.COIN, true);
+            wallet.ShowBalance(ZULCurrencyManager.DIAMOND, true);
+            return;
+        }
+        Log.Info("LEVEL END REWARD " + coinsWon + " " + diamondsWon);
         wallet.AddCurrency(ZULCurrencyManager.COIN, coinsWon, true, true);
         wallet.AddCurrency(ZULCurrencyManager.DIAMOND, diamondsWon, true, true);
     }
@@ -324,7 +338,7 @@ public partial class PanelMenuLevelEnd : PanelBase
         base.OnDestroy();
     }
 
-    /// <summary>Quitting on this screen still pays what the level earned; the wallet saves it before the game manager's last save.</summary>
+    /// <summary>Quitting on this screen: a level end entered without the submit's credit still pays what the level earned.</summary>
     protected override void OnApplicationQuit()
     {
         if (entered)

@@ -29,15 +29,15 @@ public class CloudCopyTests
         string second = CoreBoot.NewFolder();
         using (var game = CoreBoot.Start(second, cloud))
         {
-            Assert.NotNull(ProgressionRegistry.Instance.cachedProgressionData);
-            Assert.Equal(3000, CoreBoot.Record.playerSaveData!.totalPlayerCoins); // held back until a trigger point
-            ProgressionStorage.Instance.OverrideProgressionWithCachedData();
+            // A new device: the copy is applied as it arrives at sign-in, before anything is credited.
+            Assert.True(game.Driver.LogContains("Loaded Data Override"));
             game.Driver.Step();
             Assert.Equal(LevelStatus.Unlocked, CoreBoot.Record.levelProgressionData!.GetLevelStatus(3));
             Assert.True(CoreBoot.Record.localData.NoAdsPurchased);
             Assert.Equal(500, Wallet.GetCurrency(ZULCurrencyManager.COIN));
             Wallet.AddCurrency(ZULCurrencyManager.DIAMOND, 5, true, false); // the next add keeps the restored balance
             Assert.Equal(85, CoreBoot.Record.playerSaveData!.totalPlayerDiamonds);
+            game.Driver.Step();
             Assert.Contains("\"totalPlayerDiamonds\":85", cloud.Text(CloudSave.saveGameKey)!, StringComparison.Ordinal);
         }
 
@@ -68,7 +68,8 @@ public class CloudCopyTests
         using (var game = CoreBoot.Start(folder, cloud, levels: 5))
         {
             var older = new ProgressionData();
-            older.levelProgressionData!.TotalLevelsCompleted = 1;
+            older.levelProgressionData!.LevelProgressionData!.Add(new LevelProgressionData { LevelNumber = 1, LevelStatus = LevelStatus.Completed });
+            older.levelProgressionData.TotalLevelsCompleted = 1;
             olderText = ProgressionJson.Serialize(older);
             var levels = CoreBoot.Record.levelProgressionData!;
             for (int n = 1; n <= 5; n++)
@@ -93,7 +94,7 @@ public class CloudCopyTests
     }
 
     [Fact]
-    public void A_cloud_attempt_writes_the_local_file_at_once_even_when_the_cloud_never_answers()
+    public void A_cloud_attempt_writes_the_local_file_with_the_frame_even_when_the_cloud_never_answers()
     {
         var cloud = new FolderSavedGames(CoreBoot.NewFolder()) { NeverAnswerWrites = true };
         string folder = CoreBoot.NewFolder();
@@ -101,6 +102,7 @@ public class CloudCopyTests
         {
             Wallet.SetBalance(ZULCurrencyManager.COIN, 100);
             Wallet.AddCurrency(ZULCurrencyManager.COIN, 40, false, false);
+            game.Driver.Step();
             Assert.Equal(140, new ProgressionFile(folder).Load()!.playerSaveData!.totalPlayerCoins);
             Assert.Null(cloud.Text(CloudSave.saveGameKey));
         }
@@ -131,8 +133,53 @@ public class CloudCopyTests
             Assert.Null(ProgressionRegistry.Instance.cachedProgressionData);
             Assert.True(game.Driver.LogContains("CLOUD COPY UNREADABLE"));
         }
-        File.WriteAllText(Path.Combine(cloudFolder, CloudSave.saveGameKey), "{\"playerSaveData\":{\"totalPlayerKeys\":3}}");
+        File.WriteAllText(Path.Combine(cloudFolder, CloudSave.saveGameKey),
+            "{\"playerSaveData\":{\"totalPlayerKeys\":3},\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1,\"LevelStatus\":2}],\"TotalLevelsCompleted\":1}}");
         using (var game = CoreBoot.Start(folder, cloud))
-            Assert.Equal(3, ProgressionRegistry.Instance.cachedProgressionData!.playerSaveData!.totalPlayerKeys);
+            Assert.Equal(3, CoreBoot.Record.playerSaveData!.totalPlayerKeys); // ahead of this device by a level: applied
+    }
+
+    /// <summary>
+    /// One device, two sessions: the first uploads at a credit, then buys an item locally; the second signs in
+    /// and credits. The copy the installation wrote itself is never applied, not at sign-in and not at the
+    /// credit's save, so the balances and the item bought since the upload stay. With the key-value store
+    /// lost (so the installation cannot know its own upload) a copy with no more completed levels is not
+    /// applied either.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_this_installation_wrote_or_one_not_ahead_of_it_never_rolls_the_record_back(bool prefsLost)
+    {
+        var cloud = new FolderSavedGames(CoreBoot.NewFolder());
+        string folder = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(folder, cloud))
+        {
+            var levels = CoreBoot.Record.levelProgressionData!;
+            levels.CurrentPlayingLevel = 1;
+            levels.LevelCompleted();
+            Wallet.SetBalance(ZULCurrencyManager.COIN, 123_000);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 456, true, false); // uploads
+            game.Driver.Step(3);
+            Wallet.RemoveCurrency(ZULCurrencyManager.COIN, 400, false); // a local-only purchase
+            CoreBoot.Record.playerSaveData!.ownedDecors!.Add("sofa_blue");
+            game.Driver.Step();
+        }
+        Assert.Contains("\"totalPlayerCoins\":123456", cloud.Text(CloudSave.saveGameKey)!, StringComparison.Ordinal);
+        if (prefsLost)
+            File.Delete(Path.Combine(folder, "prefs.json"));
+
+        using (var game = CoreBoot.Start(folder, cloud))
+        {
+            game.Driver.Step(3);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 10, true, false); // a credit's save with a cloud attempt
+            game.Driver.Step(3);
+            Assert.False(game.Driver.LogContains("Loaded Data Override"));
+            Assert.False(game.Driver.LogContains("RESTORED BALANCES"));
+            Assert.Equal(123_066, Wallet.GetCurrency(ZULCurrencyManager.COIN));
+            Assert.Equal(new[] { "sofa_blue" }, CoreBoot.Record.playerSaveData!.ownedDecors);
+        }
+        using (var game = CoreBoot.Start(folder))
+            Assert.Equal(123_066, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
     }
 }

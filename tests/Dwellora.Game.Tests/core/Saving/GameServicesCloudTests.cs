@@ -39,8 +39,7 @@ public class GameServicesCloudTests
         using (var game = CoreBoot.Start(second, levels: 3))
         {
             SignIn(game.Driver);
-            game.Driver.WaitUntil(() => ProgressionRegistry.Instance.cachedProgressionData is not null, 300, "the cached copy");
-            ProgressionStorage.Instance.OverrideProgressionWithCachedData();
+            game.Driver.WaitUntil(() => game.Driver.LogContains("Loaded Data Override"), 300, "the copy applied at sign-in");
             Assert.Equal(LevelStatus.Unlocked, CoreBoot.Record.levelProgressionData!.GetLevelStatus(2));
             Assert.Equal(7, CoreBoot.Record.playerSaveData!.totalPlayerKeys);
         }

@@ -33,6 +33,7 @@ public class LocalSaveTests
             wallet.InitiateTransaction(250, "sofa_blue", Dwellora.Game.Core.Wallet.ZULCurrencyManager.COIN, "test", "sofa");
             levels.UseKey(2);
             wallet.RemoveCurrency(Dwellora.Game.Core.Wallet.ZULCurrencyManager.KEY, 5, false);
+            game.Driver.Step();
         }
         using (var game = CoreBoot.Start(folder, levels: 3))
         {
@@ -63,7 +64,7 @@ public class LocalSaveTests
         string folder = CoreBoot.NewFolder();
         Directory.CreateDirectory(folder);
         var file = new ProgressionFile(folder);
-        byte[] good = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1234}}");
+        byte[] good = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1234},\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1}]}}");
         if (withBackup)
             File.WriteAllBytes(file.BackupPath, good);
         byte[] bad = damage == "truncated" ? good[..30] : "PK\u0003\u0004 not a save"u8.ToArray();
@@ -87,12 +88,15 @@ public class LocalSaveTests
     [InlineData("{\"playerSaveData\":{\"TotalVideosWatched\":-1}}")]
     [InlineData("{\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1,\"LevelStatus\":7}]}}")]
     [InlineData("{\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1,\"LevelRating\":\"NaN\"}]}}")]
+    [InlineData("{\"playerSaveData\":{\"totalPlayerCoins\":9},\"levelProgressionData\":{\"LevelProgressionData\":[]}}")]
+    [InlineData("{\"playerSaveData\":{\"totalPlayerCoins\":9},\"levelProgressionData\":{\"LevelProgressionData\":null}}")]
+    [InlineData("{\"playerSaveData\":{\"totalPlayerCoins\":9}}")]
     public void An_implausible_record_is_refused_like_a_damaged_file_and_the_backup_stands_in(string record)
     {
         string folder = CoreBoot.NewFolder();
         Directory.CreateDirectory(folder);
         var file = new ProgressionFile(folder);
-        File.WriteAllBytes(file.BackupPath, NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1234}}"));
+        File.WriteAllBytes(file.BackupPath, NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1234},\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1}]}}"));
         byte[] bad = NrbfStringStream.Encode(record);
         File.WriteAllBytes(file.FilePath, bad);
 
@@ -135,8 +139,8 @@ public class LocalSaveTests
         string folder = CoreBoot.NewFolder();
         Directory.CreateDirectory(folder);
         var file = new ProgressionFile(folder);
-        byte[] old = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1111}}");
-        byte[] next = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":2222}}");
+        byte[] old = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":1111},\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1}]}}");
+        byte[] next = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":2222},\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1}]}}");
         File.WriteAllBytes(file.FilePath, old);
         string stray = Path.Combine(folder, ".ProgressionData.bin.0badf00d.tmp");
         File.WriteAllBytes(stray, cut > 0 ? next[..cut] : next);
@@ -157,7 +161,7 @@ public class LocalSaveTests
         string folder = CoreBoot.NewFolder();
         Directory.CreateDirectory(folder);
         var file = new ProgressionFile(folder);
-        byte[] saved = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":77}}");
+        byte[] saved = NrbfStringStream.Encode("{\"playerSaveData\":{\"totalPlayerCoins\":77},\"levelProgressionData\":{\"LevelProgressionData\":[{\"LevelNumber\":1}]}}");
         File.WriteAllBytes(file.FilePath, saved);
         using (var game = CoreBoot.Start(folder, beforeLoad: _ => ProgressionStorage.Instance.SaveProgressionData()))
         {
@@ -166,6 +170,7 @@ public class LocalSaveTests
             Directory.CreateDirectory(file.BackupPath); // the backup cannot be replaced, so the write fails
             CoreBoot.Record.playerSaveData.totalPlayerCoins = 5;
             ProgressionStorage.Instance.SaveProgressionData();
+            game.Driver.Step();
             Assert.True(game.Driver.LogContains("SAVE PROGRESSION FAILED"));
             Assert.Equal(77, new ProgressionFile(folder).Load()!.playerSaveData!.totalPlayerCoins);
         }

@@ -147,4 +147,29 @@ public class WalletTests
         }
         Directory.Delete(folder, true);
     }
+
+    /// <summary>A huge remote pack plus one free video: the balance and its counter stop at the largest value and the save still loads.</summary>
+    [Fact]
+    public void A_balance_that_would_overflow_stops_at_the_largest_value_and_still_loads()
+    {
+        string folder = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(folder))
+        {
+            Wallet.SetBalance(ZULCurrencyManager.COIN, 300);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, long.MaxValue - 100, false, false);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, 300, true, false);
+            Wallet.AddCurrency(ZULCurrencyManager.COIN, long.MaxValue, false, false);
+            Assert.Equal(long.MaxValue, Wallet.GetCurrency(ZULCurrencyManager.COIN));
+            Assert.Equal(long.MaxValue, Wallet.BoughtCoins);
+            game.Driver.Step();
+        }
+        using (var game = CoreBoot.Start(folder))
+        {
+            Assert.False(game.Driver.LogContains("UNREADABLE"));
+            Assert.Equal(long.MaxValue, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+            Wallet.RemoveCurrency(ZULCurrencyManager.COIN, 7, false);
+            Assert.Equal(long.MaxValue - 7, Wallet.GetCurrency(ZULCurrencyManager.COIN));
+        }
+        Directory.Delete(folder, true);
+    }
 }

@@ -62,12 +62,15 @@ public sealed class FirstLevelLoopTests : IClassFixture<ShippedContent>
                 d.StepSeconds(0.5);
                 TutorialGuide.PlayToTheLevelEnd(d);
                 var panel = LevelEndGame.Panel;
+                // The reward was credited at the submit, on disk with the completion; the entrance only shows it.
                 long coins = LevelEndGame.Coins, diamonds = LevelEndGame.Diamonds, keys = LevelEndGame.Keys;
+                Assert.Equal((coins, diamonds), (game.Saved().coins, game.Saved().diamonds));
                 game.WaitForEntrance();
                 rating = LevelEndGame.Levels.GetLevelRating(1);
                 var (won, wonDiamonds) = LevelEndRewards.CalculateRewards(LevelEndRewards.Stars(rating), GameManager.PersistentData!.DynamicVariables!);
                 Assert.Equal(LevelEndRewards.Stars(rating), panel.Stars);
-                Assert.Equal((coins + won, diamonds + wonDiamonds), (LevelEndGame.Coins, LevelEndGame.Diamonds));
+                Assert.Equal((won, wonDiamonds), (panel.coinsWon, panel.diamondsWon));
+                Assert.Equal((coins, diamonds), (LevelEndGame.Coins, LevelEndGame.Diamonds));
 
                 game.Tap(panel.nextButton);
                 game.WaitForLevel(2);

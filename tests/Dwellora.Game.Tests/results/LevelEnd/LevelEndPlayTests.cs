@@ -33,8 +33,8 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         // Paying for the pieces emptied the wallet; the flying icons follow the balance, so leave some.
         Wallet.SetBalance(ZULCurrencyManager.COIN, 250);
         Wallet.SetBalance(ZULCurrencyManager.DIAMOND, 3);
+        long coins = Coins, diamonds = Diamonds; // the balances before the submit credits the reward
         var panel = game.FinishAndSubmit();
-        long coins = Coins, diamonds = Diamonds;
 
         var seen = new List<int>();
         game.Pump(() =>
@@ -75,8 +75,8 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
     {
         using var game = new LevelEndGame(content, level: 1);
         Levels.LevelProgressionData!.First(r => r.LevelNumber == 2).KeyUsed = true;
+        long coins = Coins; // the balances before the submit credits the reward
         var panel = game.SubmitRated(6.5f);
-        long coins = Coins;
         if (afterRewardMoment)
             game.WaitForEntrance();
         else
@@ -135,8 +135,8 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
     public void The_store_opened_while_the_stars_fill_leaves_the_level_end_finished_paid_once_and_tappable_on_return()
     {
         using var game = new LevelEndGame(content, level: 1);
+        long coins = Coins; // the balances before the submit credits the reward
         var panel = game.SubmitRated(8.84000015f);
-        long coins = Coins;
         game.Driver.StepSeconds(1.2);
         Assert.False(panel.isRewarded);
 
@@ -163,8 +163,8 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
     {
         using var game = new LevelEndGame(content, level: 1, ads: true);
         game.Pump(() => AdsHarness.Sdk.IsRewardedVideoAvailable(), "a rewarded video to load");
+        long coins = Coins, diamonds = Diamonds; // the balances before the submit credits the reward
         var panel = game.SubmitRated(8.84000015f);
-        long coins = Coins, diamonds = Diamonds;
         if (afterRewardMoment)
             game.WaitForEntrance();
 
@@ -332,8 +332,8 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         var downloads = new ScriptedDownloads();
         using var game = new LevelEndGame(content, level: 2, downloads);
         Levels.LevelProgressionData!.First(r => r.LevelNumber == 3).KeyUsed = true;
+        long coins = Coins; // the balances before the submit credits the reward
         var panel = game.SubmitRated(5f);
-        long coins = Coins;
         panel.nextButton!.onClick.Invoke();
         Assert.Equal(new[] { "Pack3" }, downloads.Started);
 
@@ -363,8 +363,9 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         Assert.Equal(coins + 125, Coins);
     }
 
+    /// <summary>A copy held when the level end shows is not applied there: the session has credited the reward.</summary>
     [Fact]
-    public void A_cloud_copy_applied_as_the_level_end_shows_keeps_the_level_just_submitted_its_rating_and_its_reward()
+    public void A_cloud_copy_held_as_the_level_end_shows_never_replaces_the_level_just_submitted_or_its_reward()
     {
         using var game = new LevelEndGame(content, level: 1);
         var registry = ProgressionRegistry.Instance;
@@ -373,17 +374,18 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
         foreach (var r in copy.levelProgressionData.LevelProgressionData!.Where(r => r.LevelNumber is >= 2 and <= 5))
             r.LevelStatus = LevelStatus.Completed;
         registry.cachedProgressionData = copy;
-        var panel = game.SubmitRated(8.84000015f);
         long coins = Coins;
+        var panel = game.SubmitRated(8.84000015f);
         game.WaitForEntrance();
         game.Driver.StepSeconds(1);
 
-        Assert.Same(copy, registry.progressionData);
+        Assert.NotSame(copy, registry.progressionData);
         Assert.Equal(1, Levels.CurrentPlayingLevel);
         Assert.Equal(LevelStatus.Completed, Levels.GetLevelStatus(1));
         Assert.Equal(8.84000015f, Levels.GetLevelRating(1));
         Assert.Equal(9, panel.Stars);
         Assert.Equal(coins + 405, Coins);
+        Assert.Equal(coins + 405, game.Saved().coins);
     }
 
     [Theory]
@@ -394,8 +396,8 @@ public sealed class LevelEndPlayTests : IClassFixture<ShippedContent>
     {
         using var game = new LevelEndGame(content, level: 1);
         Dwellora.Game.Core.Game.GameManager.PersistentData!.DynamicVariables!.levelEndRewardValues = table;
+        long coins = Coins; // the balances before the submit credits the reward
         var panel = game.SubmitRated(rating);
-        long coins = Coins;
         game.WaitForEntrance();
         game.Driver.StepSeconds(2);
 
