@@ -26,6 +26,7 @@ public static class AppRunner
         TutorialScenes.Register(runtime, boot);
         MenuPopupScenes.Register(runtime, boot);
         GiftBoxScenes.Register(runtime, boot);
+        BuyScenes.Register(runtime, boot);
         return boot;
     }
 

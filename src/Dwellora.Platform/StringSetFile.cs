@@ -68,7 +68,7 @@ internal static class StringSetFile
         }
     }
 
-    private static void KeepAside(string path, string tag, string why, string whenUnreadable)
+    public static void KeepAside(string path, string tag, string why, string whenUnreadable)
     {
         if (SmallFile.KeepAside(path) is { } aside)
         {

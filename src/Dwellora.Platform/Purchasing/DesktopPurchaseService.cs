@@ -8,16 +8,21 @@ namespace Dwellora.Platform.Purchasing;
 /// <summary>
 /// The purchase sandbox: a catalogue from the developer settings (or the built-in one), a purchase sheet
 /// above everything, one purchase at a time, and every transaction completed exactly once.
-/// Owned non-consumables are kept in "sandbox_purchases.json" in the data folder.
+/// Owned non-consumables are kept in "sandbox_purchases.json" in the data folder. A completed transaction
+/// is written to "sandbox_pending_purchases.json" before it is reported and stays there until the game
+/// confirms it; the pending ones are reported again when the service next becomes ready.
 /// </summary>
 public sealed class DesktopPurchaseService : IPurchaseService
 {
     public const string OwnedFileName = "sandbox_purchases.json";
+    public const string PendingFileName = "sandbox_pending_purchases.json";
 
     private readonly PlatformContext context;
     private readonly List<ProductDefinition> builtIn = SandboxCatalogue.Create();
     private readonly HashSet<string> completedIds = new(StringComparer.Ordinal);
     private readonly HashSet<string> owned = new(StringComparer.Ordinal);
+    private readonly List<Transaction> unconfirmed = new();
+    private bool pendingUnreadable;
     private Pending? pending;
 
     public DesktopPurchaseService(PlatformContext context)
@@ -25,11 +30,17 @@ public sealed class DesktopPurchaseService : IPurchaseService
         this.context = context;
         Sheet = new PurchaseSheetOverlay { Answered = OnSheetAnswer };
         LoadOwned();
+        LoadUnconfirmed();
     }
 
     private PurchaseSettings Settings => context.Settings.Purchases;
 
     private string OwnedPath => Path.Combine(context.DataPath, OwnedFileName);
+
+    private string PendingPath => Path.Combine(context.DataPath, PendingFileName);
+
+    /// <summary>Completed transactions the game has not confirmed yet.</summary>
+    public IReadOnlyList<Transaction> Unconfirmed => unconfirmed;
 
     public PurchaseSheetOverlay Sheet { get; }
 
@@ -63,12 +74,28 @@ public sealed class DesktopPurchaseService : IPurchaseService
             IsReady = true;
             Log.Info($"PURCHASES sandbox ready with {Products.Count} products");
             Ready?.Invoke();
+            // A purchase completed before the game saved its grant (it ended first) is reported again.
+            foreach (var tx in unconfirmed.ToArray())
+            {
+                Log.Info($"PURCHASE {tx.Key} transaction {Secret.Mask(tx.TransactionId)} still pending; delivered again");
+                PurchaseCompleted?.Invoke(tx);
+            }
         }, context.Stopping);
     }
 
     public ProductDefinition? GetProduct(string key) => Products.FirstOrDefault(p => p.Key == key);
 
     public bool IsOwned(string key) => owned.Contains(key);
+
+    public bool IsPurchasing(string key) => pending is { } p && p.Product.Key == key;
+
+    public void ConfirmPendingPurchase(string transactionId)
+    {
+        if (unconfirmed.RemoveAll(t => t.TransactionId == transactionId) == 0)
+            return;
+        Log.Info($"PURCHASE transaction {Secret.Mask(transactionId)} confirmed");
+        SaveUnconfirmed();
+    }
 
     public void Purchase(string key)
     {
@@ -154,6 +181,9 @@ public sealed class DesktopPurchaseService : IPurchaseService
         pending = null;
         if (!product.Consumable && owned.Add(product.Key))
             SaveOwned();
+        // On disk before anyone hears of it: a game ended before its grant is saved gets it again.
+        unconfirmed.Add(tx);
+        SaveUnconfirmed();
         Log.Info($"PURCHASE {product.Key} completed transaction {Secret.Mask(id)} receipt {Secret.Mask(tx.Receipt)}");
         PurchaseCompleted?.Invoke(tx);
     }
@@ -177,6 +207,44 @@ public sealed class DesktopPurchaseService : IPurchaseService
         });
 
     private void LoadOwned() => StringSetFile.Load(OwnedPath, owned, "PURCHASES", "no owned products");
+
+    /// <summary>The transactions still pending; a damaged file is kept aside (never over an earlier one) and none are taken from it.</summary>
+    private void LoadUnconfirmed()
+    {
+        string path = PendingPath;
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            if (new FileInfo(path).Length > StringSetFile.MaxFileBytes)
+                throw new JsonException("larger than " + StringSetFile.MaxFileBytes + " bytes");
+            var list = JsonConvert.DeserializeObject<List<Transaction?>>(File.ReadAllText(path));
+            unconfirmed.AddRange((list ?? new List<Transaction?>()).Where(t => t is { Key: not null, TransactionId: not null })!);
+        }
+        catch (JsonException e)
+        {
+            StringSetFile.KeepAside(path, "PURCHASES", e.Message, "no pending purchases");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            pendingUnreadable = true;
+            Log.Error($"PURCHASES {path} unreadable: {e.Message}; it is left as it is");
+        }
+    }
+
+    private void SaveUnconfirmed()
+    {
+        if (pendingUnreadable)
+            return;
+        try
+        {
+            AtomicFile.WriteAllText(PendingPath, JsonConvert.SerializeObject(unconfirmed));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"PURCHASES {PendingPath} unwritable: {e.Message}");
+        }
+    }
 
     private void SaveOwned() => StringSetFile.Save(OwnedPath, owned, "PURCHASES");
 

@@ -123,11 +123,5 @@ public sealed class KillLoopTests
         _ = output.Result + errors.Result;
     }
 
-    private static ProcessStartInfo Start(string data, params string[] more)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dwellora.dll"), "--headless", "--data-dir", data }.Concat(more))
-            psi.ArgumentList.Add(a);
-        return psi;
-    }
+    private static ProcessStartInfo Start(string data, params string[] more) => GameProcess.StartInfo(data, more);
 }

@@ -186,4 +186,45 @@ public sealed class PurchaseTests
                 Directory.Delete(data, true);
         }
     }
+
+    /// <summary>
+    /// As real stores do: a completed purchase the game has not confirmed is delivered again when the service
+    /// next becomes ready (the run that bought it ended first), and once confirmed it never comes back.
+    /// </summary>
+    [Fact]
+    public void An_unconfirmed_purchase_is_delivered_again_at_the_next_start_until_it_is_confirmed()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "dwellora-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Transaction bought;
+            using (var f = ReadyStore(s => s.Purchases.Mode = PurchaseMode.Approve, data))
+            {
+                var r = new Recorder(f.P.Purchases);
+                f.P.Purchases.Purchase("coinPack3");
+                Assert.True(f.P.Purchases.IsPurchasing("coinPack3"));
+                f.Driver.StepSeconds(1);
+                Assert.False(f.P.Purchases.IsPurchasing("coinPack3"));
+                bought = Assert.Single(r.Completed);
+            }
+            using (var again = PlatformFixture.Start(dataPath: data))
+            {
+                var r = new Recorder(again.P.Purchases);
+                again.Driver.WaitUntil(() => r.Completed.Count > 0, 200, "the pending purchase");
+                Assert.Equal(bought, Assert.Single(r.Completed));
+                again.P.Purchases.ConfirmPendingPurchase(bought.TransactionId);
+            }
+            using (var third = ReadyStore(dataPath: data))
+            {
+                var r = new Recorder(third.P.Purchases);
+                third.Driver.Step(5);
+                Assert.Empty(r.Completed);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
 }

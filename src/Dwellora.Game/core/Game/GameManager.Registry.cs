@@ -94,6 +94,7 @@ public partial class GameManager
     {
         downloadManager = new DownloadManager();
         assetDownloader = new AssetDownloader();
+        zulTransactionManager?.Stop();
         zulTransactionManager = new ZULTransactionManager();
         firebaseManager = new FirebaseManager();
         remoteConfigManager = new RemoteConfigManager();

@@ -1,3 +1,5 @@
+using Newtonsoft.Json;
+
 namespace Dwellora.Game.Core.Progression;
 
 /// <summary>Balances, their counters, owned items and the player's flags.</summary>
@@ -21,4 +23,12 @@ public sealed class PlayerSaveData
     public int TotalVideosWatched;
     public int CompletedLevelShownAt;
     public bool NoAdsPurchased;
+
+    /// <summary>
+    /// The store transactions already granted, newest last, kept with the balances they paid so the grant
+    /// and its id are one write. Left out of the document while empty, so records without purchases keep
+    /// their exact form; older files without it read as none granted.
+    /// </summary>
+    [JsonProperty(NullValueHandling = NullValueHandling.Ignore)]
+    public List<string>? grantedTransactions;
 }

@@ -92,12 +92,11 @@ public sealed class OutOfCurrencyPopup : Popup, IOutOfCurrencyPopup
         Close();
     }
 
-    /// <summary>A pack bought here: granted (which reports the top-up), then the popup closes.</summary>
+    /// <summary>A pack bought here: the transaction manager grants it (and reports the top-up); the popup closes.</summary>
     public void OnTransactionSucceeded(Transaction transaction)
     {
         if (closed)
             return;
-        GameManager.ZULTransactionManager.TransactionSuccessHandler(transaction);
         OnCancelPressed();
     }
 

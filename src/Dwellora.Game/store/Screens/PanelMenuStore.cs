@@ -8,7 +8,8 @@ namespace Dwellora.Game.Store.Screens;
 
 /// <summary>
 /// The store screen, the panel of the STORE menu state: every pack tile and the free coin and diamond videos
-/// under the top bar. Its completed purchases are granted through the transaction manager.
+/// under the top bar. Its completed purchases are granted by the transaction manager, which hears every
+/// purchase itself; the store stays open and the balances change through the top bar.
 /// </summary>
 public sealed class PanelMenuStore : PanelBase
 {
@@ -18,10 +19,7 @@ public sealed class PanelMenuStore : PanelBase
     {
         base.InitializePanel();
         foreach (var view in GetComponentsInChildren<PurchaseView>(true))
-        {
-            view.PurchaseCompleted += OnTransactionSucceeded;
             view.PurchaseFailed += OnTransactionFailed;
-        }
     }
 
     protected override void PrepareEnablePanel(bool instant)
@@ -47,8 +45,6 @@ public sealed class PanelMenuStore : PanelBase
             }
         }
     }
-
-    public void OnTransactionSucceeded(Transaction transaction) => GameManager.ZULTransactionManager.TransactionSuccessHandler(transaction);
 
     public void OnTransactionFailed(PurchaseFailure failure) => Log.Error("TRANSASCTION FAILED" + failure.Key + " " + failure.Reason);
 }

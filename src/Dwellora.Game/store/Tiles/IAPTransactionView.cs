@@ -15,8 +15,9 @@ namespace Dwellora.Game.Store.Tiles;
 
 /// <summary>
 /// A pack tile of the store: one product of the purchase catalogue with its price and the contents the
-/// store values give it, and its buy button. The screen holding the tile grants a completed purchase; the
-/// tile itself grants nothing, and while its purchase is in flight it cannot be tapped again.
+/// store values give it, and its buy button. The transaction manager grants a completed purchase; the
+/// tile grants nothing and only shows state: while the store is answering its purchase it cannot be tapped
+/// again, and shown again after the answer came (while it was hidden) it is tappable at once.
 /// </summary>
 public class IAPTransactionView : Component
 {
@@ -39,30 +40,20 @@ public class IAPTransactionView : Component
     public long diamondamount;
     public float discountPercent;
 
-    private bool inFlight;
     private bool priced;
     private bool shownNoAds;
-    private bool hooked;
 
     /// <summary>The product this tile sells.</summary>
     public virtual string Key => iapKey;
 
-    /// <summary>A purchase started here has not answered yet.</summary>
-    public bool InFlight => inFlight;
+    /// <summary>The store is answering a purchase of this product (read from the store, so never stale).</summary>
+    public bool InFlight => view?.Service?.IsPurchasing(Key) == true;
 
     protected static bool NoAdsOwned => ProgressionRegistry.Instance.progressionData.localData.NoAdsPurchased;
 
     protected override void Start() => AssignAmounts();
 
-    protected override void OnEnable()
-    {
-        GameConstants.isFromOutOfCurrency = false;
-        Hook();
-    }
-
-    protected override void OnDisable() => Unhook();
-
-    protected override void OnDestroy() => Unhook();
+    protected override void OnEnable() => GameConstants.isFromOutOfCurrency = false;
 
     /// <summary>The buttons follow the purchase: not while one is in flight, and never again once no-ads is owned on its tile.</summary>
     protected override void Update()
@@ -71,7 +62,7 @@ public class IAPTransactionView : Component
         if ((!priced && view?.Product is not null) || shownNoAds != NoAdsOwned)
             AssignAmounts();
         bool removeAds = Key.Contains("removeAds", StringComparison.Ordinal);
-        bool allowed = !inFlight && !(removeAds && NoAdsOwned);
+        bool allowed = !InFlight && !(removeAds && NoAdsOwned);
         if (purchaseButton is not null && purchaseButton.interactable != allowed)
             purchaseButton.interactable = allowed;
         if (removeAds && NoAdsOwned && secondButton is { interactable: true })
@@ -182,7 +173,7 @@ public class IAPTransactionView : Component
     /// <summary>The buy button: the tap's analytics and checks, then the purchase.</summary>
     public void OnBuyPressed()
     {
-        if (inFlight)
+        if (InFlight)
             return;
         TaskOnClick();
         StartPurchase();
@@ -205,9 +196,8 @@ public class IAPTransactionView : Component
 
     protected void StartPurchase()
     {
-        if (view is null || !view.interactable || inFlight)
+        if (view is null || !view.interactable || InFlight)
             return;
-        inFlight = true;
         view.Purchase();
     }
 
@@ -246,26 +236,4 @@ public class IAPTransactionView : Component
         if (t is not null)
             t.text = v.ToString(CultureInfo.InvariantCulture);
     }
-
-    private void Hook()
-    {
-        if (hooked || view is null)
-            return;
-        hooked = true;
-        view.PurchaseCompleted += OnAnswered;
-        view.PurchaseFailed += OnFailedAnswer;
-    }
-
-    private void Unhook()
-    {
-        if (!hooked || view is null)
-            return;
-        hooked = false;
-        view.PurchaseCompleted -= OnAnswered;
-        view.PurchaseFailed -= OnFailedAnswer;
-    }
-
-    private void OnAnswered(Transaction _) => inFlight = false;
-
-    private void OnFailedAnswer(PurchaseFailure _) => inFlight = false;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dwellora.Engine.Events;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Progression;
@@ -17,40 +18,106 @@ namespace Dwellora.Game.Store.Transactions;
 /// <summary>
 /// Turns a completed store purchase into its contents: coins, diamonds or keys from the store values, the
 /// no-ads flag for the products that carry it, and "OutofCurrencyWatched" for a screen that was waiting on
-/// a short balance. Each transaction pays once, also when its completion arrives again, after a restart too.
+/// a short balance. It listens to the purchase service itself for the whole run, so a purchase pays
+/// whichever screen is showing (or none). Each transaction pays once, by its id kept in the saved record in
+/// the same write as what it paid; the store is told only once that write is made, so a purchase cut off
+/// before it is delivered again at the next start.
 /// </summary>
 public class ZULTransactionManager
 {
     public const string OutofCurrencyWatched = "OutofCurrencyWatched";
 
-    /// <summary>The key-value store's list of transactions already paid, newest last.</summary>
+    /// <summary>The key-value store's list of transactions paid by older versions, newest last (read, no longer written).</summary>
     public const string GrantedKey = "GrantedTransactions";
 
     private const int GrantedKept = 200;
 
     private static readonly string[] NoAdsKeys = { "coinpack1", "coinpack2", "diamondpack1", "diamondpack2", "bundlepack1", "bundlepack2" };
 
+    private IPurchaseService? service;
+    private readonly List<Transaction> waiting = new();
+
     public ZULTransactionManager()
+        : this(PlatformServices.Current?.Purchases)
+    {
+    }
+
+    public ZULTransactionManager(IPurchaseService? purchases)
     {
         source = string.Empty;
         currencyType = string.Empty;
+        Listen(purchases);
     }
 
     public string source;
     public string currencyType;
 
-    /// <summary>A completed purchase from any screen that sells products: the grant, then the revenue event.</summary>
+    /// <summary>Grants every purchase the service completes, from now on, whatever screen is showing.</summary>
+    public void Listen(IPurchaseService? purchases)
+    {
+        if (service is not null)
+            service.PurchaseCompleted -= OnPurchaseCompleted;
+        service = purchases;
+        if (service is not null)
+            service.PurchaseCompleted += OnPurchaseCompleted;
+    }
+
+    /// <summary>Stops listening (a new game manager's registry has its own).</summary>
+    public void Stop() => Listen(null);
+
+    /// <summary>
+    /// A completed purchase from the store (a new one, or one left pending by an earlier run): granted once the
+    /// saved record and the wallet are there to take it.
+    /// </summary>
+    private void OnPurchaseCompleted(Transaction transaction)
+    {
+        if (CanGrant)
+        {
+            TransactionSuccessHandler(transaction);
+            return;
+        }
+        waiting.Add(transaction);
+        if (waiting.Count == 1)
+            GrantWhenReady().Forget();
+    }
+
+    private static bool CanGrant => ProgressionStorage.Instance.IsLoaded && ZULCurrencyManager.Instance.economyReady;
+
+    private async Task GrantWhenReady()
+    {
+        await Wait.Until(() => CanGrant);
+        var due = waiting.ToArray();
+        waiting.Clear();
+        foreach (var t in due)
+            TransactionSuccessHandler(t);
+    }
+
+    /// <summary>
+    /// A completed purchase: the grant and its transaction id go into the record together (one write), the
+    /// store is told once that write is on disk, then the revenue event. A transaction already granted pays
+    /// nothing and is confirmed again.
+    /// </summary>
     public void TransactionSuccessHandler(Transaction transaction)
     {
         if (AlreadyGranted(transaction.TransactionId))
         {
             Log.Warning("TRANSACTION ALREADY GRANTED " + transaction.Key + " " + Secret.Mask(transaction.TransactionId));
+            Confirm(transaction);
             return;
         }
         SetSource(transaction.Key);
         ConsumePendingProduct(transaction.Key, transaction);
         RememberGranted(transaction.TransactionId);
+        Confirm(transaction);
         AnalyticsManager.Instance.Adjust?.TrackRevenue("iap_buy", (double)transaction.Price, transaction.CurrencyCode, transaction.TransactionId);
+    }
+
+    private void Confirm(Transaction transaction)
+    {
+        var purchases = service;
+        if (purchases is null || string.IsNullOrEmpty(transaction.TransactionId))
+            return;
+        ProgressionStorage.Instance.WhenWritten(() => purchases.ConfirmPendingPurchase(transaction.TransactionId));
     }
 
     public void SetSource(string key)
@@ -167,21 +234,22 @@ public class ZULTransactionManager
         Messenger.Broadcast(OutofCurrencyWatched, currency);
     }
 
+    /// <summary>Granted before: by the saved record's list, or by the key-value store's list older versions kept.</summary>
     private static bool AlreadyGranted(string transactionId) =>
-        !string.IsNullOrEmpty(transactionId) && Granted().Contains(transactionId);
+        !string.IsNullOrEmpty(transactionId)
+        && (Saved.grantedTransactions?.Contains(transactionId) == true || PlayerPrefs.GetString(GrantedKey, string.Empty).Split('\n').Contains(transactionId));
 
+    /// <summary>The id joins the record the grant changed, so both reach the file in the same write.</summary>
     private static void RememberGranted(string transactionId)
     {
         if (string.IsNullOrEmpty(transactionId))
             return;
-        var list = Granted();
+        var list = Saved.grantedTransactions ??= new List<string>();
         list.Add(transactionId);
         if (list.Count > GrantedKept)
             list.RemoveRange(0, list.Count - GrantedKept);
-        PlayerPrefs.SetString(GrantedKey, string.Join('\n', list));
-        PlayerPrefs.Save();
+        ProgressionStorage.Instance.SaveProgressionData();
     }
 
-    private static List<string> Granted() =>
-        PlayerPrefs.GetString(GrantedKey, string.Empty).Split('\n', StringSplitOptions.RemoveEmptyEntries).ToList();
+    private static PlayerSaveData Saved => ProgressionRegistry.Instance.progressionData.playerSaveData ??= new PlayerSaveData();
 }

@@ -37,8 +37,10 @@ public class MenuFlowTests
         string file = Path.Combine(d.DataPath, "ProgressionData.bin");
         File.Delete(file);
         UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.PLAYER_PROFILE, false);
+        d.Step();
         Assert.False(File.Exists(file));
         UIManager.Instance.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
+        d.Step(); // the frame's write
         Assert.True(File.Exists(file));
         Assert.Equal("PanelMenuLevelSelect,PanelMenuTopBar", UiHarness.Shown());
     }
