@@ -55,6 +55,11 @@ internal sealed class ScriptedDownloads : ILevelDownloads
 
     public void CancelDownload() => Running = null;
 
+    /// <summary>Downloads the player walked away from (their popup closed, the download going on).</summary>
+    public int LeftRunning { get; private set; }
+
+    public void LeaveRunning() => LeftRunning++;
+
     /// <summary>The running download ends; a completed one leaves its pack present.</summary>
     public void Finish(bool ok = true)
     {

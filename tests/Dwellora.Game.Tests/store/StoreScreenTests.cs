@@ -111,6 +111,35 @@ public class StoreScreenTests
         Assert.Equal("store", StoreHarness.Last("iap_buy")["source"]);
     }
 
+    /// <summary>
+    /// The back key 0.1 s after Buy: the store closes before the store answers. The purchase is still paid,
+    /// once, and its tile shown again is tappable, not stuck waiting for an answer it missed.
+    /// </summary>
+    [Fact]
+    public void A_purchase_answered_after_the_store_closed_is_paid_once_and_its_tile_is_tappable_on_return()
+    {
+        using var d = Boot();
+        d.Enter(eMenuState.LEVEL_SELECT);
+        d.Enter(eMenuState.STORE);
+        d.Step(3);
+        var tile = GameObject.FindObjectsByType<IAPTransactionView>().Single(t => t.Key == "bundlePack2");
+        long coins = StoreHarness.Balance(ZULCurrencyManager.COIN), diamonds = StoreHarness.Balance(ZULCurrencyManager.DIAMOND);
+
+        tile.OnBuyPressed();
+        d.StepSeconds(0.1);
+        d.PressBack();
+        d.WaitUntil(() => Dwellora.Game.Core.UI.UIManager.Instance!.menuState == eMenuState.LEVEL_SELECT, 60, "the level select");
+        d.WaitUntil(() => !PlatformServices.Require().Purchases.IsPurchasing("bundlePack2"), 120, "the purchase to answer");
+        d.Step(3);
+        Assert.Equal((35000L, 350L), (StoreHarness.Balance(ZULCurrencyManager.COIN) - coins, StoreHarness.Balance(ZULCurrencyManager.DIAMOND) - diamonds));
+
+        d.Enter(eMenuState.STORE);
+        d.Step(3);
+        Assert.False(tile.InFlight);
+        Assert.True(tile.purchaseButton!.interactable);
+        Assert.Single(ProgressionRegistry.Instance.progressionData.playerSaveData!.grantedTransactions!);
+    }
+
     [Fact]
     public void The_free_coins_video_in_the_store_pays_after_every_video()
     {

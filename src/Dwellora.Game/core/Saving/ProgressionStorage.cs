@@ -39,7 +39,11 @@ public sealed class ProgressionStorage : IFrameSystem, IDisposable
         {
             var storage = new ProgressionStorage(rt.Options.DataPath, ProgressionRegistry.Instance);
             rt.AddSystem(storage);
-            rt.Quitting += () => storage.Flush();
+            rt.Quitting += () =>
+            {
+                storage.Flush();
+                Log.Info($"SAVE WRITES {storage.Writes} FOR {storage.Requests} SAVES");
+            };
             return storage;
         });
 
@@ -51,6 +55,9 @@ public sealed class ProgressionStorage : IFrameSystem, IDisposable
 
     /// <summary>How many times this run wrote the record (for the saves-per-level figure).</summary>
     public int Writes { get; private set; }
+
+    /// <summary>How many saves this run asked for (each was a write of its own before the frame's write).</summary>
+    public int Requests { get; private set; }
 
     /// <summary>Something of this session was credited or spent; from then on no cloud copy replaces the record.</summary>
     public bool SessionCredited { get; private set; }
@@ -89,6 +96,7 @@ public sealed class ProgressionStorage : IFrameSystem, IDisposable
             Log.Warning("SAVE PROGRESSION REFUSED: the local save is not loaded yet");
             return;
         }
+        Requests++;
         dirty = true;
     }
 

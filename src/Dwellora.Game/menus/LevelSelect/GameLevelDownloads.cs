@@ -40,6 +40,8 @@ public sealed class GameLevelDownloads : ILevelDownloads
 
     public void CancelDownload() => Manager.CancelDownload();
 
+    public void LeaveRunning() => Manager.timerIsPaused = true;
+
     public void ShowNoInternetPopup(string source, string type) => Network.ShowNoInternetPopup(source, type, null, null);
 
     public void ShowDownloadNoInternetPopup(string source, Action home, Action retry)

@@ -22,6 +22,9 @@ public interface ILevelDownloads
 
     void CancelDownload();
 
+    /// <summary>The player left the download's popup: the download goes on unwatched (no stall clock), so what its popup pays on completion is paid.</summary>
+    void LeaveRunning();
+
     /// <summary>A download ended: its pack, and whether it completed.</summary>
     event Action<string, bool>? DownloadCompleted;
 

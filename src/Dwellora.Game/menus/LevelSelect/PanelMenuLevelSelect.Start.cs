@@ -47,7 +47,7 @@ public partial class PanelMenuLevelSelect
                 ZULFireBaseConstants.DisplayLowDiskPopupEvents(levelNo, "levelselect");
             },
             OnConnectionLost = ShowDownloadNoInternet,
-            OnDownloadCancelled = OnHomePressed,
+            OnDownloadCancelled = OnDownloadPopupHome,
         };
         request = r;
         r.Begin();
@@ -133,13 +133,24 @@ public partial class PanelMenuLevelSelect
             ShowDownloadNoInternet();
     }
 
-    /// <summary>Home: the download is abandoned and the menu opens again on the level select.</summary>
-    public void OnHomePressed()
+    /// <summary>Home of the no-internet popup: the lost download is abandoned and the menu opens again on the level select.</summary>
+    public void OnHomePressed() => GoHome(abandonDownload: true);
+
+    /// <summary>
+    /// Home from the download popup's cancel: the level does not start and the menu opens again, but the
+    /// download goes on, so the coins tapped in its mini-game are paid when it completes.
+    /// </summary>
+    public void OnDownloadPopupHome() => GoHome(abandonDownload: false);
+
+    private void GoHome(bool abandonDownload)
     {
         Log.Info("HOME PRESSED");
         ZULFireBaseConstants.DisplayNoInternetMiniGame("home");
         request?.Cancel();
-        Downloads.CancelDownload();
+        if (abandonDownload)
+            Downloads.CancelDownload();
+        else
+            Downloads.LeaveRunning();
         BackButtonManager.hasPopupClosed = true;
         isNoInternetShown = false;
         GameConstants.hasHomeButtonBeenTapped = true;

@@ -5,6 +5,7 @@ using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Wallet;
 using Dwellora.Engine.Tests.Net;
 using Dwellora.Engine.UI;
+using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Menus;
 
 namespace Dwellora.Game.Tests.Content.Download;
@@ -144,6 +145,38 @@ public sealed class DownloadPopupTests
         g.D.Step(5);
         Assert.Equal(before + 15, Coins);
         Assert.Equal(new[] { "home" }, opener.Calls);
+    }
+
+    /// <summary>
+    /// The level select's own road: Yes on the download popup's cancel goes home, but the download goes on and
+    /// the coins tapped are paid when it completes (the level does not start).
+    /// </summary>
+    [Fact]
+    public void Home_from_the_level_selects_download_popup_keeps_the_download_and_pays_the_tapped_coins_when_it_completes()
+    {
+        using var g = new DownloadGame();
+        g.D.WaitForMenu();
+        g.Until(() => Dwellora.Game.Core.UI.UIManager.Instance?.menuState == Dwellora.Game.Core.UI.UIManager.eMenuState.LEVEL_SELECT, "the level select");
+        var levels = Dwellora.Game.Core.Progression.ProgressionRegistry.Instance.progressionData.levelProgressionData!;
+        levels.UnlockNextLevel(10);
+        levels.LevelProgressionData!.First(l => l.LevelNumber == 10).KeyUsed = true;
+        g.Simulator.StallAfterBytes = 100_000;
+        Dwellora.Engine.Core.GameObject.FindFirstObjectByType<Dwellora.Game.Menus.LevelSelect.PanelMenuLevelSelect>()!.LoadGame(10);
+        var popup = g.WaitFor<DownloadPopup>();
+        for (int i = 0; i < 4; i++)
+            g.Tap(popup, "Content/TapButton");
+        long before = Coins;
+
+        g.Tap(popup, "Content/Cancel");
+        g.Tap(g.WaitFor<DownloadCancelPopup>(), "Content/Yes");
+        g.D.WaitForMenu();
+        Assert.Equal("Pack10", g.Manager.RunningKey);
+
+        g.Simulator.Reset();
+        g.Until(() => g.Manager.HasAssetBeenDownloaded("Pack10"), "the download to complete after Home");
+        g.D.Step(5);
+        Assert.Equal(before + 20, Coins);
+        Assert.Equal(Dwellora.Game.Core.Game.GameManager.eGameState.MENU, GameManager.Instance!.state);
     }
 
     /// <summary>How the loss is found first: the popup's step sees the device offline, or the transfer's failure lands before the next step.</summary>
