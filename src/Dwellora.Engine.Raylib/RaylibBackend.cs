@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         services[typeof(IRenderer3D)] = renderer3D;
         services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
         services[typeof(Audio.IAudioDevice)] = new RaylibAudioDevice();
+        services[typeof(IGraphicsDeviceInfo)] = GlRenderer.DeviceInfo();
     }
 
     /// <summary>The GL renderer's name as the driver gives it (null when it could not be read).</summary>

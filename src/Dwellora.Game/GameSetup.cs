@@ -24,7 +24,7 @@ public static class GameSetup
     {
         GameManager.ResetRegistry();
         GameConstants.ResetRunState();
-        Tools.PanelMenuCheat.ResetRunState();
+        Tools.PanelMenuCheat.ResetRunState(runtime);
         Ads.Reset();
         SlotComponents.Register();
         RoomCameraComponents.Register();

@@ -32,6 +32,9 @@ public static class GameScenes
         var bar = StartupScreens.BuildBoot();
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.progressBar = bar;
+        // A developer run's overlay and console, kept across scenes; a plain run has none.
+        if (Settings.DeveloperRun.IsOn)
+            manager.inGameDebug = Tools.InGameDebug.Build();
     }
 
     /// <summary>A state's scene; the UI root it brings is kept for the run, its panels come from the UI manager.</summary>

@@ -30,6 +30,12 @@ public sealed class AndroidRequestReview : IRequestReview
         Log.Info(TAG + "RequestReview called " + stored);
         if (n < RequestsBeforeReview)
             return;
+        StartReviewFlow(host);
+    }
+
+    /// <summary>Asks the store for a ticket and launches the review with it, uncounted (the cheat overlay's test calls it directly).</summary>
+    public void StartReviewFlow(Component host)
+    {
         var rt = EngineRuntime.Require();
         _reviewManager = rt.GetService<IReviewService>() ?? PlatformServices.Start(rt).Review;
         host.StartRoutine(RequestFlow);
