@@ -23,6 +23,7 @@ public static class AppRunner
         CartScenes.Register(runtime);
         ResultsScenes.Register(runtime);
         LevelEndScenes.Register(runtime);
+        DebugToolScenes.Register(runtime);
         TutorialScenes.Register(runtime, boot);
         MenuPopupScenes.Register(runtime, boot);
         GiftBoxScenes.Register(runtime, boot);

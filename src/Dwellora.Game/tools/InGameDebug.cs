@@ -22,6 +22,9 @@ public sealed class InGameDebug : Component
     public const int LevelButtonCount = 75;
 
     public static readonly Color Backdrop = new(0.07f, 0.08f, 0.1f, 0.88f);
+
+    /// <summary>The console's ground: nearly opaque, so the room under it does not muddle the text.</summary>
+    public static readonly Color ConsoleBackdrop = new(0.06f, 0.07f, 0.09f, 0.96f);
     public static readonly Color Ink = Color.FromHex("#F2F2F2");
     public static readonly Color InkSoft = Color.FromHex("#B8BEC6");
 
@@ -171,7 +174,7 @@ public sealed class InGameDebug : Component
         content.offsetMin = new Vector2(16, 16);
         content.offsetMax = new Vector2(-16, 0);
         var bg = content.gameObject.AddComponent<Image>();
-        bg.color = Backdrop;
+        bg.color = ConsoleBackdrop;
         bg.cornerRadius = GameStyle.RadiusSmall;
         panel.panel = content.gameObject;
 
