@@ -29,7 +29,7 @@ public class LevelSelectEditorScript : Component
         {
             var child = levelButton.GetChild(a - 1);
             child.gameObject.name = "Level" + a.ToString(CultureInfo.InvariantCulture);
-            if (child.GetComponentInChildren<Text>() is { } label)
+            if (child.GetComponentInChildren<Text>(true) is { } label)
                 label.text = a.ToString(CultureInfo.InvariantCulture);
             if (child.GetComponent<Button>() is not { } button)
                 continue;

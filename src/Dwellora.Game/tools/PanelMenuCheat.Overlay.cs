@@ -80,6 +80,8 @@ public partial class PanelMenuCheat : PanelBase
             case GAME:
                 SetActive(AppRaterButton, false);
                 SetActive(ScoreTextPanel, false);
+                // The overlay lives across screens, so the room's result button comes back with the room.
+                SetActive(showResult, true);
                 break;
             case SUBMIT_PANEL:
                 SetActive(downloadProgress?.gameObject, false);
