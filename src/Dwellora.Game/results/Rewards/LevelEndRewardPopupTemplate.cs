@@ -22,8 +22,8 @@ internal static class LevelEndRewardPopupTemplate
     private const float TopRowY = 200;
     private const float BottomRowY = -60;
     private const float UnderBoxesY = -290;
-    private const float AmountY = -90;
-    private const float ChoiceY = -330;
+    private const float AmountY = -130;
+    private const float ChoiceY = -380;
     private static readonly Vector2 ChoiceSize = new(400, 190);
 
     public static void Register(EngineRuntime runtime) => runtime.Resources.RegisterTemplate(LevelEndRewardPopup.Path, Build);
@@ -108,11 +108,11 @@ internal static class LevelEndRewardPopupTemplate
     {
         var panel = UiNode.Fill("GiftOpened", card);
         popup.giftOpenedPanel = panel.gameObject;
-        var image = UiNode.Create("OpenedBox", panel, new Vector2(330, 330), new Vector2(0, 250)).gameObject.AddComponent<GiftBoxPicture>();
+        var image = UiNode.Create("OpenedBox", panel, new Vector2(340, 340), new Vector2(0, 215)).gameObject.AddComponent<GiftBoxPicture>();
         image.open = true;
         popup.giftBoxOpenImage = image;
         popup.wonText = PanelLook.Label(panel, "Won", LevelEndRewardPopup.WonTerm, GameStyle.TextTitle, GameStyle.TextSoft);
-        Place(popup.wonText.rectTransform, new Vector2(600, 90), 30);
+        Place(popup.wonText.rectTransform, new Vector2(600, 90), -10);
 
         var claim = UiNode.Fill("ClaimButtons", panel);
         popup.claimButtonBox = claim.gameObject;
