@@ -334,8 +334,7 @@ public sealed class GiftBoxTests : IClassFixture<ShippedContent>
                 OpenBox(game, popup, 0);
                 game.Tap(Child(popup.claimButtonBox, "Claim"));
                 stamp = RewardSystem.GiftBoxClaimedTime;
-                // The cloud copy catches up too, or the next level end would apply the older one over the save.
-                game.Driver.StepSeconds(LevelEndRewardPopup.AfterClaimSeconds + 0.5);
+                game.Driver.Step();
             }
 
             clock.UtcNow = DeviceUtc.AddMinutes(1);
