@@ -100,6 +100,9 @@ public static class SettingsLayout
         var lockCell = UiNode.Create("LevelLock", grid, DebugCell);
         var lockLabel = GameUi.Label(lockCell, "Label", "Locked", GameStyle.TextCaption, GameStyle.TextDark, TextAnchor.MiddleCenter);
         lockLabel.rectTransform.offsetMax = new Vector2(-126, 0);
+        lockLabel.wrap = false;
+        lockLabel.bestFit = true;
+        lockLabel.minSize = 18;
         var toggle = GameUi.Switch(lockCell, "Switch", true);
         toggle.transform.localScale = new Vector3(0.8f, 0.8f, 1);
         var trt = toggle.GetComponent<RectTransform>()!;
