@@ -15,7 +15,26 @@ public sealed class DesktopReview : IReviewService
         Dialog = new ReviewDialogOverlay { Closed = OnClosed };
     }
 
+    /// <summary>The key-value store's mark of a review submitted on this machine: the store's sheet does not ask again.</summary>
+    public const string SubmittedKey = "SandboxReviewSubmitted";
+
     private ReviewSettings Settings => context.Settings.Review;
+
+    /// <summary>Whether a review was submitted here (read from the key-value store; false where it cannot be read).</summary>
+    public bool Submitted
+    {
+        get
+        {
+            try
+            {
+                return Engine.Storage.KeyValueStore.For(context.Runtime).GetInt(SubmittedKey) == 1;
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
 
     public ReviewDialogOverlay Dialog { get; }
 
@@ -40,13 +59,28 @@ public sealed class DesktopReview : IReviewService
         ticket.Used = true;
         if (Settings.LaunchError != ReviewErrorCode.NoError)
             return new ReviewLaunchResult(Settings.LaunchError, false, 0);
-        if (!Settings.ShowDialog)
+        // Once reviewed, the sheet completes without showing, as a store's does.
+        if (!Settings.ShowDialog || Submitted)
             return new ReviewLaunchResult(ReviewErrorCode.NoError, true, 0);
         var done = new TaskCompletionSource<ReviewLaunchResult>();
         open = done;
         Dialog.Reset();
         context.Overlays.Show(Dialog);
         return await done.Task;
+    }
+
+    private void Remember()
+    {
+        try
+        {
+            var store = Engine.Storage.KeyValueStore.For(context.Runtime);
+            store.SetInt(SubmittedKey, 1);
+            store.Save();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("REVIEW submitted mark not kept: " + e.Message);
+        }
     }
 
     private void OnClosed(int stars)
@@ -56,6 +90,8 @@ public sealed class DesktopReview : IReviewService
             return;
         open = null;
         LastStars = stars;
+        if (stars > 0)
+            Remember();
         context.Overlays.Hide(Dialog);
         Log.Info($"REVIEW dialog closed with {stars} stars");
         Later.Run(0f, () => done.TrySetResult(new ReviewLaunchResult(ReviewErrorCode.NoError, true, stars)), context.Stopping);

@@ -45,6 +45,30 @@ public sealed class ReviewTests : IDisposable
         Assert.Equal(new[] { (1, false), (1, false), (2, false), (3, true), (3, true), (3, true) }, seen);
     }
 
+    /// <summary>In Arabic the store's dialog speaks Arabic, as the device's own sheet would.</summary>
+    [Fact]
+    public void The_review_dialog_speaks_the_players_language()
+    {
+        using var d = GameHarness.Boot();
+        d.WaitForMenu();
+        OnMainThread(d);
+        Dwellora.Engine.Localization.LocalizationManager.CurrentLanguage = "Arabic";
+        var review = PlatformServices.Require().Desktop.Review;
+        var request = review.RequestReviewFlowAsync();
+        d.WaitUntil(() => request.IsCompleted, 200, "the review ticket");
+#pragma warning disable xUnit1031 // completed above, in the game's frames
+        var ticket = request.Result.Ticket!;
+#pragma warning restore xUnit1031
+        var launch = review.LaunchReviewFlowAsync(ticket);
+        d.WaitUntil(() => review.Dialog.IsOpen, 200, "the review dialog");
+        d.Step();
+        var shown = Dwellora.Engine.Core.GameObject.FindObjectsByType<Dwellora.Engine.UI.Text>().Select(t => t.text).ToList();
+        Assert.All(ReviewDialogOverlay.WordsFor("Arabic"), w => Assert.Contains(w, shown));
+        Assert.DoesNotContain("Not now", shown);
+        d.TapAt(review.Dialog.TapPoint(ReviewDialogOverlay.NotNowButton));
+        d.WaitUntil(() => launch.IsCompleted, 200, "the dialog closed");
+    }
+
     [Fact]
     public void A_failed_review_request_is_logged_and_nothing_opens()
     {

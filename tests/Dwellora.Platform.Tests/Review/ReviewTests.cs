@@ -26,6 +26,30 @@ public sealed class ReviewTests
         Assert.Equal(ReviewErrorCode.InvalidRequest, reused.Error);
     }
 
+    /// <summary>A review submitted once: the next launch completes without the dialog, as a store's sheet does; Not now asks again.</summary>
+    [Fact]
+    public void After_a_submitted_review_the_dialog_does_not_show_again()
+    {
+        using var f = PlatformFixture.Start();
+        var review = f.P.Review;
+        var first = review.LaunchReviewFlowAsync(f.Await(review.RequestReviewFlowAsync()).Ticket!);
+        f.Driver.WaitUntil(() => review.Dialog.IsOpen, 100);
+        f.Tap(review.Dialog, ReviewDialogOverlay.NotNowButton);
+        Assert.Equal(0, f.Await(first).Stars);
+        Assert.False(review.Submitted);
+
+        var second = review.LaunchReviewFlowAsync(f.Await(review.RequestReviewFlowAsync()).Ticket!);
+        f.Driver.WaitUntil(() => review.Dialog.IsOpen, 100);
+        f.Tap(review.Dialog, ReviewDialogOverlay.StarButton(5));
+        f.Tap(review.Dialog, ReviewDialogOverlay.SubmitButton);
+        Assert.Equal(5, f.Await(second).Stars);
+        Assert.True(review.Submitted);
+
+        var third = f.Await(review.LaunchReviewFlowAsync(f.Await(review.RequestReviewFlowAsync()).Ticket!));
+        Assert.Equal(new ReviewLaunchResult(ReviewErrorCode.NoError, true, 0), third);
+        Assert.False(review.Dialog.IsOpen);
+    }
+
     [Fact]
     public void The_back_key_means_not_now()
     {

@@ -154,23 +154,28 @@ public static class DecorThumbTemplate
 
     private static GameObject Badge(RectTransform card, string name, string term, Color color, IconKind icon)
     {
-        var rt = UiNode.Create(name, card, new Vector2(128, 42));
-        Pin(rt, new Vector2(0, 1), new Vector2(72, -18));
+        // Tall enough for the Arabic face's lines at a size that reads on a phone.
+        var rt = UiNode.Create(name, card, new Vector2(150, 48));
+        Pin(rt, new Vector2(0, 1), new Vector2(81, -20));
         var pill = rt.gameObject.AddComponent<Image>();
         pill.color = color;
-        pill.cornerRadius = 21;
+        pill.cornerRadius = 24;
         pill.raycastTarget = false;
-        var star = GameUi.IconView(rt, icon, 24, GameStyle.TextOnColor);
-        Pin(star.rectTransform, new Vector2(0, 0.5f), new Vector2(21, 0));
+        var star = GameUi.IconView(rt, icon, 26, GameStyle.TextOnColor);
+        Pin(star.rectTransform, new Vector2(0, 0.5f), new Vector2(22, 0));
         star.raycastTarget = false;
-        var label = GameUi.Label(rt, "Label", string.Empty, 24, GameStyle.TextOnColor);
+        var label = GameUi.Label(rt, "Label", string.Empty, 26, GameStyle.TextOnColor);
         label.bestFit = true;
-        label.minSize = 16;
+        label.minSize = 22;
         label.wrap = false;
         label.raycastTarget = false;
-        label.rectTransform.offsetMin = new Vector2(36, 4);
-        label.rectTransform.offsetMax = new Vector2(-8, -4);
+        label.rectTransform.offsetMin = new Vector2(38, 2);
+        label.rectTransform.offsetMax = new Vector2(-8, -2);
         label.gameObject.AddComponent<Localize>().SetTerm(term, FontTerm);
+        // Read right to left, the star follows the word.
+        var mirror = rt.gameObject.AddComponent<DirectionMirror>();
+        mirror.targets.Add(star.rectTransform);
+        mirror.targets.Add(label.rectTransform);
         rt.gameObject.SetActive(false);
         return rt.gameObject;
     }

@@ -75,12 +75,15 @@ public static class PanelMenuLevelEndTemplate
     {
         var fills = new List<Graphic>();
         var sparkles = new List<GameObject>();
+        // Read right to left, the stars fill from the right.
+        var mirror = card.gameObject.GetComponent<DirectionMirror>() ?? card.gameObject.AddComponent<DirectionMirror>();
         for (int i = 0; i < L.Stars; i++)
         {
             int row = i / L.StarsPerRow, col = i % L.StarsPerRow;
             float x = (col - ((L.StarsPerRow - 1) / 2f)) * (L.Star + L.StarGap);
             float y = L.FirstStarRowY - (row * L.StarRowGap);
             var slot = UiNode.Create("Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), card, new Vector2(L.Star, L.Star), new Vector2(x, y));
+            mirror.targets.Add(slot);
             GameUi.IconView(slot, IconKind.StarEmpty, L.Star, GameStyle.Neutral);
             sparkles.Add(Sparkle(slot));
             var fill = GameUi.IconView(slot, IconKind.Star, L.Star);

@@ -13,10 +13,14 @@ internal static class StoreTiles
 {
     private const string FontTerm = "arabic_font";
 
+    /// <summary>The smallest size a tile's line shrinks to.</summary>
+    public const int MinTextSize = 26;
+
     /// <summary>Where a tile's pieces sit, measured from its top edge: the store's tall tiles or the popup's compact ones.</summary>
     private readonly record struct Rows(float Picture, float PictureSide, float Line1, float Line2, float Line3, float Line4, float Bottom);
 
-    private static readonly Rows Tall = new(86, 150, 250, 300, 350, 392, 30);
+    // The struck pre-discount price ends 24 above Buy.
+    private static readonly Rows Tall = new(84, 140, 236, 284, 332, 378, 22);
     private static readonly Rows Compact = new(70, 120, 196, 250, 0, 0, 22);
 
     /// <summary>A pack tile of a product; <paramref name="popup"/> makes the out-of-currency popup's kind.</summary>
@@ -44,7 +48,7 @@ internal static class StoreTiles
             tile.diamondAmountText = Amount(card.transform, "DiamondAmount", IconKind.Diamond, GameStyle.Diamond, rows.Line2);
             if (key is "bundlePack1" or "bundlePack2")
             {
-                tile.noAdsText = Line(card.transform, "NoAds", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: rows.Line3, height: 42);
+                tile.noAdsText = Line(card.transform, "NoAds", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: rows.Line3, height: 46);
                 PanelText(tile.noAdsText, "store_remove_ads");
             }
             tile.originalPriceText = Line(card.transform, "OriginalPrice", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft, top: rows.Line4, height: 40);
@@ -161,6 +165,10 @@ internal static class StoreTiles
         var ic = GameUi.IconView(t.rectTransform, icon, 44, color);
         ic.rectTransform.anchorMin = ic.rectTransform.anchorMax = new Vector2(0, 0.5f);
         ic.rectTransform.anchoredPosition = new Vector2(8, 0);
+        // Read right to left, the currency stands at the line's right end, before the amount.
+        var lines = card.gameObject.GetComponent<DirectionMirror>() ?? card.gameObject.AddComponent<DirectionMirror>();
+        lines.targets.Add(t.rectTransform);
+        t.gameObject.AddComponent<DirectionMirror>().targets.Add(ic.rectTransform);
         return t;
     }
 
@@ -169,7 +177,8 @@ internal static class StoreTiles
     {
         var t = GameUi.Label(card, name, text, size, color);
         t.bestFit = true;
-        t.minSize = 20;
+        // Shrinks to fit, but never below a size that reads on a phone (the Arabic face's lines are taller).
+        t.minSize = MinTextSize;
         t.wrap = false;
         var rt = t.rectTransform;
         rt.anchorMin = new Vector2(0, 1);
