@@ -20,7 +20,7 @@ internal static class StoreTiles
     private readonly record struct Rows(float Picture, float PictureSide, float Line1, float Line2, float Line3, float Line4, float Bottom);
 
     // The struck pre-discount price ends 24 above Buy.
-    private static readonly Rows Tall = new(84, 140, 236, 284, 332, 378, 22);
+    private static readonly Rows Tall = new(84, 140, 232, 280, 328, 384, 22);
     private static readonly Rows Compact = new(70, 120, 196, 250, 0, 0, 22);
 
     /// <summary>A pack tile of a product; <paramref name="popup"/> makes the out-of-currency popup's kind.</summary>
@@ -48,7 +48,7 @@ internal static class StoreTiles
             tile.diamondAmountText = Amount(card.transform, "DiamondAmount", IconKind.Diamond, GameStyle.Diamond, rows.Line2);
             if (key is "bundlePack1" or "bundlePack2")
             {
-                tile.noAdsText = Line(card.transform, "NoAds", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: rows.Line3, height: 46);
+                tile.noAdsText = Line(card.transform, "NoAds", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, top: rows.Line3, height: 54);
                 PanelText(tile.noAdsText, "store_remove_ads");
             }
             tile.originalPriceText = Line(card.transform, "OriginalPrice", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft, top: rows.Line4, height: 40);
