@@ -59,6 +59,17 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Waits for the game to end by itself (its --frames); returns the exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(120_000))
+            throw new TimeoutException("the game did not end within two minutes");
+        return process.ExitCode;
+    }
+
+    /// <summary>This run's log lines.</summary>
+    public string Log => LogOf(Data)[logStart..];
+
     /// <summary>kill -9: the game gets no chance to save.</summary>
     public void Kill() => Signal("-KILL");
 

@@ -94,6 +94,39 @@ public sealed class GrantKillTests
         }
     }
 
+    /// <summary>
+    /// One machine, two sessions, signed in to the stand-in's game services: the first finishes level 1 and is
+    /// paid (which uploads the cloud copy); the second buys 20,000 coins. That purchase's save never applies the
+    /// first session's own copy over the record, so the coins stay and level 1 stays completed.
+    /// </summary>
+    [Fact]
+    public void A_second_session_never_rolls_its_credits_back_to_the_cloud_copy_the_first_one_uploaded()
+    {
+        string data = NewFolder();
+        try
+        {
+            using (var first = GameProcess.Start(data, "--scene", "level-end-1", "--frames", "1500"))
+            {
+                Assert.Equal(0, first.WaitForExit());
+                Assert.Contains("OnSaveComplete REMOTE", first.Log);
+            }
+            using (var second = GameProcess.Start(data, "--scene", "buy-coinPack3", "--frames", "3000"))
+            {
+                Assert.Equal(0, second.WaitForExit());
+                Assert.Contains("PURCHASE coinPack3 completed", second.Log);
+                Assert.DoesNotContain("Loaded Data Override", second.Log);
+                Assert.DoesNotContain("RESTORED BALANCES", second.Log);
+            }
+            var record = Saved(data);
+            Assert.Equal(1000 + 20_000, (long)record["playerSaveData"]!["totalPlayerCoins"]!);
+            Assert.Equal(2, (int)record["levelProgressionData"]!["LevelProgressionData"]!.First(l => (int)l["LevelNumber"]! == 1)["LevelStatus"]!);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
+
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "dwellora-grant-kills-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>Whether level 1 is completed on disk; completed, the balances hold its reward once, else none of it.</summary>
