@@ -19,6 +19,7 @@ public static class AppRunner
         DevSceneCatalog.RegisterAll(runtime);
         string boot = Dwellora.Game.GameSetup.Register(runtime);
         LevelPlayScenes.Register(runtime, boot);
+        PlayScenes.Register(runtime, boot);
         StripScenes.Register(runtime);
         CartScenes.Register(runtime);
         ResultsScenes.Register(runtime);

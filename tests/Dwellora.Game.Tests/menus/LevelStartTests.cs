@@ -25,33 +25,104 @@ public class LevelStartTests : MenuTest
     private static string? OpenMessageTitle() =>
         PopupManager.Instance.Popups.OfType<OKPopup>().Select(p => p.titleText!.GetComponent<Localize>()!.Term).LastOrDefault();
 
-    [Theory]
-    [InlineData(1, false, false, 5000, "started")]
-    [InlineData(2, false, false, 5000, "started")]
-    [InlineData(3, true, false, 5000, "started")]
-    [InlineData(3, false, false, 5000, "no internet")]
-    [InlineData(3, false, true, 5000, "download")]
-    [InlineData(1, true, true, 69, "low disk")]
-    [InlineData(3, true, true, 70, "started")]
-    public void A_tap_checks_the_disk_then_the_pack_then_the_network(int level, bool present, bool online, long disk, string outcome)
+    public enum Entry
     {
-        var downloads = new ScriptedDownloads { Online = online, FreeDisk = disk };
+        /// <summary>A card of the level list tapped, its key not spent yet.</summary>
+        List,
+
+        /// <summary>A finished room replayed through the level loader, as the profile does.</summary>
+        Replay,
+    }
+
+    // One road into a level from both entries: free disk, then the content on the device or reachable, then
+    // the download. A level that cannot start takes no key. content: "ready", "fetched" (the catalogue had to
+    // be fetched first, and was), "unfetchable" (it could not be).
+    [Theory]
+    [InlineData(Entry.List, 1, false, true, 5000, "ready", "started")]
+    [InlineData(Entry.List, 2, false, true, 5000, "ready", "started")]
+    [InlineData(Entry.List, 1, true, false, 5000, "ready", "started")]
+    [InlineData(Entry.List, 1, false, false, 5000, "ready", "home or retry")]
+    [InlineData(Entry.List, 2, false, false, 5000, "unfetchable", "home or retry")]
+    [InlineData(Entry.List, 1, false, true, 5000, "fetched", "started")]
+    [InlineData(Entry.List, 1, false, true, 5000, "unfetchable", "home or retry")]
+    [InlineData(Entry.List, 3, true, false, 5000, "ready", "started")]
+    [InlineData(Entry.List, 3, false, false, 5000, "ready", "no internet")]
+    [InlineData(Entry.List, 3, false, true, 5000, "ready", "download")]
+    [InlineData(Entry.List, 1, true, true, 69, "ready", "low disk")]
+    [InlineData(Entry.List, 3, true, true, 70, "ready", "started")]
+    [InlineData(Entry.Replay, 1, false, true, 5000, "ready", "started")]
+    [InlineData(Entry.Replay, 1, true, false, 5000, "ready", "started")]
+    [InlineData(Entry.Replay, 1, false, false, 5000, "ready", "home or retry")]
+    [InlineData(Entry.Replay, 2, false, true, 5000, "fetched", "started")]
+    [InlineData(Entry.Replay, 2, false, true, 5000, "unfetchable", "home or retry")]
+    [InlineData(Entry.Replay, 10, true, false, 5000, "ready", "started")]
+    [InlineData(Entry.Replay, 10, false, false, 5000, "ready", "no internet")]
+    [InlineData(Entry.Replay, 10, false, true, 5000, "ready", "download")]
+    [InlineData(Entry.Replay, 10, true, true, 69, "ready", "low disk")]
+    [InlineData(Entry.Replay, 10, true, true, 70, "ready", "started")]
+    public void A_start_checks_the_disk_then_the_content_then_the_network_and_a_refused_one_takes_no_key(
+        Entry entry, int level, bool present, bool online, long disk, string content, string outcome)
+    {
+        var downloads = new ScriptedDownloads { Online = online, FreeDisk = disk, ContentReady = content == "ready", CanPrepare = content == "fetched" };
         if (present)
             downloads.Present.Add("Pack" + level);
         using var d = Boot(downloads);
-        for (int n = 1; n <= 3; n++)
-            SetStatus(n, LevelStatus.Unlocked, keyUsed: true);
+        var wallet = ZULCurrencyManager.Instance;
+        wallet.SetBalance(ZULCurrencyManager.KEY, 5);
+        for (int n = 1; n <= level; n++)
+            SetStatus(n, entry == Entry.List ? LevelStatus.Unlocked : LevelStatus.Completed, rating: entry == Entry.List ? 0 : 8, keyUsed: entry == Entry.Replay);
         d.OpenLevelSelect();
 
-        TapCard(d, level);
+        if (entry == Entry.List)
+            TapCard(d, level);
+        else
+            new Dwellora.Game.Level.Loader.LevelLoader { LevelNumber = level }.LoadLevel();
         d.Step(3);
 
         Assert.Equal(outcome == "started", InGame);
-        Assert.Equal(outcome == "download" ? new[] { "Pack3" } : Array.Empty<string>(), downloads.Started);
-        Assert.Equal(outcome == "no internet" ? new[] { "nointernet:levelselect:levelselecdownload" } : Array.Empty<string>(), downloads.Messages);
+        Assert.Equal(outcome == "download" ? new[] { "Pack" + level } : Array.Empty<string>(), downloads.Started);
+        string expected = outcome switch
+        {
+            "no internet" => entry == Entry.List ? "nointernet:levelselect:levelselecdownload" : "nointernet:profilescreen:predownload",
+            "home or retry" => entry == Entry.List ? "homeretry:levelselectdownload" : "homeretry:levelenddownload",
+            _ => string.Empty,
+        };
+        Assert.Equal(expected.Length > 0 ? new[] { expected } : Array.Empty<string>(), downloads.Messages);
         Assert.Equal(outcome == "low disk" ? "notenoughspace" : null, OpenMessageTitle());
         if (outcome == "started")
             Assert.Equal(level, Levels.CurrentPlayingLevel);
+        if (entry == Entry.List)
+        {
+            // The key is paid only on the way to a start (a download counts: the level's key is then spent).
+            bool paid = outcome is "started" or "download";
+            Assert.Equal(paid ? 5 - LevelStartRequest.KeyPrice : 5, wallet.GetCurrency(ZULCurrencyManager.KEY));
+            Assert.Equal(paid, Levels.IsKeyUsed(level));
+        }
+    }
+
+    [Fact]
+    public void Retry_of_a_level_refused_offline_pays_its_key_and_starts_it_once_the_network_is_back()
+    {
+        var downloads = new ScriptedDownloads { Online = false };
+        using var d = Boot(downloads);
+        var wallet = ZULCurrencyManager.Instance;
+        wallet.SetBalance(ZULCurrencyManager.KEY, 5);
+        SetStatus(1, LevelStatus.Unlocked);
+        d.OpenLevelSelect();
+
+        TapCard(d, 1);
+        Assert.Equal(new[] { "homeretry:levelselectdownload" }, downloads.Messages);
+        downloads.HomeRetry!.Value.retry();
+        Assert.Equal(2, downloads.Messages.Count);
+        Assert.Equal(5, wallet.GetCurrency(ZULCurrencyManager.KEY));
+
+        downloads.Online = true;
+        downloads.Present.Add("Pack1");
+        downloads.HomeRetry!.Value.retry();
+        d.Step(3);
+        Assert.True(InGame);
+        Assert.Equal(5 - LevelStartRequest.KeyPrice, wallet.GetCurrency(ZULCurrencyManager.KEY));
+        Assert.True(Levels.IsKeyUsed(1));
     }
 
     [Fact]

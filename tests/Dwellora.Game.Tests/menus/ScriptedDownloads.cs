@@ -35,6 +35,19 @@ internal sealed class ScriptedDownloads : ILevelDownloads
 
     public string? RunningDownload => Running;
 
+    /// <summary>The content system has its catalogue; <see cref="CanPrepare"/> says whether fetching it works.</summary>
+    public bool ContentReady { get; set; } = true;
+
+    public bool CanPrepare { get; set; } = true;
+
+    public bool IsContentReady => ContentReady;
+
+    public Task<bool> PrepareContent()
+    {
+        ContentReady = Online && CanPrepare;
+        return Task.FromResult(ContentReady);
+    }
+
     public bool HasAssetBeenDownloaded(string pack) => Present.Contains(pack);
 
     /// <summary>A pack asked for while another downloads waits for it, as the download manager does.</summary>
@@ -87,8 +100,12 @@ internal sealed class ScriptedDownloads : ILevelDownloads
         HomeRetry = (home, retry);
     }
 
-    public Action ShowDownloadPopup(string pack, Action cancel)
+    /// <summary>What the download manager calls when it gives up on the download under the popup.</summary>
+    public Action? LostOfPopup { get; private set; }
+
+    public Action ShowDownloadPopup(string pack, Action cancel, Action lost)
     {
+        LostOfPopup = lost;
         DownloadPopups.Add(pack);
         OpenDownloadPopups++;
         CancelOfPopup = cancel;

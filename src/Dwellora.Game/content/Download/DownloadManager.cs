@@ -69,6 +69,14 @@ public partial class DownloadManager
 
     public async Task OnInitSucceeded() => await CheckForCatalogUpdates();
 
+    /// <summary>The content system started now when it could not start before (no network then); true once it has its catalogue.</summary>
+    public async Task<bool> EnsureContent()
+    {
+        if (!Content.IsInitialized)
+            await Init();
+        return Content.IsInitialized;
+    }
+
     public async Task CheckForCatalogUpdates()
     {
         var check = await Content.CheckForCatalogUpdatesAsync(cts.Token);

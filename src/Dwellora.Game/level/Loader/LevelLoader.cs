@@ -4,36 +4,35 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Game.Content.Download;
+using Dwellora.Game.Core.BackButton;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.Progression;
-using Dwellora.Game.Core.Wallet;
+using Dwellora.Game.Menus.LevelSelect;
 using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Level.Loader;
 
 /// <summary>
-/// The entry checks of a level, then its start: free disk, the level's content on the device (or fetched
-/// now under the download popup), the network, and for a level picked from a list its lock and key. Owned by
-/// the screen that starts the level; it also answers the download popup's cancel and the Home and Retry of
-/// the download no-internet popup. Each start is an attempt of its own: a later attempt, Home or a cancel
-/// drops the handlers of the one before, so a late download can only ever start the level it was for, once.
+/// The entry of a level for a screen that is not the level list (the profile's replay): it runs the one
+/// road into a level, a <see cref="LevelStartRequest"/> configured for this source (its messages report
+/// "profilescreen", its lost downloads offer this loader's Home and Retry), and starts the level itself.
+/// Owned by the screen that starts the level. Each start is a request of its own: a later one, Home or a
+/// cancel drops the one before, so a late download can only ever start the level it was for, once.
 /// </summary>
-public sealed partial class LevelLoader
+public sealed class LevelLoader
 {
     public const string LevelLockedEvent = "LevelLocked";
     public const string TapLevelEvent = "tap_ftue_level";
-    public const string KeyItem = "levelunlock";
-    public const string KeySource = "not_enough_keys_levelselect";
+    public const string Source = "profilescreen";
+    public const string LostSource = "levelenddownload";
 
     /// <summary>The level to start (play order from 1); the owning screen sets it before <see cref="LoadLevel"/>.</summary>
     public int levelNumber = 1;
 
-    /// <summary>The download popup this loader opened last; null before.</summary>
-    public DownloadPopup? downloadPopup;
-
-    private Attempt? attempt;
+    private LevelStartRequest? request;
+    private string? startSource;
 
     public int LevelNumber
     {
@@ -41,135 +40,139 @@ public sealed partial class LevelLoader
         set => levelNumber = value;
     }
 
-    /// <summary>The level of the attempt under way or last made; null before the first.</summary>
-    public int? AttemptedLevel => attempt?.Level;
+    /// <summary>
+    /// Run as the level really starts, before the game switches to it: what the owning screen changes only
+    /// then (a replay over the level end unloads that room), so a start that stops leaves everything as it was.
+    /// </summary>
+    public Action<int>? Starting { get; set; }
 
-    private static DownloadManager Downloads => GameManager.DownloadManager;
+    /// <summary>The start under way or last made; null before the first.</summary>
+    public LevelStartRequest? CurrentRequest => request;
 
-    private static NetworkManager Network => GameManager.NetworkManager;
+    /// <summary>The level of the start under way or last made; null before the first.</summary>
+    public int? AttemptedLevel => request?.Level;
+
+    /// <summary>The download popup over this loader's download, while one shows.</summary>
+    public DownloadPopup? downloadPopup =>
+        request is { stage: LevelStartRequest.Stage.Downloading } && GameManager.DownloadManager?.downloadPopup is { } popup && popup ? popup : null;
+
+    private static ILevelDownloads Downloads => PanelMenuLevelSelect.Downloads;
 
     private static LevelProgression Levels => ProgressionRegistry.Instance.progressionData.levelProgressionData ??= new LevelProgression();
-
-    /// <summary>The keys a level's first start costs (a tunable value).</summary>
-    private static int KeyPrice => (GameManager.PersistentData?.DynamicVariables ?? new Core.Settings.DynamicVariables()).keysRequiredForUnlockingLevel;
 
     /// <summary>
     /// The checks of a level whose lock and key are settled (the profile's replay): free disk, the level's
     /// pack present (levels 1 and 2 never wait), the network, then the pack's download under the download
     /// popup, joining a download already running.
     /// </summary>
-    public void LoadLevel() => CheckPack(Begin(levelNumber, source: null));
+    public void LoadLevel() => Begin(levelNumber, source: null).CheckForDownload();
 
     /// <summary>
-    /// A level picked from a list: a locked level is refused with "LevelLocked"; an open level whose key
-    /// was never spent pays for it in keys first; then the checks of the level's item content.
+    /// A level picked from a list: a locked level is refused with "LevelLocked"; a finished one has its key
+    /// marked; an open one whose key was never spent pays for it in keys first; then the same checks.
     /// </summary>
     public void TryToLoadLevel(int level)
     {
         levelNumber = level;
         var status = Levels.GetLevelStatus(level);
-        if (status == LevelStatus.Locked)
-        {
-            ZULFireBaseConstants.SelectLevelFirebaseEvents(level, "locked", "tap");
-            Messenger.Broadcast(LevelLockedEvent, "levelselect");
-            return;
-        }
-        var a = Begin(level, status == LevelStatus.Completed ? "levelselect_replay" : "levelselect");
-        if (status == LevelStatus.Completed || Levels.IsKeyUsed(level))
-            StartWithKey(a);
-        else
-            PayKey(a);
-        ZULFireBaseConstants.SelectLevelFirebaseEvents(level, "unlocked", "tap");
+        var r = Begin(level, status == LevelStatus.Completed ? "levelselect_replay" : "levelselect");
+        r.OnLocked = () => Messenger.Broadcast(LevelLockedEvent, "levelselect");
+        if (status == LevelStatus.Completed)
+            MarkKey(level);
+        r.Begin();
     }
 
-    /// <summary>What a paid key does: the level's key marked used, then the checks of its item content.</summary>
+    /// <summary>What a paid key does: the level's key marked used, then the checks.</summary>
     public void TryToStartLevel()
     {
-        var a = attempt is { IsOver: false, Level: var l } current && l == levelNumber ? current : Begin(levelNumber, source: null);
-        StartWithKey(a);
-    }
-
-    /// <summary>A new attempt for a level; the one before it is dropped.</summary>
-    private Attempt Begin(int level, string? source)
-    {
-        attempt?.Drop();
-        var a = new Attempt(level, source);
-        attempt = a;
-        return a;
-    }
-
-    private void PayKey(Attempt a)
-    {
-        var wallet = ZULCurrencyManager.Instance;
-        wallet.ClearAllDelegates();
-        a.Paid = () =>
-        {
-            a.DropPayment();
-            if (!a.IsOver)
-                StartWithKey(a);
-        };
-        wallet.OnTransactionSucceeded += a.Paid;
-        GameConstants.tempLevelForKey = a.Level;
-        wallet.InitiateTransaction(KeyPrice, KeyItem, ZULCurrencyManager.KEY, KeySource, string.Empty);
-    }
-
-    private void StartWithKey(Attempt a)
-    {
-        Levels.UseKey(a.Level);
-        ZULFireBaseConstants.keyUsedForLevel = true;
-        CheckItems(a);
+        var r = request is { IsOver: false } current && current.Level == levelNumber ? current : Begin(levelNumber, source: null);
+        MarkKey(levelNumber);
+        r.CheckForDownload();
     }
 
     /// <summary>
-    /// The item-content checks: free disk, every item of the level and the room scenes present (levels 1 and
-    /// 2 never wait), else their download starts when online, without a popup: a later start finds them.
+    /// Retry of the download no-internet popup: the same level as the start that stopped, once the network
+    /// is back; still offline, the popup again.
     /// </summary>
-    private void CheckItems(Attempt a)
+    public void OnRetryPressed()
     {
-        if (LowStorage(a.Level))
-            return;
-        if (DownloadHelper.canSkipDownloadPopup(a.Level) || Downloads.HasAssetBeenDownloaded(DownloadHelper.DecorsUsedInLevel(a.Level)))
+        var manager = GameManager.DownloadManager;
+        if (!Downloads.IsInternetAvailable)
         {
-            Start(a);
+            ZULFireBaseConstants.DisplayNoInternetMiniGame("no_internet");
+            manager.isNoInternetShown = false;
+            ShowDownloadNoInternet();
             return;
         }
-        if (!Network.IsInternetAvailable())
-        {
-            Network.ShowNoInternetPopup("profilescreen", "predownload", null, null);
-            return;
-        }
-        Downloads.ClearAllDelegates();
-        Downloads.DownloadAssets(DownloadHelper.DecorsUsedInLevel(a.Level));
+        ZULFireBaseConstants.DisplayNoInternetMiniGame("retry");
+        manager.ResetDownloadValues();
+        manager.timerIsPaused = false;
+        if (request is { IsOver: false } r)
+            r.Retry();
+        else
+            Begin(levelNumber, source: null).CheckForDownload();
+        manager.isNoInternetShown = false;
     }
 
-    /// <summary>Below the free disk a download needs: the low-storage message, and nothing starts.</summary>
-    private static bool LowStorage(int level)
+    /// <summary>
+    /// Home of the download no-internet popup, and the download popup's confirmed cancel: the start is
+    /// dropped (its download may go on, but starts nothing), the stall clock stops, and the menu comes back:
+    /// over a running level it is loaded, in the menu nothing changes.
+    /// </summary>
+    public void OnHomePressed()
     {
-        if (DownloadHelper.HasFreeDiskForDownload())
-            return false;
-        Log.Info("LEVEL LOADER: LOW STORAGE " + DownloadHelper.FreeDiskMegabytes + " MB");
-        ShowLowStoragePopup(level).Forget();
-        return true;
+        ZULFireBaseConstants.DisplayNoInternetMiniGame("home");
+        request?.Cancel();
+        var manager = GameManager.DownloadManager;
+        manager.ResetDownloadValues();
+        manager.timerIsPaused = true;
+        BackButtonManager.hasPopupClosed = true;
+        GameConstants.isTutorial = false;
+        GameConstants.isTutorialFromSettings = false;
+        GameManager.Instance?.AttemptChangeState(GameManager.eGameState.MENU, false);
+    }
+
+    /// <summary>A new request for a level, configured for this loader; the one before it is dropped.</summary>
+    private LevelStartRequest Begin(int level, string? source)
+    {
+        request?.Cancel();
+        startSource = source;
+        var r = new LevelStartRequest(level, Downloads, Start)
+        {
+            SkipsDownload = DownloadHelper.canSkipDownloadPopup(level),
+            NoInternetSource = Source,
+            NoInternetType = "predownload",
+            OnLowDisk = () => ShowLowStoragePopup(level).Forget(),
+            OnConnectionLost = ShowDownloadNoInternet,
+            OnDownloadCancelled = OnHomePressed,
+        };
+        request = r;
+        return r;
+    }
+
+    private static void MarkKey(int level)
+    {
+        Levels.UseKey(level);
+        ZULFireBaseConstants.keyUsedForLevel = true;
     }
 
     private static async Task ShowLowStoragePopup(int level)
     {
+        Log.Info("LEVEL LOADER: LOW STORAGE " + DownloadHelper.FreeDiskMegabytes + " MB");
         var popup = (OKPopup)await PopupManager.Instance.GetAsyncPopup(NetworkManager.OkPopupName);
-        ZULFireBaseConstants.DisplayLowDiskPopupEvents(level, "profilescreen");
+        ZULFireBaseConstants.DisplayLowDiskPopupEvents(level, Source);
         popup.SetInfo("notenoughspace", "freeupspace", null, null);
         popup.Show();
     }
 
-    /// <summary>The start, once per attempt: its analytics, the current level, and the game scene loaded again even over a running level.</summary>
-    private void Start(Attempt a)
+    private void ShowDownloadNoInternet() =>
+        Downloads.ShowDownloadNoInternetPopup(LostSource, OnHomePressed, OnRetryPressed);
+
+    /// <summary>The start, once per request: its analytics, the owner's last changes, the current level, and the game scene loaded again even over a running level.</summary>
+    private void Start(int n)
     {
-        if (a.IsOver)
-            return;
-        a.Finish();
-        CloseDownloadPopup();
-        int n = a.Level;
         Log.Info("LEVEL LOADER: START LEVEL " + n);
-        if (a.Source is { } source)
+        if (startSource is { } source)
             ZULFireBaseConstants.StartLevelSource = source;
         ZULFireBaseConstants.FTUE_ShareSource = "level";
         if (!PlayerPrefs.HasKey(TapLevelEvent))
@@ -178,14 +181,8 @@ public sealed partial class LevelLoader
             ZULFirebaseAnalytics.LogFireBaseEvent(TapLevelEvent, "level", n, 0);
             PlayerPrefs.SetInt(TapLevelEvent, 1);
         }
+        Starting?.Invoke(n);
         Levels.CurrentPlayingLevel = n;
         GameManager.Instance?.AttemptChangeState(GameManager.eGameState.GAME, true);
-    }
-
-    private void CloseDownloadPopup()
-    {
-        var popup = downloadPopup;
-        if (popup)
-            popup!.Close();
     }
 }

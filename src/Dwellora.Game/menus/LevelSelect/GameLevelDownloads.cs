@@ -23,6 +23,10 @@ public sealed class GameLevelDownloads : ILevelDownloads
 
     public string? RunningDownload => Manager.RunningKey;
 
+    public bool IsContentReady => Engine.Content.ContentSystem.Current.IsInitialized;
+
+    public Task<bool> PrepareContent() => Manager.EnsureContent();
+
     public bool HasAssetBeenDownloaded(string pack) => Manager.HasAssetBeenDownloaded(pack);
 
     /// <summary>
@@ -50,8 +54,8 @@ public sealed class GameLevelDownloads : ILevelDownloads
         Network.ShowDownloadNoInternetPopup(source, true, home, retry);
     }
 
-    /// <summary>The manager's download popup; the level start notices a lost connection itself, so the popup's own notice does nothing more.</summary>
-    public Action ShowDownloadPopup(string pack, Action cancel)
+    /// <summary>The manager's download popup, telling <paramref name="lost"/> of a download it gave up on.</summary>
+    public Action ShowDownloadPopup(string pack, Action cancel, Action lost)
     {
         bool closed = false;
         DownloadPopup? shown = null;
@@ -65,7 +69,7 @@ public sealed class GameLevelDownloads : ILevelDownloads
 
         async Task Open()
         {
-            var popup = await Manager.ShowDownloadPopup(cancel, static () => { });
+            var popup = await Manager.ShowDownloadPopup(cancel, lost);
             shown = popup;
             if (closed && popup)
                 popup.Close();

@@ -11,6 +11,12 @@ public interface ILevelDownloads
 
     bool IsInternetAvailable { get; }
 
+    /// <summary>The content system has its catalogue: without it nothing of a room can load.</summary>
+    bool IsContentReady { get; }
+
+    /// <summary>Fetches the catalogue when it is not there yet; true once content can load.</summary>
+    Task<bool> PrepareContent();
+
     /// <summary>The pack and the rooms' scenes are in the content cache.</summary>
     bool HasAssetBeenDownloaded(string pack);
 
@@ -37,6 +43,9 @@ public interface ILevelDownloads
     /// <summary>The message of a download that lost its connection, with Home and Retry.</summary>
     void ShowDownloadNoInternetPopup(string source, Action home, Action retry);
 
-    /// <summary>Shows the download popup of a pack; its cancel runs <paramref name="cancel"/>. Returns what closes it.</summary>
-    Action ShowDownloadPopup(string pack, Action cancel);
+    /// <summary>
+    /// Shows the download popup of a pack; its cancel runs <paramref name="cancel"/>, and a download the
+    /// manager gives up on (stalled, failed, offline) runs <paramref name="lost"/>. Returns what closes it.
+    /// </summary>
+    Action ShowDownloadPopup(string pack, Action cancel, Action lost);
 }

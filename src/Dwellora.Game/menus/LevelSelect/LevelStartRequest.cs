@@ -8,10 +8,13 @@ using Dwellora.Game.Services.Analytics;
 namespace Dwellora.Game.Menus.LevelSelect;
 
 /// <summary>
-/// One tap's way from a level card to the running level: the status check, the key payment, the disk and
-/// content checks and the pack's download. It owns its wallet and download subscriptions and drops them
-/// when it starts the level, when it is cancelled or when its panel goes, so a late payment or download
-/// can only ever start the level that was tapped, and only once.
+/// The one road into a level, made for each attempt by whoever starts one (a level card, the level end's
+/// Next, the profile's replay through <c>LevelLoader</c>), each configuring its pack, its key payment and its
+/// messages: the status check, the key payment, the disk and content checks and the pack's download. A
+/// level that cannot start now (too little disk, or its content neither on the device nor reachable) is
+/// refused before its key is paid. It owns its wallet and download subscriptions and drops them when it
+/// starts the level, when it is cancelled or when its owner goes, so a late payment or download can only
+/// ever start the level it was made for, and only once.
 /// </summary>
 public sealed class LevelStartRequest
 {
@@ -35,6 +38,9 @@ public sealed class LevelStartRequest
     private Action<string, float>? progress;
     private Action? closeDownloadPopup;
 
+    // The key is paid, spent before, or not asked for: the checks after it run (and Retry resumes there).
+    private bool keySettled;
+
     public LevelStartRequest(int level, ILevelDownloads downloads, Action<int> start)
     {
         Level = level;
@@ -51,8 +57,15 @@ public sealed class LevelStartRequest
     /// <summary>The pack this level needs ("Pack" + level unless the road names another).</summary>
     public string Pack { get; init; }
 
-    /// <summary>The level starts without its pack (the levels whose content comes with the application).</summary>
+    /// <summary>
+    /// The level starts without waiting for <see cref="Pack"/>: its room and items load as it plays. Offline
+    /// it still needs its own pack (<see cref="OwnPack"/>) on the device, and online the content system's
+    /// catalogue, without which nothing of the room can load.
+    /// </summary>
     public bool SkipsDownload { get; init; }
+
+    /// <summary>The level's own content, "Pack" + level.</summary>
+    public string OwnPack => "Pack" + Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The item and source the key payment reports to the wallet (the level list's own unless set).</summary>
     public string KeyItemName { get; init; } = KeyItem;
@@ -72,7 +85,10 @@ public sealed class LevelStartRequest
 
     public bool IsOver => stage is Stage.Started or Stage.Cancelled;
 
-    /// <summary>Asked to show the download no-internet popup (the panel owns its Home and Retry).</summary>
+    /// <summary>
+    /// Asked to show the download no-internet popup (the owner answers its Home and Retry): a download lost,
+    /// or a level whose content cannot be had without the network.
+    /// </summary>
     public Action? OnConnectionLost { get; set; }
 
     /// <summary>Asked to show the locked popup, the low-disk popup (which also reports it).</summary>
@@ -112,10 +128,12 @@ public sealed class LevelStartRequest
     /// <summary>The key price through the wallet unless this level's key was already spent, then the checks.</summary>
     public void PayUnlessSpent()
     {
+        if (IsOver)
+            return;
         if (Levels.IsKeyUsed(Level))
             CheckForDownload();
         else
-            PayKey();
+            WhenStartable(PayKey);
     }
 
     /// <summary>Keys were topped up from the out-of-currency popup: the payment is tried again, with the balance checked.</summary>
@@ -130,49 +148,33 @@ public sealed class LevelStartRequest
     {
         if (IsOver)
             return;
-        bool present = downloads.HasAssetBeenDownloaded(Pack);
-        bool never = SkipsDownload;
-        Log.Info("CHECK FOR DOWNLOAD" + Level + " " + present + " " + never);
-        if (downloads.FreeDiskMegabytes < Content.Download.DownloadHelper.MinimumFreeDiskMegabytes)
-        {
-            stage = Stage.WaitingForPlayer;
-            OnLowDisk?.Invoke();
-            return;
-        }
-        if (present || never)
-        {
-            Start();
-            return;
-        }
-        if (!downloads.IsInternetAvailable)
-        {
-            stage = Stage.WaitingForPlayer;
-            downloads.ShowNoInternetPopup(NoInternetSource, NoInternetType);
-            return;
-        }
-        Download();
+        keySettled = true;
+        Log.Info("CHECK FOR DOWNLOAD" + Level + " " + downloads.HasAssetBeenDownloaded(Pack) + " " + SkipsDownload);
+        WhenStartable(StartOrDownload);
     }
 
-    /// <summary>Retry of the no-internet popup: the same level's pack again, when the network is back.</summary>
+    /// <summary>
+    /// Retry of the no-internet popup, once the network is back: the road again from where it stopped (the
+    /// key payment when it was refused before it, else the checks). False, doing nothing, while still offline.
+    /// </summary>
     public bool Retry()
     {
         if (IsOver)
             return false;
         if (!downloads.IsInternetAvailable)
             return false;
-        if (downloads.HasAssetBeenDownloaded(Pack))
-        {
-            Start();
-            return true;
-        }
-        Download();
+        if (keySettled)
+            CheckForDownload();
+        else
+            PayUnlessSpent();
         return true;
     }
 
     /// <summary>The download's connection went: the popup closes and the panel offers Home and Retry.</summary>
     public void ConnectionLost()
     {
-        if (IsOver)
+        // Told by the download popup's opener and by a listener alike: one popup.
+        if (IsOver || stage != Stage.Downloading)
             return;
         Unsubscribe();
         downloads.CancelDownload();
@@ -189,6 +191,62 @@ public sealed class LevelStartRequest
         stage = Stage.Cancelled;
         Unsubscribe();
         CloseDownloadPopup();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="then"/> when nothing stands in the level's way; otherwise shows what does and the
+    /// road waits for the player: too little disk, the content missing while offline (the one-button message,
+    /// or Home and Retry for a level that never downloads), or a catalogue that cannot be had.
+    /// </summary>
+    private void WhenStartable(Action then)
+    {
+        if (downloads.FreeDiskMegabytes < Content.Download.DownloadHelper.MinimumFreeDiskMegabytes)
+        {
+            stage = Stage.WaitingForPlayer;
+            OnLowDisk?.Invoke();
+            return;
+        }
+        bool present = downloads.HasAssetBeenDownloaded(SkipsDownload ? OwnPack : Pack);
+        if (!present && !downloads.IsInternetAvailable)
+        {
+            Log.Info("LEVEL " + Level + " CANNOT START OFFLINE WITHOUT " + (SkipsDownload ? OwnPack : Pack));
+            stage = Stage.WaitingForPlayer;
+            if (SkipsDownload)
+                OnConnectionLost?.Invoke();
+            else
+                downloads.ShowNoInternetPopup(NoInternetSource, NoInternetType);
+            return;
+        }
+        if (present || !SkipsDownload || downloads.IsContentReady)
+        {
+            then();
+            return;
+        }
+        PrepareContentThen(then).Forget();
+    }
+
+    /// <summary>The catalogue fetched first (a start that found no network); without it the player gets Home and Retry.</summary>
+    private async Task PrepareContentThen(Action then)
+    {
+        stage = Stage.Checking;
+        bool ready = await downloads.PrepareContent();
+        if (IsOver)
+            return;
+        if (ready)
+        {
+            then();
+            return;
+        }
+        stage = Stage.WaitingForPlayer;
+        OnConnectionLost?.Invoke();
+    }
+
+    private void StartOrDownload()
+    {
+        if (SkipsDownload || downloads.HasAssetBeenDownloaded(Pack))
+            Start();
+        else
+            Download();
     }
 
     private void PayKey()
@@ -233,7 +291,7 @@ public sealed class LevelStartRequest
             return;
         }
         OnDownloadPopup?.Invoke(running);
-        closeDownloadPopup = downloads.ShowDownloadPopup(Pack, () => OnDownloadCancelled?.Invoke());
+        closeDownloadPopup = downloads.ShowDownloadPopup(Pack, () => OnDownloadCancelled?.Invoke(), ConnectionLost);
     }
 
     private void Subscribe()

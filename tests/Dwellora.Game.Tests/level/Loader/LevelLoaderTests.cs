@@ -42,11 +42,10 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
     }
 
     // offlineFrom: the reachability test (1st, 2nd, 3rd) from which the device reports no network; 0 never.
+    // The disk, pack and network table of both entries is LevelStartTests'; these rows time the network
+    // against the real download manager.
     [Theory]
     [InlineData(10, 69, true, 0, Outcome.LowStorage)]
-    [InlineData(10, 70, true, 1, Outcome.Starts)]
-    [InlineData(2, 70, false, 1, Outcome.Starts)]
-    [InlineData(10, 70, false, 1, Outcome.NoInternetMessage)]
     [InlineData(10, 70, false, 2, Outcome.HomeOrRetry)]
     [InlineData(10, 70, false, 3, Outcome.HomeOrRetry)]
     [InlineData(10, 70, false, 0, Outcome.Downloads)]
