@@ -17,6 +17,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>False: a widget that cannot be pressed keeps its look (the chosen one of a row of tabs), rather than turning mostly grey.</summary>
+    public bool greyWhenDisabled { get; set; } = true;
+
     /// <summary>The pointer went down on this widget and is still down.</summary>
     public bool isPressed { get; protected set; }
 
@@ -30,7 +33,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     internal Color StateTint()
     {
         if (!interactable || !CanvasGroup.AllowsInteraction(gameObject))
-            return DisabledTint;
+            return greyWhenDisabled ? DisabledTint : Color.white;
         return isPressed ? PressedTint : Color.white;
     }
 

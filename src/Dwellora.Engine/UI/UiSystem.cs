@@ -162,7 +162,7 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
             else if (c is Selectable s && s.enabled)
             {
                 tint *= s.StateTint();
-                disabled |= !s.IsInteractableNow();
+                disabled |= s.greyWhenDisabled && !s.IsInteractableNow();
             }
         }
         if (alpha <= 0.002f)

@@ -21,5 +21,6 @@ public static class MenuTemplates
         resources.RegisterTemplate(Language.LanguageConfirmationPopup.Path, Language.LanguageConfirmationPopup.Build);
         resources.RegisterTemplate(Feedback.FeedbackPopup.Path, Feedback.FeedbackPopup.Build);
         resources.RegisterTemplate(RateUs.RateUsPopup.Path, RateUs.RateUsPopup.Build);
+        resources.RegisterTemplate(Profile.ProfilePreviewPopup.Path, Profile.ProfilePreviewPopup.Build);
     }
 }

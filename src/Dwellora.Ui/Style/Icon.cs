@@ -200,6 +200,10 @@ public sealed class Icon : Graphic
                 Line(36, 20, 66, 50, 14, c);
                 Line(66, 50, 36, 80, 14, c);
                 break;
+            case IconKind.Profile:
+                Circle(50, 30, 22, c);
+                Rect(12, 58, 76, 38, 19, c);
+                break;
             case IconKind.Info:
                 Circle(50, 50, 46, c);
                 Circle(50, 28, 8, White());

@@ -52,4 +52,7 @@ public enum IconKind
 
     /// <summary>An arrow curling back over the top: take the last step back.</summary>
     Undo,
+
+    /// <summary>A head and shoulders: the player, their profile.</summary>
+    Profile,
 }

@@ -17,13 +17,12 @@ namespace Dwellora.Game.Core.Panels;
 public static class MenuPanelTemplates
 {
     private static readonly TopBarLayout Bar = new();
-    private static readonly ProfileLayout Me = new();
 
     public static void Register(EngineRuntime runtime)
     {
         var resources = runtime.Resources;
         resources.RegisterTemplate(PanelPaths.TopBar, TopBar);
-        resources.RegisterTemplate(PanelPaths.Profile, Profile);
+        resources.RegisterTemplate(PanelPaths.Profile, Menus.Profile.ProfileScreenLayout.Build);
         resources.RegisterTemplate(PanelPaths.Store, Store.Screens.PanelMenuStoreTemplate.Build);
         resources.RegisterTemplate(PanelPaths.LevelEnd, Results.LevelEnd.PanelMenuLevelEndTemplate.Build);
         Menus.MenuTemplates.Register(runtime);
@@ -62,38 +61,32 @@ public static class MenuPanelTemplates
         back.rectTransform.anchoredPosition = new Vector2(-Bar.SettingsFromRight, 0);
         back.onClick.AddListener(static () => GameObject.FindFirstObjectByType<BackButton.BackButtonManager>()?.BackButtonHandler(false));
         back.gameObject.SetActive(false);
-        // Read right to left, the gear and the back button move to the left end and the balances fill the rest from the right.
+        // Beside the gear the profile, beside the back button (in a level) the level's information: the table never shows both.
+        var profile = GameUi.RoundButton(content, "Profile", IconKind.Profile, GameStyle.SecondaryButton, Bar.SettingsSide);
+        profile.rectTransform.anchorMin = profile.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        profile.rectTransform.anchoredPosition = new Vector2(-Bar.ProfileFromRight, 0);
+        var info = GameUi.RoundButton(content, "Info", IconKind.Info, GameStyle.SecondaryButton, Bar.SettingsSide);
+        info.rectTransform.anchorMin = info.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        info.rectTransform.anchoredPosition = new Vector2(-Bar.ProfileFromRight, 0);
+        info.gameObject.SetActive(false);
+        // Read right to left, the buttons move to the left end and the balances fill the rest from the right.
         var mirror = bar.gameObject.AddComponent<DirectionMirror>();
         mirror.targets.Add(pills);
         mirror.targets.Add(settings.rectTransform);
         mirror.targets.Add(back.rectTransform);
+        mirror.targets.Add(profile.rectTransform);
+        mirror.targets.Add(info.rectTransform);
         var panel = root.AddComponent<Menus.TopBar.PanelMenuTopBar>();
         panel.settingsButton = settings.gameObject;
         panel.backButton = back.gameObject;
+        panel.profileButton = profile.gameObject;
+        panel.infoButton = info.gameObject;
         panel.mainPanel = content;
         panel.coinPanel = pills.gameObject;
         panel.band = bar.gameObject;
+        settings.onClick.AddListener(panel.OpenSettings);
+        profile.onClick.AddListener(panel.LoadProfileScreen);
+        info.onClick.AddListener(panel.OnInfoButtonClicked);
     }
 
-    private static void Profile(GameObject root)
-    {
-        var s = PanelLook.Screen(root, GameStyle.BackgroundAlt);
-        PanelLook.Header(s, "profile_title");
-        var avatar = GameUi.Card(s, "Avatar", new Vector2(Me.Avatar, Me.Avatar), radius: Me.Avatar / 2);
-        avatar.rectTransform.anchorMin = avatar.rectTransform.anchorMax = new Vector2(0.5f, 1);
-        avatar.rectTransform.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - Me.AvatarBelowBar);
-        GameUi.IconView(avatar.transform, IconKind.Star, Me.AvatarIcon);
-        var tabs = UiNode.Create("Tabs", s, Me.Tabs);
-        tabs.anchorMin = tabs.anchorMax = new Vector2(0.5f, 1);
-        tabs.anchoredPosition = new Vector2(0, -PanelLook.TopBarHeight - Me.TabsBelowBar);
-        PanelLook.Button(tabs, "MyDesigns", "profile_designs", GameStyle.PrimaryButton, Me.Tab, new Vector2(-Me.TabOffset, 0), IconKind.Camera);
-        PanelLook.Button(tabs, "MyCollection", "profile_collection", GameStyle.SecondaryButton, Me.Tab, new Vector2(Me.TabOffset, 0), IconKind.Gift);
-        var grid = PanelLook.Grid(s, PanelLook.TopBarHeight + Me.GridBelowBar, Me.GridCell, Me.GridColumns);
-        for (int i = 0; i < Me.Designs; i++)
-        {
-            var card = GameUi.Card(grid, "Design" + i.ToString(CultureInfo.InvariantCulture), Vector2.Zero);
-            PanelLook.Picture(card.transform, Me.DesignPicture, IconKind.Camera, Vector2.Zero);
-        }
-        root.AddComponent<PanelBase>();
-    }
 }

@@ -180,7 +180,8 @@ public static class DecorThumbTemplate
         return rt.gameObject;
     }
 
-    private static GameObject LoadingDots(RectTransform frame)
+    /// <summary>The three waving dots of a picture still loading, centred in <paramref name="frame"/>.</summary>
+    internal static GameObject LoadingDots(RectTransform frame)
     {
         var rt = UiNode.Create("Loading", frame, new Vector2(120, 30));
         var dots = rt.gameObject.AddComponent<CardLoadingDots>();

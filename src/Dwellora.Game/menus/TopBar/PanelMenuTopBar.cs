@@ -1,18 +1,31 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scheduling;
+using Dwellora.Engine.Storage;
+using Dwellora.Game.Core.BackButton;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Panels;
+using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Services.Ads;
+using Dwellora.Game.Services.Analytics;
 
 namespace Dwellora.Game.Menus.TopBar;
 
 /// <summary>
 /// The strip at the top of every screen but the intro: which of its buttons and the balances show follows
-/// the menu state and whether the first-run tutorial is on. Buttons the bar does not carry are skipped.
+/// the menu state and whether the first-run tutorial is on; its buttons open the profile (with an
+/// interstitial), the settings popup and, in a level, the level's information. Buttons the bar does not
+/// carry are skipped.
 /// </summary>
 public class PanelMenuTopBar : PanelBase
 {
+    public const string SettingsPopupName = "SettingsPopup";
+    public const string DailyRewardPopupName = "DailyRewardPopup";
+    public const string FtueProfileKey = "display_ftue_profile";
+    public const string FtueSettingKey = "display_ftue_setting";
+
     public GameObject? settingsButton;
     public GameObject? backButton;
     public GameObject? profileButton;
@@ -41,6 +54,17 @@ public class PanelMenuTopBar : PanelBase
             mainPanel.offsetMin = new System.Numerics.Vector2(mainPanel.offsetMin.X, BottomOffset(Dwellora.Engine.Screen.width, Dwellora.Engine.Screen.height));
     }
 
+    protected override void CompleteEnablePanel()
+    {
+        base.CompleteEnablePanel();
+        var ui = UIManager.Instance;
+        Log.Info("TOP BAR SHOWN " + ui?.prevMenuState + " " + ui?.menuState);
+        // The first tutorial level has no way back: it ends by its own submit.
+        bool watched = ProgressionRegistry.Instance.progressionData.playerSaveData?.welcomeScreenWatched ?? false;
+        if (!watched && ui?.menuState == UIManager.eMenuState.GAME && backButton)
+            backButton!.SetActive(false);
+    }
+
     protected override void OnDestroy()
     {
         if (onTransition is not null)
@@ -56,28 +80,31 @@ public class PanelMenuTopBar : PanelBase
     {
         var state = UIManager.Instance?.menuState ?? UIManager.eMenuState.NONE;
         Log.Info("TOP BAR MENU STATE " + state);
-        if (Visibility(state, NormalMode()) is { } shown)
+        if (Visibility(state, NormalMode(), DailyRewardOpen()) is { } shown)
         {
             Set(settingsButton, shown.settings);
             Set(backButton, shown.back);
             Set(profileButton, shown.profile);
             Set(infoButton, shown.info);
             Set(coinPanel, shown.balance);
-            Set(band, shown.settings || shown.back || shown.profile || shown.info || shown.balance);
+            Set(band, Shows(settingsButton) || Shows(backButton) || Shows(profileButton) || Shows(infoButton) || Shows(coinPanel));
         }
     }
 
     /// <summary>
-    /// Settings, back, profile, info and balances for a state; null where the tutorial leaves the bar as it was.
-    /// Normal mode: the welcome has been watched and no tutorial runs, or the tutorial was started from settings.
+    /// Settings, back, profile, info and balances for a state; null for a part left as it was, and null for
+    /// the whole bar where the tutorial leaves it as it was. Normal mode: the welcome has been watched and no
+    /// tutorial runs, or the tutorial was started from settings. While the daily reward's popup is open the
+    /// level select and the level end leave its settings and profile buttons as that popup set them.
     /// </summary>
-    public static (bool settings, bool back, bool profile, bool info, bool balance)? Visibility(UIManager.eMenuState state, bool normal)
+    public static (bool? settings, bool? back, bool? profile, bool? info, bool? balance)? Visibility(UIManager.eMenuState state, bool normal, bool dailyRewardOpen = false)
     {
         if (normal)
         {
+            bool? menuButton = dailyRewardOpen ? null : true;
             return state switch
             {
-                UIManager.eMenuState.LEVEL_SELECT or UIManager.eMenuState.LEVEL_END => (true, false, true, false, true),
+                UIManager.eMenuState.LEVEL_SELECT or UIManager.eMenuState.LEVEL_END => (menuButton, false, menuButton, false, true),
                 UIManager.eMenuState.SUBMIT_PANEL or UIManager.eMenuState.INTRO => (false, false, false, false, false),
                 UIManager.eMenuState.GAME => (false, true, false, true, true),
                 _ => (false, true, false, false, true),
@@ -87,10 +114,91 @@ public class PanelMenuTopBar : PanelBase
         {
             UIManager.eMenuState.STORE or UIManager.eMenuState.PLAYER_PROFILE => (false, true, false, false, true),
             UIManager.eMenuState.GAME => (false, false, false, true, true),
-            UIManager.eMenuState.SUBMIT_PANEL or UIManager.eMenuState.INTRO => (false, false, false, false, false),
+            UIManager.eMenuState.SUBMIT_PANEL => (false, false, false, false, false),
             UIManager.eMenuState.LEVEL_END => (true, false, true, false, true),
             _ => null,
         };
+    }
+
+    /// <summary>The profile button: an interstitial when one is due, the profile's analytics, then the profile.</summary>
+    public void LoadProfileScreen()
+    {
+        Ads.ShowInterstitial();
+        var ui = UIManager.Instance;
+        var state = ui?.menuState;
+        if (state == UIManager.eMenuState.LEVEL_END)
+            BackButtonManager.isProfileFromLevelEnd = true;
+        string source = Source(state);
+        if (!PlayerPrefs.HasKey(FtueProfileKey))
+        {
+            ZULFirebaseAnalytics.LogFireBaseEvent(FtueProfileKey, "action", "shown", 0);
+            ZULFirebaseAnalytics.LogFireBaseEvent(FtueProfileKey, "source", source, 0);
+            PlayerPrefs.SetInt(FtueProfileKey, 1);
+        }
+        TapEvent(source, "profile");
+        ZULFirebaseAnalytics.LogFireBaseEvent("display_player_profile", "action", "shown", 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("display_player_profile", "rating", GameConstants.overAllRating, 0);
+        ui?.OnMenuUITransition(UIManager.eMenuState.PLAYER_PROFILE, false);
+    }
+
+    /// <summary>The gear: the settings popup by name; a build without it logs that and stays as it is.</summary>
+    public void OpenSettings()
+    {
+        if (!PlayerPrefs.HasKey(FtueSettingKey))
+        {
+            ZULFirebaseAnalytics.LogFireBaseEvent(FtueSettingKey, "action", "shown", 0);
+            PlayerPrefs.SetInt(FtueSettingKey, 1);
+        }
+        string source = Source(UIManager.Instance?.menuState);
+        TapEvent(source, "setting");
+        ZULFirebaseAnalytics.LogFireBaseEvent("open_settings", "source", source, 0);
+        ShowSettings().Forget();
+    }
+
+    /// <summary>The info button (in a level): the level's introduction, filled from the current level.</summary>
+    public void OnInfoButtonClicked() => ShowLevelInfo().Forget();
+
+    private static async Task ShowSettings()
+    {
+        var popup = await MenuPopups.Open<Popup>(SettingsPopupName);
+        if (popup is null)
+            return;
+        (popup as IMessagePopup)?.SetInfo(string.Empty, string.Empty, null, null);
+        popup.Show();
+    }
+
+    private static async Task ShowLevelInfo()
+    {
+        var popup = await MenuPopups.Open<Level.Popups.LevelInfoPopup>(Level.Popups.LevelInfoPopup.Name);
+        if (popup is null)
+            return;
+        var level = Level.Play.LevelManager.Instance?.levelData;
+        popup.SetInfo("Level Detail", "Main Details", level?.levelUIData?.levelInfoString ?? string.Empty, null, null);
+        popup.Show();
+    }
+
+    private static string Source(UIManager.eMenuState? state) => state switch
+    {
+        UIManager.eMenuState.LEVEL_END => "levelend",
+        UIManager.eMenuState.LEVEL_SELECT => "home",
+        _ => string.Empty,
+    };
+
+    private static void TapEvent(string source, string button)
+    {
+        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "source", source, 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "level", ZULFireBaseConstants.GetLevelNo(), 0);
+        ZULFirebaseAnalytics.LogFireBaseEvent("tap_screen_button", "button_name", button, 1);
+    }
+
+    private static bool DailyRewardOpen()
+    {
+        foreach (var popup in PopupManager.Instance.Popups)
+        {
+            if (popup && popup.name == Popup.PopupsFolder + DailyRewardPopupName)
+                return true;
+        }
+        return false;
     }
 
     private static bool NormalMode()
@@ -99,9 +207,11 @@ public class PanelMenuTopBar : PanelBase
         return (watched && !GameConstants.isTutorial) || GameConstants.isTutorialFromSettings;
     }
 
-    private static void Set(GameObject? part, bool on)
+    private static bool Shows(GameObject? part) => part is not null && part && part.activeSelf;
+
+    private static void Set(GameObject? part, bool? on)
     {
-        if (part)
-            part!.SetActive(on);
+        if (part && on is { } shown)
+            part!.SetActive(shown);
     }
 }
