@@ -187,7 +187,7 @@ public class ProfileTests : MenuTest
     }
 
     [Fact]
-    public void The_profile_opened_from_the_level_end_goes_back_there_and_the_settings_button_opens_nothing_yet_without_failing()
+    public void The_profile_opened_from_the_level_end_goes_back_there_and_the_gear_opens_the_settings()
     {
         using var d = Boot();
         d.OpenLevelSelect();
@@ -204,7 +204,7 @@ public class ProfileTests : MenuTest
         d.TapAt(d.Locate(Bar.settingsButton!));
         d.Step(3);
         Assert.True(PlayerPrefs.HasKey(PanelMenuTopBar.FtueSettingKey));
-        Assert.Equal(Dwellora.Game.Menus.MenuPopups.IsBuilt(PanelMenuTopBar.SettingsPopupName), PopupManager.Instance.Popups.Count == 1);
+        Assert.IsType<Dwellora.Game.Menus.Settings.SettingsPopup>(Assert.Single(PopupManager.Instance.Popups));
         Assert.Equal(LEVEL_END, UIManager.Instance.menuState);
     }
 }

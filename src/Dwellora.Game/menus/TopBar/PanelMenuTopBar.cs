@@ -21,7 +21,7 @@ namespace Dwellora.Game.Menus.TopBar;
 /// </summary>
 public class PanelMenuTopBar : PanelBase
 {
-    public const string SettingsPopupName = "SettingsPopup";
+    public const string SettingsPopupName = Settings.SettingsPopup.Name;
     public const string DailyRewardPopupName = "DailyRewardPopup";
     public const string FtueProfileKey = "display_ftue_profile";
     public const string FtueSettingKey = "display_ftue_setting";
@@ -160,10 +160,10 @@ public class PanelMenuTopBar : PanelBase
 
     private static async Task ShowSettings()
     {
-        var popup = await MenuPopups.Open<Popup>(SettingsPopupName);
+        var popup = await MenuPopups.Open<Settings.SettingsPopup>(SettingsPopupName);
         if (popup is null)
             return;
-        (popup as IMessagePopup)?.SetInfo(string.Empty, string.Empty, null, null);
+        popup.SetInfo(null);
         popup.Show();
     }
 
