@@ -20,11 +20,10 @@ internal static class PendingTerms
         ["menus: level select, profile, settings, language, daily reward, welcome, consent, rate us, feedback, update, game complete, and the OK-popup messages they open"] = new[]
         {
             "level_card_unlock",
-            "level_card_new", "profile_inbox", "inbox_comingsoon", "profile_no_designs",
-            "profile_no_collection", "profile_player", "settings_terms", "daily_reward_title",
+            "level_card_new", "settings_terms", "daily_reward_title",
             "daily_reward_text", "daily_reward_claim", "daily_reward_comeback",
             "welcome_title", "welcome_text", "welcome_desc", "welcome_start", "welcome_reward_title", "welcome_reward_text",
-            "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree", "close",
+            "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree",
         },
         ["store: the rent tile and the special offer"] = new[]
         {

@@ -173,7 +173,8 @@ public class PanelMenuTopBar : PanelBase
         if (popup is null)
             return;
         var level = Level.Play.LevelManager.Instance?.levelData;
-        popup.SetInfo("Level Detail", "Main Details", level?.levelUIData?.levelInfoString ?? string.Empty, null, null);
+        // The popup shows the current level's own texts; what it is handed is not shown.
+        popup.SetInfo(string.Empty, string.Empty, level?.levelUIData?.levelInfoString ?? string.Empty, null, null);
         popup.Show();
     }
 
