@@ -212,7 +212,9 @@ public class RecyclingList<TItem> : Component
             return;
         }
         float rowWidth = (cols * cellWidth) + ((cols - 1) * spacingX);
-        float x = (-rowWidth / 2) + ((index % cols) * (cellWidth + spacingX));
+        // Read right to left, a row fills from its right end.
+        int column = UiDirection.RightToLeft ? cols - 1 - (index % cols) : index % cols;
+        float x = (-rowWidth / 2) + (column * (cellWidth + spacingX));
         rt.anchorMin = new Vector2(0.5f, 1);
         rt.anchorMax = new Vector2(0.5f, 1);
         rt.pivot = new Vector2(0, 1);

@@ -73,6 +73,24 @@ public class ProfileTests : MenuTest
         }
     }
 
+    // Both grids stand by the screen's shape; they differ only from 2.0 to 2.1.
+    [Theory]
+    [InlineData(1080, 1920, -411.01f, -411.01f)]
+    [InlineData(1080, 2160, -464.05f, -500f)]
+    [InlineData(1080, 2340, -570f, -570f)]
+    [InlineData(1080, 2400, -557f, -557f)]
+    [InlineData(1536, 2048, ProfileScreenLayout.GridTemplateY, ProfileScreenLayout.GridTemplateY)]
+    public void The_grids_stand_by_the_screen_s_shape(int width, int height, float designs, float collection)
+    {
+        using var d = Boot(width: width / 2, height: height / 2);
+        d.OpenLevelSelect();
+        var p = OpenProfile(d);
+        Assert.Equal(designs, ((Dwellora.Engine.Core.RectTransform)p.myDesignUIScript!.transform).offsetMax.Y, 2);
+        d.TapAt(d.Locate(p.myCollectionBtn!.gameObject));
+        d.Step(2);
+        Assert.Equal(collection, ((Dwellora.Engine.Core.RectTransform)p.myCollectionUIScript!.transform).offsetMax.Y, 2);
+    }
+
     [Fact]
     public void Every_showing_starts_on_the_designs_tab_and_after_three_showings_one_tap_switches_once()
     {

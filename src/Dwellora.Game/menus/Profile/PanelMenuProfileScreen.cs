@@ -34,6 +34,9 @@ public class PanelMenuProfileScreen : PanelBase
     public Text? profileRating;
     public Image? profileImage;
 
+    /// <summary>The rating's caption, aligned with the name to the picture's side.</summary>
+    public Text? ratingCaption;
+
     /// <summary>Shown over an empty grid.</summary>
     public GameObject? noDesigns;
     public GameObject? noCollection;
@@ -161,6 +164,12 @@ public class PanelMenuProfileScreen : PanelBase
 
     private async Task GetProfileDetails(CancellationToken token)
     {
+        // Read right to left, the header's lines start at the picture's side whatever their script.
+        foreach (var line in new[] { profileName, ratingCaption })
+        {
+            if (line is not null)
+                line.rightToLeft = UiDirection.RightToLeft;
+        }
         string? name = ProgressionRegistry.Instance.progressionData.playerSaveData?.playerName;
         if (profileName is not null)
         {

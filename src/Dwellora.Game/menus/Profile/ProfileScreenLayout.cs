@@ -82,6 +82,7 @@ public static class ProfileScreenLayout
         panel.profileName.gameObject.AddComponent<Localize>().SetTerm(string.Empty, "arabic_font");
 
         var caption = PanelLook.Label(body, "RatingCaption", "profile_rating", GameStyle.TextCaption, GameStyle.TextSoft, TextAnchor.MiddleLeft);
+        panel.ratingCaption = caption;
         Row(caption.rectTransform, left, HeaderTop + 112, 50);
         var rating = UiNode.Create("Rating", body, new Vector2(260, 70));
         rating.anchorMin = rating.anchorMax = new Vector2(0, 1);
@@ -93,6 +94,8 @@ public static class ProfileScreenLayout
         panel.profileRating.rectTransform.anchoredPosition = new Vector2(40, 0);
         var mirror = body.gameObject.AddComponent<DirectionMirror>();
         mirror.targets.Add(frame);
+        mirror.targets.Add(panel.profileName.rectTransform);
+        mirror.targets.Add(caption.rectTransform);
         mirror.targets.Add(rating);
     }
 
