@@ -65,7 +65,7 @@ public sealed class LevelLoader
     /// pack present (levels 1 and 2 never wait), the network, then the pack's download under the download
     /// popup, joining a download already running.
     /// </summary>
-    public void LoadLevel() => Begin(levelNumber, source: null).CheckForDownload();
+    public void LoadLevel() => Begin(levelNumber, source: null, keySettled: true).CheckForDownload();
 
     /// <summary>
     /// A level picked from a list: a locked level is refused with "LevelLocked"; a finished one has its key
@@ -85,7 +85,7 @@ public sealed class LevelLoader
     /// <summary>What a paid key does: the level's key marked used, then the checks.</summary>
     public void TryToStartLevel()
     {
-        var r = request is { IsOver: false } current && current.Level == levelNumber ? current : Begin(levelNumber, source: null);
+        var r = request is { IsOver: false } current && current.Level == levelNumber ? current : Begin(levelNumber, source: null, keySettled: true);
         MarkKey(levelNumber);
         r.CheckForDownload();
     }
@@ -110,7 +110,7 @@ public sealed class LevelLoader
         if (request is { IsOver: false } r)
             r.Retry();
         else
-            Begin(levelNumber, source: null).CheckForDownload();
+            Begin(levelNumber, source: null, keySettled: true).Retry();
         manager.isNoInternetShown = false;
     }
 
@@ -133,12 +133,13 @@ public sealed class LevelLoader
     }
 
     /// <summary>A new request for a level, configured for this loader; the one before it is dropped.</summary>
-    private LevelStartRequest Begin(int level, string? source)
+    private LevelStartRequest Begin(int level, string? source, bool keySettled = false)
     {
         request?.Cancel();
         startSource = source;
         var r = new LevelStartRequest(level, Downloads, Start)
         {
+            KeySettled = keySettled,
             SkipsDownload = DownloadHelper.canSkipDownloadPopup(level),
             NoInternetSource = Source,
             NoInternetType = "predownload",

@@ -52,6 +52,13 @@ public sealed class LevelStartRequest
 
     public int Level { get; }
 
+    /// <summary>The owner settled the lock and the key (a replay): nothing is paid on this road, Retry included.</summary>
+    public bool KeySettled
+    {
+        get => keySettled;
+        init => keySettled = value;
+    }
+
     public Stage stage { get; private set; } = Stage.Checking;
 
     /// <summary>The pack this level needs ("Pack" + level unless the road names another).</summary>
@@ -154,8 +161,9 @@ public sealed class LevelStartRequest
     }
 
     /// <summary>
-    /// Retry of the no-internet popup, once the network is back: the road again from where it stopped (the
-    /// key payment when it was refused before it, else the checks). False, doing nothing, while still offline.
+    /// Retry of the no-internet popup, once the network is back: the key payment first when it was refused
+    /// before it, else the pack, fetched under the download popup when it is missing (also for a level that
+    /// otherwise never waits for it), then the start. False, doing nothing, while still offline.
     /// </summary>
     public bool Retry()
     {
@@ -163,10 +171,13 @@ public sealed class LevelStartRequest
             return false;
         if (!downloads.IsInternetAvailable)
             return false;
-        if (keySettled)
-            CheckForDownload();
-        else
-            PayUnlessSpent();
+        if (!keySettled && !Levels.IsKeyUsed(Level))
+        {
+            WhenStartable(PayKey);
+            return true;
+        }
+        keySettled = true;
+        WhenStartable(FetchOrStart);
         return true;
     }
 
@@ -244,6 +255,14 @@ public sealed class LevelStartRequest
     private void StartOrDownload()
     {
         if (SkipsDownload || downloads.HasAssetBeenDownloaded(Pack))
+            Start();
+        else
+            Download();
+    }
+
+    private void FetchOrStart()
+    {
+        if (downloads.HasAssetBeenDownloaded(Pack))
             Start();
         else
             Download();
