@@ -21,12 +21,14 @@ internal sealed class DownloadGame : IDisposable
 
     private readonly LoopbackServer? server;
     private readonly bool ownsPacks;
+    private readonly bool ownsServer;
 
     /// <summary>
     /// Over packs of random bytes, or over a built content folder (<paramref name="contentFolder"/>, rooms that
-    /// play); over HTTP a body that goes quiet fails after <paramref name="bodyIdle"/> (the source's own bound by default).
+    /// play); over HTTP (from <paramref name="server"/> when given, which the caller then disposes) a body that
+    /// goes quiet fails after <paramref name="bodyIdle"/> (the source's own bound by default).
     /// </summary>
-    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null, string? contentFolder = null, TimeSpan? bodyIdle = null)
+    public DownloadGame(bool http = false, RawPacks? packs = null, string? dataPath = null, string? contentFolder = null, TimeSpan? bodyIdle = null, LoopbackServer? server = null)
     {
         ownsPacks = packs is null && contentFolder is null;
         Packs = contentFolder is null ? packs ?? new RawPacks(("Scenes", ScenesSize), ("Pack3", PackSize), ("Pack4", PackSize), ("Pack10", PackSize), ("Big", 4_000_000)) : null;
@@ -34,8 +36,10 @@ internal sealed class DownloadGame : IDisposable
         IContentSource source = new LocalFolderContentSource(folder);
         if (http)
         {
-            server = new LoopbackServer(folder);
-            source = bodyIdle is { } idle ? new HttpContentSource(server.BaseUrl) { BodyIdleTimeout = idle } : new HttpContentSource(server.BaseUrl);
+            ownsServer = server is null;
+            this.server = server ?? new LoopbackServer(folder);
+            string url = this.server.BaseUrl;
+            source = bodyIdle is { } idle ? new HttpContentSource(url) { BodyIdleTimeout = idle } : new HttpContentSource(url);
         }
         D = GameHarness.Boot(
             rt =>
@@ -104,7 +108,8 @@ internal sealed class DownloadGame : IDisposable
     public void Dispose()
     {
         D.Dispose();
-        server?.Dispose();
+        if (ownsServer)
+            server?.Dispose();
         if (ownsPacks)
             Packs!.Dispose();
     }

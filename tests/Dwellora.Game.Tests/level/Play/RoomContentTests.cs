@@ -23,9 +23,11 @@ public sealed class RoomContentTests : IClassFixture<ShippedContent>
     [Fact]
     public void A_room_pack_that_stalls_gets_the_no_internet_message_and_Retry_loads_the_level()
     {
-        using var g = new DownloadGame(http: true, contentFolder: content.Folder, bodyIdle: TimeSpan.FromMilliseconds(500));
-        var server = g.Server!;
-        server.Stalls["/Scenes.pack"] = 50_000;
+        const string stalled = "/Scenes.pack";
+        var idle = TimeSpan.FromMilliseconds(500);
+        using var server = new Dwellora.Engine.Tests.Net.LoopbackServer(content.Folder);
+        server.Stalls[stalled] = 10;
+        using var g = new DownloadGame(http: true, contentFolder: content.Folder, bodyIdle: idle, server: server);
 
         // Level 1 never waits for a download at the level list: its room is fetched as the level loads.
         ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = 1;
@@ -35,8 +37,9 @@ public sealed class RoomContentTests : IClassFixture<ShippedContent>
         Assert.True(popup.showRetryButton);
         Assert.True(popup.retryButton!.gameObject.activeSelf);
         Assert.Equal(LevelManager.RoomDownloadSource, popup.sourceForPopup);
-        Assert.Contains(g.D.Logs, l => l.Message.StartsWith("ROOM LOAD FAILED Level 1", StringComparison.Ordinal) && l.Message.Contains("stalled", StringComparison.Ordinal));
-        Assert.Contains("/Scenes.pack", server.Stalled);
+        Assert.Contains(g.D.Logs, l => l.Message.StartsWith("ROOM LOAD FAILED Level 1", StringComparison.Ordinal));
+        Assert.Single(g.D.Logs, l => l.Message.StartsWith("CONTENT STALLED " + server.BaseUrl + stalled.TrimStart('/'), StringComparison.Ordinal));
+        Assert.Contains(stalled, server.Stalled);
 
         server.LiftStalls();
         g.Tap(popup, "Content/Retry");
