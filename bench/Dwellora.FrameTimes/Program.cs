@@ -31,6 +31,7 @@ bool compareShapes = false;
 bool tessellated = false;
 bool compareFiltering = false;
 bool compareEdges = false;
+bool compareStill = false;
 string? screenshot = null;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
@@ -49,6 +50,7 @@ for (int i = 0; i < args.Length; i++)
         case "--tessellated": tessellated = true; break;
         case "--compare-filtering": compareFiltering = true; break;
         case "--compare-edges": compareEdges = compareFiltering = true; break;
+        case "--compare-still": compareStill = compareFiltering = true; break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--size":
             var p = args[++i].Split('x');
@@ -113,6 +115,7 @@ for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; 
 process.Refresh();
 TimeSpan cpuStart = process.TotalProcessorTime;
 double mainStart = Dwellora.FrameTimes.ThreadCpu.Milliseconds();
+long allocStart = GC.GetAllocatedBytesForCurrentThread();
 for (int i = 0; i < frames; i++)
 {
     clock?.Advance(1.0 / 60.0);
@@ -136,6 +139,7 @@ for (int i = 0; i < frames; i++)
     times[i] = sw.Elapsed.TotalMilliseconds;
     uiTimes[i] = canvasPass?.Last ?? 0;
 }
+long allocPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / frames;
 process.Refresh();
 // All threads' CPU time (llvmpipe's raster threads included) is steadier than wall time on a busy machine.
 double cpuPerFrame = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
@@ -144,14 +148,14 @@ runtime.Dispose();
 if (screenshot is not null && lastFrame is not null)
     Dwellora.Engine.Storage.Png.Save(screenshot, lastFrame);
 var (median, p95) = Spread(times);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame ({mainPerFrame:F2} ms on the main thread)"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame ({mainPerFrame:F2} ms on the main thread), {allocPerFrame} B allocated per frame on the main thread"));
 if (compareFiltering)
 {
     var (filtered, filteredP95) = Spread(Pick(times, 0));
     var (plain, plainP95) = Spread(Pick(times, 1));
     double filteredCpu = Pick(cpuTimes, 0).Average(), plainCpu = Pick(cpuTimes, 1).Average();
-    string on = compareEdges ? "edges smoothed" : "shadow filter, trilinear textures, edges smoothed";
-    string off = compareEdges ? "edges as drawn" : "one shadow read, nearest mip level, edges as drawn";
+    string on = compareStill ? "still picture shown again" : compareEdges ? "edges smoothed" : "shadow filter, trilinear textures, edges smoothed";
+    string off = compareStill ? "drawn anew every frame" : compareEdges ? "edges as drawn" : "one shadow read, nearest mip level, edges as drawn";
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, {on}: median {filtered:F3} ms, p95 {filteredP95:F3} ms, cpu {filteredCpu:F2} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, {off}: median {plain:F3} ms, p95 {plainP95:F3} ms, cpu {plainCpu:F2} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio filtered/plain: frame {filtered / plain:F2}, cpu {filteredCpu / plainCpu:F2}"));
@@ -185,7 +189,9 @@ void Alternate(int frame)
 {
     if (renderer3D is null || !compareFiltering)
         return;
-    if (compareEdges)
+    if (compareStill)
+        renderer3D.KeepStillPictures = frame % 2 == 0;
+    else if (compareEdges)
         renderer3D.SmoothEdges = frame % 2 == 0;
     else
         renderer3D.PlainFiltering = frame % 2 == 1;

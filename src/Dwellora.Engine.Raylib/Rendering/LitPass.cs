@@ -83,8 +83,10 @@ internal sealed unsafe class LitPass : IDisposable
         batches.Begin();
         anyDrawn = false;
         var eye = view.Position;
-        foreach (var mr in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var mr = renderers[i];
             if (!RaylibRenderer3D.Drawable(mr, view.CullingMask))
                 continue;
             var colour = SurfaceDraw.ColourOf(mr);
@@ -101,8 +103,10 @@ internal sealed unsafe class LitPass : IDisposable
                 opaque.Add(new Item(mr, null, surface, colour, b, DrawOrder.FarSide(b, eye)));
         }
         batches.Finish(eye);
-        foreach (var batch in batches.Live)
+        var live = batches.Live;
+        for (int i = 0; i < live.Count; i++)
         {
+            var batch = live[i];
             float key = DrawOrder.FarSide(batch.Bounds, eye);
             if (batch.TryGetMesh(out _))
             {

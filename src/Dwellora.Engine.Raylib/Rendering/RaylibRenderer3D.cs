@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     private readonly SceneLights lights = new();
     private readonly LitPass pass = new();
     private EdgeSmoothing? edges;
+    private readonly Dictionary<(int X, int Y, int W, int H, int Mask), StillViewCache> still = new();
     private readonly EdgeBudget edgeBudget = new();
     private LitPrograms? lit;
     private LitPrograms? plainLit;
@@ -44,6 +45,15 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     /// as long as the frames keep to 60 a second with it (<see cref="EdgeBudget"/>).
     /// </summary>
     internal bool SmoothEdges { get; set; }
+
+    /// <summary>
+    /// Whether a screen camera whose picture has not changed since its last draw shows that picture again
+    /// instead of lighting, shadowing and smoothing it anew (on by default; the frame-time harness compares).
+    /// </summary>
+    internal bool KeepStillPictures { get; set; } = true;
+
+    /// <summary>Screen camera draws this renderer skipped because nothing they show had changed (for checks).</summary>
+    internal long StillFramesShown { get; private set; }
 
     public void Render(in CameraView view, RenderWorld world)
     {
@@ -69,6 +79,40 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     }
 
     private void Draw(in CameraView view, RenderWorld world)
+    {
+        bool screen = view.Target is null;
+        var px = view.PixelRect;
+        var key = ((int)MathF.Round(px.x), (int)MathF.Round(px.y), Math.Max(1, (int)MathF.Round(px.width)), Math.Max(1, (int)MathF.Round(px.height)), view.CullingMask);
+        // Only a camera that clears its own area owns its picture; one drawing over another's depends on what is under it.
+        StillViewCache? cache = null;
+        ulong digest = 0;
+        if (screen && KeepStillPictures && view.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+        {
+            bool smoothNow = SmoothEdges && edgeBudget.Affordable && !plainFiltering;
+            digest = ViewSignature.Of(view, world, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()) ^ (smoothNow ? 1UL : 0UL) ^ (plainFiltering ? 2UL : 0UL);
+            if (!still.TryGetValue(key, out cache))
+            {
+                // A resized window leaves the old areas' pictures behind: drop them rather than keep them all.
+                if (still.Count >= 4)
+                {
+                    foreach (var old in still.Values)
+                        old.Dispose();
+                    still.Clear();
+                }
+                still[key] = cache = new StillViewCache();
+            }
+            if (cache.TryDraw(digest, key.Item1, key.Item2, key.Item3, key.Item4))
+            {
+                StillFramesShown++;
+                edgeBudget.Pause();
+                return;
+            }
+        }
+        DrawView(view, world);
+        cache?.Store(digest, key.Item1, key.Item2, key.Item3, key.Item4);
+    }
+
+    private void DrawView(in CameraView view, RenderWorld world)
     {
         lights.Gather(world, view.CullingMask);
         var key = lights.Key;
@@ -235,6 +279,9 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         foreach (var rt in targets.Values)
             Raylib_cs.Raylib.UnloadRenderTexture(rt);
         targets.Clear();
+        foreach (var c in still.Values)
+            c.Dispose();
+        still.Clear();
         meshes.Dispose();
         textures.Dispose();
         pass.Dispose();

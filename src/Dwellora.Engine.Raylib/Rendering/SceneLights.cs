@@ -33,8 +33,10 @@ internal sealed class SceneLights
         Ground = new Vector3(0.3f);
         bool hemi = false;
         PointCount = 0;
-        foreach (var l in world.Lights)
+        var all = world.Lights;
+        for (int i = 0; i < all.Count; i++)
         {
+            var l = all[i];
             if (!l.isActiveAndEnabled || (cullingMask & (1 << l.gameObject.layer)) == 0)
                 continue;
             var c = Rgb(l.color) * l.intensity;

@@ -74,8 +74,10 @@ internal sealed unsafe class ShadowPass : IDisposable
         casters.Clear();
         drawn.Clear();
         stamp.Begin();
-        foreach (var mr in world.Renderers)
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var mr = renderers[i];
             if (!RaylibRenderer3D.Drawable(mr, mask))
                 continue;
             // The map covers what can show a shadow and what casts one; the depth pass draws only the casters.
