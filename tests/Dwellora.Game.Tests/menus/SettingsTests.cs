@@ -141,13 +141,14 @@ public class SettingsTests : MenuTest
     }
 
     [Fact]
-    public void A_plain_run_builds_no_debug_group_and_a_generic_opener_fills_the_screen()
+    public void A_plain_run_builds_no_debug_group_and_the_gear_opens_the_screen_filled()
     {
         using var d = MenuHarness.Boot();
         d.OpenLevelSelect();
         AudioManager.Instance.isSoundOn = false;
-        // The top bar opens it by name as a message popup.
-        var settings = (SettingsPopup)d.Open<Popup>(SettingsPopup.Name, p => (p as IMessagePopup)?.SetInfo(string.Empty, string.Empty, null, null));
+        var bar = (Dwellora.Game.Menus.TopBar.PanelMenuTopBar)UiHarness.Panel(Dwellora.Game.Core.UI.PanelPaths.TopBar);
+        d.TapAt(d.Locate(bar.settingsButton!));
+        var settings = d.WaitFor<SettingsPopup>();
         Assert.Equal(IconKind.SoundOff, settings.soundImage!.kind);
         Assert.Equal(new[] { "shown" }, Parameter("display_settings", "action"));
         Assert.Null(settings.debugGroup);

@@ -24,7 +24,7 @@ namespace Dwellora.Game.Menus.Settings;
 /// sign-in), the three links (online only), the tutorial replay, the feedback form and the language choice
 /// above it; in a developer run also the debug group. It keeps no state of its own.
 /// </summary>
-public class SettingsPopup : CardPopup, IMessagePopup
+public class SettingsPopup : CardPopup
 {
     public const string Name = "SettingsPopup";
     public const string Path = PopupsFolder + Name;
@@ -54,9 +54,6 @@ public class SettingsPopup : CardPopup, IMessagePopup
 
     /// <summary>Opens the welcome screen for the tutorial replay with its source; the welcome screen's own opener when it is in this build.</summary>
     internal static Func<string, Task> OpenWelcomeScreen { get; set; } = OpenWelcomeByName;
-
-    /// <summary>A message popup's filling, as a generic opener gives it: the texts are the screen's own, the cancel action is the close button's.</summary>
-    void IMessagePopup.SetInfo(string title, string desc, Action? okEvent, Action? cancelEvent) => SetInfo(cancelEvent);
 
     public void SetInfo(Action? cancelAction)
     {
