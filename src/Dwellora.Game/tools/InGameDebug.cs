@@ -136,9 +136,10 @@ public sealed class InGameDebug : Component
         const float spacing = 12;
         int rows = (LevelButtonCount + columns - 1) / columns;
         var gridSize = new Vector2((columns * cell.X) + ((columns - 1) * spacing), (rows * cell.Y) + ((rows - 1) * spacing));
-        var card = UiNode.Create("LevelButtons", root, gridSize + new Vector2(48, 48 + 90));
+        // Below the overlay card, so the two never cover each other.
+        var card = UiNode.Create("LevelButtons", root, gridSize + new Vector2(48, 48 + 90), new Vector2(0, -170));
         var bg = card.gameObject.AddComponent<Image>();
-        bg.color = Backdrop;
+        bg.color = ConsoleBackdrop;
         bg.cornerRadius = GameStyle.RadiusMedium;
         var title = Label(card, "Title", "Enter any level", Ink, TextAnchor.MiddleCenter);
         title.fontSize = title.maxSize = 40;
