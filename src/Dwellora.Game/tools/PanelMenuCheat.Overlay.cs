@@ -52,6 +52,9 @@ public partial class PanelMenuCheat : PanelBase
 
     private const string TAG = "<AndroidRequestReview> ";
 
+    private int shownInGame = int.MinValue;
+    private int shownExternal = int.MinValue;
+
     private static UIManager.eMenuState MenuState => UIManager.Instance?.menuState ?? NONE;
 
     protected override void OnEnable()
@@ -66,10 +69,18 @@ public partial class PanelMenuCheat : PanelBase
 
     protected override void Update()
     {
-        if (ingameInterstitial)
+        // Written when the shown tenth of a second changes, not every frame.
+        int inGame = Tenths(GameManager.inGameInterstitialTimer), external = Tenths(GameManager.interstitialTimer);
+        if (ingameInterstitial && inGame != shownInGame)
+        {
+            shownInGame = inGame;
             ingameInterstitial!.text = "In" + Seconds(GameManager.inGameInterstitialTimer);
-        if (externalInterstitial)
+        }
+        if (externalInterstitial && external != shownExternal)
+        {
+            shownExternal = external;
             externalInterstitial!.text = "Ex" + Seconds(GameManager.interstitialTimer);
+        }
     }
 
     /// <summary>Shows and hides the overlay's parts for a menu state.</summary>
@@ -190,6 +201,8 @@ public partial class PanelMenuCheat : PanelBase
     private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static string Seconds(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+
+    private static int Tenths(float v) => float.IsFinite(v) ? (int)MathF.Round(v * 10f, MidpointRounding.AwayFromZero) : int.MaxValue;
 
     private static void SetText(Text? t, string value)
     {
