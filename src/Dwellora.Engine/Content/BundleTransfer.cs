@@ -17,18 +17,33 @@ internal static class BundleTransfer
     public static async Task RunAsync(IReadOnlyList<CatalogBundle> bundles, IContentSource source, ContentCache cache, NetworkSimulator simulator, TransferCounter counter, CancellationToken token)
     {
         var buffer = new byte[BufferSize];
-        foreach (var bundle in bundles)
+        try
         {
-            token.ThrowIfCancellationRequested();
-            if (cache.IsCached(bundle))
-                continue;
+            foreach (var bundle in bundles)
+            {
+                token.ThrowIfCancellationRequested();
+                if (cache.IsCached(bundle))
+                    continue;
+                try
+                {
+                    await CopyOneAsync(bundle, source, cache, simulator, counter, buffer, token).ConfigureAwait(false);
+                }
+                catch (CacheWriteException e) when (source.LocalPathOf(bundle.file) is { } standing)
+                {
+                    await UseInPlaceAsync(bundle, standing, cache, e, token).ConfigureAwait(false);
+                }
+            }
+        }
+        finally
+        {
+            // One index write for the whole transfer, whether it finished or stopped part way.
             try
             {
-                await CopyOneAsync(bundle, source, cache, simulator, counter, buffer, token).ConfigureAwait(false);
+                cache.FlushIndex();
             }
-            catch (CacheWriteException e) when (source.LocalPathOf(bundle.file) is { } standing)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                await UseInPlaceAsync(bundle, standing, cache, e, token).ConfigureAwait(false);
+                Log.Warning($"CONTENT CACHE INDEX NOT WRITTEN: {e.Message}; its bundles are fetched again next run");
             }
         }
     }

@@ -116,7 +116,11 @@ public sealed class ContentCache
         return Path.Combine(PartialPath, bundle.file + "." + Guid.NewGuid().ToString("N") + ".part");
     }
 
-    /// <summary>Moves a verified temporary file into place (an atomic rename) and records its hash.</summary>
+    /// <summary>
+    /// Moves a verified temporary file into place (an atomic rename) and records its hash in memory; the
+    /// index file is written once the transfer's bundles are all in (<see cref="FlushIndex"/>). A crash in
+    /// between only leaves a file the index does not name, which is fetched again: never an unverified one.
+    /// </summary>
     internal void Commit(string partial, CatalogBundle bundle)
     {
         var target = PathOf(bundle);
@@ -125,6 +129,17 @@ public sealed class ContentCache
             File.Move(partial, target, overwrite: true);
             index[bundle.file] = bundle.sha256;
             verifiedThisRun.Add(bundle.file);
+            indexDirty = true;
+        }
+    }
+
+    /// <summary>Writes the index file if bundles were committed since it was last written.</summary>
+    internal void FlushIndex()
+    {
+        lock (gate)
+        {
+            if (!indexDirty)
+                return;
             WriteIndex();
         }
     }
@@ -189,6 +204,8 @@ public sealed class ContentCache
             TryDelete(f);
     }
 
+    private bool indexDirty;
+
     private Dictionary<string, string> ReadIndex()
     {
         var path = Path.Combine(Root, IndexFile);
@@ -210,5 +227,6 @@ public sealed class ContentCache
     private void WriteIndex()
     {
         AtomicFile.WriteAllText(Path.Combine(Root, IndexFile), JsonConvert.SerializeObject(index, Formatting.Indented));
+        indexDirty = false;
     }
 }

@@ -131,6 +131,25 @@ public sealed class ContentDownloadTests : IDisposable
         Assert.Equal(OperationStatus.Succeeded, retry.Status);
     }
 
+    [Fact]
+    public void The_cache_index_names_every_bundle_a_transfer_kept_even_when_a_later_one_fails()
+    {
+        Simulator.ErrorAfterBytes = PackSize + 10_000;
+        var op = content.DownloadDependencies(new[] { "Pack3", "Scenes" });
+        Pump.Until(d, () => op.IsDone, "the download failing on its second bundle");
+        Assert.Equal(OperationStatus.Failed, op.Status);
+        Assert.Equal(new[] { packs.Catalog.bundles["Pack3"].file }, IndexedFiles());
+
+        Simulator.Reset();
+        var rest = content.DownloadDependencies(new[] { "Pack3", "Scenes" });
+        Pump.Until(d, () => rest.IsDone, "the rest");
+        Assert.Equal(OperationStatus.Succeeded, rest.Status);
+        Assert.Equal(new[] { packs.Catalog.bundles["Pack3"].file, packs.Catalog.bundles["Scenes"].file }.Order(), IndexedFiles().Order());
+    }
+
+    private IReadOnlyList<string> IndexedFiles() =>
+        Newtonsoft.Json.JsonConvert.DeserializeObject<Dictionary<string, string>>(File.ReadAllText(Path.Combine(content.Cache.Root, "index.json")))!.Keys.ToList();
+
     private void AssertNothingKept(string pack)
     {
         Assert.Empty(content.Cache.Partials());

@@ -161,6 +161,19 @@ public class LevelInfoPopup : Popup
     /// <summary>Every way of closing (OK or the back key) cancels the picture's load and lets a loaded picture go.</summary>
     public override void DestroyPanel()
     {
+        ReleasePicture();
+        base.DestroyPanel();
+    }
+
+    /// <summary>A level left with the introduction still up destroys it with the screens: its picture goes too.</summary>
+    protected override void OnDestroy()
+    {
+        ReleasePicture();
+        base.OnDestroy();
+    }
+
+    private void ReleasePicture()
+    {
         ct.Cancel();
         // The picture's GPU copy goes with the popup.
         heldSprite?.texture.Release();
@@ -170,7 +183,6 @@ public class LevelInfoPopup : Popup
             heldPicture = null;
             ContentSystem.Current.Release(key);
         }
-        base.DestroyPanel();
     }
 
     private static int Level => ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;

@@ -51,6 +51,21 @@ public sealed class LevelScreensTests : IClassFixture<ShippedContent>
     }
 
     [Fact]
+    public void A_level_left_with_its_introduction_up_lets_the_picture_go()
+    {
+        using var d = Boot();
+        Enter(d, 6);
+        var info = WaitFor<LevelInfoPopup>(d);
+        Pump(d, () => info.backgroundImage!.sprite is not null || d.LogContains("LEVEL PICTURE level_6"), "the room's picture");
+        Assert.True(ContentSystem.Current.RefCount("level_6") > 0 || d.LogContains("LEVEL PICTURE level_6"), "the picture is held while the popup shows");
+
+        GameHarness.Manager.AttemptChangeState(MENU, true);
+        Pump(d, () => GameHarness.Manager is { state: MENU, IsSwitchingScene: false }, "the menu");
+        Assert.Null(GameObject.FindFirstObjectByType<LevelInfoPopup>());
+        Assert.Equal(0, ContentSystem.Current.RefCount("level_6"));
+    }
+
+    [Fact]
     public void Finish_with_an_empty_must_have_slot_lists_the_must_haves_and_a_tap_chooses_that_slot()
     {
         using var d = Boot();
