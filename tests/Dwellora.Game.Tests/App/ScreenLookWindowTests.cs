@@ -38,6 +38,8 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
         {
             // Scenes with an Arabic variant of their own are started by it; the others in the language set first.
             string ar = language == "Arabic" ? "-ar" : string.Empty;
+            // The intro, then the level list once its 3 s are up.
+            data.Add("Boot", language, 540, 960, 420);
             data.Add("strip-4" + ar, language, 540, 960, 600);
             data.Add("cart-4" + ar, language, 540, 960, 900);
             data.Add("submit-4" + ar, language, 540, 960, 900);

@@ -4,7 +4,7 @@ using Dwellora.Game.Tests.App;
 
 namespace Dwellora.Game.Tests.Menus;
 
-/// <summary>The game's menus in the real window from a first start: the list's first card shows its room's picture and its row icons on the reading side.</summary>
+/// <summary>The game's menus in the real window from a first start: the list's first card shows its room's picture first in reading order and its row icons on the reading side.</summary>
 public sealed class MenuWindowTests
 {
     // The first card of the list in the 540 x 960 window: its picture, and the band of its room row.
@@ -49,12 +49,13 @@ public sealed class MenuWindowTests
             var image = Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((540, 960), (image.Width, image.Height));
 
-            // A flat placeholder has a handful of colours; a drawn room has hundreds.
-            Assert.True(Colours(image, PictureLeft, PictureTop, PictureRight, PictureBottom) > 200, "the first card shows no room picture");
+            // A flat placeholder has a handful of colours; a drawn room has hundreds. Read right to left, the picture stands at the right.
+            var (left, right) = language == "ar" ? (540 - PictureRight, 540 - PictureLeft) : (PictureLeft, PictureRight);
+            Assert.True(Colours(image, left, PictureTop, right, PictureBottom) > 200, "the first card shows no room picture");
             var pink = Enumerable.Range(200, 300).Where(x => Enumerable.Range(RowTop, RowBottom - RowTop).Any(y => IsRoomIconPink(image, x, y))).ToList();
             Assert.NotEmpty(pink);
             if (language == "ar")
-                Assert.True(pink.Min() > 420, "the room icon should stand at the right in Arabic, found at x " + pink.Min());
+                Assert.True(pink.Min() > 260 && pink.Max() < left, $"the room icon should stand at the right of the texts, left of the picture, in Arabic, found at x {pink.Min()}..{pink.Max()}");
             else
                 Assert.True(pink.Max() < 260, "the room icon should stand at the left, found at x " + pink.Max());
         }

@@ -106,6 +106,10 @@ public static class DecorThumbTemplate
         card.buyPanelVideoLabel = videos;
         panel.gameObject.SetActive(false);
         card.buyPanel = panel.gameObject;
+        // Read right to left, Buy comes first, at the right.
+        var ends = panel.gameObject.AddComponent<DirectionMirror>();
+        ends.targets.Add((RectTransform)card.buyButton.transform);
+        ends.targets.Add((RectTransform)card.rentButton.transform);
     }
 
     /// <summary>A tall button: its word on top, an icon and a number under it.</summary>

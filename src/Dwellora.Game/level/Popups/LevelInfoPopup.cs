@@ -67,6 +67,10 @@ public class LevelInfoPopup : Popup
         var place = UiNode.Create("Place", card.transform, new Vector2(Size.X - 120, 60), new Vector2(0, y - 30));
         popup.roomText = Part(place, "Room", -1);
         popup.locationText = Part(place, "Location", 1);
+        // Read right to left, the room comes first at the right and both halves still meet in the middle.
+        var halves = place.gameObject.AddComponent<DirectionMirror>();
+        halves.targets.Add(popup.roomText.rectTransform);
+        halves.targets.Add(popup.locationText.rectTransform);
         y -= 80;
         Heading(card.transform, "Story", "level_info_story", ref y);
         popup.mainText = Line(card.transform, "Main", GameStyle.TextBody, GameStyle.TextDark, ref y, 150);

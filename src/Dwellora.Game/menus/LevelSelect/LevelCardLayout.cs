@@ -65,6 +65,10 @@ public static class LevelCardLayout
         BuildRows(card, column);
         card.roomDescriptionText = TopText(column, "Description", GameStyle.TextCaption, GameStyle.TextSoft, DescriptionTop, DescriptionHeight);
         BuildActions(card, column);
+        // Read right to left, the picture (with its shade, badges and ribbon) stands at the right and the texts at the left.
+        var mirror = root.AddComponent<DirectionMirror>();
+        foreach (var part in rt.GetComponentsInChildren<RectTransform>(true).Where(p => p.gameObject.name is "Frame" or "Shade" or "Level" or "Rating" or "Ribbon" or "Column" || p == column))
+            mirror.targets.Add(part);
     }
 
     /// <summary>The two rows' texts start after their icon: from the left in left-to-right languages, from the right in Arabic.</summary>
