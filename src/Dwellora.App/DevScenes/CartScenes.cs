@@ -11,11 +11,14 @@ namespace Dwellora.App.DevScenes;
 /// <summary>
 /// The development scenes "cart-N" and "cart-N-ar" (N = 1..75): level N entered as "level-N-decorating"
 /// does, its first two slots given their first paid card without paying, then Finish, so the "Still in your
-/// cart" popup shows over the room.
+/// cart" popup shows over the room; and "share-N" and "share-N-ar": the submit screen's Share tapped, so the
+/// share sheet shows the design.
 /// </summary>
 public static class CartScenes
 {
     public static string Name(int level, bool arabic = false) => "cart-" + level + (arabic ? "-ar" : string.Empty);
+
+    public static string ShareName(int level, bool arabic = false) => "share-" + level + (arabic ? "-ar" : string.Empty);
 
     public static void Register(EngineRuntime runtime)
     {
@@ -31,6 +34,13 @@ public static class CartScenes
                     host.AddComponent<CartFiller>();
                     EngineObject.DontDestroyOnLoad(host);
                     runtime.Scenes.LoadSceneAsync(LevelPlayScenes.Name(level, decorating: true, arabic: ar));
+                });
+                runtime.Scenes.Register(ShareName(n, ar), _ =>
+                {
+                    var host = new GameObject("SharePresser");
+                    host.AddComponent<SharePresser>();
+                    EngineObject.DontDestroyOnLoad(host);
+                    runtime.Scenes.LoadSceneAsync(LevelEndScenes.SubmitScreenName(level, ar));
                 });
             }
         }
@@ -88,6 +98,22 @@ public static class CartScenes
                 return;
             card.OnButtonClick();
             tapped = card;
+        }
+    }
+
+    /// <summary>Once the submit screen has shown for a moment, taps its Share button.</summary>
+    private sealed class SharePresser : Component
+    {
+        private int shown;
+
+        protected override void Update()
+        {
+            if (Dwellora.Game.Core.UI.UIManager.Instance?.menuState != Dwellora.Game.Core.UI.UIManager.eMenuState.SUBMIT_PANEL || PanelGameHUD.Current?.submitPanelHUD is not { } submit)
+                return;
+            if (++shown < 30)
+                return;
+            submit.ShareButtonHandler();
+            Destroy(gameObject);
         }
     }
 }

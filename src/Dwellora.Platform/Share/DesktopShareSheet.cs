@@ -42,6 +42,7 @@ public sealed class DesktopShareSheet : IShareSheet
         callback = done;
         Sheet.Content = content.Preview is null ? content with { Preview = LoadPreview(content.FilePath) } : content;
         Sheet.TypedPath = string.Empty;
+        Sheet.Editing = false;
         Sheet.Error = null;
         context.Overlays.Show(Sheet);
     }

@@ -7,12 +7,13 @@ using Dwellora.Ui.Style;
 
 namespace Dwellora.Platform.Share;
 
-/// <summary>The desktop share sheet: the image, a folder path field, save to it or to the shared folder, or cancel.</summary>
+/// <summary>The desktop share sheet: the design's picture large, the folder a copy goes to as a line with Change, save to it or to the shared folder, or cancel.</summary>
 public sealed class ShareSheetOverlay : PlatformOverlay
 {
     public const string SaveSharedButton = "saveshared";
     public const string SaveFolderButton = "savefolder";
     public const string CancelButton = "cancel";
+    public const string ChangeButton = "change";
     public const int MaxPathLength = 400;
 
     private static readonly ShareSheetLayout L = new();
@@ -23,6 +24,7 @@ public sealed class ShareSheetOverlay : PlatformOverlay
     private ShareContent? shownContent;
     private string? shownPath;
     private string? shownError;
+    private bool? shownEditing;
 
     internal ShareSheetOverlay()
         : base("ShareSheet")
@@ -36,6 +38,9 @@ public sealed class ShareSheetOverlay : PlatformOverlay
     /// <summary>The folder path typed so far.</summary>
     public string TypedPath { get; internal set; } = string.Empty;
 
+    /// <summary>True once Change was tapped or a path typed: the folder line shows its caret.</summary>
+    public bool Editing { get; internal set; }
+
     /// <summary>Why the last save was refused, shown under the field.</summary>
     public string? Error { get; internal set; }
 
@@ -48,32 +53,39 @@ public sealed class ShareSheetOverlay : PlatformOverlay
     {
         var card = GameUi.Card(root, "Card", L.Card).rectTransform;
         float top = L.Card.Y / 2;
-        Label(card, "Title", "Share your design", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 90));
-        float previewY = top - 170 - (L.Preview.Y / 2);
-        var frame = Panel(card, "Preview", L.Preview, new Vector2(0, previewY), GameStyle.CardSunken, GameStyle.RadiusMedium).rectTransform;
+        Label(card, "Title", "Share your design", GameStyle.TextTitle, GameStyle.TextDark, L.Line, new Vector2(0, top - 80));
+        // The design large, in its own shape.
+        float previewY = top - 140 - (L.Preview.Y / 2);
+        var frame = Panel(card, "Preview", L.Preview + new Vector2(16, 16), new Vector2(0, previewY), GameStyle.CardSunken, GameStyle.RadiusMedium).rectTransform;
         picture = UiNode.Create("Picture", frame, L.Preview).gameObject.AddComponent<RawImage>();
         picture.raycastTarget = false;
         fileName = GameUi.Label(frame, "FileName", string.Empty, GameStyle.TextCaption, GameStyle.TextSoft);
-        float fieldY = previewY - (L.Preview.Y / 2) - 110 - (L.Field.Y / 2);
-        Label(card, "FieldCaption", "Folder to save a copy in:", GameStyle.TextCaption, GameStyle.TextSoft, L.Line, new Vector2(0, fieldY + (L.Field.Y / 2) + 40), TextAnchor.MiddleLeft);
+        // The folder a copy goes to, as a line of its own with Change at its end; typing edits it.
+        float fieldY = previewY - (L.Preview.Y / 2) - 40 - (L.Field.Y / 2);
         var field = UiNode.Create("Field", card, L.Field, new Vector2(0, fieldY));
         var box = field.gameObject.AddComponent<Image>();
-        box.color = GameStyle.Card;
-        box.cornerRadius = GameStyle.RadiusSmall;
-        box.outlineColor = GameStyle.NeutralDark;
-        box.outlineWidth = 4;
-        typed = GameUi.Label(field, "Text", "|", GameStyle.TextBody, GameStyle.TextDark, TextAnchor.MiddleLeft);
+        box.color = GameStyle.CardSunken;
+        box.cornerRadius = L.Field.Y / 2;
+        typed = GameUi.Label(field, "Text", string.Empty, GameStyle.TextCaption, GameStyle.TextDark, TextAnchor.MiddleLeft);
         typed.wrap = false;
+        typed.bestFit = true;
+        typed.minSize = 24;
         typed.rectTransform.offsetMin = new Vector2(L.Padding, 0);
-        typed.rectTransform.offsetMax = new Vector2(-L.Padding, 0);
-        error = Label(card, "Error", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, L.Line, new Vector2(0, fieldY - (L.Field.Y / 2) - 40), TextAnchor.MiddleLeft);
-        float y = fieldY - (L.Field.Y / 2) - 100 - (L.Button.Y / 2);
+        typed.rectTransform.offsetMax = new Vector2(-L.Change.X - L.Padding, 0);
+        var change = AddButton(field, ChangeButton, "Change", GameStyle.SecondaryButton, L.Change, Vector2.Zero);
+        change.rectTransform.anchorMin = change.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        change.rectTransform.anchoredPosition = new Vector2(-(L.Change.X / 2) - 6, 0);
+        error = Label(card, "Error", string.Empty, GameStyle.TextCaption, GameStyle.AccentDark, L.Line, new Vector2(0, fieldY - (L.Field.Y / 2) - 34), TextAnchor.MiddleLeft);
+        float y = fieldY - (L.Field.Y / 2) - 80 - (L.Button.Y / 2);
         AddButton(card, SaveFolderButton, "Save to this folder", GameStyle.PrimaryButton, L.Button, new Vector2(0, y));
-        AddButton(card, SaveSharedButton, "Save to shared folder", GameStyle.SecondaryButton, L.Button, new Vector2(0, y - L.Button.Y - GameStyle.Gap));
-        AddButton(card, CancelButton, "Cancel", GameStyle.SecondaryButton, L.Button, new Vector2(0, y - (2 * (L.Button.Y + GameStyle.Gap))));
+        float half = (L.HalfButton.X + GameStyle.Gap) / 2;
+        float below = y - L.Button.Y - GameStyle.Gap;
+        AddButton(card, SaveSharedButton, "Save to shared folder", GameStyle.SecondaryButton, L.HalfButton, new Vector2(-half, below));
+        AddButton(card, CancelButton, "Cancel", GameStyle.SecondaryButton, L.HalfButton, new Vector2(half, below));
         shownContent = null;
         shownPath = null;
         shownError = null;
+        shownEditing = null;
     }
 
     protected internal override void Refresh()
@@ -85,11 +97,12 @@ public sealed class ShareSheetOverlay : PlatformOverlay
             shownContent = Content;
             ShowPicture(Content);
         }
-        if (!ReferenceEquals(shownPath, TypedPath))
+        if (!ReferenceEquals(shownPath, TypedPath) || shownEditing != Editing)
         {
             shownPath = TypedPath;
+            shownEditing = Editing;
             string shown = TypedPath.Length > L.ShownChars ? "..." + TypedPath[^(L.ShownChars - 3)..] : TypedPath;
-            typed.text = shown + "|";
+            typed.text = Editing ? shown + "|" : TypedPath.Length > 0 ? shown : "Folder: none chosen";
         }
         if (!ReferenceEquals(shownError, Error))
         {
@@ -119,7 +132,9 @@ public sealed class ShareSheetOverlay : PlatformOverlay
 
     protected internal override void OnButton(string id)
     {
-        if (id == CancelButton)
+        if (id == ChangeButton)
+            Editing = true;
+        else if (id == CancelButton)
             Cancelled?.Invoke();
         else if (id == SaveSharedButton)
             SaveRequested?.Invoke(null);
@@ -131,6 +146,8 @@ public sealed class ShareSheetOverlay : PlatformOverlay
 
     protected internal override void OnText(string typed, bool backspace, bool enter)
     {
+        if (typed.Length > 0 || backspace)
+            Editing = true;
         if (backspace && TypedPath.Length > 0)
             TypedPath = TypedPath[..^1];
         foreach (char ch in typed)

@@ -43,6 +43,7 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
             data.Add("strip-4" + ar, language, 540, 960, 600);
             data.Add("cart-4" + ar, language, 540, 960, 900);
             data.Add("submit-4" + ar, language, 540, 960, 900);
+            data.Add("share-4" + ar, language, 540, 960, 1100);
             data.Add("level-end-4" + ar, language, 540, 960, 1200);
             data.Add("store", language, 540, 960, 300);
             data.Add("ui-popup" + ar, language, 540, 960, 300);

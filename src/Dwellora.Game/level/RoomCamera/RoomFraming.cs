@@ -29,6 +29,9 @@ public class RoomFraming : Component
     private Action<Camera>? onBegin;
     private Matrix4x4 lastFramed;
 
+    /// <summary>While set, a picture drawn into a texture is framed to the whole picture (a design shared on its own), not as a screen.</summary>
+    public bool wholePicture;
+
     /// <summary>The projection as the fit and the custom projection made it, before this framing's scale and shift.</summary>
     public Matrix4x4 Fitted { get; private set; }
 
@@ -103,7 +106,7 @@ public class RoomFraming : Component
         }
         if (x1 <= x0 || y1 <= y0)
             return;
-        var target = Target(c);
+        var target = wholePicture && c.targetTexture is { isReleased: false } ? new Rect(0, 0, 1, 1) : Target(c);
         // In normalised device units of the viewport (-1..1).
         float sx = (target.width * 2) / (x1 - x0);
         float sy = (target.height * 2) / (y1 - y0);

@@ -22,6 +22,8 @@ public static class DesignShare
     public const string Text = "Hello world!";
     public const string SharedTitleTerm = "Image Shared";
     public const string SharedTextTerm = "Image has been shared";
+    public const string SavedTitleTerm = "Image Saved";
+    public const string SavedTextTerm = "Image has been saved to the gallery";
 
     public static string SharedPath => Path.Combine(Application.temporaryCachePath, FileName);
 
@@ -30,7 +32,7 @@ public static class DesignShare
     {
         try
         {
-            if (RoomPicture.Take(Width, Height) is not { } png)
+            if (RoomPicture.Take(Width, Height, whole: true) is not { } png)
             {
                 Log.Warning("SHARE PICTURE NOT TAKEN: no room camera");
                 return null;
@@ -68,10 +70,21 @@ public static class DesignShare
         });
     }
 
-    private static async Task ShowShared()
+    /// <summary>Captures the room's picture and, once it is written, tells the player it was saved; false when it could not be.</summary>
+    public static bool Save()
+    {
+        if (Capture() is null)
+            return false;
+        Confirm(SavedTitleTerm, SavedTextTerm).Forget();
+        return true;
+    }
+
+    private static Task ShowShared() => Confirm(SharedTitleTerm, SharedTextTerm);
+
+    private static async Task Confirm(string title, string text)
     {
         var popup = await PopupManager.Instance.GetAsyncPopup("OKPopup");
-        (popup as IMessagePopup)?.SetInfo(SharedTitleTerm, SharedTextTerm, null, null);
+        (popup as IMessagePopup)?.SetInfo(title, text, null, null);
         popup.Show();
     }
 }

@@ -13,12 +13,23 @@ namespace Dwellora.Game.Results.Submit;
 internal static class RoomPicture
 {
     /// <summary>The PNG bytes of a <paramref name="width"/> x <paramref name="height"/> picture; null when no room camera is up.</summary>
-    public static byte[]? Take(int width, int height)
+    /// <param name="whole">The room framed to the whole picture (a picture to share), not as the screen frames it.</param>
+    public static byte[]? Take(int width, int height, bool whole = false)
     {
         if (RoomCameraComponents.Find() is not { } camera)
             return null;
-        var image = Render(camera, width, height);
-        return Png.EncodeRgb(image);
+        var framing = camera.GetComponent<RoomFraming>();
+        if (framing is not null)
+            framing.wholePicture = whole;
+        try
+        {
+            return Png.EncodeRgb(Render(camera, width, height));
+        }
+        finally
+        {
+            if (framing is not null)
+                framing.wholePicture = false;
+        }
     }
 
     /// <summary>What taking or writing a picture may fail with: the disk, the path, the drawing or the encoding.</summary>

@@ -41,7 +41,8 @@ public class SubmitPanelHUD : Component
     public void CaptureButtonHandler()
     {
         FirstTap(CameraFtueKey);
-        DesignShare.Capture();
+        // The picture is kept, and the player is told so.
+        DesignShare.Save();
     }
 
     public void ShareButtonHandler()

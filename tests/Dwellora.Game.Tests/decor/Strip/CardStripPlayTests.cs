@@ -118,6 +118,21 @@ public sealed class CardStripPlayTests : IClassFixture<ShippedContent>, IDisposa
         Assert.All(Menu.Cards, c => Assert.False(c.panelOutline!.enabled));
     }
 
+    /// <summary>The star button hides every slot icon and shows them again: its effect is on the screen.</summary>
+    [Fact]
+    public void The_star_button_hides_and_shows_the_slot_icons()
+    {
+        var hud = Dwellora.Game.Level.Hud.PanelGameHUD.Current!;
+        bool Shown() => Level.decorIconsInLevel.Any(i => i.Face is { } f && f.gameObject.activeInHierarchy && f.enabled);
+        Assert.True(Shown());
+        game.Tap(hud.toggleDecorsButton!);
+        game.Driver.Step(2);
+        Assert.False(Shown());
+        game.Tap(hud.toggleDecorsButton!);
+        game.Driver.Step(2);
+        Assert.True(Shown());
+    }
+
     private void Tap(DecorIcon slot) => game.Tap(slot.Face!.gameObject);
 
     private static int Rank(string tag, bool free) => tag.ToLowerInvariant() switch

@@ -128,9 +128,14 @@ public sealed class SubmitPanelPlayTests : IClassFixture<ShippedContent>
         Assert.Null(Dwellora.Engine.Core.GameObject.FindFirstObjectByType<OKPopup>());
         Assert.True(room.Driver.LogContains("SHARE Cancelled"));
 
-        // The camera button only draws the picture again.
+        // The camera button draws the picture again and says it was saved; no sheet opens.
         File.Delete(DesignShare.SharedPath);
         Tap(room, Button(hud, "Camera"));
+        room.Pump(() => Dwellora.Engine.Core.GameObject.FindFirstObjectByType<OKPopup>() is { Active: true }, "the saved message");
+        var saved = Dwellora.Engine.Core.GameObject.FindFirstObjectByType<OKPopup>()!;
+        Assert.Equal(Dwellora.Engine.Localization.LocalizationManager.GetTranslation(DesignShare.SavedTextTerm), saved.descText!.text);
+        saved.OnOkPressed();
+        room.Driver.Step(2);
         Tap(room, Button(hud, "Camera"));
         Assert.True(File.Exists(DesignShare.SharedPath));
         Assert.False(sheet.Sheet.IsOpen);
