@@ -159,6 +159,35 @@ public class ProfileTests : MenuTest
     }
 
     [Fact]
+    public void The_player_s_picture_shows_when_it_comes_within_twenty_seconds_and_the_looking_stops_after_them()
+    {
+        using var d = Boot();
+        var social = Dwellora.Game.Services.SignIn.Social.Instance;
+        social.displayPicture = null;
+        d.OpenLevelSelect();
+        var p = OpenProfile(d);
+        var template = p.profileImage!.sprite;
+        d.StepSeconds(5);
+        Assert.Same(template, p.profileImage.sprite);
+
+        social.displayPicture = new Dwellora.Engine.Rendering.Texture2D(new ImageData(8, 8), "avatar");
+        d.StepSeconds(0.5);
+        Assert.NotNull(p.profileImage.sprite);
+        Assert.NotSame(template, p.profileImage.sprite);
+
+        // Shown again without a picture: after 20 s the profile stops looking and keeps its own.
+        d.TapAt(d.Locate(Bar.backButton!));
+        d.Step(2);
+        social.displayPicture = null;
+        var again = OpenProfile(d);
+        var kept = again.profileImage!.sprite;
+        d.StepSeconds(21);
+        social.displayPicture = new Dwellora.Engine.Rendering.Texture2D(new ImageData(8, 8), "late");
+        d.StepSeconds(1);
+        Assert.Same(kept, again.profileImage.sprite);
+    }
+
+    [Fact]
     public void A_cell_rebound_before_its_picture_came_never_shows_the_earlier_levels_picture()
     {
         using var d = Boot();

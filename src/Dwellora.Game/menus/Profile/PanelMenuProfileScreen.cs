@@ -165,7 +165,7 @@ public class PanelMenuProfileScreen : PanelBase
     private async Task GetProfileDetails(CancellationToken token)
     {
         // Read right to left, the header's lines start at the picture's side whatever their script.
-        foreach (var line in new[] { profileName, ratingCaption })
+        foreach (var line in new[] { profileName, ratingCaption, profileRating })
         {
             if (line is not null)
                 line.rightToLeft = UiDirection.RightToLeft;

@@ -88,10 +88,14 @@ public static class ProfileScreenLayout
         rating.anchorMin = rating.anchorMax = new Vector2(0, 1);
         rating.pivot = new Vector2(0, 1);
         rating.anchoredPosition = new Vector2(left, -(HeaderTop + 164));
-        GameUi.IconView(rating, IconKind.Star, 60, GameStyle.Star, new Vector2(-95, 0));
+        var star = GameUi.IconView(rating, IconKind.Star, 60, GameStyle.Star, new Vector2(-95, 0));
         panel.profileRating = GameUi.Label(rating, "Value", "0", GameStyle.TextTitle, GameStyle.TextDark, TextAnchor.MiddleLeft);
         Centred(panel.profileRating.rectTransform, new Vector2(180, 70));
         panel.profileRating.rectTransform.anchoredPosition = new Vector2(40, 0);
+        // Right to left the star leads from the picture's side and the value follows it.
+        var inner = rating.gameObject.AddComponent<DirectionMirror>();
+        inner.targets.Add(star.rectTransform);
+        inner.targets.Add(panel.profileRating.rectTransform);
         var mirror = body.gameObject.AddComponent<DirectionMirror>();
         mirror.targets.Add(frame);
         mirror.targets.Add(panel.profileName.rectTransform);
