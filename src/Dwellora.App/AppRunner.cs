@@ -29,6 +29,7 @@ public static class AppRunner
         MenuPopupScenes.Register(runtime, boot);
         GiftBoxScenes.Register(runtime, boot);
         BuyScenes.Register(runtime, boot);
+        FirstRunScenes.Register(runtime, boot);
         return boot;
     }
 

@@ -41,6 +41,7 @@ public static class GameSetup
         Store.Popups.OutOfCurrencyPopupTemplate.Register(runtime);
         Decor.Cart.UnOwnedItemPopupTemplate.Register(runtime);
         Results.Rewards.LevelEndRewardPopupTemplate.Register(runtime);
+        Services.Tracking.ATTPopup.Register(runtime);
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;

@@ -15,7 +15,7 @@ namespace Dwellora.App.DevScenes;
 
 /// <summary>
 /// The development scenes "tutorial-N" (N = 0..8): the game starts as usual and, on a first run (a fresh
-/// data folder), the first level is started from the level list as the guided level; then the player's
+/// data folder), the welcome screens are passed into the guided first level; then the player's
 /// part is played up to the N-th step of the guidance: each step presses what the hand points at, and
 /// after the coffee table every slot is filled with an affordable card. 0 shows the hand on the sofa slot,
 /// 2 on the sofa's buy button, 6 the free room, 7 the hand on finish and 8 on submit.
@@ -53,8 +53,7 @@ public static class TutorialScenes
         {
             await Wait.Until(() => UIManager.Instance?.menuState == UIManager.eMenuState.LEVEL_SELECT
                 && GameManager.Instance is { IsSwitchingScene: false } && GameObject.FindFirstObjectByType<PanelMenuLevelSelect>() is { Active: true }, token);
-            await Wait.Frames(30, token);
-            GameObject.FindFirstObjectByType<PanelMenuLevelSelect>()!.LoadGame(1);
+            await FirstRunScenes.PassWelcome(token);
             await Wait.Until(() => Guide is { handAnim: not null }, token);
             for (int step = 0; step < steps; step++)
             {

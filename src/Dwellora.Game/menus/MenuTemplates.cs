@@ -22,5 +22,6 @@ public static class MenuTemplates
         resources.RegisterTemplate(Feedback.FeedbackPopup.Path, Feedback.FeedbackPopup.Build);
         resources.RegisterTemplate(RateUs.RateUsPopup.Path, RateUs.RateUsPopup.Build);
         resources.RegisterTemplate(Profile.ProfilePreviewPopup.Path, Profile.ProfilePreviewPopup.Build);
+        FirstRun.FirstRunTemplates.Register(runtime);
     }
 }

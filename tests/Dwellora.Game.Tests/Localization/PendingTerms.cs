@@ -22,8 +22,6 @@ internal static class PendingTerms
             "level_card_unlock",
             "level_card_new", "settings_terms", "daily_reward_title",
             "daily_reward_text", "daily_reward_claim", "daily_reward_comeback",
-            "welcome_title", "welcome_text", "welcome_desc", "welcome_start", "welcome_reward_title", "welcome_reward_text",
-            "consent_title", "consent_text", "consent_privacy", "consent_terms", "consent_agree",
         },
         ["store: the rent tile and the special offer"] = new[]
         {

@@ -5,14 +5,15 @@ using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Level.Play;
-using Dwellora.Game.Menus.LevelSelect;
+using Dwellora.Game.Menus.FirstRun;
+using Dwellora.Game.Tests.Menus.FirstRun;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Core.UI;
 using Dwellora.Game.Tests.Results.Scoring;
 
 namespace Dwellora.Game.Tests.Menus;
 
-/// <summary>The game from a fresh data folder with the shipped rooms: the intro, the list, a tap on a card, the room; and the save after a restart.</summary>
+/// <summary>The game from a fresh data folder with the shipped rooms: the intro, the welcome screens, the room; and the save after a restart.</summary>
 public sealed class ColdStartTests : MenuTest, IClassFixture<ShippedContent>
 {
     private readonly ShippedContent content;
@@ -30,10 +31,10 @@ public sealed class ColdStartTests : MenuTest, IClassFixture<ShippedContent>
     private static void Pump(TestDriver d, Func<bool> condition, string what) => d.RunUntil(condition, what, 900);
 
     [Fact]
-    public void A_first_start_shows_the_intro_then_the_list_and_a_tap_on_level_1_pays_its_keys_and_enters_its_room()
+    public void A_first_start_goes_from_the_intro_through_the_welcome_screens_into_level_1_and_a_restart_keeps_its_key_and_balances()
     {
         string data = Path.Combine(Path.GetTempPath(), "dwellora-coldstart-" + Guid.NewGuid().ToString("N"));
-        long keys;
+        (long coins, long diamonds, long keys) balances;
         try
         {
             using (var d = Boot(data))
@@ -41,33 +42,39 @@ public sealed class ColdStartTests : MenuTest, IClassFixture<ShippedContent>
                 Assert.Equal(UIManager.eMenuState.INTRO, UIManager.Instance!.menuState);
                 d.StepSeconds(3.2);
                 Assert.Equal(UIManager.eMenuState.LEVEL_SELECT, UIManager.Instance.menuState);
-                var list = MenuHarness.LevelSelect.scrollView!;
-                Assert.Equal(75, list.DataCount);
-                Assert.Equal(0, list.Context.SelectedIndex);
-                var card = MenuHarness.Card(1)!;
-                Assert.True(card.unlockedObject!.activeSelf);
-                Assert.True(MenuHarness.Card(2)!.lockedObject!.activeSelf);
-
-                keys = ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.KEY);
-                d.TapIn(card, "Card");
+                // The first run's list stays empty under the welcome screens.
+                Assert.Equal(0, MenuHarness.LevelSelect.scrollView!.DataCount);
+                FirstRunGuide.PassFirstRun(d);
                 Pump(d, () => LevelManager.Instance is { IsRoomReady: true }, "the room of level 1");
 
                 var level = GameManager.PersistentData!.LevelDataConfiguration!.levelData[0];
                 Assert.Equal("Level " + level.sceneNo, LevelManager.Instance!.RoomScene!.name);
-                Assert.Equal(keys - LevelStartRequest.KeyPrice, ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.KEY));
-                Assert.Equal("levelselect", Dwellora.Game.Services.Analytics.ZULFireBaseConstants.StartLevelSource);
+                var (coins, diamonds, keys) = WelcomeRewardPopup.Amounts;
+                balances = (coins, diamonds, keys);
+                Assert.Equal(balances, Balances);
+                Assert.True(MenuHarness.Levels.IsKeyUsed(1));
+                Assert.Equal("welcomepopup", Dwellora.Game.Services.Analytics.ZULFireBaseConstants.StartLevelSource);
             }
 
             using (var d = Boot(data))
             {
                 var levels = ProgressionRegistry.Instance.progressionData.levelProgressionData!;
                 Assert.True(levels.IsKeyUsed(1));
-                Assert.Equal(keys - LevelStartRequest.KeyPrice, ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.KEY));
+                Assert.Equal(balances, Balances);
             }
         }
         finally
         {
             Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static (long, long, long) Balances
+    {
+        get
+        {
+            var wallet = ZULCurrencyManager.Instance;
+            return (wallet.GetCurrency(ZULCurrencyManager.COIN), wallet.GetCurrency(ZULCurrencyManager.DIAMOND), wallet.GetCurrency(ZULCurrencyManager.KEY));
         }
     }
 }

@@ -31,10 +31,11 @@ internal static class MenuHarness
 
     public static PanelMenuLevelSelect LevelSelect => (PanelMenuLevelSelect)UiHarness.Panel(PanelPaths.LevelSelect);
 
-    /// <summary>Leaves the intro for the level select as a player who has seen the welcome, the list laid out.</summary>
+    /// <summary>Leaves the intro for the level select as a player who has seen the welcome (and answered the consent), the list laid out.</summary>
     public static PanelMenuLevelSelect OpenLevelSelect(this TestDriver d)
     {
         Progress.playerSaveData!.welcomeScreenWatched = true;
+        Progress.localData.CONSET_SHOWN = true;
         UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
         d.Step(3);
         return LevelSelect;

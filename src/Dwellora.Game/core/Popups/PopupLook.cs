@@ -22,11 +22,11 @@ internal static class PopupLook
     public const float SingleWidth = 420;
 
     /// <summary>A card popup's template begins: the root, the card with its badge, and the popup on the root with the card as its content.</summary>
-    public static T Build<T>(GameObject root, IconKind badge, Color badgeColor)
+    public static T Build<T>(GameObject root, IconKind badge, Color badgeColor, Vector2? size = null)
         where T : CardPopup, new()
     {
         Root(root);
-        var card = Card(root, badge, badgeColor);
+        var card = Card(root, badge, badgeColor, size);
         var popup = root.AddComponent<T>();
         popup.content = card;
         return popup;
@@ -107,7 +107,7 @@ internal static class PopupLook
     public static void Localized(Text t, string term) => t.gameObject.AddComponent<Localize>().SetTerm(term, FontTerm);
 
     /// <summary>A full-width band of the card, measured from its top edge, inset from the sides.</summary>
-    private static void Place(RectTransform rt, float top, float height)
+    public static void Place(RectTransform rt, float top, float height)
     {
         rt.anchorMin = new Vector2(0, 1);
         rt.anchorMax = new Vector2(1, 1);

@@ -58,7 +58,9 @@ public partial class PanelMenuLevelSelect
     {
         var levels = ProgressionRegistry.Instance.progressionData.levelProgressionData!;
         levels.CurrentPlayingLevel = levelNo;
-        StartsTutorial(levelNo);
+        // A level started from the list is played unguided: the tutorial starts only from the welcome screen.
+        GameConstants.isTutorial = false;
+        GameConstants.hasComeFromTutorial = false;
         ZULFireBaseConstants.StartLevelSource = isFromLevelLockedPopup ? "level_select_locked_popup"
             : levels.GetLevelStatus(levelNo) == LevelStatus.Completed ? "levelselect_replay" : "levelselect";
         ZULFireBaseConstants.FTUE_ShareSource = "level";
@@ -72,19 +74,6 @@ public partial class PanelMenuLevelSelect
         if (defined is not null && levelNo >= 1 && levelNo <= defined.Count)
             PreWarmAddressables(defined[levelNo - 1].sceneNo);
         GameManager.Instance?.AttemptChangeState(GameManager.eGameState.GAME, false);
-    }
-
-    /// <summary>
-    /// A level started from the list is played unguided, but for one case: in a build without the welcome
-    /// screens, whose start button leads a first run into the guided first level, the first level played
-    /// before the welcome counts as watched is that guided level.
-    /// </summary>
-    private static void StartsTutorial(int levelNo)
-    {
-        bool firstRun = levelNo == 1 && ProgressionRegistry.Instance.progressionData.playerSaveData is { welcomeScreenWatched: false }
-            && !MenuPopups.IsBuilt("WelcomePopup");
-        GameConstants.isTutorial = firstRun;
-        GameConstants.hasComeFromTutorial = firstRun;
     }
 
     /// <summary>The locked popup's OK: the list goes to the highest open level, which starts.</summary>

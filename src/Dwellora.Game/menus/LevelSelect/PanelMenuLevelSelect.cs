@@ -14,6 +14,7 @@ using Dwellora.Game.Core.Settings;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Level.Definitions;
+using Dwellora.Game.Menus.FirstRun;
 using Dwellora.Game.Menus.Popups;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Platform;
@@ -67,7 +68,10 @@ public partial class PanelMenuLevelSelect : PanelBase
         Log.Info("LEVEL SELECT PREPARE ENABLE PANEL");
         GetPlayerName();
         if (Player.welcomeScreenWatched)
+        {
             SetUp();
+            AskConsentIfNeverAsked();
+        }
         else
             SetupFTUE();
     }
@@ -238,60 +242,36 @@ public partial class PanelMenuLevelSelect : PanelBase
     }
 
     /// <summary>
-    /// The first run: the consent and welcome popups lead into the tutorial level. A build without those
-    /// screens cannot take the player through them, so it shows the level list instead of an empty screen.
+    /// The first run: the consent screen, then the welcome reward and the welcome screen, whose start button
+    /// leads into the tutorial level. Once the consent is stored, advertising starts and the welcome screen
+    /// opens directly, or the welcome reward first when the starting balances were never given (a run cut
+    /// off between the consent and the reward's OK).
     /// </summary>
     private void SetupFTUE()
     {
         PreWarmAddressables(4);
         GameConstants.isSpecialOfferShown = true;
         Levels.CurrentPlayingLevel = 1;
-        string first = Progress.localData.CONSET_SHOWN ? "WelcomePopup" : "PermissionPopup";
-        if (!MenuPopups.IsBuilt(first))
-        {
-            StartWithoutFirstRunScreens();
-            return;
-        }
         if (Progress.localData.CONSET_SHOWN)
         {
             (GameManager.Instance?.DelayedLoadInitAds() ?? Task.CompletedTask).Forget();
-            OpenFirstRun(first, refuseBack: false).Forget();
+            FirstRunFlow.AfterConsent().Forget();
         }
         else
         {
-            OpenFirstRun(first, refuseBack: true).Forget();
+            PermissionPopup.Open().Forget();
         }
         Ads.HideBanner();
     }
 
     /// <summary>
-    /// A build without the first-run screens gives the player what they end with, the starting balances
-    /// (once per install), and shows the level list, so the game can be played from its first start.
+    /// A player past the tutorial who never answered the consent (a folder from a build without the consent
+    /// screen) is asked once; advertising starts with the answer.
     /// </summary>
-    private void StartWithoutFirstRunScreens()
+    private void AskConsentIfNeverAsked()
     {
-        Log.Warning("FIRST RUN SCREENS NOT IN THIS BUILD: STARTING BALANCES AND THE LEVEL LIST");
-        if (!GameConstants.currencyAddForFirstTime)
-        {
-            var tunables = Tunables;
-            var wallet = ZULCurrencyManager.Instance;
-            wallet.SetBalance(ZULCurrencyManager.COIN, tunables.initialCoins.Value);
-            wallet.SetBalance(ZULCurrencyManager.DIAMOND, tunables.initialDiamonds.Value);
-            wallet.SetBalance(ZULCurrencyManager.KEY, tunables.initialKeys.Value);
-            GameConstants.currencyAddForFirstTime = true;
-        }
-        SetUp();
-    }
-
-    private static async Task OpenFirstRun(string name, bool refuseBack)
-    {
-        var popup = await MenuPopups.Open<Popup>(name);
-        if (popup is null)
-            return;
-        if (refuseBack)
-            popup.canBackButtonWork = false;
-        (popup as IMessagePopup)?.SetInfo(string.Empty, string.Empty, null, null);
-        popup.Show();
+        if (!Progress.localData.CONSET_SHOWN)
+            PermissionPopup.Open().Forget();
     }
 
     private static bool HasRecord(int level)

@@ -300,6 +300,9 @@ public partial class PanelMenuLevelEnd : PanelBase
         GameManager.Instance?.AttemptChangeState(GameManager.eGameState.MENU, false);
     }
 
+    /// <summary>The tracking-consent popup from the level end; it passes on to the in-app review request.</summary>
+    public void CallATTPopup() => Services.Tracking.ATTPopup.Open(Services.Tracking.ATTPopup.LevelEndSource).Forget();
+
     /// <summary>The same level again, with the disk checked first.</summary>
     public void ReplayHandler()
     {

@@ -78,9 +78,9 @@ public sealed class CoinFlyEffectScript : Component
         if (popups.Count == 0)
             return;
         var open = popups[^1];
-        // The welcome reward goes on to its welcome screen itself; every other reward popup closes here.
-        if (open.name.Contains("WelcomeRewardPopup", StringComparison.Ordinal))
-            Log.Info("WELCOME REWARD SHOWN, WELCOME SCREEN NEXT");
+        // The welcome reward hands over to the welcome screen; every other reward popup closes here.
+        if (open.name.Contains("WelcomeRewardPopup", StringComparison.Ordinal) && open is Menus.FirstRun.WelcomeRewardPopup welcome)
+            welcome.ShowWelcomeScreen();
         else
             open.Close();
     }

@@ -20,12 +20,13 @@ using Dwellora.Game.Level.Tutorial;
 using Dwellora.Game.Tests.Core.Game;
 using Dwellora.Game.Tests.Core.UI;
 using Dwellora.Game.Tests.Menus;
+using Dwellora.Game.Tests.Menus.FirstRun;
 using Dwellora.Game.Tests.Results.Scoring;
 
 namespace Dwellora.Game.Tests.Level.Tutorial;
 
 /// <summary>
-/// The first level on a fresh profile, as a player plays it: level 1 tapped in the list, then every step
+/// The first level on a fresh profile, as a player plays it: the welcome screens passed, then every step
 /// taps what the hand points at (the screen's own taps, so the overlay decides what can be hit).
 /// </summary>
 public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
@@ -103,8 +104,9 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         var progress = ProgressionRegistry.Instance.progressionData;
         Assert.True(progress.playerSaveData!.tutorialCompleted);
         Assert.Equal(LevelStatus.Completed, progress.levelProgressionData!.GetLevelStatus(1));
-        // Each step's screen, but for a card's: it is left pending, and the buy's screen of the same event takes it over.
-        Assert.Equal(new[] { "sofa_icon", "sofa_buy", "table_icon", "finish" }, TutorialScreens().Where(s => !s.EndsWith("_inventory", StringComparison.Ordinal)).Take(4));
+        // The welcome screens' taps, then each step's screen, but for a card's: it is left pending, and the buy's screen of the same event takes it over.
+        Assert.Equal(new[] { "agree_gdpr", "welcome_reward_popup", "lets_go", "sofa_icon", "sofa_buy", "table_icon", "finish" },
+            TutorialScreens().Where(s => !s.EndsWith("_inventory", StringComparison.Ordinal)).Take(7));
 
         // The hand stays off the level end; back in the list and level 1 again: the room as in any level, unguided.
         Assert.False(Guide.handAnim!.activeSelf);
@@ -187,8 +189,8 @@ public sealed class TutorialPlayTests : MenuTest, IClassFixture<ShippedContent>
         var d = LevelGame.Boot(content);
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         d.StepSeconds(3.2);
-        d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.LEVEL_SELECT && MenuHarness.Card(1) is not null, "the level list");
-        d.TapIn(MenuHarness.Card(1)!, "Card");
+        d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.LEVEL_SELECT, "the level select");
+        FirstRunGuide.PassFirstRun(d);
         d.RunUntil(() => LevelManager.Instance is { IsRoomReady: true } && TutorialManager.Find() is { handAnim: not null }, "the guided first level");
         Assert.True(GameConstants.isTutorial);
         Assert.Null(GameObject.FindFirstObjectByType<LevelInfoPopup>());

@@ -14,12 +14,13 @@ using Dwellora.Game.Tests.Core.UI;
 using Dwellora.Game.Tests.Decor.Placement;
 using Dwellora.Game.Tests.Level.Tutorial;
 using Dwellora.Game.Tests.Menus;
+using Dwellora.Game.Tests.Menus.FirstRun;
 using Dwellora.Game.Tests.Results.Scoring;
 
 namespace Dwellora.Game.Tests.Results.LevelEnd;
 
 /// <summary>
-/// A new player's first loop, start to finish, through the shipped game: the intro, the level list, the
+/// A new player's first loop, start to finish, through the shipped game: the intro, the welcome screens, the
 /// guided level 1 decorated, rated and submitted, the level end, Next into level 2; then the game started
 /// again on the same data folder finds the progress and the balances as they were left.
 /// </summary>
@@ -54,9 +55,8 @@ public sealed class FirstLevelLoopTests : IClassFixture<ShippedContent>
             {
                 Assert.Equal(UIManager.eMenuState.INTRO, LevelEndGame.MenuState);
                 d.TapAt(new Vector2(270, 480));
-                game.Pump(() => LevelEndGame.MenuState == UIManager.eMenuState.LEVEL_SELECT, "the level list");
-                d.Step(3);
-                d.TapIn(MenuHarness.Card(1)!, "Card");
+                game.Pump(() => LevelEndGame.MenuState == UIManager.eMenuState.LEVEL_SELECT, "the level select");
+                FirstRunGuide.PassFirstRun(d);
                 // A first run's level 1 is the guided one: its hand leads through the first purchases to Submit.
                 game.Pump(() => LevelManager.Instance is { IsRoomReady: true } && TutorialManager.Find() is { handAnim: not null }, "the guided first level");
                 d.StepSeconds(0.5);
