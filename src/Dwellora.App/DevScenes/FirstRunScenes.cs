@@ -16,7 +16,7 @@ public static class FirstRunScenes
 {
     public const int Steps = 3;
 
-    /// <summary>Logged once the welcome reward's OK has been pressed (its balances saved).</summary>
+    /// <summary>Logged the frame after the welcome reward's OK was pressed.</summary>
     public const string CollectedLine = "FIRST RUN SCENE: WELCOME REWARD COLLECTED";
 
     public static string Name(int step) => "first-run-" + step;
@@ -51,6 +51,8 @@ public static class FirstRunScenes
                     break;
                 case WelcomeRewardPopup reward:
                     reward.OnOkPressed();
+                    // Told a frame later, once whatever the tap changed has had its frame to reach the disk.
+                    await Wait.NextFrame(token);
                     Log.Info(CollectedLine);
                     break;
                 case WelcomePopup welcome:

@@ -79,6 +79,9 @@ public class IntroTests : MenuTest
     public void A_touch_while_a_popup_is_open_stays_and_a_later_showing_waits_for_a_touch()
     {
         using var d = MenuHarness.Boot();
+        // A player past the first run, whose level select opens no welcome screen over the intro's return.
+        MenuHarness.Progress.playerSaveData!.welcomeScreenWatched = true;
+        MenuHarness.Progress.localData.CONSET_SHOWN = true;
         var popup = d.Open<OKPopup>("OKPopup", p => p.SetInfo("notenoughspace", "freeupspace", null, null));
         Touch(d);
         Assert.Equal(INTRO, Ui.menuState);

@@ -1,10 +1,12 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
+using Dwellora.Game.Core.Saving;
+using Newtonsoft.Json.Linq;
 using Dwellora.Game.Tests.App;
 
 namespace Dwellora.Game.Tests.Menus;
 
-/// <summary>The game's menus in the real window from a first start: the list's first card shows its room's picture first in reading order and its row icons on the reading side.</summary>
+/// <summary>The game's menus in the real window past the first run: the list's first card shows its room's picture first in reading order and its row icons on the reading side.</summary>
 public sealed class MenuWindowTests
 {
     // The first card of the list in the 540 x 960 window: its picture, and the band of its room row.
@@ -32,6 +34,19 @@ public sealed class MenuWindowTests
         return seen.Count;
     }
 
+    /// <summary>A folder whose player has been through the welcome screens (so the list shows), in the language.</summary>
+    private static void PastTheFirstRun(string data, string language)
+    {
+        var first = AppProcess.Run(false, "--headless", "--frames", "30", "--data-dir", data);
+        Assert.True(first.exitCode == 0, $"exit {first.exitCode}: {first.stderr}");
+        string save = Path.Combine(data, ProgressionFile.FileName);
+        var record = JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(save)));
+        record["playerSaveData"]!["welcomeScreenWatched"] = true;
+        File.Delete(AtomicFile.BackupPath(save));
+        File.WriteAllBytes(save, NrbfStringStream.Encode(record.ToString(Newtonsoft.Json.Formatting.None)));
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"language\": \"" + language + "\", \"ConsentShow\": 1 }");
+    }
+
     [SkippableTheory]
     [InlineData("en")]
     [InlineData("ar")]
@@ -41,9 +56,9 @@ public sealed class MenuWindowTests
         string data = Path.Combine(Path.GetTempPath(), "dwellora-menus-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "list.png");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"language\": \"" + language + "\" }");
         try
         {
+            PastTheFirstRun(data, language);
             var run = AppProcess.Run(true, "--frames", "400", "--screenshot", shot, "--data-dir", data);
             Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
             var image = Png.Decode(File.ReadAllBytes(shot));

@@ -33,10 +33,13 @@ public sealed class DecorThumbTests : IDisposable
     {
         d = GameHarness.Boot();
         d.WaitForMenu();
-        // The first run's starting balances land once the level list shows.
-        d.WaitUntil(() => ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.COIN) > 0, 300, "the starting balances");
         // Work the test starts between frames resumes on the game's main thread, as it would in the game.
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
+        // The balances the welcome reward gives (a fresh folder starts from nothing until then).
+        var (coins, diamonds, keys) = Dwellora.Game.Menus.FirstRun.WelcomeRewardPopup.Amounts;
+        ZULCurrencyManager.Instance.SetBalance(ZULCurrencyManager.COIN, coins);
+        ZULCurrencyManager.Instance.SetBalance(ZULCurrencyManager.DIAMOND, diamonds);
+        ZULCurrencyManager.Instance.SetBalance(ZULCurrencyManager.KEY, keys);
         var tables = GameManager.PlayerData!;
         tables.dataNode = JObject.Parse("""{ "1": { "10": ["SM_SOFA_P"], "9": ["SM_CHAIR_H"], "8": ["SM_LAMP_N", "SM_RUG_FREE"] } }""");
         tables.furniturePriceData = new()

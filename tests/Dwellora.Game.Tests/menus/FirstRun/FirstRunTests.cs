@@ -132,8 +132,9 @@ public sealed class FirstRunTests : MenuTest
             "display_welcome_popup:collect", "display_ftue_welcome_screen:shown", "display_welcome_screen:shown",
             "tap_welcome_screen:lets_go");
         Assert.Single(Analytics(), e => e.StartsWith("tap_ftue_welcome_screen", StringComparison.Ordinal));
-        Assert.True(d.LogContains("[ADJUST EVENT:] Event Name: display_ftue_ad_privacy_popup Token:"));
-        Assert.True(d.LogContains("[ADJUST EVENT:] Event Name: display_ad_privacy_popup Token:"));
+        // Asked of attribution by name (its settings carry no token for them, so they are logged and not sent).
+        Assert.True(d.LogContains("[ADJUST EVENT:] Event Name: display_ftue_ad_privacy_popup"));
+        Assert.True(d.LogContains("[ADJUST EVENT:] Event Name: display_ad_privacy_popup"));
     }
 
     [Theory]
