@@ -201,12 +201,14 @@ public class SettingsTests : MenuTest
     [Fact]
     public void The_tutorial_replay_starts_level_one_through_the_welcome_screen_and_closes_settings()
     {
-        using var d = MenuHarness.Boot(services: rt => rt.Resources.RegisterTemplate(Popup.PopupsFolder + SettingsPopup.WelcomePopupName, WelcomeStandIn.Build));
+        using var d = MenuHarness.Boot();
         d.OpenLevelSelect();
         MenuHarness.Levels.CurrentPlayingLevel = 7;
         var settings = OpenSettings(d);
         d.TapIn(settings, "Content/Tutorial");
-        d.WaitUntil(() => GameObject.FindFirstObjectByType<WelcomeStandIn>() is not null, 30, "the welcome screen");
+        var welcome = d.WaitFor<Dwellora.Game.Menus.FirstRun.WelcomePopup>();
+        Assert.Equal(Dwellora.Game.Menus.FirstRun.WelcomePopup.SettingsSource, welcome.source);
+        Assert.True(welcome.canBackButtonWork);
         Assert.False(settings);
         Assert.Equal(1, MenuHarness.Levels.CurrentPlayingLevel);
         Assert.True(GameConstants.isTutorialFromSettings);
@@ -284,11 +286,6 @@ public class SettingsTests : MenuTest
         Assert.Equal("English", LocalizationManager.CurrentLanguage);
         Assert.Equal(new[] { true, false }, language.languagesToggles.Select(t => t.isOn));
         Assert.Equal(byBackKey ? new[] { "shown" } : new[] { "shown", "close" }, Parameter("display_language", "action"));
-    }
-
-    private sealed class WelcomeStandIn : CardPopup
-    {
-        public static void Build(GameObject root) => root.AddComponent<WelcomeStandIn>();
     }
 }
 

@@ -21,12 +21,12 @@ internal static class PopupLook
     /// <summary>How wide a popup's one button is, in the card's middle.</summary>
     public const float SingleWidth = 420;
 
-    /// <summary>A card popup's template begins: the root, the card with its badge, and the popup on the root with the card as its content.</summary>
+    /// <summary>A card popup's template begins: the root, the card (of the message popups' size unless given) with its badge, and the popup on the root with the card as its content.</summary>
     public static T Build<T>(GameObject root, IconKind badge, Color badgeColor, Vector2? size = null)
         where T : CardPopup, new()
     {
         Root(root);
-        var card = Card(root, badge, badgeColor, size);
+        var card = Card(root, badge, badgeColor, size ?? CardSize);
         var popup = root.AddComponent<T>();
         popup.content = card;
         return popup;

@@ -53,7 +53,7 @@ public class SettingsPopup : CardPopup
     public GameObject? debugGroup;
 
     /// <summary>Opens the welcome screen for the tutorial replay with its source; the welcome screen's own opener when it is in this build.</summary>
-    internal static Func<string, Task> OpenWelcomeScreen { get; set; } = OpenWelcomeByName;
+    internal static Func<string, Task> OpenWelcomeScreen { get; set; } = static source => FirstRun.WelcomePopup.Open(source);
 
     public void SetInfo(Action? cancelAction)
     {
@@ -228,12 +228,6 @@ public class SettingsPopup : CardPopup
     private static async Task OpenLanguage()
     {
         if (await MenuPopups.Open<LanguagePopup>(LanguagePopup.Name) is { } popup)
-            popup.Show();
-    }
-
-    private static async Task OpenWelcomeByName(string source)
-    {
-        if (await MenuPopups.Open<Popup>(WelcomePopupName) is { } popup)
             popup.Show();
     }
 }

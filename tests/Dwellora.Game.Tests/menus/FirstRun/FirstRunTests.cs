@@ -46,7 +46,7 @@ public sealed class FirstRunTests : MenuTest
 
     private static TestDriver Boot(string? data = null, ScriptedDownloads? downloads = null, Action<KeyValueStore>? prefs = null)
     {
-        var d = MenuHarness.Boot(downloads, data, setup: rt => prefs?.Invoke(KeyValueStore.For(rt)));
+        var d = MenuHarness.Boot(downloads, data, services: rt => prefs?.Invoke(KeyValueStore.For(rt)));
         d.StepSeconds(3.2);
         d.RunUntil(() => UIManager.Instance!.menuState == UIManager.eMenuState.LEVEL_SELECT, "the level select");
         return d;
