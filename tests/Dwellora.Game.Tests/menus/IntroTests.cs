@@ -80,8 +80,7 @@ public class IntroTests : MenuTest
     {
         using var d = MenuHarness.Boot();
         // A player past the first run, whose level select opens no welcome screen over the intro's return.
-        MenuHarness.Progress.playerSaveData!.welcomeScreenWatched = true;
-        MenuHarness.Progress.localData.CONSET_SHOWN = true;
+        FirstRun.FirstRunGuide.PastTheFirstRun();
         var popup = d.Open<OKPopup>("OKPopup", p => p.SetInfo("notenoughspace", "freeupspace", null, null));
         Touch(d);
         Assert.Equal(INTRO, Ui.menuState);

@@ -34,8 +34,7 @@ internal static class MenuHarness
     /// <summary>Leaves the intro for the level select as a player who has seen the welcome (and answered the consent), the list laid out.</summary>
     public static PanelMenuLevelSelect OpenLevelSelect(this TestDriver d)
     {
-        Progress.playerSaveData!.welcomeScreenWatched = true;
-        Progress.localData.CONSET_SHOWN = true;
+        FirstRun.FirstRunGuide.PastTheFirstRun();
         UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
         d.Step(3);
         return LevelSelect;

@@ -37,14 +37,18 @@ public sealed class MenuWindowTests
     /// <summary>A folder whose player has been through the welcome screens (so the list shows), in the language.</summary>
     private static void PastTheFirstRun(string data, string language)
     {
-        var first = AppProcess.Run(false, "--headless", "--frames", "30", "--data-dir", data);
+        var first = AppProcess.Run(false, "--headless", "--frames", "240", "--data-dir", data);
         Assert.True(first.exitCode == 0, $"exit {first.exitCode}: {first.stderr}");
         string save = Path.Combine(data, ProgressionFile.FileName);
         var record = JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(save)));
         record["playerSaveData"]!["welcomeScreenWatched"] = true;
         File.Delete(AtomicFile.BackupPath(save));
         File.WriteAllBytes(save, NrbfStringStream.Encode(record.ToString(Newtonsoft.Json.Formatting.None)));
-        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"language\": \"" + language + "\", \"ConsentShow\": 1 }");
+        string prefsFile = Path.Combine(data, KeyValueStore.FileName);
+        var prefs = JObject.Parse(File.ReadAllText(prefsFile));
+        prefs["language"] = language;
+        prefs["ConsentShow"] = 1;
+        File.WriteAllText(prefsFile, prefs.ToString());
     }
 
     [SkippableTheory]

@@ -23,6 +23,8 @@ internal static class StoreHarness
         }, dataPath: dataPath);
         SynchronizationContext.SetSynchronizationContext(d.Runtime.Context);
         d.WaitForMenu();
+        // A player past the first run: the level select shows its list, with no welcome screens over the top bar.
+        Menus.FirstRun.FirstRunGuide.PastTheFirstRun();
         d.WaitUntil(() => GameFoundationInit.isInitialized && PlatformServices.Require().Purchases.IsReady, 120, "the wallet and the purchase catalogue");
         return d;
     }

@@ -133,9 +133,8 @@ public sealed class CheatOverlayTests : MenuTest, IClassFixture<ShippedContent>
     {
         using var d = Boot();
         d.TapAt(new Vector2(270, 480));
-        d.RunUntil(() => MenuState == UIManager.eMenuState.LEVEL_SELECT, "the level list");
-        d.Step(3);
-        d.TapIn(MenuHarness.Card(1)!, "Card");
+        d.RunUntil(() => MenuState == UIManager.eMenuState.LEVEL_SELECT, "the level select");
+        Dwellora.Game.Tests.Menus.FirstRun.FirstRunGuide.PassFirstRun(d);
         d.RunUntil(() => LevelManager.Instance is { IsRoomReady: true } && TutorialManager.Find() is { handAnim: not null }, "the guided first level");
         d.StepSeconds(0.5);
         Overlay.SetActive(true);

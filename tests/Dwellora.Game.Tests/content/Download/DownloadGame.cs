@@ -52,9 +52,7 @@ internal sealed class DownloadGame : IDisposable
         SynchronizationContext.SetSynchronizationContext(D.Runtime.Context);
         D.WaitForMenu();
         // A player past the first run, so no welcome screen opens over the download popup when the intro moves on.
-        var progress = Dwellora.Game.Core.Progression.ProgressionRegistry.Instance.progressionData;
-        progress.playerSaveData!.welcomeScreenWatched = true;
-        progress.localData.CONSET_SHOWN = true;
+        Menus.FirstRun.FirstRunGuide.PastTheFirstRun();
         Messenger.AddListener<string>(DownloadManager.NoInternetEvent, s => Events.Add("CheckForNoInternet " + s));
         Messenger.AddListener<bool>(DownloadManager.SlowNetworkEvent, b => Events.Add("SlowNetwork " + b));
     }

@@ -15,6 +15,8 @@ public class PopupManagerTests
     {
         var d = UiHarness.Start(links, TestPopups.Register);
         d.LoadMenu();
+        // A player past the first run: no welcome screen joins the stack.
+        Menus.FirstRun.FirstRunGuide.PastTheFirstRun();
         UiHarness.Ui.OnMenuUITransition(eMenuState.LEVEL_SELECT, false);
         return d;
     }

@@ -129,7 +129,7 @@ public sealed class LevelPlayAnalyticsTests : IClassFixture<ShippedContent>
         using var d = Boot(new ScriptedDownloads());
         d.StepSeconds(3.2);
         Assert.Equal(UIManager.eMenuState.LEVEL_SELECT, UIManager.Instance!.menuState);
-        d.TapIn(MenuHarness.Card(1)!, "Card");
+        Dwellora.Game.Tests.Menus.FirstRun.FirstRunGuide.PassFirstRun(d);
         d.RunUntil(() => Manager is { IsRoomReady: true } && Dwellora.Game.Level.Tutorial.TutorialManager.Find() is { handAnim: not null }, "the guided first level");
         Assert.True(Dwellora.Game.Core.Constants.GameConstants.isTutorial);
         // The slot icons stand over their markers a moment after the room shows.

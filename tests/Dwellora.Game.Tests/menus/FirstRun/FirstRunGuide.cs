@@ -1,6 +1,7 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Menus.FirstRun;
 using Dwellora.Game.Tests.Core.UI;
 
@@ -48,6 +49,17 @@ internal static class FirstRunGuide
         d.TapIn(welcome, "Content/Start");
         d.Step();
         return welcome;
+    }
+
+    /// <summary>
+    /// Makes the booted game's player one past the first run (the welcome watched, the consent answered), so
+    /// the level select shows its list and no welcome screen; before the level select first shows.
+    /// </summary>
+    public static void PastTheFirstRun()
+    {
+        var progress = ProgressionRegistry.Instance.progressionData;
+        (progress.playerSaveData ??= new PlayerSaveData()).welcomeScreenWatched = true;
+        progress.localData.CONSET_SHOWN = true;
     }
 
     /// <summary>From the level select of a fresh folder: agree, collect, start.</summary>

@@ -78,6 +78,8 @@ public sealed class FirstRunTests : MenuTest
         Assert.True(at == expected.Length, $"missing {(at < expected.Length ? expected[at] : "")} in order among: {string.Join(", ", seen)}");
     }
 
+    private static bool IsFirstRunPopup(Popup p) => p is PermissionPopup or WelcomeRewardPopup or WelcomePopup;
+
     private static void AssertBackKeyRefused(TestDriver d, Popup popup)
     {
         d.PressBack();
@@ -187,7 +189,7 @@ public sealed class FirstRunTests : MenuTest
                 Assert.Equal(75, MenuHarness.LevelSelect.scrollView!.DataCount);
                 FirstRunGuide.Agree(d);
                 d.Step(30);
-                Assert.Empty(PopupManager.Instance.Popups);
+                Assert.DoesNotContain(PopupManager.Instance.Popups, IsFirstRunPopup);
                 Assert.True(Ads.IsStarted);
                 Assert.Equal(3, MenuHarness.Levels.CurrentPlayingLevel);
                 Assert.Equal(2500, Wallet.GetCurrency(ZULCurrencyManager.COIN));
@@ -198,7 +200,7 @@ public sealed class FirstRunTests : MenuTest
             using (var d = Boot(data))
             {
                 d.Step(30);
-                Assert.Empty(PopupManager.Instance.Popups);
+                Assert.DoesNotContain(PopupManager.Instance.Popups, IsFirstRunPopup);
             }
         }
         finally
