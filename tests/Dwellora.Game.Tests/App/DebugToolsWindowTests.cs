@@ -21,9 +21,11 @@ public sealed class DebugToolsWindowTests
             Assert.False(IsBackdrop(plain, 30, 150), "a plain run shows an overlay");
             // The console fills the lower half: its ground, the caught error in red, its trace in grey.
             Assert.True(IsBackdrop(debug, 12, 940), "no console ground at the bottom");
-            Assert.True(Count(debug, 480, DebugLogView.ErrorColor) > 150, "no red error text in the console");
-            Assert.True(Count(debug, 480, DebugLogView.TraceColor) > 150, "no grey trace text in the console");
-            Assert.True(Count(plain, 480, DebugLogView.ErrorColor) < 20, "red text on the plain screen");
+            // (Solid text pixels: two lines of red and four of grey give some hundred and over a thousand; the plain screen has next to none.)
+            Assert.True(Count(debug, 480, DebugLogView.ErrorColor, 40) > 40, "no red error text in the console");
+            Assert.True(Count(debug, 480, DebugLogView.TraceColor, 20) > 300, "no grey trace text in the console");
+            Assert.True(Count(plain, 480, DebugLogView.ErrorColor, 40) < 20, "red text on the plain screen");
+            Assert.True(Count(plain, 480, DebugLogView.TraceColor, 20) < 100, "grey text on the plain screen");
         }
         finally
         {
@@ -54,8 +56,8 @@ public sealed class DebugToolsWindowTests
         return r < 45 && g < 45 && b < 50;
     }
 
-    /// <summary>Pixels below a row within a small distance of a colour (the text's solid inner pixels).</summary>
-    private static int Count(ImageData image, int fromRow, Color color)
+    /// <summary>Pixels below a row within a distance (the sum over the channels) of a colour: the text's solid inner pixels.</summary>
+    private static int Count(ImageData image, int fromRow, Color color, int tolerance)
     {
         var (cr, cg, cb, _) = color.ToBytes();
         int n = 0;
@@ -64,7 +66,7 @@ public sealed class DebugToolsWindowTests
             for (int x = 0; x < image.Width; x++)
             {
                 var (r, g, b) = Pixel(image, x, y);
-                if (Math.Abs(r - cr) + Math.Abs(g - cg) + Math.Abs(b - cb) < 40)
+                if (Math.Abs(r - cr) + Math.Abs(g - cg) + Math.Abs(b - cb) < tolerance)
                     n++;
             }
         }
