@@ -73,32 +73,13 @@ internal sealed unsafe class EdgeSmoothing : IDisposable
     /// </summary>
     public void Apply(int x, int y, int width, int height)
     {
-        if (copy.Id == 0 || copy.Width != width || copy.Height != height)
-        {
-            if (copy.Id != 0)
-                Raylib_cs.Raylib.UnloadTexture(copy);
-            copy = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            Raylib_cs.Raylib.SetTextureFilter(copy, TextureFilter.Bilinear);
-            Raylib_cs.Raylib.SetTextureWrap(copy, TextureWrap.Clamp);
-        }
+        ScreenCopy.Fit(ref copy, width, height, TextureFilter.Bilinear);
         Rlgl.DrawRenderBatchActive();
         if (!GlDirect.CopyToTexture(copy.Id, x, y, width, height))
             return;
-        // The 2D projection is in screen units, which a high-density display scales to more pixels.
-        float sx = Raylib_cs.Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
-        float sy = Raylib_cs.Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
-        int top = Raylib_cs.Raylib.GetRenderHeight() - y - height;
         Raylib_cs.Raylib.BeginShaderMode(program);
         Raylib_cs.Raylib.SetShaderValue(program, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        // The copy is bottom row first, as GL stores pixels: read upside down.
-        Raylib_cs.Raylib.DrawTexturePro(copy, new Rectangle(0, 0, width, -height), new Rectangle(x / sx, top / sy, width / sx, height / sy), Vector2.Zero, 0, Raylib_cs.Color.White);
+        ScreenCopy.DrawBack(copy, x, y, width, height);
         Raylib_cs.Raylib.EndShaderMode();
     }
 

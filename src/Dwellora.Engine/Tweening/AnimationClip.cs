@@ -58,29 +58,22 @@ public sealed class AnimationClip
     /// Sets every keyframed property to its value <paramref name="seconds"/> into the clip, without playing
     /// it (a pose for a still picture); tweens, waits and events are not run.
     /// </summary>
-    public void Sample(float seconds)
+    public void Sample(float seconds) => Place((step, at) =>
     {
-        double end = 0;
-        double lastStart = 0;
-        foreach (var step in steps)
-        {
-            if (!step.CanBePlayed())
-                continue;
-            double at = step.placement switch
-            {
-                StepPlacement.Join => lastStart,
-                StepPlacement.At => step.Time,
-                _ => end,
-            } + step.delay;
-            step.Sample(seconds - at);
-            lastStart = at;
-            end = Math.Max(end, at + step.Duration);
-        }
-    }
+        step.Sample(seconds - at);
+        return at + step.Duration;
+    });
 
     /// <summary>Lays the steps out on a sequence.</summary>
     internal void Build(Sequence sequence, AnimationPlayer player)
     {
+        Place((step, at) => step.Build(sequence, at, player));
+        sequence.SetLoops(loops, loopType).SetUnscaledTime(unscaledTime);
+    }
+
+    /// <summary>Walks the playable steps with the time each starts at; <paramref name="place"/> returns when the step ends.</summary>
+    private void Place(Func<AnimationStep, double, double> place)
+    {
         double end = 0;
         double lastStart = 0;
         foreach (var step in steps)
@@ -93,10 +86,9 @@ public sealed class AnimationClip
                 StepPlacement.At => step.Time,
                 _ => end,
             } + step.delay;
-            double stepEnd = step.Build(sequence, at, player);
+            double stepEnd = place(step, at);
             lastStart = at;
             end = Math.Max(end, stepEnd);
         }
-        sequence.SetLoops(loops, loopType).SetUnscaledTime(unscaledTime);
     }
 }
