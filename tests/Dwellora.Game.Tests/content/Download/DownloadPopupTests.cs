@@ -173,7 +173,8 @@ public sealed class DownloadPopupTests
         Assert.Equal("Pack10", g.Manager.RunningKey);
 
         g.Simulator.Reset();
-        g.Until(() => g.Manager.HasAssetBeenDownloaded("Pack10"), "the download to complete after Home");
+        // The pack is in the cache a moment before the transfer's end reaches the main thread and pays.
+        g.Until(() => g.Manager.HasAssetBeenDownloaded("Pack10") && !g.Manager.IsBackgroundDownloadInProgress, "the download to complete after Home");
         g.D.Step(5);
         Assert.Equal(before + 20, Coins);
         Assert.Equal(Dwellora.Game.Core.Game.GameManager.eGameState.MENU, GameManager.Instance!.state);
