@@ -39,6 +39,13 @@ public readonly struct OrientedBox
             Vector3.TransformNormal(new Vector3(0, 0, e.Z), world));
     }
 
+    /// <summary>The box grown by <paramref name="by"/> on every side (along its own axes).</summary>
+    public OrientedBox Grown(float by)
+    {
+        static Vector3 Grow(Vector3 half, float by) => half.LengthSquared() < Degenerate * Degenerate ? half : half * (1 + (by / half.Length()));
+        return new OrientedBox(Center, Grow(a0, by), Grow(a1, by), Grow(a2, by));
+    }
+
     /// <summary>How far the two boxes run into each other along the axis that parts them most easily; 0 or less when they are apart.</summary>
     public float Penetration(in OrientedBox other)
     {

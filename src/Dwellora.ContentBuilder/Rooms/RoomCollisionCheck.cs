@@ -16,7 +16,8 @@ namespace Dwellora.ContentBuilder.Rooms;
 /// Every room furnished the way a player can furnish it: the level's sample design, then each slot holding
 /// each item the level offers there while the other slots keep the design's, placed by the game's own
 /// placement. No two pieces may run into each other, and no piece into the room's walls, windows and
-/// fittings or past the floor's edges, by more than <see cref="Tolerance"/>. Rugs lie under the furniture and are held to the room
+/// fittings or past the floor's edges, by more than <see cref="Tolerance"/>; wall pieces keep
+/// <see cref="CurtainClearance"/> from the curtains. Rugs lie under the furniture and are held to the room
 /// only; a piece its pusher places at a negative distance is tucked under it by design.
 /// Runs without a display, in a headless engine of its own.
 /// </summary>
@@ -27,6 +28,9 @@ public static class RoomCollisionCheck
 
     /// <summary>The object of a room file that holds its shell (floor, walls, windows, fittings).</summary>
     public const string ShellName = "Room";
+
+    /// <summary>What a wall piece (art, shelves) keeps clear of the curtains beside it, so the two never seem to touch.</summary>
+    public const float CurtainClearance = 0.04f;
 
     /// <summary>The shell's floor, whose edges the pieces stay within.</summary>
     public const string FloorName = "Floor";
@@ -189,6 +193,14 @@ public static class RoomCollisionCheck
                     if (boxes[i].Penetration(box) > Tolerance)
                         Report(varied, a, "the room's " + name, Deepest(parts[i], box));
                 }
+                if (a.slot.decorType is FurnitureCategories.WallArt or FurnitureCategories.WallShelves)
+                {
+                    foreach (var (name, box) in shell.Where(x => x.name.Contains("Curtain", StringComparison.Ordinal)))
+                    {
+                        if (parts[i].Any(p => p.Grown(CurtainClearance).Penetration(box) > 0))
+                            ReportNear(varied, a, "the room's " + name);
+                    }
+                }
                 if (shell.FirstOrDefault(x => x.name == FloorName) is { name: not null } floor)
                     Report(varied, a, null, Overhang(parts[i], floor.box));
                 if (a.slot.decorType == FurnitureCategories.Rugs)
@@ -240,6 +252,15 @@ public static class RoomCollisionCheck
             string with = varied is { } v ? v.address + " in this slot" : "the level's sample design";
             string how = into is null ? $"reaches {depth:0.00} m past the floor's edge" : $"runs {depth:0.00} m into {into}";
             error(file, (varied?.slot ?? a.slot).gameObject.name, $"room \"Level {design.SceneNo}\" of level {design.Level} with {with}: {first} {how}");
+        }
+
+        private void ReportNear((DecorIcon slot, string address)? varied, RoomFurnishing.Choice a, string what)
+        {
+            string first = a.piece.name + " (" + a.slot.gameObject.name + ")";
+            if (!reported.Add(first + "|near " + what))
+                return;
+            string with = varied is { } v ? v.address + " in this slot" : "the level's sample design";
+            error(file, (varied?.slot ?? a.slot).gameObject.name, $"room \"Level {design.SceneNo}\" of level {design.Level} with {with}: {first} stands closer than {CurtainClearance.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} m to {what}");
         }
 
         private GameObject? Piece(DecorIcon slot, string address)

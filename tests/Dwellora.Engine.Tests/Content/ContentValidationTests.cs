@@ -106,6 +106,20 @@ public sealed class ContentValidationTests
         },
     };
 
+    /// <summary>A picture hung 2 cm beside a curtain touches nothing, yet looks pressed against it: wall pieces keep 4 cm.</summary>
+    [Fact]
+    public void A_wall_piece_hung_against_a_curtain_fails()
+    {
+        TestContent.AssertBuildFails(
+            c => Furnish(
+                c,
+                Slot("Sofas", "sofa", "[0, 0, 0]") + ", " + Slot("AccentChairs", "chair", "[1.5, 0, -1]") + ", " + Slot("WallArt", "art", "[0, 1.6, 1.9]")
+                    + """, { "name": "Room", "children": [ { "name": "CurtainL", "position": [0.47, 1.6, 1.9], "mesh": { "shape": "Box", "size": [0.3, 1.5, 0.07] }, "material": "wall" } ] }""",
+                """{ "categories": "WallArt", "iconNumber": 1, "furnitures": ["SM_WL_DCR_01"] }""",
+                c2 => c2.AddBoxItem("SM_WL_DCR_01", "WallArt", 0.6f, 0.5f, 0.04f)),
+            "rooms/level1/room.json", "WallArt_Icon_1", "room \"Level 1\" of level 1 with the level's sample design: SM_WL_DCR_01 (WallArt_Icon_1) stands closer than 0.04 m to the room's CurtainL");
+    }
+
     [Theory]
     [MemberData(nameof(Collisions))]
     public void Pieces_that_run_into_each_other_or_the_room_fail_naming_the_room_the_slot_and_the_items(string _, string objects, string entry, string message)
@@ -130,9 +144,10 @@ public sealed class ContentValidationTests
     }
 
     /// <summary>A room holding the given slots, offering two sofas of 2.0 and 2.6 m (the sample design shows the first) and a 0.6 m chair.</summary>
-    private static void Furnish(TestContent content, string objects, string moreLists = "")
+    private static void Furnish(TestContent content, string objects, string moreLists = "", Action<TestContent>? moreItems = null)
     {
         content.WriteRoom(objects);
+        moreItems?.Invoke(content);
         content.Write("rooms/level1/room.json", content.Read("rooms/level1/room.json").Replace("\"objects\"", "\"materials\": { \"wall\": { \"color\": \"#F6D5BF\" } }, \"objects\"", StringComparison.Ordinal));
         content.AddBoxItem("SM_SOFA_01", "Sofas", 2f, 0.9f, 1f);
         content.AddBoxItem("SM_SOFA_02", "Sofas", 2.6f, 0.9f, 1f);
