@@ -30,6 +30,9 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
         this.content = content;
     }
 
+    /// <summary>The screen a menu state shows, entered from the level list as its button does (scene "Boot" then this state).</summary>
+    public const string Profile = "Boot>profile";
+
     /// <summary>(scene, language, size, frames to run): the screens of a first session up to level 4.</summary>
     public static TheoryData<string, string, int, int, int> Screens()
     {
@@ -40,6 +43,7 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
             string ar = language == "Arabic" ? "-ar" : string.Empty;
             // The intro, then the level list once its 3 s are up.
             data.Add("Boot", language, 540, 960, 420);
+            data.Add(Profile, language, 540, 960, 420);
             data.Add("strip-4" + ar, language, 540, 960, 600);
             data.Add("cart-4" + ar, language, 540, 960, 900);
             data.Add("submit-4" + ar, language, 540, 960, 900);
@@ -71,15 +75,22 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
             LocalizationManager.CurrentLanguage = language;
             ImageData? frame = null;
             runtime.CaptureAfterRender = image => frame = image;
-            runtime.Scenes.LoadSceneAsync(scene);
-            new WindowHost(runtime).Run(frames);
+            string start = scene.Split('>')[0];
+            runtime.Scenes.LoadSceneAsync(start);
+            var host = new WindowHost(runtime);
+            host.Run(frames);
+            if (scene == Profile)
+            {
+                Dwellora.Game.Core.UI.UIManager.Instance!.OnMenuUITransition(Dwellora.Game.Core.UI.UIManager.eMenuState.PLAYER_PROFILE, false);
+                host.Run(120);
+            }
 
             Assert.NotNull(frame);
             Assert.True(frame!.CountColours() > 40, scene + " looks blank");
             if (Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS") is { Length: > 0 } shots)
             {
                 Directory.CreateDirectory(shots);
-                File.WriteAllBytes(Path.Combine(shots, $"{scene.Replace("-ar", string.Empty, StringComparison.Ordinal)}-{(language == "Arabic" ? "ar" : "en")}-{width}x{height}.png"), Png.Encode(frame));
+                File.WriteAllBytes(Path.Combine(shots, $"{scene.Replace("-ar", string.Empty, StringComparison.Ordinal).Replace('>', '-')}-{(language == "Arabic" ? "ar" : "en")}-{width}x{height}.png"), Png.Encode(frame));
             }
             var problems = ScreenLook.Problems(width, height);
             Assert.True(problems.Count == 0, scene + " in " + language + ":\n" + string.Join("\n", problems));
