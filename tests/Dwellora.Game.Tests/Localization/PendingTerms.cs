@@ -13,10 +13,6 @@ internal static class PendingTerms
         {
             "level_start_text", "owned",
         },
-        ["results: the submit panel, the rating, the level end, the gift box and sharing"] = new[]
-        {
-            "Image Saved", "Image has been saved to the gallery",
-        },
         ["menus: level select, profile, settings, language, daily reward, welcome, consent, rate us, feedback, update, game complete, and the OK-popup messages they open"] = new[]
         {
             "level_card_unlock",

@@ -75,16 +75,21 @@ public static class DesignShare
     {
         if (Capture() is null)
             return false;
-        Confirm(SavedTitleTerm, SavedTextTerm).Forget();
+        ShowSaved().Forget();
         return true;
     }
 
-    private static Task ShowShared() => Confirm(SharedTitleTerm, SharedTextTerm);
-
-    private static async Task Confirm(string title, string text)
+    private static async Task ShowShared()
     {
         var popup = await PopupManager.Instance.GetAsyncPopup("OKPopup");
-        (popup as IMessagePopup)?.SetInfo(title, text, null, null);
+        (popup as IMessagePopup)?.SetInfo(SharedTitleTerm, SharedTextTerm, null, null);
+        popup.Show();
+    }
+
+    private static async Task ShowSaved()
+    {
+        var popup = await PopupManager.Instance.GetAsyncPopup("OKPopup");
+        (popup as IMessagePopup)?.SetInfo(SavedTitleTerm, SavedTextTerm, null, null);
         popup.Show();
     }
 }
