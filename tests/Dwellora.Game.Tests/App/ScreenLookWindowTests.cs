@@ -43,6 +43,9 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
             string ar = language == "Arabic" ? "-ar" : string.Empty;
             // The intro, then the level list once its 3 s are up.
             data.Add("Boot", language, 540, 960, 420);
+            // The first run's consent, welcome reward and welcome screens.
+            foreach (int step in new[] { 0, 1, 2 })
+                data.Add("first-run-" + step, language, 540, 960, 500);
             data.Add(Profile, language, 540, 960, 420);
             data.Add("strip-4" + ar, language, 540, 960, 600);
             data.Add("cart-4" + ar, language, 540, 960, 900);
