@@ -29,7 +29,6 @@ public class SettingsPopup : CardPopup
     public const string Name = "SettingsPopup";
     public const string Path = PopupsFolder + Name;
     public const string Source = "settings";
-    public const string WelcomePopupName = "WelcomePopup";
 
     /// <summary>Run by the close button; the top bar passes none.</summary>
     public Action? CancelEvent;
@@ -51,9 +50,6 @@ public class SettingsPopup : CardPopup
 
     /// <summary>The debug group; present in a developer run only.</summary>
     public GameObject? debugGroup;
-
-    /// <summary>Opens the welcome screen for the tutorial replay with its source; the welcome screen's own opener when it is in this build.</summary>
-    internal static Func<string, Task> OpenWelcomeScreen { get; set; } = static source => FirstRun.WelcomePopup.Open(source);
 
     public void SetInfo(Action? cancelAction)
     {
@@ -101,17 +97,10 @@ public class SettingsPopup : CardPopup
     public void OpenTutorial()
     {
         ZULFireBaseConstants.TapScreenButton(Source, "tutorial");
-        if (!MenuPopups.IsBuilt(WelcomePopupName))
-        {
-            // Without the welcome screen nothing would start the tutorial: the flags stay as they are.
-            Log.WarningOnce("popup:" + WelcomePopupName, "POPUP NOT IN THIS BUILD " + WelcomePopupName);
-            Close();
-            return;
-        }
         if (ProgressionRegistry.Instance.progressionData.levelProgressionData is { } levels)
             levels.CurrentPlayingLevel = 1;
         GameConstants.isTutorialFromSettings = true;
-        OpenWelcomeScreen(Source).Forget();
+        FirstRun.WelcomePopup.Open(FirstRun.WelcomePopup.SettingsSource).Forget();
         Close();
     }
 
