@@ -16,7 +16,9 @@ namespace Dwellora.Engine;
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
-    private static EngineRuntime? current;
+    // The runtime of the thread that runs it, carried on to the work that thread starts (tasks, timers,
+    // threads, awaits' continuations): two runtimes on two threads never see each other.
+    private static readonly AsyncLocal<EngineRuntime?> current = new();
 
     private readonly List<Component> updateList = new(1024);
     private readonly List<Component> fixedList = new(64);
@@ -31,6 +33,7 @@ public sealed class EngineRuntime : IDisposable
     private int systemsBusy;
     private readonly List<IRenderPass> renderPasses = new();
     private readonly Dictionary<Type, object> services = new();
+    private readonly List<LogEntry> logLines = new();
     private bool hierarchyDirty = true;
     private bool wasFocused = true;
     private bool wasMinimized;
@@ -45,20 +48,24 @@ public sealed class EngineRuntime : IDisposable
         Input = new InputState();
         Lifecycle = new Lifecycle();
         Scheduler = new FrameScheduler(this);
-        current = this;
+        current.Value = this;
         Scenes = new SceneRegistry(this);
         Resources = new ResourceRegistry(this);
         Directory.CreateDirectory(Options.DataPath);
     }
 
-    /// <summary>The runtime whose frame is running (the process's one game; tests make a fresh one each).</summary>
-    public static EngineRuntime? Current => current;
+    /// <summary>
+    /// The runtime of this thread: the one it made or last ran a frame of, or the one of the thread that
+    /// started this work (a worker, a timer, an await's continuation). The process's one game; tests make
+    /// a fresh one each, also side by side.
+    /// </summary>
+    public static EngineRuntime? Current => current.Value;
 
     /// <summary>The current runtime, or a clear failure when none runs.</summary>
-    public static EngineRuntime Require() => current ?? throw new InvalidOperationException("no engine runtime is running");
+    public static EngineRuntime Require() => Current ?? throw new InvalidOperationException("no engine runtime is running");
 
     /// <summary>The current runtime's main-thread check (<see cref="MainThreadContext.RequireMainThread"/>); nothing when none runs.</summary>
-    internal static void RequireMainThread(string what) => current?.Context.RequireMainThread(what);
+    internal static void RequireMainThread(string what) => Current?.Context.RequireMainThread(what);
 
     public IBackend Backend { get; }
 
@@ -167,6 +174,23 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The keys of the log's once-only lines written while this runtime is current (see <see cref="Log.ErrorOnce"/>).</summary>
     internal System.Collections.Concurrent.ConcurrentDictionary<string, byte> LogOnceKeys { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The lines logged while this runtime is current, on its thread or its workers', oldest first (a copy).</summary>
+    public IReadOnlyList<LogEntry> LogLines()
+    {
+        lock (logLines)
+            return logLines.ToArray();
+    }
+
+    internal void KeepLogLine(LogEntry entry, int limit)
+    {
+        lock (logLines)
+        {
+            if (logLines.Count >= limit)
+                logLines.RemoveRange(0, limit / 4);
+            logLines.Add(entry);
+        }
+    }
+
     /// <summary>Adds a drawing pass; passes draw in ascending order (3D, then canvases, then overlays).</summary>
     public void AddRenderPass(IRenderPass pass)
     {
@@ -177,14 +201,14 @@ public sealed class EngineRuntime : IDisposable
     public void RemoveRenderPass(IRenderPass pass) => renderPasses.Remove(pass);
 
     /// <summary>Makes this runtime the current one (a host running several in turn calls this before a frame).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     internal void MarkHierarchyDirty() => hierarchyDirty = true;
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
-        current = this;
+        current.Value = this;
         var previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
         try
@@ -509,8 +533,8 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public void Dispose()
     {
-        if (current != this)
-            current = this;
+        var previous = current.Value;
+        current.Value = this;
         Scenes.CollectLive(sceneScratch);
         foreach (var s in sceneScratch)
         {
@@ -527,7 +551,6 @@ public sealed class EngineRuntime : IDisposable
             if (s is IDisposable d && !services.ContainsValue(s))
                 d.Dispose();
         }
-        if (current == this)
-            current = null;
+        current.Value = ReferenceEquals(previous, this) ? null : previous;
     }
 }

@@ -17,25 +17,16 @@ namespace Dwellora.Game;
 public static class GameSetup
 {
     /// <summary>
-    /// Starts a run of the game on a runtime: its statics start afresh, its scenes and screens are
-    /// registered. Returns the scene to load first.
+    /// Starts a run of the game on a runtime: its run state (<see cref="GameRun"/>) is the runtime's own,
+    /// its scenes and screens are registered. Returns the scene to load first.
     /// </summary>
     public static string Register(EngineRuntime runtime)
     {
-        GameManager.ResetRegistry();
-        GameConstants.ResetRunState();
-        Tools.PanelMenuCheat.ResetRunState(runtime);
-        Ads.Reset();
+        GameRun.For(runtime);
+        Tools.PanelMenuCheat.ConnectLevelLock(runtime);
         SlotComponents.Register();
         RoomCameraComponents.Register();
         Level.Tutorial.TutorialComponents.Register();
-        AnalyticsManager.Reset();
-        ZULFirebaseAnalytics.Reset();
-        ZULFireBaseConstants.Reset();
-        PNSManager.Reset();
-        Social.Reset();
-        FirebaseManager.Reset();
-        RemoteConfigManager.Reset();
         UISetup.Register(runtime);
         LookingForAdsPopupTemplate.Register(runtime);
         Store.Popups.OutOfCurrencyPopupTemplate.Register(runtime);

@@ -16,6 +16,13 @@ internal static class WindowTest
     /// <summary>The test collection of the tests that open the window in the test process: one window at a time.</summary>
     public const string Collection = "window";
 
+    /// <summary>
+    /// The test collection of the tests that change or read what the whole process shares (the log's sinks
+    /// and its process-wide lines, environment variables, process-wide hooks): they run alone, after the
+    /// others, which run in parallel.
+    /// </summary>
+    public const string ProcessWide = "process-wide";
+
     public static bool RequireWindow => Environment.GetEnvironmentVariable("DWELLORA_REQUIRE_WINDOW") == "1";
 
     public static bool HasDisplay =>
@@ -79,4 +86,16 @@ internal static class WindowTest
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>The window tests' collection: one at a time, beside the other collections.</summary>
+[CollectionDefinition(WindowTest.Collection)]
+public sealed class WindowCollection
+{
+}
+
+/// <summary>The process-wide tests' collection (see <see cref="WindowTest.ProcessWide"/>).</summary>
+[CollectionDefinition(WindowTest.ProcessWide, DisableParallelization = true)]
+public sealed class ProcessWideCollection
+{
 }

@@ -146,6 +146,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.Now, CurrentFrame);
+        EngineRuntime.Current?.KeepLogLine(entry, RecentLimit);
         lock (gate)
         {
             if (recent.Count >= RecentLimit)

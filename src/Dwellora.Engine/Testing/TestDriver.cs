@@ -17,7 +17,6 @@ namespace Dwellora.Engine.Testing;
 public sealed class TestDriver : IDisposable
 {
     private readonly bool ownsDataPath;
-    private readonly long logStart;
     private readonly SynchronizationContext? outerContext;
 
     private TestDriver(EngineRuntime runtime, NullBackend backend, string dataPath, bool ownsDataPath)
@@ -26,7 +25,6 @@ public sealed class TestDriver : IDisposable
         Backend = backend;
         DataPath = dataPath;
         this.ownsDataPath = ownsDataPath;
-        logStart = Log.Written;
         outerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(runtime.Context);
     }
@@ -214,10 +212,10 @@ public sealed class TestDriver : IDisposable
         Step();
     }
 
-    /// <summary>Lines logged since the driver started.</summary>
+    /// <summary>Lines the driver's runtime logged (another runtime's, in a test running beside, are not among them).</summary>
     public IReadOnlyList<LogEntry> Logs
     {
-        get => Log.Since(logStart);
+        get => Runtime.LogLines();
     }
 
     public bool LogContains(string text) => Logs.Any(l => l.Message.Contains(text, StringComparison.Ordinal));

@@ -1,11 +1,12 @@
 using Dwellora.Game.Tools.Plugin;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Tools;
 
 /// <summary>The device bridge's front: a fresh manager reports the device; the quality calls go to the manager.</summary>
 public static class Device
 {
-    private static IDeviceManager? _manager;
+    private static IDeviceManager? _manager { get => Run._manager; set => Run._manager = value; }
 
     public static void Initialize()
     {
@@ -19,4 +20,12 @@ public static class Device
     public static void SetDefault() => Manager.Reset();
 
     private static IDeviceManager Manager => _manager ??= new DeviceManager();
+
+    private static DeviceRun Run => GameRun.Current.State<DeviceRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class DeviceRun
+    {
+        public IDeviceManager? _manager;
+    }
 }

@@ -1,5 +1,6 @@
 using Dwellora.Engine;
 using Dwellora.Game.Core.Progression;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Tools;
 
@@ -7,12 +8,19 @@ namespace Dwellora.Game.Tools;
 public partial class PanelMenuCheat
 {
     /// <summary>On when the game starts and never saved; off lets every level be played.</summary>
-    public static bool isLocked = true;
+    public static bool isLocked { get => Run.isLocked; set => Run.isLocked = value; }
 
-    /// <summary>A new run of the game starts with the lock on, and the level records read the switch.</summary>
-    internal static void ResetRunState(EngineRuntime runtime)
+    /// <summary>The level records of a run read the switch (on as a run starts).</summary>
+    internal static void ConnectLevelLock(EngineRuntime runtime)
     {
-        isLocked = true;
         runtime.GetOrAddService(_ => new ProgressionRegistry()).LevelsLocked = static () => isLocked;
+    }
+
+    private static CheatRun Run => GameRun.Current.State<CheatRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class CheatRun
+    {
+        public bool isLocked = true;
     }
 }

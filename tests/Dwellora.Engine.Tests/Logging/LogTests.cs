@@ -1,7 +1,9 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Engine.Tests.Logging;
 
+[Collection(WindowTest.ProcessWide)]
 public sealed class LogTests
 {
     [SkippableFact]

@@ -17,8 +17,6 @@ public sealed class GalleryWindowTests
     {
         WindowTest.NeedDisplay();
         string? shots = Environment.GetEnvironmentVariable("DWELLORA_UI_SHOTS");
-        // The failure check below reads the in-memory log: other tests' failures must not count.
-        Dwellora.Engine.Logging.Log.Reset();
         var data = Path.Combine(Path.GetTempPath(), "dwellora-gallery-" + Guid.NewGuid().ToString("N"));
         using var backend = new RaylibBackend(720, 1280, "gallery", vsync: false, targetFps: 0, fixedStep: RaylibBackend.TestStep);
         var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data, AssetsPath = Path.Combine(AppContext.BaseDirectory, "assets") });
@@ -30,14 +28,14 @@ public sealed class GalleryWindowTests
             runtime.Scenes.LoadSceneAsync(GalleryScene.Name);
             var host = new WindowHost(runtime);
             host.Run(5);
-            var scene = GameObject.FindFirstObjectByType<GalleryScene>() ?? throw new InvalidOperationException(string.Join("\n", Dwellora.Engine.Logging.Log.Recent().Select(l => l.Message)));
+            var scene = GameObject.FindFirstObjectByType<GalleryScene>() ?? throw new InvalidOperationException(string.Join("\n", runtime.LogLines().Select(l => l.Message)));
             var shotsTaken = new List<string>();
             void Shot(string name)
             {
                 host.Run(3);
                 Assert.NotNull(frame);
                 Assert.True(frame!.CountColours() > 40, $"{name} looks blank");
-                var failed = Dwellora.Engine.Logging.Log.Recent().Where(l => l.Message.Contains("FAILED", StringComparison.Ordinal)).Select(l => l.Message).ToList();
+                var failed = runtime.LogLines().Where(l => l.Message.Contains("FAILED", StringComparison.Ordinal)).Select(l => l.Message).ToList();
                 Assert.True(failed.Count == 0, string.Join("\n", failed));
                 if (shots is not null)
                     shotsTaken.Add(Save(frame, Path.Combine(shots, name + ".png")));
@@ -70,7 +68,7 @@ public sealed class GalleryWindowTests
                 message.DeactivateInputField();
                 var popup = scene.OpenPopup();
                 host.Run(30);
-                Assert.False(runtime.QuitRequested, "quit requested: " + string.Join("\n", Dwellora.Engine.Logging.Log.Recent().TakeLast(5).Select(l => l.Message)));
+                Assert.False(runtime.QuitRequested, "quit requested: " + string.Join("\n", runtime.LogLines().TakeLast(5).Select(l => l.Message)));
                 Shot($"gallery-{lang}-popup");
                 EngineObject.Destroy(popup);
             }

@@ -1,9 +1,11 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A level decorated and submitted in the real window: the level end fills its stars on its card and pays.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class LevelEndWindowTests
 {
     [SkippableTheory]

@@ -3,10 +3,12 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Decor.Strip;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A room's card strip opened in the real window: its cards show their thumbnails side by side.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class StripWindowTests
 {
     [SkippableTheory]

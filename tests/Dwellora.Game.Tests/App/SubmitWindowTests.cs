@@ -1,8 +1,10 @@
 using Dwellora.Engine.Storage;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A design submitted in the real window: its screenshot is the room as the player saw it, upright and without the screens over it.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class SubmitWindowTests
 {
     [SkippableFact]

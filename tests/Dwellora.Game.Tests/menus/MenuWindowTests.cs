@@ -3,10 +3,12 @@ using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Saving;
 using Newtonsoft.Json.Linq;
 using Dwellora.Game.Tests.App;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.Menus;
 
 /// <summary>The game's menus in the real window past the first run: the list's first card shows its room's picture first in reading order and its row icons on the reading side.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class MenuWindowTests
 {
     // The first card of the list in the 540 x 960 window: its picture, and the band of its room row.

@@ -3,9 +3,11 @@ using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.UI;
 using Dwellora.Game.Core.Wallet;
 using Dwellora.Game.Store.Transactions;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.Store;
 
+[Collection(WindowTest.ProcessWide)]
 public class StoreValuesTests
 {
     [Theory]

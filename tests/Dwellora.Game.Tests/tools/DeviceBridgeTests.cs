@@ -12,10 +12,12 @@ using Dwellora.Game.Tools.Plugin;
 using Dwellora.Platform;
 using Dwellora.Ui.Style;
 using static Dwellora.Game.Tests.Tools.DebugTools;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.Tools;
 
 /// <summary>The device bridge, the small utilities, the gallery save and the room scenes' layout tools.</summary>
+[Collection(WindowTest.ProcessWide)]
 public sealed class DeviceBridgeTests : MenuTest
 {
     [Fact]

@@ -4,6 +4,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Core.UI;
 using EngineInput = Dwellora.Engine.Input.Input;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Core.BackButton;
 
@@ -14,26 +15,18 @@ namespace Dwellora.Game.Core.BackButton;
 public class BackButtonManager : Component
 {
     /// <summary>The profile was opened from the level end and returns there on back.</summary>
-    public static bool isProfileFromLevelEnd;
+    public static bool isProfileFromLevelEnd { get => Run.isProfileFromLevelEnd; set => Run.isProfileFromLevelEnd = value; }
 
     /// <summary>The intro screen may offer to quit.</summary>
-    public static bool hasComeFromLevelSelect;
+    public static bool hasComeFromLevelSelect { get => Run.hasComeFromLevelSelect; set => Run.hasComeFromLevelSelect = value; }
 
     /// <summary>No popup is open, so the screen-level handler may act.</summary>
-    public static bool hasPopupClosed = true;
+    public static bool hasPopupClosed { get => Run.hasPopupClosed; set => Run.hasPopupClosed = value; }
 
     public static bool HasPopupClosed
     {
         get => hasPopupClosed;
         set => hasPopupClosed = value;
-    }
-
-    /// <summary>The statics as a new run starts them.</summary>
-    public static void ResetStatics()
-    {
-        isProfileFromLevelEnd = false;
-        hasComeFromLevelSelect = false;
-        hasPopupClosed = true;
     }
 
     // Read after every Update of the frame, so the popup manager has already taken its share of the same
@@ -111,5 +104,15 @@ public class BackButtonManager : Component
     {
         var popup = await PopupManager.Instance.GetAsyncPopup("GameExitPopup");
         popup.Show();
+    }
+
+    private static BackButtonRun Run => GameRun.Current.State<BackButtonRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class BackButtonRun
+    {
+        public bool isProfileFromLevelEnd;
+        public bool hasComeFromLevelSelect;
+        public bool hasPopupClosed = true;
     }
 }

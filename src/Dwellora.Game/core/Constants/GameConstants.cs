@@ -5,6 +5,7 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Storage;
 using Dwellora.Game.Decor.Data;
 using Dwellora.Platform;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Core.Constants;
 
@@ -16,32 +17,30 @@ public static class GameConstants
 {
     private static readonly Dictionary<int, string> ScenePacks = BuildScenePacks();
 
-    public static bool isInitialStart;
-    public static bool isTutorial;
-    public static bool hasComeFromTutorial;
-    public static bool hasComeFromDownlodScreen;
-    public static bool hasHomeButtonBeenTapped;
-    public static bool isTutorialFromSettings;
-    public static bool isPNSURLOpened;
-    public static bool isUserRedesigning;
-    public static bool didUserRedesign;
-    public static DateTime levelStartTime;
-    public static DateTime levelOverTime;
-    public static int tempLevelForKey;
-    public static bool isFromOutOfCurrency;
-    public static int overAllRating;
-    public static bool shouldInGameInterstitialRun;
-    public static bool isSpecialOfferShown;
-    public static bool isFromSpecialOffer;
-    public static bool isDailyRewardShown;
-    public static bool AttShownThisSession;
-    public static bool ReplacedDecors;
-    public static bool HasDownloadBeenCancelled;
-    public static string advertising_ID = string.Empty;
-    public static string PackName = string.Empty;
-    public static List<string> levelNames = new() { string.Empty };
-
-    static GameConstants() => ResetRunState();
+    public static bool isInitialStart { get => Run.isInitialStart; set => Run.isInitialStart = value; }
+    public static bool isTutorial { get => Run.isTutorial; set => Run.isTutorial = value; }
+    public static bool hasComeFromTutorial { get => Run.hasComeFromTutorial; set => Run.hasComeFromTutorial = value; }
+    public static bool hasComeFromDownlodScreen { get => Run.hasComeFromDownlodScreen; set => Run.hasComeFromDownlodScreen = value; }
+    public static bool hasHomeButtonBeenTapped { get => Run.hasHomeButtonBeenTapped; set => Run.hasHomeButtonBeenTapped = value; }
+    public static bool isTutorialFromSettings { get => Run.isTutorialFromSettings; set => Run.isTutorialFromSettings = value; }
+    public static bool isPNSURLOpened { get => Run.isPNSURLOpened; set => Run.isPNSURLOpened = value; }
+    public static bool isUserRedesigning { get => Run.isUserRedesigning; set => Run.isUserRedesigning = value; }
+    public static bool didUserRedesign { get => Run.didUserRedesign; set => Run.didUserRedesign = value; }
+    public static DateTime levelStartTime { get => Run.levelStartTime; set => Run.levelStartTime = value; }
+    public static DateTime levelOverTime { get => Run.levelOverTime; set => Run.levelOverTime = value; }
+    public static int tempLevelForKey { get => Run.tempLevelForKey; set => Run.tempLevelForKey = value; }
+    public static bool isFromOutOfCurrency { get => Run.isFromOutOfCurrency; set => Run.isFromOutOfCurrency = value; }
+    public static int overAllRating { get => Run.overAllRating; set => Run.overAllRating = value; }
+    public static bool shouldInGameInterstitialRun { get => Run.shouldInGameInterstitialRun; set => Run.shouldInGameInterstitialRun = value; }
+    public static bool isSpecialOfferShown { get => Run.isSpecialOfferShown; set => Run.isSpecialOfferShown = value; }
+    public static bool isFromSpecialOffer { get => Run.isFromSpecialOffer; set => Run.isFromSpecialOffer = value; }
+    public static bool isDailyRewardShown { get => Run.isDailyRewardShown; set => Run.isDailyRewardShown = value; }
+    public static bool AttShownThisSession { get => Run.AttShownThisSession; set => Run.AttShownThisSession = value; }
+    public static bool ReplacedDecors { get => Run.ReplacedDecors; set => Run.ReplacedDecors = value; }
+    public static bool HasDownloadBeenCancelled { get => Run.HasDownloadBeenCancelled; set => Run.HasDownloadBeenCancelled = value; }
+    public static string advertising_ID { get => Run.advertising_ID; set => Run.advertising_ID = value; }
+    public static string PackName { get => Run.PackName; set => Run.PackName = value; }
+    public static List<string> levelNames { get => Run.levelNames; set => Run.levelNames = value; }
 
     /// <summary>The menu's interstitial limit in seconds.</summary>
     public static int InterstitialTimer
@@ -107,35 +106,6 @@ public static class GameConstants
 
     public static string returnThumbnailPath(int category) => PathEntry(category).thumbnailPath;
 
-    /// <summary>Puts every run-state field back to its start value (a new run of the game).</summary>
-    internal static void ResetRunState()
-    {
-        isInitialStart = true;
-        isTutorial = false;
-        hasComeFromTutorial = false;
-        hasComeFromDownlodScreen = false;
-        hasHomeButtonBeenTapped = false;
-        isTutorialFromSettings = false;
-        isPNSURLOpened = false;
-        isUserRedesigning = false;
-        didUserRedesign = false;
-        levelStartTime = default;
-        levelOverTime = default;
-        tempLevelForKey = 1;
-        isFromOutOfCurrency = false;
-        overAllRating = 0;
-        shouldInGameInterstitialRun = false;
-        isSpecialOfferShown = false;
-        isFromSpecialOffer = false;
-        isDailyRewardShown = false;
-        AttShownThisSession = false;
-        ReplacedDecors = false;
-        HasDownloadBeenCancelled = false;
-        advertising_ID = string.Empty;
-        PackName = string.Empty;
-        levelNames = new() { string.Empty };
-    }
-
     private static PathClass PathEntry(int category)
     {
         var paths = Resources.Load<DataPaths>(DataPaths.AssetPath)?.pathClass ?? new List<PathClass>();
@@ -164,5 +134,36 @@ public static class GameConstants
                 map[s] = pack;
         }
         return map;
+    }
+
+    private static RunFlags Run => GameRun.Current.State<RunFlags>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class RunFlags
+    {
+        public bool isInitialStart = true;
+        public bool isTutorial;
+        public bool hasComeFromTutorial;
+        public bool hasComeFromDownlodScreen;
+        public bool hasHomeButtonBeenTapped;
+        public bool isTutorialFromSettings;
+        public bool isPNSURLOpened;
+        public bool isUserRedesigning;
+        public bool didUserRedesign;
+        public DateTime levelStartTime;
+        public DateTime levelOverTime;
+        public int tempLevelForKey = 1;
+        public bool isFromOutOfCurrency;
+        public int overAllRating;
+        public bool shouldInGameInterstitialRun;
+        public bool isSpecialOfferShown;
+        public bool isFromSpecialOffer;
+        public bool isDailyRewardShown;
+        public bool AttShownThisSession;
+        public bool ReplacedDecors;
+        public bool HasDownloadBeenCancelled;
+        public string advertising_ID = string.Empty;
+        public string PackName = string.Empty;
+        public List<string> levelNames = new() { string.Empty };
     }
 }

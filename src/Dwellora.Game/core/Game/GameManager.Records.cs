@@ -19,7 +19,7 @@ namespace Dwellora.Game.Core.Game;
 /// </summary>
 public partial class GameManager
 {
-    private static PlayerDataTables? playerData;
+    private static PlayerDataTables? playerData { get => Records.playerData; set => Records.playerData = value; }
     private bool cloudSaveStarted;
 
     /// <summary>Set once the local save has been read (or found missing); until then nothing is saved.</summary>
@@ -91,8 +91,6 @@ public partial class GameManager
     /// <summary>Reloads the player data's price list from its remote address, without waiting.</summary>
     internal static void ReloadPriceData() => playerData?.LoadPriceData().Forget();
 
-    private static void ResetRecords() => playerData = null;
-
     /// <summary>The audio manager is made on first use, one per run (see <see cref="AudioManager.Instance"/>).</summary>
     private static void CreateAudioManager()
     {
@@ -154,4 +152,12 @@ public partial class GameManager
 
     /// <summary>The player's recorded answer on the consent screen; the screen is passed only by accepting.</summary>
     private static bool HasConsented() => IsConsentShown();
+
+    private static RecordsRun Records => GameRun.Current.State<RecordsRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class RecordsRun
+    {
+        public PlayerDataTables? playerData;
+    }
 }

@@ -19,32 +19,30 @@ namespace Dwellora.Game.Core.Game;
 /// </summary>
 public partial class GameManager
 {
-    private static GameManager? instance;
-    private static PersistentData? persistentData;
-    private static DownloadManager downloadManager = null!;
-    private static AssetDownloader assetDownloader = null!;
-    private static ZULTransactionManager zulTransactionManager = null!;
-    private static FirebaseManager firebaseManager = null!;
-    private static RemoteConfigManager remoteConfigManager = null!;
-    private static AchievementsManager achievementsManager = null!;
-    private static NetworkManager networkManager = null!;
-    private static ProfileManager profileManager = null!;
-    private static PNSManager pNSManager = null!;
-    private static Services.ServerTime.ServerTimeManager? serverTimeManager;
-    private static DailyRewardsManager dailyRewardsManager = null!;
-    private static RewardSystem rewardSystem = null!;
-    private static ScoringManager scoringManager = null!;
+    private static GameManager? instance { get => Run.instance; set => Run.instance = value; }
+    private static PersistentData? persistentData { get => Run.persistentData; set => Run.persistentData = value; }
+    private static DownloadManager downloadManager { get => Run.downloadManager; set => Run.downloadManager = value; }
+    private static AssetDownloader assetDownloader { get => Run.assetDownloader; set => Run.assetDownloader = value; }
+    private static ZULTransactionManager zulTransactionManager { get => Run.zulTransactionManager; set => Run.zulTransactionManager = value; }
+    private static FirebaseManager firebaseManager { get => Run.firebaseManager; set => Run.firebaseManager = value; }
+    private static RemoteConfigManager remoteConfigManager { get => Run.remoteConfigManager; set => Run.remoteConfigManager = value; }
+    private static AchievementsManager achievementsManager { get => Run.achievementsManager; set => Run.achievementsManager = value; }
+    private static NetworkManager networkManager { get => Run.networkManager; set => Run.networkManager = value; }
+    private static ProfileManager profileManager { get => Run.profileManager; set => Run.profileManager = value; }
+    private static PNSManager pNSManager { get => Run.pNSManager; set => Run.pNSManager = value; }
+    private static Services.ServerTime.ServerTimeManager? serverTimeManager { get => Run.serverTimeManager; set => Run.serverTimeManager = value; }
+    private static DailyRewardsManager dailyRewardsManager { get => Run.dailyRewardsManager; set => Run.dailyRewardsManager = value; }
+    private static RewardSystem rewardSystem { get => Run.rewardSystem; set => Run.rewardSystem = value; }
+    private static ScoringManager scoringManager { get => Run.scoringManager; set => Run.scoringManager = value; }
 
     /// <summary>Time since the last interstitial or rewarded video, in seconds.</summary>
-    public static float interstitialTimer;
+    public static float interstitialTimer { get => Run.interstitialTimer; set => Run.interstitialTimer = value; }
 
     /// <summary>The same, counted only while a level's interstitial switch is on.</summary>
-    public static float inGameInterstitialTimer;
+    public static float inGameInterstitialTimer { get => Run.inGameInterstitialTimer; set => Run.inGameInterstitialTimer = value; }
 
     /// <summary>Set with the first entry into the menu; the interstitial timers run from then on.</summary>
-    public static bool IsIngameTimeStarted;
-
-    static GameManager() => CreateServices();
+    public static bool IsIngameTimeStarted { get => Run.IsIngameTimeStarted; set => Run.IsIngameTimeStarted = value; }
 
     public static GameManager? Instance => instance ? instance : null;
 
@@ -76,25 +74,10 @@ public partial class GameManager
 
     public static ScoringManager ScoringManager => scoringManager;
 
-    /// <summary>
-    /// A fresh registry, as at the start of the process: a new run of the game in the same process
-    /// (each headless test) must not see the services of the last one.
-    /// </summary>
-    internal static void ResetRegistry()
-    {
-        instance = null;
-        persistentData = null;
-        serverTimeManager = null;
-        ScoringManager.instance = null;
-        ResetRecords();
-        CreateServices();
-    }
-
     private static void CreateServices()
     {
         downloadManager = new DownloadManager();
         assetDownloader = new AssetDownloader();
-        zulTransactionManager?.Stop();
         zulTransactionManager = new ZULTransactionManager();
         firebaseManager = new FirebaseManager();
         remoteConfigManager = new RemoteConfigManager();
@@ -109,5 +92,44 @@ public partial class GameManager
         IsIngameTimeStarted = false;
         interstitialTimer = 0;
         inGameInterstitialTimer = 0;
+    }
+
+    /// <summary>The run's registry; its services are made with its first use.</summary>
+    private static RegistryRun Run
+    {
+        get
+        {
+            var run = GameRun.Current.State<RegistryRun>();
+            if (!run.made)
+            {
+                run.made = true;
+                CreateServices();
+            }
+            return run;
+        }
+    }
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class RegistryRun
+    {
+        public bool made;
+        public GameManager? instance;
+        public PersistentData? persistentData;
+        public DownloadManager downloadManager = null!;
+        public AssetDownloader assetDownloader = null!;
+        public ZULTransactionManager zulTransactionManager = null!;
+        public FirebaseManager firebaseManager = null!;
+        public RemoteConfigManager remoteConfigManager = null!;
+        public AchievementsManager achievementsManager = null!;
+        public NetworkManager networkManager = null!;
+        public ProfileManager profileManager = null!;
+        public PNSManager pNSManager = null!;
+        public Services.ServerTime.ServerTimeManager? serverTimeManager;
+        public DailyRewardsManager dailyRewardsManager = null!;
+        public RewardSystem rewardSystem = null!;
+        public ScoringManager scoringManager = null!;
+        public float interstitialTimer;
+        public float inGameInterstitialTimer;
+        public bool IsIngameTimeStarted;
     }
 }

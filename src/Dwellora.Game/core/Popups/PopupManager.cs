@@ -4,6 +4,7 @@ using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.BackButton;
 using Dwellora.Game.Core.Panels;
 using Dwellora.Game.Core.UI;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Core.Popups;
 
@@ -17,7 +18,7 @@ public class PopupManager
     public const string LevelInfoPopupPath = Popup.PopupsFolder + "LevelInfoPopup";
     public const string NoInternetPopupPath = Popup.PopupsFolder + "NoInternetPopup";
 
-    private static PopupManager? instance;
+    private static PopupManager? instance { get => Run.instance; set => Run.instance = value; }
 
     public List<Popup> Popups = new();
 
@@ -55,9 +56,6 @@ public class PopupManager
             return canvas!;
         }
     }
-
-    /// <summary>Forgets the stack and the UI root (a new run of the game).</summary>
-    public static void Reset() => instance = null;
 
     public async Task<Popup> GetAsyncPopup(string popupName)
     {
@@ -150,5 +148,13 @@ public class PopupManager
         int removed = Popups.RemoveAll(p => !p);
         if (removed > 0)
             Log.Warning("POPUPS GONE WITHOUT CLOSING " + removed);
+    }
+
+    private static PopupRun Run => GameRun.Current.State<PopupRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class PopupRun
+    {
+        public PopupManager? instance;
     }
 }

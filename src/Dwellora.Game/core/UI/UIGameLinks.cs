@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Core.UI;
 
@@ -8,7 +9,7 @@ namespace Dwellora.Game.Core.UI;
 /// </summary>
 public class UIGameLinks : IUIGameLinks
 {
-    public static IUIGameLinks Current { get; set; } = new UIGameLinks();
+    public static IUIGameLinks Current { get => Run.Current; set => Run.Current = value; }
 
     public virtual bool isTutorial { get; set; }
 
@@ -28,5 +29,13 @@ public class UIGameLinks : IUIGameLinks
 
     public virtual void LogEvent(string eventName, string parameter, string value)
     {
+    }
+
+    private static LinksRun Run => GameRun.Current.State<LinksRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class LinksRun
+    {
+        public IUIGameLinks Current = new UIGameLinks();
     }
 }

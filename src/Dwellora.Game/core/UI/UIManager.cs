@@ -7,6 +7,7 @@ using Dwellora.Engine.UI;
 using Dwellora.Game.Core.Panels;
 using Dwellora.Game.Core.Popups;
 using EngineInput = Dwellora.Engine.Input.Input;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Core.UI;
 
@@ -33,10 +34,10 @@ public partial class UIManager : Component
     /// <summary>The height / width from which a screen counts as tall.</summary>
     public const float WidescreenAspect = 1.767777f;
 
-    private static UIManager? instance;
+    private static UIManager? instance { get => Run.instance; set => Run.instance = value; }
 
-    public static Action<eMenuState, eMenuState>? OnBackButtonHandlerEvent;
-    public static Action<eMenuState, eMenuState>? OnMenuTransitionEvent;
+    public static Action<eMenuState, eMenuState>? OnBackButtonHandlerEvent { get => Run.OnBackButtonHandlerEvent; set => Run.OnBackButtonHandlerEvent = value; }
+    public static Action<eMenuState, eMenuState>? OnMenuTransitionEvent { get => Run.OnMenuTransitionEvent; set => Run.OnMenuTransitionEvent = value; }
 
     public eMenuState prevMenuState = eMenuState.INTRO;
     public eMenuState menuState = eMenuState.NONE;
@@ -165,5 +166,15 @@ public partial class UIManager : Component
         if (panel is null)
             Log.Error("PANEL TEMPLATE HAS NO PANEL " + path);
         return panel;
+    }
+
+    private static UiRun Run => GameRun.Current.State<UiRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class UiRun
+    {
+        public UIManager? instance;
+        public Action<eMenuState, eMenuState>? OnBackButtonHandlerEvent;
+        public Action<eMenuState, eMenuState>? OnMenuTransitionEvent;
     }
 }

@@ -4,18 +4,16 @@ using Dwellora.Engine.UI;
 using Dwellora.Game.Core.BackButton;
 using Dwellora.Game.Core.Panels;
 using Dwellora.Game.Core.Popups;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Core.UI;
 
-/// <summary>The UI framework's start of a run: its statics afresh, the panel and popup templates registered, and the UI root.</summary>
+/// <summary>The UI framework's start of a run: the panel and popup templates registered, and the UI root.</summary>
 public static class UISetup
 {
-    /// <summary>Starts the UI statics afresh and registers the screen and common popup templates; call once per run.</summary>
+    /// <summary>Registers the screen and common popup templates; call once per run.</summary>
     public static void Register(EngineRuntime runtime)
     {
-        UIGameLinks.Current = new UIGameLinks();
-        PopupManager.Reset();
-        BackButtonManager.ResetStatics();
         MenuPanelTemplates.Register(runtime);
         runtime.Resources.RegisterTemplate(OKPopup.Path, OKPopup.Build);
         runtime.Resources.RegisterTemplate(OkCancelPopup.Path, OkCancelPopup.Build);

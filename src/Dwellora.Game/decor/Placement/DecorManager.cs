@@ -14,7 +14,7 @@ public partial class DecorManager : Component
 {
     public const string FurnitureInstantiatedEvent = "FurnitureInstantiated";
 
-    private static DecorManager? instance;
+    private static DecorManager? instance { get => Run.instance; set => Run.instance = value; }
 
     /// <summary>Slot → piece while the pass runs: the new slot's piece is in it before it is recorded.</summary>
     public DecorIconToGameObjectDictionary tempIconToObjectDict = new();
@@ -64,5 +64,13 @@ public partial class DecorManager : Component
             instance = null;
         cts.Cancel();
         cts.Dispose();
+    }
+
+    private static DecorRun Run => GameRun.Current.State<DecorRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class DecorRun
+    {
+        public DecorManager? instance;
     }
 }

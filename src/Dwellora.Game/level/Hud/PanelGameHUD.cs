@@ -64,7 +64,7 @@ public class PanelGameHUD : PanelBase
     private bool submitted;
 
     /// <summary>The HUD of the running level; none outside a level.</summary>
-    public static PanelGameHUD? Current { get; private set; }
+    public static PanelGameHUD? Current { get => Run.Current; private set => Run.Current = value; }
 
     /// <summary>The result panel's rows: rated when the submit screen opens, cleared on the way back to decorating.</summary>
     public ResultsPanelHUD? Results => ResultPanel?.GetComponent<ResultsPanelHUD>();
@@ -408,4 +408,12 @@ public class PanelGameHUD : PanelBase
     }
 
     private static int CurrentLevel => ProgressionRegistry.Instance.progressionData.levelProgressionData?.CurrentPlayingLevel ?? 0;
+
+    private static HudRun Run => GameRun.Current.State<HudRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class HudRun
+    {
+        public PanelGameHUD? Current;
+    }
 }

@@ -35,7 +35,7 @@ public partial class LevelManager : Component
     public const string RoomDownloadSource = "gamedownload";
 
     /// <summary>The manager of the running level; none outside a level.</summary>
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance { get => Run.Instance; private set => Run.Instance = value; }
 
     public LevelData? levelData;
 
@@ -324,5 +324,13 @@ public partial class LevelManager : Component
             }
         }
         return null;
+    }
+
+    private static LevelRun Run => GameRun.Current.State<LevelRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class LevelRun
+    {
+        public LevelManager? Instance;
     }
 }

@@ -77,7 +77,7 @@ public partial class PanelMenuLevelEnd : PanelBase
     private LevelEndRewards.Credit? credit;
 
     /// <summary>The level end of the running game scene; none elsewhere.</summary>
-    public static PanelMenuLevelEnd? Current { get; private set; }
+    public static PanelMenuLevelEnd? Current { get => Run.Current; private set => Run.Current = value; }
 
     /// <summary>The whole stars of this level end, 5 to 10.</summary>
     public int Stars { get; private set; }
@@ -445,5 +445,13 @@ public partial class PanelMenuLevelEnd : PanelBase
     {
         if (rt is not null)
             rt.anchoredPosition = new System.Numerics.Vector2(x, rt.anchoredPosition.Y);
+    }
+
+    private static LevelEndRun Run => GameRun.Current.State<LevelEndRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class LevelEndRun
+    {
+        public PanelMenuLevelEnd? Current;
     }
 }

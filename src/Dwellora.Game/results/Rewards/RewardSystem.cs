@@ -34,12 +34,12 @@ public class RewardSystem
     public const string CountdownFormat = "{0:D2}:{1:D2}:{2:D2}";
 
     /// <summary>The state as the gift popup last set it; memory only, so a new run starts at NONE.</summary>
-    public static State prevState;
+    public static State prevState { get => Run.prevState; set => Run.prevState = value; }
 
-    public static State currState;
+    public static State currState { get => Run.currState; set => Run.currState = value; }
 
     /// <summary>Reset-timer videos watched since the boxes were last locked.</summary>
-    public static int videoWatchedCount;
+    public static int videoWatchedCount { get => Run.videoWatchedCount; set => Run.videoWatchedCount = value; }
 
     /// <summary>Start-up: the states back to NONE.</summary>
     public void Init()
@@ -144,4 +144,14 @@ public class RewardSystem
     }
 
     private static LevelEndProgressionData Record => ProgressionRegistry.Instance.progressionData.levelEndProgression ??= new LevelEndProgressionData();
+
+    private static RewardRun Run => GameRun.Current.State<RewardRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class RewardRun
+    {
+        public State prevState;
+        public State currState;
+        public int videoWatchedCount;
+    }
 }

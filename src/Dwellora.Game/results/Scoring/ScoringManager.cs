@@ -22,7 +22,7 @@ public class ScoringManager
     /// <summary>The single-precision value nearest 0.01: the two-decimal rounding multiplies by it.</summary>
     private const float Hundredth = 0.01f;
 
-    public static ScoringManager? instance;
+    public static ScoringManager? instance { get => Run.instance; set => Run.instance = value; }
 
     /// <summary>Placed must-have items' scores, from the last rating.</summary>
     public float mustHaveTotal;
@@ -169,4 +169,12 @@ public class ScoringManager
     }
 
     private static string Text(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+
+    private static ScoringRun Run => GameRun.Current.State<ScoringRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class ScoringRun
+    {
+        public ScoringManager? instance;
+    }
 }

@@ -3,6 +3,7 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Services.Ads.Config;
 using Dwellora.Platform.Ads;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Services.Ads;
 
@@ -12,20 +13,20 @@ namespace Dwellora.Game.Services.Ads;
 /// </summary>
 public static partial class Ads
 {
-    private static IAdManager? _adManager;
-    private static Dictionary<Managers, IAdManager>? adManagersCollection;
-    private static IAdHandler? banner;
-    private static IAdHandler? interstitials;
-    private static IAdHandler? rewardedVideo;
+    private static IAdManager? _adManager { get => Run._adManager; set => Run._adManager = value; }
+    private static Dictionary<Managers, IAdManager>? adManagersCollection { get => Run.adManagersCollection; set => Run.adManagersCollection = value; }
+    private static IAdHandler? banner { get => Run.banner; set => Run.banner = value; }
+    private static IAdHandler? interstitials { get => Run.interstitials; set => Run.interstitials = value; }
+    private static IAdHandler? rewardedVideo { get => Run.rewardedVideo; set => Run.rewardedVideo = value; }
 
     /// <summary>The ad units that may load and show; NONE until advertising is started.</summary>
-    public static Type enabledAds { get; private set; } = Type.NONE;
+    public static Type enabledAds { get => Run.enabledAds; private set => Run.enabledAds = value; }
 
     /// <summary>The settings asset as loaded by the last start; null before one, or when it is missing.</summary>
-    public static AdsConfigCollection? configCollection { get; private set; }
+    public static AdsConfigCollection? configCollection { get => Run.configCollection; private set => Run.configCollection = value; }
 
     /// <summary>Chooses the sandbox settings and the log tag; every start sets it.</summary>
-    public static bool isSandbox { get; private set; }
+    public static bool isSandbox { get => Run.isSandbox; private set => Run.isSandbox = value; }
 
     /// <summary>A manager was started and has reported ready.</summary>
     public static bool IsReady => _adManager is { IsReady: true };
@@ -165,16 +166,18 @@ public static partial class Ads
     private static string? ManagerName =>
         adManagersCollection is not null && adManagersCollection.TryGetValue(Managers.MEDIATION, out var m) ? m.GetType().Name : null;
 
-    /// <summary>Forgets everything of the last run (a new run of the game in the same process).</summary>
-    internal static void Reset()
+    private static AdsRun Run => GameRun.Current.State<AdsRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class AdsRun
     {
-        isSandbox = false;
-        _adManager = null;
-        configCollection = null;
-        adManagersCollection = null;
-        banner = null;
-        interstitials = null;
-        rewardedVideo = null;
-        enabledAds = Type.NONE;
+        public IAdManager? _adManager;
+        public Dictionary<Managers, IAdManager>? adManagersCollection;
+        public IAdHandler? banner;
+        public IAdHandler? interstitials;
+        public IAdHandler? rewardedVideo;
+        public Type enabledAds = Type.NONE;
+        public AdsConfigCollection? configCollection;
+        public bool isSandbox;
     }
 }

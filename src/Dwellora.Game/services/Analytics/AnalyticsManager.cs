@@ -1,12 +1,13 @@
 using Dwellora.Engine.Logging;
 using Dwellora.Game.Services.Attribution;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Services.Analytics;
 
 /// <summary>Holds the attribution handler, through which screens send attribution events by name.</summary>
 public class AnalyticsManager
 {
-    private static AnalyticsManager? instance;
+    private static AnalyticsManager? instance { get => Run.instance; set => Run.instance = value; }
     private IAnalyticsHandler? m_adjustHandler;
 
     public static AnalyticsManager Instance => instance ??= new AnalyticsManager();
@@ -35,10 +36,11 @@ public class AnalyticsManager
         m_adjustHandler.LogEvent(eventName, string.Empty, string.Empty);
     }
 
-    internal static void Reset()
+    private static AnalyticsRun Run => GameRun.Current.State<AnalyticsRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class AnalyticsRun
     {
-        (instance?.m_adjustHandler as AdjustHandler)?.Destroy();
-        instance = null;
-        AdjustEventHandler.Reset();
+        public AnalyticsManager? instance;
     }
 }

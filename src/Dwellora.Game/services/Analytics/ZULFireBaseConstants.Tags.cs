@@ -1,3 +1,5 @@
+using Dwellora.Game.Core.Game;
+
 namespace Dwellora.Game.Services.Analytics;
 
 /// <summary>
@@ -9,8 +11,8 @@ public static partial class ZULFireBaseConstants
     public const int SlotsPerGroup = 5;
     public const int NamesPerSlot = 5;
 
-    private static readonly string[,] slots = NewSlots();
-    private static readonly int[] counts = new int[5];
+    private static string[,] slots => Tags.slots;
+    private static int[] counts => Tags.counts;
 
     public static string PerfectItemString
     {
@@ -226,5 +228,14 @@ public static partial class ZULFireBaseConstants
                 s[g, i] = None;
         }
         return s;
+    }
+
+    private static TagsRun Tags => GameRun.Current.State<TagsRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class TagsRun
+    {
+        public int[] counts = new int[5];
+        public string[,] slots = NewSlots();
     }
 }

@@ -21,13 +21,13 @@ public static partial class ZULFireBaseConstants
 {
     public const string None = "none";
 
-    public static string StartLevelSource = string.Empty;
-    public static string FTUE_ShareSource = string.Empty;
-    public static string LevelExitSource = string.Empty;
-    public static bool isKeyUsed;
-    public static bool keyUsedForLevel;
-    public static int mustHaveTotal;
-    public static int optionalTotal;
+    public static string StartLevelSource { get => Run.StartLevelSource; set => Run.StartLevelSource = value; }
+    public static string FTUE_ShareSource { get => Run.FTUE_ShareSource; set => Run.FTUE_ShareSource = value; }
+    public static string LevelExitSource { get => Run.LevelExitSource; set => Run.LevelExitSource = value; }
+    public static bool isKeyUsed { get => Run.isKeyUsed; set => Run.isKeyUsed = value; }
+    public static bool keyUsedForLevel { get => Run.keyUsedForLevel; set => Run.keyUsedForLevel = value; }
+    public static int mustHaveTotal { get => Run.mustHaveTotal; set => Run.mustHaveTotal = value; }
+    public static int optionalTotal { get => Run.optionalTotal; set => Run.optionalTotal = value; }
 
     /// <summary>The reported level: 1 in and right after the tutorial, else the level being played.</summary>
     public static int GetLevelNo() =>
@@ -119,16 +119,17 @@ public static partial class ZULFireBaseConstants
 
     private static AnalyticsEvent Event(string name) => new(name);
 
-    /// <summary>A new run of the game: the run state of the catalogue starts afresh.</summary>
-    internal static void Reset()
+    private static SourcesRun Run => GameRun.Current.State<SourcesRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class SourcesRun
     {
-        StartLevelSource = string.Empty;
-        FTUE_ShareSource = string.Empty;
-        LevelExitSource = string.Empty;
-        isKeyUsed = false;
-        keyUsedForLevel = false;
-        mustHaveTotal = 0;
-        optionalTotal = 0;
-        ResetTagCounts();
+        public string StartLevelSource = string.Empty;
+        public string FTUE_ShareSource = string.Empty;
+        public string LevelExitSource = string.Empty;
+        public bool isKeyUsed;
+        public bool keyUsedForLevel;
+        public int mustHaveTotal;
+        public int optionalTotal;
     }
 }

@@ -13,8 +13,8 @@ namespace Dwellora.Game.Services.Analytics;
 /// </summary>
 public static class ZULFirebaseAnalytics
 {
-    private static string currentEvent = string.Empty;
-    private static List<KeyValuePair<string, object>> listOfParams = new();
+    private static string currentEvent { get => Run.currentEvent; set => Run.currentEvent = value; }
+    private static List<KeyValuePair<string, object>> listOfParams { get => Run.listOfParams; set => Run.listOfParams = value; }
 
     /// <summary>The name of the pending event; empty when none is pending.</summary>
     public static string PendingEvent => currentEvent;
@@ -75,10 +75,12 @@ public static class ZULFirebaseAnalytics
         Service.LogEvent(name, parameters);
     }
 
-    /// <summary>A new run of the game: nothing pending.</summary>
-    internal static void Reset()
+    private static PendingRun Run => GameRun.Current.State<PendingRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class PendingRun
     {
-        currentEvent = string.Empty;
-        listOfParams = new List<KeyValuePair<string, object>>();
+        public string currentEvent = string.Empty;
+        public List<KeyValuePair<string, object>> listOfParams = new();
     }
 }

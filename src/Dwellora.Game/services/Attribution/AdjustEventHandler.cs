@@ -4,6 +4,7 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Platform;
 using Dwellora.Platform.Attribution;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Services.Attribution;
 
@@ -48,8 +49,8 @@ public class AdjustEventHandler : Component
         ["watch_rewarded_video_50"] = "z9g4hq",
     };
 
-    private static readonly Queue<string> queue = new();
-    private static Task? queueRoutine;
+    private static Queue<string> queue => Run.queue;
+    private static Task? queueRoutine { get => Run.queueRoutine; set => Run.queueRoutine = value; }
 
     /// <summary>The application's token; empty takes the one of the attribution settings.</summary>
     public string appToken = string.Empty;
@@ -60,7 +61,7 @@ public class AdjustEventHandler : Component
     public bool launchDeferredDeeplink = true;
 
     /// <summary>The placed component; none while no scene holds one.</summary>
-    public static AdjustEventHandler? Instance { get; private set; }
+    public static AdjustEventHandler? Instance { get => Run.Instance; private set => Run.Instance = value; }
 
     /// <summary>Queues an event by name; the queue sends one name every half second until it is empty.</summary>
     public static void TrackEvent(string eventName)
@@ -194,11 +195,13 @@ public class AdjustEventHandler : Component
             Log.Info(Prefix + name + value);
     }
 
-    /// <summary>A new run of the game: no queue.</summary>
-    internal static void Reset()
+    private static AttributionRun Run => GameRun.Current.State<AttributionRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class AttributionRun
     {
-        queue.Clear();
-        queueRoutine = null;
-        Instance = null;
+        public Queue<string> queue = new();
+        public Task? queueRoutine;
+        public AdjustEventHandler? Instance;
     }
 }

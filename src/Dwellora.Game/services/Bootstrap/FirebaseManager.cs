@@ -20,7 +20,7 @@ public class FirebaseManager
     /// <summary>Work held while the services are not ready; past this the rest is dropped (logged once).</summary>
     public const int MaxQueuedActions = 2000;
 
-    private static FirebaseManager? instance;
+    private static FirebaseManager? instance { get => State.instance; set => State.instance = value; }
     private readonly object gate = new();
     private List<Action> readyActions = new();
     private bool dropLogged;
@@ -174,9 +174,6 @@ public class FirebaseManager
             Run(a);
     }
 
-    /// <summary>A new run of the game: the last run's manager is forgotten.</summary>
-    internal static void Reset() => instance = null;
-
     private static void Run(Action action)
     {
         try
@@ -187,5 +184,13 @@ public class FirebaseManager
         {
             Log.Exception(e, "SERVICES READY ACTION FAILED");
         }
+    }
+
+    private static FirebaseRun State => GameRun.Current.State<FirebaseRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class FirebaseRun
+    {
+        public FirebaseManager? instance;
     }
 }

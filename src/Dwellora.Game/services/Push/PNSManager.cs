@@ -18,9 +18,9 @@ public class PNSManager
 {
     public const string OpenUrlKey = "open_url";
 
-    private static PNSManager? instance;
-    private static Action<string>? tokenHandlers;
-    private static string? lastToken;
+    private static PNSManager? instance { get => Run.instance; set => Run.instance = value; }
+    private static Action<string>? tokenHandlers { get => Run.tokenHandlers; set => Run.tokenHandlers = value; }
+    private static string? lastToken { get => Run.lastToken; set => Run.lastToken = value; }
 
     /// <summary>The one push manager, made on first use when start-up has not made it.</summary>
     public static PNSManager Instance => instance ??= GameManager.PNSManager ?? new PNSManager();
@@ -103,11 +103,13 @@ public class PNSManager
         }
     }
 
-    /// <summary>A new run of the game: no handlers or token of the last one.</summary>
-    internal static void Reset()
+    private static PushRun Run => GameRun.Current.State<PushRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class PushRun
     {
-        instance = null;
-        tokenHandlers = null;
-        lastToken = null;
+        public PNSManager? instance;
+        public Action<string>? tokenHandlers;
+        public string? lastToken;
     }
 }

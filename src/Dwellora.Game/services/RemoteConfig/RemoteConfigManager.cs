@@ -13,7 +13,7 @@ namespace Dwellora.Game.Services.RemoteConfig;
 /// </summary>
 public class RemoteConfigManager
 {
-    private static RemoteConfigManager? instance;
+    private static RemoteConfigManager? instance { get => Run.instance; set => Run.instance = value; }
 
     public RemoteConfigManager()
     {
@@ -29,10 +29,18 @@ public class RemoteConfigManager
     public Dictionary<string, object> defaultValues { get; } = new();
 
     /// <summary>Raised when the set-up starts, and when the services turn out to be unavailable.</summary>
-    public static event Action? OnRemoteConfigValuesFetched;
+    public static event Action? OnRemoteConfigValuesFetched
+    {
+        add => Run.valuesFetched += value;
+        remove => Run.valuesFetched -= value;
+    }
 
     /// <summary>Raised on the main thread once a fetch's values have been copied.</summary>
-    public static event Action? OnRemoteConfigValuesProperFetched;
+    public static event Action? OnRemoteConfigValuesProperFetched
+    {
+        add => Run.valuesProperFetched += value;
+        remove => Run.valuesProperFetched -= value;
+    }
 
     /// <summary>Queues the set-up for when the services are ready (at once when they are), then waits a frame; the values come later.</summary>
     public async Task Init()
@@ -115,16 +123,18 @@ public class RemoteConfigManager
             Log.Error("REMOTE CONFIG: settings not loaded, values not applied");
         else
             RemoteValues.Apply(service, dv);
-        OnRemoteConfigValuesProperFetched?.Invoke();
+        Run.valuesProperFetched?.Invoke();
     }
 
-    /// <summary>A new run of the game: the last run's manager and listeners are forgotten.</summary>
-    internal static void Reset()
+    internal static void RaiseValuesFetched() => Run.valuesFetched?.Invoke();
+
+    private static RemoteConfigRun Run => GameRun.Current.State<RemoteConfigRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class RemoteConfigRun
     {
-        instance = null;
-        OnRemoteConfigValuesFetched = null;
-        OnRemoteConfigValuesProperFetched = null;
+        public RemoteConfigManager? instance;
+        public Action? valuesFetched;
+        public Action? valuesProperFetched;
     }
-
-    internal static void RaiseValuesFetched() => OnRemoteConfigValuesFetched?.Invoke();
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.Rendering;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Services.SignIn;
 
@@ -14,7 +15,7 @@ public partial class Social
 {
     public delegate void OnSocialInitProgressEvent(Platform.Type platform, Process.State status);
 
-    private static Social? instance;
+    private static Social? instance { get => Run.instance; set => Run.instance = value; }
     private readonly Dictionary<Platform.Type, Platform> platforms = new();
     private OnSocialInitProgressEvent? cachedInitProgressEvent;
 
@@ -117,6 +118,11 @@ public partial class Social
 
     private void OnPlatformInitProgress(Platform.Type platform, Process.State status) => cachedInitProgressEvent?.Invoke(platform, status);
 
-    /// <summary>A new run of the game: no platforms and no player.</summary>
-    internal static void Reset() => instance = null;
+    private static SocialRun Run => GameRun.Current.State<SocialRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class SocialRun
+    {
+        public Social? instance;
+    }
 }

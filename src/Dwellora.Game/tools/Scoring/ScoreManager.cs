@@ -3,6 +3,7 @@ using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Dwellora.Game.Core.Game;
 
 namespace Dwellora.Game.Tools.Scoring;
 
@@ -19,7 +20,7 @@ public sealed class ScoreManager : Component
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>Never set: the authoring scene holds its manager directly.</summary>
-    public static ScoreManager? Instance { get; private set; }
+    public static ScoreManager? Instance { get => Run.Instance; private set => Run.Instance = value; }
 
     public List<Score> scoreList = new();
     public List<Score> tempscoreList = new();
@@ -108,5 +109,13 @@ public sealed class ScoreManager : Component
         {
             return null;
         }
+    }
+
+    private static ScoreRun Run => GameRun.Current.State<ScoreRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class ScoreRun
+    {
+        public ScoreManager? Instance;
     }
 }

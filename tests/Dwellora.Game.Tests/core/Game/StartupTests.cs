@@ -62,7 +62,10 @@ public class StartupTests
     {
         var bootstrap = new ScriptedBootstrap();
         using var d = GameHarness.Boot(rt => rt.GetOrAddService<IServicesBootstrap>(_ => bootstrap));
-        d.WaitForMenu(maxFrames: 60 * (int)(FirebaseManager.ReadyTimeLimitSeconds + 5));
+        d.Play(() => GameManager.Instance?.progressBar?.value == 35, 300, "bar 35");
+        // Nothing but this test can answer, so the time limit's game time is stepped, not waited for.
+        d.StepSeconds(FirebaseManager.ReadyTimeLimitSeconds);
+        d.WaitForMenu();
         Assert.True(d.LogContains("SERVICES NOT READY"));
         Assert.False(GameManager.FirebaseManager.isReady);
 

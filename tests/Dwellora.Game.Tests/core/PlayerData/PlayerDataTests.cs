@@ -1,8 +1,10 @@
 using Dwellora.Game.Core.PlayerData;
 using Newtonsoft.Json.Linq;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.Core.PlayerData;
 
+[Collection(WindowTest.ProcessWide)]
 public class PlayerDataTests : IDisposable
 {
     private const string PriceLink = "https://tables.example/prices.json";

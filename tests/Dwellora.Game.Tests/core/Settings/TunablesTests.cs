@@ -1,5 +1,6 @@
 using System.Globalization;
 using Dwellora.Engine.Storage;
+using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Constants;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Settings;
@@ -128,7 +129,8 @@ public class TunablesTests
     [Fact]
     public void Pack_labels_of_levels_and_scenes()
     {
-        GameConstants.ResetRunState();
+        // A fresh runtime: its run has computed no label yet.
+        using var d = TestDriver.Start();
         Assert.Equal(string.Empty, GameConstants.AddressablePathForScene(10));
         Assert.Equal("Pack8", GameConstants.AddressablePathForScene(61));
         Assert.Equal("Pack8", GameConstants.AddressablePathForScene(10));
