@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dwellora.Engine;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
 using Dwellora.Engine.UI;
@@ -27,6 +28,7 @@ public class PanelDebugLogs : PanelBase
     private readonly DebugLogBuffer buffer = new();
     private int sizeShownAt = -1;
     private bool subscribed;
+    private EngineRuntime? owner;
 
     /// <summary>What the console holds.</summary>
     public DebugLogBuffer Buffer => buffer;
@@ -46,6 +48,7 @@ public class PanelDebugLogs : PanelBase
         if (!subscribed)
         {
             subscribed = true;
+            owner = EngineRuntime.Current;
             Log.LineWritten += OnLineWritten;
         }
         UpdateTexts();
@@ -108,6 +111,9 @@ public class PanelDebugLogs : PanelBase
 
     private void OnLineWritten(LogEntry entry)
     {
+        // The log is the process's: a line another runtime wrote (a test running beside) is not this game's.
+        if (EngineRuntime.Current is { } runtime && owner is not null && !ReferenceEquals(runtime, owner))
+            return;
         var (kind, message, trace) = DebugLogBuffer.FromEntry(entry);
         HandleLog(message, trace, kind);
     }
