@@ -38,6 +38,34 @@ internal static class WindowTest
         Skip.If(true, "no display: the window test did not run");
     }
 
+    /// <summary>The xvfb-run on the PATH, which the app-process tests start a windowed app under when there is no display; null without one.</summary>
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>
+    /// Call first in a <c>[SkippableFact]</c> or <c>[SkippableTheory]</c> that starts the app with its window:
+    /// it runs where there is a display (or this process's own Xvfb) or xvfb-run to make one, fails when the
+    /// window is required and none can be had, and skips visibly otherwise.
+    /// </summary>
+    public static void NeedAppWindow()
+    {
+        if (HasDisplay || XvfbRun is not null || StartVirtualDisplay())
+            return;
+        if (RequireWindow)
+            throw new InvalidOperationException("the window tests must run here (DWELLORA_REQUIRE_WINDOW=1) but there is no display and no xvfb-run");
+        Skip.If(true, "no display and no xvfb-run: the window test did not run");
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var f = Path.Combine(dir, name);
+            if (File.Exists(f))
+                return f;
+        }
+        return null;
+    }
+
     /// <summary>
     /// Starts an Xvfb of this test process's own (once) and points DISPLAY at it, for this process and
     /// the app processes it starts; false where Xvfb is not installed or does not come up.

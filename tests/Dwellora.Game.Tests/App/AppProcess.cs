@@ -1,19 +1,11 @@
 using System.Diagnostics;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>Runs the built app as its own process, under a virtual display when there is no real one.</summary>
 internal static class AppProcess
 {
-    public static bool RequireWindow => Environment.GetEnvironmentVariable("DWELLORA_REQUIRE_WINDOW") == "1";
-
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    public static string? XvfbRun => FindOnPath("xvfb-run");
-
-    /// <summary>Whether a window can be opened here (a display, or xvfb-run to make one).</summary>
-    public static bool CanOpenWindow => HasDisplay || XvfbRun is not null;
-
     /// <summary>The app's own output folder (with the content its build linked in), else the tests' folder.</summary>
     public static string AppFolder { get; } = FindAppFolder();
 
@@ -28,9 +20,9 @@ internal static class AppProcess
     {
         string app = Path.Combine(AppFolder, "Dwellora.dll");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window && !HasDisplay)
+        if (window && !WindowTest.HasDisplay)
         {
-            psi.FileName = XvfbRun!;
+            psi.FileName = WindowTest.XvfbRun!;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app })
                 psi.ArgumentList.Add(a);
         }
@@ -53,16 +45,5 @@ internal static class AppProcess
             throw new TimeoutException("the app did not exit within two minutes");
         }
         return (p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var f = Path.Combine(dir, name);
-            if (File.Exists(f))
-                return f;
-        }
-        return null;
     }
 }

@@ -1,16 +1,18 @@
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Storage;
 using Dwellora.Game.Tools.Debug;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>The developer run's overlay and console in the real window, over the submit screen; a plain run's same screen has neither.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class DebugToolsWindowTests
 {
     [SkippableFact]
     public void The_console_shows_its_red_error_over_the_room_and_the_plain_run_shows_no_overlay()
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-debug-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -25,7 +25,7 @@ public sealed class DownloadWindowTests
     [MemberData(nameof(Scenes))]
     public void A_download_popup_draws_in_the_window_with_its_colours(string scene, int frames, string colour, int pixels)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         using var packs = new RawPacks(("Scenes", 100_000), ("Pack10", 1_000_000));
         using var server = new PatientFileServer(packs.Folder);
         string data = Path.Combine(Path.GetTempPath(), "dwellora-download-window-" + Guid.NewGuid().ToString("N"));

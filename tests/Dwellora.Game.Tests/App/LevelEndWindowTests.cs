@@ -13,7 +13,7 @@ public sealed class LevelEndWindowTests
     [InlineData("level-end-1-ar", 768, 1024)]
     public void The_level_end_shows_its_filled_stars_on_the_card_and_pays_the_reward(string scene, int width, int height)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-level-end-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "shot.png");
         try

@@ -21,7 +21,7 @@ public sealed class LevelWindowTests
     [InlineData(41, 432, 936)]
     public void The_room_is_drawn_whole_centred_and_above_the_card_strip(int level, int width, int height)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-level-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "shot.png");
         try

@@ -16,7 +16,7 @@ public sealed class StripWindowTests
     [InlineData(768, 1024)]
     public void The_opened_strip_shows_a_row_of_cards_with_their_pictures(int width, int height)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-strip-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "shot.png");
         try

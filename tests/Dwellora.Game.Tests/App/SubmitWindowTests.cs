@@ -10,7 +10,7 @@ public sealed class SubmitWindowTests
     [SkippableFact]
     public void The_design_screenshot_shows_the_room_where_the_level_screen_shows_it_at_half_the_size()
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-submit-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "shot.png");
         try

@@ -16,7 +16,7 @@ public sealed class TutorialWindowTests
     [InlineData("ar")]
     public void The_hand_on_the_first_card_leaves_only_that_card_lit_with_the_caption_over_the_dimmed_room(string language)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-tutorial-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "shot.png");
         Directory.CreateDirectory(data);

@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests
     [MemberData(nameof(Scenes))]
     public void A_scene_draws_a_frame_that_is_not_blank(string scene)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-smoke-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "shot.png");
         try

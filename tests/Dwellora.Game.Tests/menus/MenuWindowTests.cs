@@ -58,7 +58,7 @@ public sealed class MenuWindowTests
     [InlineData("ar")]
     public void The_level_list_after_the_intro_shows_room_pictures_and_lays_its_rows_out_for_the_language(string language)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-menus-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "list.png");
         Directory.CreateDirectory(data);

@@ -24,7 +24,7 @@ public sealed class SettingsWindowTests
     [InlineData("settings-ar")]
     public void The_settings_rows_show_their_icons_at_the_start_of_the_reading_direction(string scene)
     {
-        Skip.IfNot(AppProcess.CanOpenWindow || AppProcess.RequireWindow, "no display and no xvfb-run");
+        WindowTest.NeedAppWindow();
         string data = Path.Combine(Path.GetTempPath(), "dwellora-settings-" + Guid.NewGuid().ToString("N"));
         string shot = Path.Combine(data, "settings.png");
         Directory.CreateDirectory(data);

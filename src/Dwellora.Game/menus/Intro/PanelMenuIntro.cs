@@ -2,6 +2,7 @@ using Dwellora.Engine.Logging;
 using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Core.BackButton;
 using Dwellora.Game.Core.Constants;
+using Dwellora.Game.Core.Game;
 using Dwellora.Game.Core.Panels;
 using Dwellora.Game.Core.UI;
 using EngineInput = Dwellora.Engine.Input.Input;
@@ -59,6 +60,10 @@ public class PanelMenuIntro : PanelBase
         }
         if (UIManager.Instance?.menuState != UIManager.eMenuState.INTRO)
             return; // left some other way (a notification's link): nothing to move on from
+        // A level start made meanwhile (its switch to the game already asked for, perhaps in this same
+        // frame) keeps the level it set: the level list, whose first-run set-up picks level 1, stays shut.
+        if (GameManager.Instance is { state: not GameManager.eGameState.MENU })
+            return;
         Log.Info("INTRO CONTINUE");
         MenuEvents.FirstTime(TapEvent, "tap", "auto");
         UIManager.Instance?.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
