@@ -38,7 +38,7 @@ internal static class UnOwnedItemPopupTemplate
         float x = (BoxSize.X + BoxGap) / 2;
         (popup.itemBox1, popup.itemBoxImage1, popup.itemBoxPriceImage1, popup.itemBoxPriceTxt1) = ItemBox(card, "ItemBox1", -x, () => popup.ItemPanelClickHandler(1));
         (popup.itemBox2, popup.itemBoxImage2, popup.itemBoxPriceImage2, popup.itemBoxPriceTxt2) = ItemBox(card, "ItemBox2", x, () => popup.ItemPanelClickHandler(2));
-        var buy = PopupLook.Button(card, "Buy", "buy", GameStyle.PrimaryButton, 0, 420);
+        var buy = PopupLook.CenterButton(card, "Buy", "buy", GameStyle.PrimaryButton);
         // At the foot of this taller card, under the items.
         buy.rectTransform.anchoredPosition = new Vector2(0, -(CardSize.Y / 2) + 120);
         buy.onClick.AddListener(popup.OnBuyPressed);
