@@ -222,8 +222,11 @@ public partial class PanelMenuLevelSelect : PanelBase
         if (GameConstants.isSpecialOfferShown || !Player.welcomeScreenWatched)
             return;
         GameConstants.isSpecialOfferShown = true;
-        var offer = await MenuPopups.Open<Popup>("OfferPopup");
-        offer?.Show();
+        var offer = await MenuPopups.Open<Store.Offers.OfferPopup>(Store.Offers.OfferPopup.Name);
+        if (offer is null)
+            return;
+        offer.SetInfo();
+        offer.Show();
     }
 
     private static async Task UpdatePopup()

@@ -16,6 +16,9 @@ public partial class PanelMenuLevelEnd
 
     public Button? giftBoxButton;
 
+    /// <summary>The offer strip under the card: the special offer or remove-ads, in turn.</summary>
+    public Store.Offers.LevelEndOfferScript? offerTiles;
+
     /// <summary>The gift box: online, the gift popup (and the first time ever, its first-shown event); offline, the no-internet message.</summary>
     public void OpenGiftBoxPanel()
     {

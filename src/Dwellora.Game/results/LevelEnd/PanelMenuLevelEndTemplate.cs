@@ -66,6 +66,8 @@ public static class PanelMenuLevelEndTemplate
         panel.replayButton = PanelLook.Button(buttons, "Replay", "level_end_replay", OnCard, L.SmallButton, new Vector2(-half, L.SmallButtonsY), IconKind.Replay);
         panel.levelSelectButton = PanelLook.Button(buttons, "LevelSelect", "level_end_levelselect", OnCard, L.SmallButton, new Vector2(half, L.SmallButtonsY), IconKind.Home);
 
+        panel.offerTiles = Store.Offers.LevelEndOfferTiles.Build(screen, new Vector2(0, L.CardY - (L.Card.Y / 2) - 12 - (Store.Offers.LevelEndOfferTiles.StripSize.Y / 2)));
+
         stars.m_entranceGroups = new[] { rewards.GetComponent<CanvasGroup>()!, offer.GetComponent<CanvasGroup>()!, buttons.GetComponent<CanvasGroup>()! };
         BuildFlights(screen, stars, fly);
         player.AddClip(Entrance(stars));

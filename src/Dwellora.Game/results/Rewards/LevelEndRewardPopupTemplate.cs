@@ -133,7 +133,7 @@ internal static class LevelEndRewardPopupTemplate
     }
 
     /// <summary>A coin before an amount in reading order (the coin at the right in a right-to-left language), centred as one.</summary>
-    private static (RectTransform row, Text text) AmountRow(Transform parent, string name, Vector2 size, float y, float textSize, Color color, float coin, Color? background = null)
+    internal static (RectTransform row, Text text) AmountRow(Transform parent, string name, Vector2 size, float y, float textSize, Color color, float coin, Color? background = null)
     {
         var row = UiNode.Create(name, parent, size, new Vector2(0, y));
         if (background is { } bg)
@@ -157,7 +157,7 @@ internal static class LevelEndRewardPopupTemplate
     }
 
     /// <summary>An icon before a line of text in reading order, centred as one.</summary>
-    private static void IconLine(Transform parent, string name, IconKind kind, string term, Vector2 size, float y)
+    internal static void IconLine(Transform parent, string name, IconKind kind, string term, Vector2 size, float y)
     {
         var line = UiNode.Create(name, parent, size, new Vector2(0, y));
         var icon = GameUi.IconView(line, kind, 56, GameStyle.TextOnColor);

@@ -21,7 +21,7 @@ internal static class PanelMenuStoreTemplate
         "keyPack1", "keyPack2", "keyPack3",
     };
 
-    private static readonly float[] BundleDiscounts = { 75, 60, 50 };
+    internal static readonly float[] BundleDiscounts = { 75, 60, 50 };
 
     public static void Register(EngineRuntime runtime) => runtime.Resources.RegisterTemplate(PanelPaths.Store, Build);
 
