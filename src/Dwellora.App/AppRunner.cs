@@ -28,6 +28,7 @@ public static class AppRunner
         TutorialScenes.Register(runtime, boot);
         MenuPopupScenes.Register(runtime, boot);
         GiftBoxScenes.Register(runtime, boot);
+        DailyRewardScenes.Register(runtime, boot);
         BuyScenes.Register(runtime, boot);
         FirstRunScenes.Register(runtime, boot);
         return boot;

@@ -50,4 +50,8 @@ internal static class StoreHarness
     }
 
     public static int Count(string eventName) => PlatformServices.Require().Desktop.Analytics.Events.Count(r => r.Name == eventName);
+
+    /// <summary>How many events of a name carried a parameter with this value.</summary>
+    public static int CountWith(string eventName, string parameter, string value) =>
+        PlatformServices.Require().Desktop.Analytics.Events.Count(r => r.Name == eventName && r.Parameters.Any(p => p.Name == parameter && p.Value?.ToString() == value));
 }

@@ -193,7 +193,8 @@ public sealed class DailyRewardPopup : CardPopup
         DailyRewardsManager.dailyRewardProgression.UpdateStatus(Status.CLAIMED);
         UpdateClaimedTimeStampEvent?.Invoke();
         ZULCurrencyManager.Instance.AddCurrency(ZULCurrencyManager.COIN, rewardCollectedCoin, true, true);
-        Log.Info(DailyRewardsManager.Format("CLAIMED " + rewardCollectedCoin.ToString(CultureInfo.InvariantCulture)));
+        Log.Info(DailyRewardsManager.Format("CLAIMED " + rewardCollectedCoin.ToString(CultureInfo.InvariantCulture) + " AT "
+            + DailyRewardsManager.dailyRewardProgression.ClaimTimeStamp.ToString(CultureInfo.InvariantCulture)));
         if (coinFlyEffect && gameObject.activeInHierarchy)
             coinFlyEffect!.CoinFlyAnimation(false, false, false, false, false, rewardCollectedCoin, 0, 0);
         StartRoutine(CloseAfterFlight);

@@ -54,6 +54,10 @@ internal static class DailyRewardPopupTemplate
         popup.doubleCoinText = LevelEndRewardPopupTemplate.AmountRow(twice.transform, "Amount", new Vector2(200, 76), -40, GameStyle.TextButton, GameStyle.TextOnColor, 60).text;
         twice.onClick.AddListener(popup.OnClickDoubleIt);
         popup.doubleItButton = twice.gameObject;
+        // Read right to left, Claim comes first, at the right.
+        var pair = card.gameObject.GetComponent<DirectionMirror>() ?? card.gameObject.AddComponent<DirectionMirror>();
+        pair.targets.Add(claim.rectTransform);
+        pair.targets.Add(twice.rectTransform);
 
         var tomorrow = PanelLook.Label(card, "Tomorrow", "daily_reward_comeback", GameStyle.TextCaption, GameStyle.TextSoft);
         tomorrow.bestFit = true;

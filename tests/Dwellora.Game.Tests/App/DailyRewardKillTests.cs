@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Dwellora.Engine.Storage;
+using Dwellora.Game.Core.Saving;
+using Newtonsoft.Json.Linq;
+
+namespace Dwellora.Game.Tests.App;
+
+/// <summary>
+/// The daily reward's claim killed outright around the moment it is granted: the save holds either the
+/// reward's coins and its stamp together or neither, so a kill can neither lose a claimed reward's coins nor
+/// leave them paid with the reward still due.
+/// </summary>
+public sealed partial class DailyRewardKillTests
+{
+    private const int Kills = 6;
+    private const long StartCoins = 1000;
+
+    [SkippableFact]
+    public void A_claim_killed_at_any_moment_leaves_its_coins_and_its_stamp_both_on_disk_or_neither()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "POSIX signals");
+        string data = Path.Combine(Path.GetTempPath(), "dwellora-daily-kills-" + Guid.NewGuid().ToString("N"));
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        int paid = 0;
+        try
+        {
+            for (int i = 0; i < Kills; i++)
+            {
+                int after = random.Next(0, 25);
+                var (amount, stamp) = ClaimThenKill(data, after);
+                var saved = Saved(data);
+                bool before = saved == (StartCoins, 0L);
+                bool claimed = saved == (StartCoins + amount, stamp);
+                Assert.True(before || claimed, $"kill {i + 1} {after} ms after the grant (seed {seed}): the save holds {saved}, the claim was {amount} coins at {stamp}");
+                if (claimed)
+                    paid++;
+            }
+            Assert.True(paid > 0, $"no kill left the claim on disk (seed {seed})");
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+
+    /// <summary>The coins and the reward's stamp as the game reads them at its next start: the file, or its backup when the file is not whole.</summary>
+    private static (long coins, long stamp) Saved(string data)
+    {
+        string file = Path.Combine(data, ProgressionFile.FileName);
+        foreach (string copy in new[] { file, AtomicFile.BackupPath(file) })
+        {
+            try
+            {
+                var record = JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(copy)));
+                return ((long)record["playerSaveData"]!["totalPlayerCoins"]!, (long)record["dailyRewardProgression"]!["ClaimTimeStamp"]!);
+            }
+            catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException or FormatException or InvalidDataException)
+            {
+            }
+        }
+        throw new InvalidOperationException("no readable copy of the save");
+    }
+
+    /// <summary>Runs the claim scene and kills the game the given milliseconds after it logs the grant; returns the grant.</summary>
+    private static (long amount, long stamp) ClaimThenKill(string data, int milliseconds)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dwellora.dll"), "--headless", "--verbose", "--data-dir", data, "--scene", "daily-reward-claim" })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var granted = new TaskCompletionSource<(long, long)>(TaskCreationOptions.RunContinuationsAsynchronously);
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && Granted().Match(line) is { Success: true } m)
+                granted.TrySetResult((long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
+        };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            if (!granted.Task.Wait(TimeSpan.FromSeconds(90)))
+                throw new TimeoutException("the claim scene never granted the daily reward");
+            Thread.Sleep(milliseconds);
+        }
+        finally
+        {
+            using (var kill = Process.Start("kill", new[] { "-KILL", p.Id.ToString(CultureInfo.InvariantCulture) }))
+                kill.WaitForExit();
+            if (!p.WaitForExit(30_000))
+                throw new TimeoutException("the killed game did not end");
+        }
+        return granted.Task.Result;
+    }
+
+    [GeneratedRegex(@"\[DailyReward:\]: CLAIMED (\d+) AT (\d+)")]
+    private static partial Regex Granted();
+}
