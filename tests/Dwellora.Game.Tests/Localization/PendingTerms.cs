@@ -16,12 +16,7 @@ internal static class PendingTerms
         ["menus: level select, profile, settings, language, daily reward, welcome, consent, rate us, feedback, update, game complete, and the OK-popup messages they open"] = new[]
         {
             "level_card_unlock",
-            "level_card_new", "settings_terms", "daily_reward_title",
-            "daily_reward_text", "daily_reward_claim", "daily_reward_comeback",
-        },
-        ["store: the rent tile and the special offer"] = new[]
-        {
-            "store_best_value", "special_offer_title", "special_offer_text",
+            "level_card_new", "settings_terms",
         },
         ["content: a waiting-for-the-connection line the download popup does not show"] = new[]
         {
