@@ -74,7 +74,7 @@ public sealed class DailyRewardTests
     /// <summary>The level select with its special offer up.</summary>
     private static OfferPopup OpenOffer(TestDriver d)
     {
-        d.OpenLevelSelect();
+        d.OpenLevelSelect(specialOffer: true);
         d.WaitUntil(() => Offer is { } o && o.gameObject.activeSelf, 120, "the special offer");
         d.Step();
         return Offer!;
@@ -300,25 +300,27 @@ public sealed class DailyRewardTests
     [Theory]
     [InlineData("bundlepack2", 1, 35000, 350, "com.norvane.kvtr.specialoffer2", "$19.99")]
     [InlineData("bundlepack3", 2, 5000, 50, "com.norvane.kvtr.specialoffer3", "$4.99")]
-    [InlineData("bundlePack2", -1, 0, 0, "", "")]
     public void The_offer_shows_the_panel_the_remote_value_names_and_logs_it(string choice, int panel, int coins, int diamonds, string productId, string price)
     {
         using var d = Boot(prefs: s => s.SetString("SpecialOfferToShow", choice));
         var offer = OpenOffer(d);
 
         Assert.Equal(panel, offer.bundleObjects.FindIndex(o => o.activeSelf));
-        if (panel < 0)
-        {
-            Assert.Equal(0, StoreHarness.Count("display_special_offer_popup"));
-        }
-        else
-        {
-            var shown = StoreHarness.Last("display_special_offer_popup");
-            Assert.Equal(("shown", coins.ToString(), diamonds.ToString(), productId, price), (shown["action"], shown["count_coins"], shown["count_diamonds"], shown["product_id"], shown["iap_price"]));
-        }
+        var shown = StoreHarness.Last("display_special_offer_popup");
+        Assert.Equal(("shown", coins.ToString(), diamonds.ToString(), productId, price), (shown["action"], shown["count_coins"], shown["count_diamonds"], shown["product_id"], shown["iap_price"]));
         Tap(d, offer.transform.Find("Content/Close")!.gameObject);
         d.WaitUntil(() => Offer is null, 100, "the offer to close");
-        Assert.Equal(panel < 0 ? 0 : 2, StoreHarness.Count("display_special_offer_popup"));
+        Assert.Equal(2, StoreHarness.Count("display_special_offer_popup"));
+    }
+
+    [Fact]
+    public void A_choice_naming_no_offer_opens_no_empty_popup_and_the_daily_reward_still_follows()
+    {
+        using var d = Boot(prefs: s => s.SetString("SpecialOfferToShow", "bundlePack2"));
+        d.OpenLevelSelect(specialOffer: true);
+        d.WaitUntil(() => Reward is { } r && r.gameObject.activeSelf, 400, "the daily reward");
+        Assert.Null(Offer);
+        Assert.Equal(0, StoreHarness.Count("display_special_offer_popup"));
     }
 
     [Fact]

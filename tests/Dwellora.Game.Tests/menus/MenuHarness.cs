@@ -31,10 +31,10 @@ internal static class MenuHarness
 
     public static PanelMenuLevelSelect LevelSelect => (PanelMenuLevelSelect)UiHarness.Panel(PanelPaths.LevelSelect);
 
-    /// <summary>Leaves the intro for the level select as a player who has seen the welcome (and answered the consent), the list laid out.</summary>
-    public static PanelMenuLevelSelect OpenLevelSelect(this TestDriver d)
+    /// <summary>Leaves the intro for the level select as a player who has seen the welcome (and answered the consent), the list laid out; the run's special offer opens only when asked.</summary>
+    public static PanelMenuLevelSelect OpenLevelSelect(this TestDriver d, bool specialOffer = false)
     {
-        FirstRun.FirstRunGuide.PastTheFirstRun();
+        FirstRun.FirstRunGuide.PastTheFirstRun(specialOffer);
         UIManager.Instance!.OnMenuUITransition(UIManager.eMenuState.LEVEL_SELECT, false);
         d.Step(3);
         return LevelSelect;

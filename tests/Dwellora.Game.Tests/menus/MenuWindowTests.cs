@@ -50,6 +50,8 @@ public sealed class MenuWindowTests
         var prefs = JObject.Parse(File.ReadAllText(prefsFile));
         prefs["language"] = language;
         prefs["ConsentShow"] = 1;
+        // No special offer over the list: the choice names none.
+        prefs["SpecialOfferToShow"] = "none";
         File.WriteAllText(prefsFile, prefs.ToString());
     }
 

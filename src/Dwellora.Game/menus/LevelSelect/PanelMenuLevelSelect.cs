@@ -219,9 +219,17 @@ public partial class PanelMenuLevelSelect : PanelBase
 
     private async Task ShowSpecialOffer()
     {
-        if (GameConstants.isSpecialOfferShown || !Player.welcomeScreenWatched)
+        // A player asked for the consent now sees that first, alone; the offer waits for a later visit.
+        if (GameConstants.isSpecialOfferShown || !Player.welcomeScreenWatched || !Progress.localData.CONSET_SHOWN)
             return;
         GameConstants.isSpecialOfferShown = true;
+        // A choice that names no offer shows no empty popup; the daily reward's check follows as after a close.
+        if (Store.Offers.OfferPopup.Chosen() is null)
+        {
+            Log.Warning("SPECIAL OFFER: none named, none shown");
+            Store.Offers.OfferPopup.LeaveDailyRewardCheck();
+            return;
+        }
         var offer = await MenuPopups.Open<Store.Offers.OfferPopup>(Store.Offers.OfferPopup.Name);
         if (offer is null)
             return;

@@ -48,11 +48,10 @@ public sealed class OfferPopup : CardPopup
     public void SetInfo()
     {
         GameConstants.isFromSpecialOffer = true;
-        string choice = (GameManager.PersistentData?.DynamicVariables ?? new Core.Settings.DynamicVariables()).SpecialOfferToShow;
-        shown = Array.Find(Offers, o => string.Equals(o.Choice, choice, StringComparison.Ordinal));
+        shown = Chosen();
         if (shown is null)
         {
-            Log.Warning("SPECIAL OFFER UNKNOWN " + choice);
+            Log.Warning("SPECIAL OFFER UNKNOWN");
             return;
         }
         if (shown.Panel < bundleObjects.Count)
@@ -85,9 +84,22 @@ public sealed class OfferPopup : CardPopup
     public override void DestroyPanel()
     {
         Log.Info("DESTROY CALLED IN OFFER POPUP");
+        LeaveDailyRewardCheck();
+        base.DestroyPanel();
+    }
+
+    /// <summary>The offer "special_offer_to_show" names, or null when it names none of the three.</summary>
+    public static Offer? Chosen()
+    {
+        string choice = (GameManager.PersistentData?.DynamicVariables ?? new Core.Settings.DynamicVariables()).SpecialOfferToShow;
+        return Array.Find(Offers, o => string.Equals(o.Choice, choice, StringComparison.Ordinal));
+    }
+
+    /// <summary>Registers the one-shot daily reward check (once, however often it is asked).</summary>
+    public static void LeaveDailyRewardCheck()
+    {
         DailyRewardsManager.OnDailyRewardUnlockedEvent -= CheckDailyRewardPopup;
         DailyRewardsManager.OnDailyRewardUnlockedEvent += CheckDailyRewardPopup;
-        base.DestroyPanel();
     }
 
     /// <summary>The first unlocked announcement after the offer went: the daily reward may open half a second later.</summary>

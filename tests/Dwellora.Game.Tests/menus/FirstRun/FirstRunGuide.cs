@@ -53,13 +53,15 @@ internal static class FirstRunGuide
 
     /// <summary>
     /// Makes the booted game's player one past the first run (the welcome watched, the consent answered), so
-    /// the level select shows its list and no welcome screen; before the level select first shows.
+    /// the level select shows its list and no welcome screen; before the level select first shows. The run's
+    /// special offer counts as seen unless <paramref name="specialOffer"/>, so it covers no screen under test.
     /// </summary>
-    public static void PastTheFirstRun()
+    public static void PastTheFirstRun(bool specialOffer = false)
     {
         var progress = ProgressionRegistry.Instance.progressionData;
         (progress.playerSaveData ??= new PlayerSaveData()).welcomeScreenWatched = true;
         progress.localData.CONSET_SHOWN = true;
+        Dwellora.Game.Core.Constants.GameConstants.isSpecialOfferShown = !specialOffer;
     }
 
     /// <summary>From the level select of a fresh folder: agree, collect, start.</summary>
