@@ -1,7 +1,6 @@
 using System.Globalization;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Logging;
-using Dwellora.Engine.Scheduling;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Game.Core.Progression;
 using Dwellora.Game.Core.Settings;
@@ -27,8 +26,6 @@ public class DailyRewardsManager
     public Component? monoReference;
     public PersistentData? persistentData;
     public bool update;
-
-    private int runs;
 
     public Component? component => monoReference;
 
@@ -61,8 +58,8 @@ public class DailyRewardsManager
         DailyRewardPopup.UpdateClaimedTimeStampEvent -= DailyRewardCollected;
         DailyRewardPopup.UpdateClaimedTimeStampEvent += DailyRewardCollected;
         update = true;
-        int run = ++runs;
-        Poll(run).Forget();
+        var poller = component.gameObject.GetComponent<Poller>() ?? component.gameObject.AddComponent<Poller>();
+        poller.manager = this;
         Log.Info("DAILY REWARD INITIALIZED");
     }
 
@@ -70,7 +67,6 @@ public class DailyRewardsManager
     public void Destroy()
     {
         update = false;
-        runs++;
         DailyRewardPopup.UpdateClaimedTimeStampEvent -= DailyRewardCollected;
         monoReference = null;
     }
@@ -129,14 +125,29 @@ public class DailyRewardsManager
     /// <summary>The rich-text prefix of the daily reward's log lines.</summary>
     public static string Format(string text) => "<color=white>[DailyReward:]: " + text + "</color>";
 
-    private async Task Poll(int run)
+    /// <summary>The checks, from the host's frames (nothing allocated per frame): the network awaited once, then one check every two seconds of real time.</summary>
+    private sealed class Poller : Component
     {
-        await NetworkConnectivity.WaitForInternet();
-        while (update && run == runs)
+        public DailyRewardsManager? manager;
+        private bool online;
+        private double next;
+
+        protected override void Update()
         {
-            await Core.Utilities.Timer.WaitForMilliseconds(PollMilliseconds);
-            if (!update || run != runs)
+            if (manager is not { update: true })
                 return;
+            double now = Dwellora.Engine.Scheduling.Time.realtimeSinceStartup;
+            if (!online)
+            {
+                if (!NetworkManager.IsReachable())
+                    return;
+                online = true;
+                next = now + (PollMilliseconds / 1000.0);
+                return;
+            }
+            if (now < next)
+                return;
+            next = now + (PollMilliseconds / 1000.0);
             CheckForDailyRewards();
         }
     }
