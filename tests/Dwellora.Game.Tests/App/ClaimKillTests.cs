@@ -8,38 +8,40 @@ using Newtonsoft.Json.Linq;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>
-/// The gift box's claim killed outright around the moment it is granted: the save holds either the claim's
-/// coins and its stamp together or neither, so a kill can neither lose the coins of a stamped gift nor leave
-/// paid coins with the gift still open to claim again.
+/// A claim killed outright around the moment it is granted (the gift box's and the daily reward's): the save
+/// holds either the claim's coins and its stamp together or neither, so a kill can neither lose the coins of a
+/// stamped claim nor leave coins paid with the claim still open to take again.
 /// </summary>
-public sealed partial class GiftClaimKillTests
+public sealed class ClaimKillTests
 {
-    private const int Kills = 8;
     private const long StartCoins = 1000;
 
-    [SkippableFact]
-    public void A_claim_killed_at_any_moment_leaves_its_coins_and_its_stamp_both_on_disk_or_neither()
+    [SkippableTheory]
+    [InlineData("giftbox-claim", "levelEndProgression", @"GIFT BOX CLAIMED (\d+) AT (\d+)", 8)]
+    [InlineData("daily-reward-claim", "dailyRewardProgression", @"\[DailyReward:\]: CLAIMED (\d+) AT (\d+)", 6)]
+    public void A_claim_killed_at_any_moment_leaves_its_coins_and_its_stamp_both_on_disk_or_neither(string scene, string section, string grantLine, int kills)
     {
         Skip.If(OperatingSystem.IsWindows(), "POSIX signals");
-        string data = Path.Combine(Path.GetTempPath(), "dwellora-gift-kills-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(Path.GetTempPath(), "dwellora-claim-kills-" + Guid.NewGuid().ToString("N"));
         int seed = Environment.TickCount;
         var random = new Random(seed);
+        var granted = new Regex(grantLine, RegexOptions.CultureInvariant);
         int paid = 0;
         try
         {
-            for (int i = 0; i < Kills; i++)
+            for (int i = 0; i < kills; i++)
             {
                 int after = random.Next(0, 25);
-                var (amount, stamp) = ClaimThenKill(data, after);
-                var saved = Saved(data);
+                var (amount, stamp) = ClaimThenKill(data, scene, granted, after);
+                var saved = Saved(data, section);
                 bool before = saved == (StartCoins, 0L);
                 bool claimed = saved == (StartCoins + amount, stamp);
-                Assert.True(before || claimed, $"kill {i + 1} {after} ms after the grant (seed {seed}): the save holds {saved}, the claim was {amount} coins at {stamp}");
+                Assert.True(before || claimed, $"{scene}: kill {i + 1} {after} ms after the grant (seed {seed}): the save holds {saved}, the claim was {amount} coins at {stamp}");
                 if (claimed)
                     paid++;
             }
             // Most kills land after the save: the claim is on disk, paid once.
-            Assert.True(paid > 0, $"no kill left the claim on disk (seed {seed})");
+            Assert.True(paid > 0, $"{scene}: no kill left the claim on disk (seed {seed})");
         }
         finally
         {
@@ -48,8 +50,8 @@ public sealed partial class GiftClaimKillTests
         }
     }
 
-    /// <summary>The coins and the claim stamp of the save as the game reads it at its next start: the file, or its backup when the file is not whole.</summary>
-    private static (long coins, long stamp) Saved(string data)
+    /// <summary>The coins and the claim's stamp as the game reads them at its next start: the file, or its backup when the file is not whole.</summary>
+    private static (long coins, long stamp) Saved(string data, string section)
     {
         string file = Path.Combine(data, ProgressionFile.FileName);
         foreach (string copy in new[] { file, AtomicFile.BackupPath(file) })
@@ -57,7 +59,7 @@ public sealed partial class GiftClaimKillTests
             try
             {
                 var record = JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(copy)));
-                return ((long)record["playerSaveData"]!["totalPlayerCoins"]!, (long)record["levelEndProgression"]!["ClaimTimeStamp"]!);
+                return ((long)record["playerSaveData"]!["totalPlayerCoins"]!, (long)record[section]!["ClaimTimeStamp"]!);
             }
             catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException or FormatException or InvalidDataException)
             {
@@ -67,16 +69,16 @@ public sealed partial class GiftClaimKillTests
     }
 
     /// <summary>Runs the claim scene and kills the game the given milliseconds after it logs the grant; returns the grant.</summary>
-    private static (long amount, long stamp) ClaimThenKill(string data, int milliseconds)
+    private static (long amount, long stamp) ClaimThenKill(string data, string scene, Regex grantLine, int milliseconds)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dwellora.dll"), "--headless", "--verbose", "--data-dir", data, "--scene", "giftbox-claim" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dwellora.dll"), "--headless", "--verbose", "--data-dir", data, "--scene", scene })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var granted = new TaskCompletionSource<(long, long)>(TaskCreationOptions.RunContinuationsAsynchronously);
         p.OutputDataReceived += (_, e) =>
         {
-            if (e.Data is { } line && Granted().Match(line) is { Success: true } m)
+            if (e.Data is { } line && grantLine.Match(line) is { Success: true } m)
                 granted.TrySetResult((long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
         };
         p.ErrorDataReceived += (_, _) => { };
@@ -85,7 +87,7 @@ public sealed partial class GiftClaimKillTests
         try
         {
             if (!granted.Task.Wait(TimeSpan.FromSeconds(90)))
-                throw new TimeoutException("the claim scene never granted its gift");
+                throw new TimeoutException(scene + " never logged its grant");
             Thread.Sleep(milliseconds);
         }
         finally
@@ -97,7 +99,4 @@ public sealed partial class GiftClaimKillTests
         }
         return granted.Task.Result;
     }
-
-    [GeneratedRegex(@"GIFT BOX CLAIMED (\d+) AT (\d+)")]
-    private static partial Regex Granted();
 }
