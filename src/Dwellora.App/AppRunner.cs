@@ -69,6 +69,8 @@ public static class AppRunner
         Console.WriteLine($"Dwellora: data in {dataDir}, full log in {logPath}{(options.Verbose ? "" : " (--verbose prints it here)")}");
         var runtimeOptions = new RuntimeOptions { DataPath = dataDir };
 
+        // The JSON reader's set-up runs on a worker while the window opens; the first frames read settings.
+        Dwellora.Engine.Assets.JsonAsset.WarmUpInBackground();
         IBackend backend;
         try
         {

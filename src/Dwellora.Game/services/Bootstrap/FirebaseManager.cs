@@ -17,6 +17,9 @@ public class FirebaseManager
     /// <summary>How long start-up waits for the services before going on without them.</summary>
     public const float ReadyTimeLimitSeconds = 10f;
 
+    /// <summary>How long after the services are set up their readiness check may start.</summary>
+    public const float CheckDelaySeconds = 0.5f;
+
     /// <summary>Work held while the services are not ready; past this the rest is dropped (logged once).</summary>
     public const int MaxQueuedActions = 2000;
 
@@ -24,6 +27,10 @@ public class FirebaseManager
     private readonly object gate = new();
     private List<Action> readyActions = new();
     private bool dropLogged;
+
+    // Game time when the services were set up: the check's delay counts from here, so the start-up
+    // work done meanwhile has already used it up by the time the chain reaches the services.
+    private readonly double createdAt = Time.time;
 
     public static FirebaseManager? Instance => instance;
 
@@ -56,7 +63,9 @@ public class FirebaseManager
         Log.Info("FirebaseManager is init");
         if (isReady)
             return;
-        await Wait.Seconds(0.5f);
+        float left = CheckDelaySeconds - (float)(Time.time - createdAt);
+        if (left > 0)
+            await Wait.Seconds(left);
         await InitFirebase();
     }
 

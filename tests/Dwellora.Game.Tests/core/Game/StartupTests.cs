@@ -1,4 +1,8 @@
 using Dwellora.Engine.Assets;
+using Dwellora.Engine.Events;
+using Dwellora.Engine.Scheduling;
+using Dwellora.Game.Core.UI;
+using Dwellora.Game.Core.Wallet;
 using Dwellora.Engine.Storage;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Results.Scoring;
@@ -40,6 +44,52 @@ public class StartupTests
         Assert.True(Index("ATTEMPtINIT MENU") < Index("TIME TAKEN AFTER "));
         Assert.Equal(("start_game", GameManager.eGameState.MENU), analytics.First);
         Assert.Equal(new[] { "Menu" }, d.SceneNames());
+    }
+
+    [Fact]
+    public void A_returning_player_reaches_the_intro_through_every_bar_value_with_the_save_read_before_the_wallet_moves()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "dwellora-startup-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = GameHarness.Boot(dataPath: folder))
+            {
+                first.WaitForMenu();
+                ZULCurrencyManager.Instance.SetBalance(ZULCurrencyManager.COIN, 4321);
+                first.Runtime.Quit();
+            }
+
+            // Every coin balance the wallet holds once the save has been read, while the game starts again.
+            var held = new List<long>();
+            using var d = GameHarness.Boot(dataPath: folder);
+            var bar = new List<int>();
+            float checkStartedAt = -1;
+            d.Play(() =>
+            {
+                if (GameManager.Instance?.progressBar is { } b && b.value > 0 && (bar.Count == 0 || bar[^1] != (int)b.value))
+                    bar.Add((int)b.value);
+                if (GameManager.Instance is not null && GameManager.IsProgressionLoaded && ZULCurrencyManager.Instance.GetCurrency(ZULCurrencyManager.COIN) is var coins
+                    && (held.Count == 0 || held[^1] != coins))
+                    held.Add(coins);
+                if (checkStartedAt < 0 && d.LogContains("DelayedInitFirebase Called!"))
+                    checkStartedAt = Time.time;
+                return UIManager.Instance?.menuState == UIManager.eMenuState.INTRO;
+            }, 900, "the intro");
+
+            Assert.Equal(GameManager.ProgressSteps, bar);
+            // The economy store, through which anything is spent or granted, starts only after the save is read,
+            // and from then on the wallet holds the saved balance alone.
+            var lines = d.Logs.Select(l => l.Message).ToList();
+            Assert.InRange(lines.IndexOf("LOAD PROGRESSION"), 0, lines.IndexOf("ECONOMY READY") - 1);
+            Assert.Equal(new[] { 4321L }, held);
+            // The services' check still waits its delay, counted from when the services were set up.
+            Assert.True(checkStartedAt >= FirebaseManager.CheckDelaySeconds, $"services checked at {checkStartedAt} s");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
