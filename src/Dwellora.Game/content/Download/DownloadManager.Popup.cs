@@ -1,4 +1,5 @@
 using Dwellora.Engine.Events;
+using Dwellora.Engine.Logging;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Game.Core.Popups;
 using Dwellora.Game.Services.Analytics;
@@ -11,6 +12,15 @@ public partial class DownloadManager
     // Whoever asked for the download popup over the running download. It is recorded when the popup is asked
     // for, before the popup has opened, so a loss found in between still reaches it.
     private PopupOpener? opener;
+
+    // The pack of the last foreground request (null for a list download): the download a popup opened now
+    // is shown over, whether that request started it, joined it or waits for the running one to end.
+    private string? requestedKey;
+
+    // What the popups owe when the transfer each was shown over completes. Kept apart from the completion
+    // handlers, which every new start replaces: a popup the player left by Home still pays, once, whatever
+    // screen shows when its transfer ends. A lost transfer pays nothing.
+    private readonly List<(string? key, Action pay)> popupPayments = new();
 
     /// <summary>
     /// True while "CheckForNoInternet" goes out for a loss that the download popup's opener has already been
@@ -25,11 +35,13 @@ public partial class DownloadManager
     /// confirms a cancel, and a progress handler that feeds the popup while the device is online. However the
     /// download is lost (the network gone at a step, the transfer failed, or stalled), the download is
     /// cancelled, the popup closes and <paramref name="onConnectionLost"/> runs once (the opener shows its
-    /// no-internet popup); a loss found while the popup still opens closes it as soon as it is there. Callers
-    /// clear the handlers and call <see cref="DownloadAssets(string)"/> first, and add their completion handler.
+    /// no-internet popup); a loss found while the popup still opens closes it as soon as it is there. The
+    /// popup's coins are paid when the transfer of the pack last asked for completes. Callers clear the
+    /// handlers and call <see cref="DownloadAssets(string)"/> first, and add their completion handler.
     /// </summary>
     public async Task<DownloadPopup> ShowDownloadPopup(Action onHome, Action onConnectionLost)
     {
+        string? key = requestedKey;
         var own = new PopupOpener(onConnectionLost);
         opener = own;
         var popup = (DownloadPopup)await PopupManager.Instance.GetAsyncPopup(DownloadPopup.PopupName);
@@ -41,6 +53,7 @@ public partial class DownloadManager
         }
         ZULFireBaseConstants.StartMiniGameFirebaseEvents();
         popup.Show();
+        popupPayments.Add((key, popup.PayCollectedCoins));
         timerIsPaused = false;
         downloadPopup = popup;
         popup.SetCancelEvent(onHome);
@@ -59,6 +72,30 @@ public partial class DownloadManager
         };
         return popup;
     }
+
+    /// <summary>
+    /// The payments owed for the download of <paramref name="done"/>, taken out; those of a pack that neither
+    /// completed nor waits as <paramref name="next"/> are dropped, since no download of theirs will end.
+    /// </summary>
+    private List<Action> TakePopupPayments(string? done, string? next)
+    {
+        var owed = new List<Action>();
+        for (int i = popupPayments.Count - 1; i >= 0; i--)
+        {
+            var (key, pay) = popupPayments[i];
+            if (key == done)
+                owed.Insert(0, pay);
+            else if (next is not null && key == next)
+                continue;
+            else
+                Log.Info(DEBUG_PREFIX + " DOWNLOAD POPUP PAYMENT DROPPED: " + (key ?? "the list download") + " is not downloading");
+            popupPayments.RemoveAt(i);
+        }
+        return owed;
+    }
+
+    /// <summary>The download is lost or abandoned: what its popups were to pay on completion is not paid.</summary>
+    private void DropPopupPayments() => popupPayments.Clear();
 
     /// <summary>
     /// The running download is lost: cancelled, reported once, the popup over it closed and its opener told;

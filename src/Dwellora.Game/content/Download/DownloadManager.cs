@@ -131,6 +131,8 @@ public partial class DownloadManager
 
     internal void DownloadAssets(string key, bool background)
     {
+        if (!background)
+            requestedKey = key;
         long size = Content.IsInitialized ? Content.GetDownloadSize(PackAndScenes(key)) : -1;
         if (size == 0)
             return;
@@ -140,6 +142,7 @@ public partial class DownloadManager
     /// <summary>Starts the list download of a level's items when any of them, or the room scenes, are missing.</summary>
     public void DownloadAssets(List<string> keys)
     {
+        requestedKey = null;
         var content = Content;
         long size = -1;
         IReadOnlyList<ContentLocation> located = Array.Empty<ContentLocation>();
@@ -207,6 +210,7 @@ public partial class DownloadManager
     public void CancelDownload()
     {
         ClearAllDelegates();
+        DropPopupPayments();
         Abandon();
     }
 
@@ -262,19 +266,24 @@ public partial class DownloadManager
             ReportLost();
             return;
         }
+        string? done = runningKey;
         string? next = waitingKey;
         waitingKey = null;
         isBackgroundDownloadInProgress = false;
+        // Taken before any handler runs, so a popup a handler opens for a new download stays owed.
+        var owed = TakePopupPayments(done, next);
         if (next is not null && runningKey != next && Content.GetDownloadSize(PackAndScenes(next)) != 0)
         {
             // The request that waited for this download gets its own; the handlers run when that one ends.
             Release();
+            Run(owed);
             Download(next, 0, background: false).Forget();
             return;
         }
         // The popup's opener hears of this download's end through its completion handler, not of a later loss.
         opener = null;
         RunCompletedHandlers();
+        Run(owed);
         // A handler may have started the next download already: its state is not this one's to clear.
         if (isBackgroundDownloadInProgress)
         {
@@ -297,10 +306,13 @@ public partial class DownloadManager
 
     private void RunCompletedHandlers()
     {
-        var handlers = OnBackgroundDownloadCompleted;
-        if (handlers is null)
-            return;
-        foreach (var h in handlers.GetInvocationList())
+        if (OnBackgroundDownloadCompleted is { } handlers)
+            Run(handlers.GetInvocationList());
+    }
+
+    private static void Run(IEnumerable<Delegate> handlers)
+    {
+        foreach (var h in handlers)
         {
             try
             {

@@ -41,7 +41,6 @@ public class DownloadPopup : CardPopup
     public float a = -1;
 
     private Action<bool>? slowNetworkListener;
-    private Action? completionHandler;
     private bool paid;
     private bool confirming;
 
@@ -178,24 +177,26 @@ public class DownloadPopup : CardPopup
         Messenger.MarkAsPermanent(DownloadManager.SlowNetworkEvent);
         slowNetworkAdded = true;
         UIGameLinks.Current.HideBanner();
-        if (completionHandler is null)
-        {
-            completionHandler = OnDownloadCompleted;
-            Manager.OnBackgroundDownloadCompleted += completionHandler;
-        }
     }
 
-    /// <summary>Runs when the download succeeds, on screen or not: pays the coins won, once.</summary>
-    private void OnDownloadCompleted()
+    /// <summary>
+    /// Run by the download manager when the transfer this popup was shown over completes, on screen or not:
+    /// pays the coins won, once. Only the popup still over the download closes its handlers and flags; one
+    /// the player left by Home leaves them to the screen now showing.
+    /// </summary>
+    public void PayCollectedCoins()
     {
-        var manager = Manager;
-        manager.ClearAllDelegates();
         if (paid)
             return;
         paid = true;
-        manager.isDownloadPopupOpen = false;
-        BackButtonManager.hasPopupClosed = true;
-        GameConstants.hasComeFromDownlodScreen = true;
+        var manager = Manager;
+        if (ReferenceEquals(manager.downloadPopup, this))
+        {
+            manager.ClearAllDelegates();
+            manager.isDownloadPopupOpen = false;
+            BackButtonManager.hasPopupClosed = true;
+            GameConstants.hasComeFromDownlodScreen = true;
+        }
         ZULCurrencyManager.Instance.AddCurrency(ZULCurrencyManager.COIN, collectedCoins, true, true);
         StopListeningForSlowNetwork("Slow Network removed 1");
         ZULFireBaseConstants.CompletedMiniGameFirebaseEvents(collectedCoins);

@@ -180,6 +180,54 @@ public sealed class DownloadPopupTests
         Assert.Equal(Dwellora.Game.Core.Game.GameManager.eGameState.MENU, GameManager.Instance!.state);
     }
 
+    /// <summary>
+    /// After Home from the first level's download popup the player taps a level that needs a download: another
+    /// pack (which waits for the running transfer) or the same one (which joins it). The first popup's coins are
+    /// paid once when its transfer ends, the second popup's when its own does, and the second level starts.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(10)]
+    public void Coins_of_a_download_popup_left_by_Home_are_paid_once_when_another_level_is_tapped_before_its_transfer_ends(int secondLevel)
+    {
+        using var g = new DownloadGame();
+        g.D.WaitForMenu();
+        g.Until(() => Dwellora.Game.Core.UI.UIManager.Instance?.menuState == Dwellora.Game.Core.UI.UIManager.eMenuState.LEVEL_SELECT, "the level select");
+        var levels = Dwellora.Game.Core.Progression.ProgressionRegistry.Instance.progressionData.levelProgressionData!;
+        foreach (int level in new[] { 4, 10 })
+        {
+            levels.UnlockNextLevel(level);
+            levels.LevelProgressionData!.First(l => l.LevelNumber == level).KeyUsed = true;
+        }
+        var list = Dwellora.Engine.Core.GameObject.FindFirstObjectByType<Dwellora.Game.Menus.LevelSelect.PanelMenuLevelSelect>()!;
+        g.Simulator.StallAfterBytes = 100_000;
+        long before = Coins;
+
+        list.LoadGame(10);
+        var first = g.WaitFor<DownloadPopup>();
+        for (int i = 0; i < 4; i++)
+            g.Tap(first, "Content/TapButton");
+        g.Tap(first, "Content/Cancel");
+        g.Tap(g.WaitFor<DownloadCancelPopup>(), "Content/Yes");
+        g.D.WaitForMenu();
+        g.D.Step(2);
+        Assert.Equal("Pack10", g.Manager.RunningKey);
+
+        list.LoadGame(secondLevel);
+        g.D.RunUntil(() => g.Open<DownloadPopup>().Any(p => !ReferenceEquals(p, first)), "the second download popup", maxSeconds: 60);
+        var second = g.Open<DownloadPopup>().Last(p => !ReferenceEquals(p, first));
+        for (int i = 0; i < 2; i++)
+            g.Tap(second, "Content/TapButton");
+        Assert.Equal(before, Coins);
+
+        g.Simulator.Reset();
+        g.Until(() => GameManager.Instance!.state == GameManager.eGameState.GAME, "level " + secondLevel + " to start");
+        g.D.Step(5);
+        Assert.Equal(secondLevel, levels.CurrentPlayingLevel);
+        Assert.True(g.Manager.HasAssetBeenDownloaded("Pack" + secondLevel));
+        Assert.Equal(before + 20 + 10, Coins);
+    }
+
     /// <summary>How the loss is found first: the popup's step sees the device offline, or the transfer's failure lands before the next step.</summary>
     public enum LossFoundBy
     {
