@@ -20,6 +20,10 @@ using Dwellora.Engine.Raylib;
 // their ratio; --compare-edges does the same for the edge smoothing of windows without multisampling alone;
 // --screenshot PATH writes the last frame as a PNG. Frames are
 // measured after --warmup K frames (60) and --warmup-seconds S (2), whichever ends later.
+// --vs-empty pairs the scene with an empty frame (clear and swap) in the same window: blocks of --block B
+// (60) empty frames and B scene frames alternate until --frames of each are taken, and it prints both
+// kinds' wall and all-threads CPU medians and 95th percentiles, their ratios, and the main thread's
+// allocation by the scene's frames (see EmptyFramePairing).
 string scene = "spinning-cube";
 int frames = 600;
 int warmup = 60;
@@ -33,6 +37,8 @@ bool compareFiltering = false;
 bool compareEdges = false;
 bool compareStill = false;
 string? screenshot = null;
+bool vsEmpty = false;
+int block = 60;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
 {
@@ -52,13 +58,15 @@ for (int i = 0; i < args.Length; i++)
         case "--compare-edges": compareEdges = compareFiltering = true; break;
         case "--compare-still": compareStill = compareFiltering = true; break;
         case "--screenshot": screenshot = args[++i]; break;
+        case "--vs-empty": vsEmpty = true; break;
+        case "--block": block = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--size":
             var p = args[++i].Split('x');
             width = int.Parse(p[0], CultureInfo.InvariantCulture);
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --screenshot PATH");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --screenshot PATH --vs-empty --block B");
             return 2;
     }
 }
@@ -70,6 +78,7 @@ var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data })
 AppRunner.RegisterScenes(runtime);
 Dwellora.FrameTimes.LevelListScene.Register(runtime);
 Dwellora.FrameTimes.LevelSelectScene.Register(runtime);
+Dwellora.FrameTimes.IdleMenuScenes.Register(runtime);
 var canvasPass = ui ? new Dwellora.FrameTimes.PassTimer(runtime, 100) : null;
 var uiRenderer = backend.GetService<Dwellora.Engine.UI.IUiRenderer>() as RaylibUiRenderer;
 if ((compareShapes || tessellated || screenshot is not null) && uiRenderer is null)
@@ -112,6 +121,20 @@ for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; 
     Alternate(i);
     runtime.RunFrame();
 }
+if (vsEmpty)
+{
+    var pairing = new Dwellora.FrameTimes.EmptyFramePairing(runtime, backend, frames, block);
+    long keptBefore = renderer3D?.StillFramesShown ?? 0;
+    pairing.Run();
+    Console.WriteLine($"scene {scene} against the empty frame, {Describe(backend)}");
+    foreach (var line in pairing.Report(scene))
+        Console.WriteLine(line);
+    if (renderer3D is not null)
+        Console.WriteLine($"3D: edges {(renderer3D.EdgesSmoothed ? "smoothed" : "not smoothed")}, a kept still picture shown in {renderer3D.StillFramesShown - keptBefore} of the scene's frames");
+    runtime.Dispose();
+    DeleteData();
+    return 0;
+}
 process.Refresh();
 TimeSpan cpuStart = process.TotalProcessorTime;
 double mainStart = Dwellora.FrameTimes.ThreadCpu.Milliseconds();
@@ -148,7 +171,7 @@ runtime.Dispose();
 if (screenshot is not null && lastFrame is not null)
     Dwellora.Engine.Storage.Png.Save(screenshot, lastFrame);
 var (median, p95) = Spread(times);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {(backend is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless")} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame ({mainPerFrame:F2} ms on the main thread), {allocPerFrame} B allocated per frame on the main thread"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene {scene} {Describe(backend)} frames {frames}: median {median:F3} ms, p95 {p95:F3} ms, cpu {cpuPerFrame:F2} ms per frame ({mainPerFrame:F2} ms on the main thread), {allocPerFrame} B allocated per frame on the main thread"));
 if (compareFiltering)
 {
     var (filtered, filteredP95) = Spread(Pick(times, 0));
@@ -175,14 +198,21 @@ else if (ui)
     var (uiMedian, uiP95) = Spread(uiTimes);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass: median {uiMedian:F3} ms, p95 {uiP95:F3} ms"));
 }
-try
-{
-    Directory.Delete(data, true);
-}
-catch (IOException)
-{
-}
+DeleteData();
 return 0;
+
+void DeleteData()
+{
+    try
+    {
+        Directory.Delete(data, true);
+    }
+    catch (IOException)
+    {
+    }
+}
+
+string Describe(IBackend b) => b is RaylibBackend w ? $"window {width}x{height}{(w.Multisampled ? " msaa4x" : "")} on {w.Renderer ?? "unknown GL"}" : "headless";
 
 // Even frames as the game draws, odd ones without what is compared.
 void Alternate(int frame)
@@ -199,10 +229,4 @@ void Alternate(int frame)
 
 static double[] Pick(double[] values, int parity) => values.Where((_, k) => k % 2 == parity).ToArray();
 
-// Sorts a copy: the frames' order is still needed to split alternating runs.
-static (double Median, double P95) Spread(double[] frameTimes)
-{
-    var values = (double[])frameTimes.Clone();
-    Array.Sort(values);
-    return (values[values.Length / 2], values[(int)Math.Min(values.Length - 1, Math.Ceiling(values.Length * 0.95) - 1)]);
-}
+static (double Median, double P95) Spread(double[] frameTimes) => Dwellora.FrameTimes.FrameStats.Spread(frameTimes);

@@ -46,6 +46,9 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     /// </summary>
     internal bool SmoothEdges { get; set; }
 
+    /// <summary>Whether edges are smoothed now: asked for and not given up by the budget (for the frame-time harness).</summary>
+    internal bool EdgesSmoothed => SmoothEdges && edgeBudget.Affordable;
+
     /// <summary>
     /// Whether a screen camera whose picture has not changed since its last draw shows that picture again
     /// instead of lighting, shadowing and smoothing it anew (on by default; the frame-time harness compares).
