@@ -19,6 +19,7 @@ public static class DevSceneCatalog
         StoreScene.Register(runtime);
         AdsScene.Register(runtime);
         DownloadShowcaseScene.Register(runtime);
+        DownloadAllScene.Register(runtime);
         Tools.PreviewScene.Register(runtime);
         Tools.SnapshotTestScene.Register(runtime);
         Tools.ScoreAuthoringScene.Register(runtime);

@@ -16,6 +16,7 @@ public sealed class ResourceTests : IDisposable
         Directory.CreateDirectory(Path.Combine(assets, "Resources", "Configs"));
         File.WriteAllText(Path.Combine(assets, "Resources", "Configs", "Good.json"), "{\"totalLevels\": 75, \"name\": \"x\"}");
         File.WriteAllText(Path.Combine(assets, "Resources", "Bad.json"), "{\"totalLevels\": 75,\n \"name\": }");
+        File.WriteAllText(Path.Combine(assets, "Resources", "Holder.json"), "{\"settings\": \"Configs/Good\"}");
         Png.Save(Path.Combine(assets, "Resources", "Configs", "Dot.png"), new ImageData(3, 2));
         File.WriteAllText(Path.Combine(assets, "Resources", "Broken.png"), "not a picture");
         driver = TestDriver.Start(assetsPath: assets);
@@ -43,6 +44,42 @@ public sealed class ResourceTests : IDisposable
         driver.Step();
         Assert.Same(a, await pending);
         Assert.Contains("75", Resources.Load<TextAsset>("Configs/Good")!.text);
+    }
+
+    /// <summary>An asset that names another asset by path and holds the loaded one, as the level definitions hold the catalogue's items.</summary>
+    public sealed class Holder
+    {
+        [Newtonsoft.Json.JsonConverter(typeof(ByPath))]
+        public Settings? settings;
+    }
+
+    private sealed class ByPath : Newtonsoft.Json.JsonConverter<Settings>
+    {
+        public override Settings? ReadJson(Newtonsoft.Json.JsonReader reader, Type objectType, Settings? existingValue, bool hasExistingValue, Newtonsoft.Json.JsonSerializer serializer) =>
+            Resources.Load<Settings>((string)reader.Value!);
+
+        public override void WriteJson(Newtonsoft.Json.JsonWriter writer, Settings? value, Newtonsoft.Json.JsonSerializer serializer) => throw new NotSupportedException();
+    }
+
+    [Fact]
+    public void An_asset_read_ahead_on_a_worker_shares_what_it_refers_to_with_the_main_threads_loads()
+    {
+        var registry = driver.Runtime.Resources;
+        // The worker reads the holder (and through it the settings) while the main thread loads the settings itself.
+        for (int i = 0; i < 30; i++)
+        {
+            registry.UnloadAll();
+            registry.Preload<Holder>("Holder");
+            var settings = Resources.Load<Settings>("Configs/Good");
+            var holder = Resources.Load<Holder>("Holder");
+            Assert.Same(settings, holder!.settings);
+            Assert.Same(holder, Resources.Load<Holder>("Holder"));
+        }
+
+        // A preload of a missing or malformed file fails as a load does: null, one line.
+        registry.Preload<Settings>("Bad");
+        Assert.Null(Resources.Load<Settings>("Bad"));
+        Assert.Single(driver.Logs, l => l.Message.Contains("MALFORMED JSON") && l.Message.Contains("Bad.json"));
     }
 
     [Fact]

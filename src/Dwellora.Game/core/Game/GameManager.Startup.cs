@@ -38,6 +38,7 @@ public partial class GameManager
     public async Task DelayedLoad()
     {
         Log.Info("TIME TAKEN BEFORE " + DateTime.Now);
+        PreloadSettings();
         CreateRecords();
         serverTimeManager = new ServerTimeManagerService();
         CreatePlayerData();
@@ -85,6 +86,22 @@ public partial class GameManager
     {
         await DownloadManager.Init();
         await Wait.NextFrame();
+    }
+
+    /// <summary>
+    /// Starts reading the settings assets of the settings step on a worker (the level definitions bring the
+    /// item catalogue with them), so the step finds them read instead of parsing them between frames. The
+    /// tunable values are read in the step itself: their properties live in the key-value store.
+    /// </summary>
+    private static void PreloadSettings()
+    {
+        var resources = Dwellora.Engine.EngineRuntime.Require().Resources;
+        resources.Preload<LevelDataConfiguration>(LevelDataConfiguration.AssetPath);
+        resources.Preload<GameConfiguration>(GameConfiguration.AssetPath);
+        resources.Preload<GameVariables>(GameVariables.AssetPath);
+        resources.Preload<DecorDataConfiguration>(DecorDataConfiguration.AssetPath);
+        resources.Preload<FurnitureListConfig>(FurnitureListConfig.AssetPath);
+        resources.Preload<Dwellora.Game.Core.Audio.AudioConfiguration>(Dwellora.Game.Core.Audio.AudioConfiguration.AssetPath);
     }
 
     public async Task DelayedLoadPersistentData()

@@ -28,9 +28,9 @@ public class FirebaseManager
     private List<Action> readyActions = new();
     private bool dropLogged;
 
-    // Game time when the services were set up: the check's delay counts from here, so the start-up
-    // work done meanwhile has already used it up by the time the chain reaches the services.
-    private readonly double createdAt = Time.time;
+    // When the services were set up (the host's clock): the check's delay counts from here, so the
+    // start-up work done meanwhile has already used it up by the time the chain reaches the services.
+    private readonly double createdAt = Time.realtimeSinceStartup;
 
     public static FirebaseManager? Instance => instance;
 
@@ -63,9 +63,9 @@ public class FirebaseManager
         Log.Info("FirebaseManager is init");
         if (isReady)
             return;
-        float left = CheckDelaySeconds - (float)(Time.time - createdAt);
+        double left = CheckDelaySeconds - (Time.realtimeSinceStartup - createdAt);
         if (left > 0)
-            await Wait.Seconds(left);
+            await Wait.Milliseconds((int)Math.Ceiling(left * 1000));
         await InitFirebase();
     }
 

@@ -63,7 +63,7 @@ public class StartupTests
             var held = new List<long>();
             using var d = GameHarness.Boot(dataPath: folder);
             var bar = new List<int>();
-            float checkStartedAt = -1;
+            double checkStartedAt = -1;
             d.Play(() =>
             {
                 if (GameManager.Instance?.progressBar is { } b && b.value > 0 && (bar.Count == 0 || bar[^1] != (int)b.value))
@@ -72,7 +72,7 @@ public class StartupTests
                     && (held.Count == 0 || held[^1] != coins))
                     held.Add(coins);
                 if (checkStartedAt < 0 && d.LogContains("DelayedInitFirebase Called!"))
-                    checkStartedAt = Time.time;
+                    checkStartedAt = Time.realtimeSinceStartup;
                 return UIManager.Instance?.menuState == UIManager.eMenuState.INTRO;
             }, 900, "the intro");
 
