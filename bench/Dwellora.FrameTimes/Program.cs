@@ -18,7 +18,10 @@ using Dwellora.Engine.Raylib;
 // shadow filter and trilinear textures on even frames and with the plain filtering before them (one
 // shadow-map read, nearest mipmap level, no edge smoothing) on odd ones, and prints both medians and
 // their ratio; --compare-edges does the same for the edge smoothing of windows without multisampling alone;
-// --screenshot PATH writes the last frame as a PNG. Frames are
+// --compare-fill (window only) draws the canvases by plan on even frames (covered and clear draws left
+// out, dims merged, shapes and pictures in runs of their own programs) and every call in order through
+// the one texture-reading program on odd ones, and prints both canvas passes, frames and CPU times,
+// their ratios and what the plan did; --screenshot PATH writes the last frame as a PNG. Frames are
 // measured after --warmup K frames (60) and --warmup-seconds S (2), whichever ends later.
 // --vs-empty pairs the scene with an empty frame (clear and swap) in the same window: blocks of --block B
 // (60) empty frames and B scene frames alternate until --frames of each are taken, and it prints both
@@ -36,6 +39,7 @@ bool tessellated = false;
 bool compareFiltering = false;
 bool compareEdges = false;
 bool compareStill = false;
+bool compareFill = false;
 string? screenshot = null;
 bool vsEmpty = false;
 int block = 60;
@@ -57,6 +61,7 @@ for (int i = 0; i < args.Length; i++)
         case "--compare-filtering": compareFiltering = true; break;
         case "--compare-edges": compareEdges = compareFiltering = true; break;
         case "--compare-still": compareStill = compareFiltering = true; break;
+        case "--compare-fill": compareFill = ui = true; break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--vs-empty": vsEmpty = true; break;
         case "--block": block = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -66,7 +71,7 @@ for (int i = 0; i < args.Length; i++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --screenshot PATH --vs-empty --block B");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --compare-still --compare-fill --screenshot PATH --vs-empty --block B");
             return 2;
     }
 }
@@ -81,9 +86,9 @@ Dwellora.FrameTimes.LevelSelectScene.Register(runtime);
 Dwellora.FrameTimes.IdleMenuScenes.Register(runtime);
 var canvasPass = ui ? new Dwellora.FrameTimes.PassTimer(runtime, 100) : null;
 var uiRenderer = backend.GetService<Dwellora.Engine.UI.IUiRenderer>() as RaylibUiRenderer;
-if ((compareShapes || tessellated || screenshot is not null) && uiRenderer is null)
+if ((compareShapes || tessellated || compareFill || screenshot is not null) && uiRenderer is null)
 {
-    Console.Error.WriteLine("--compare-shapes, --tessellated and --screenshot need the window");
+    Console.Error.WriteLine("--compare-shapes, --tessellated, --compare-fill and --screenshot need the window");
     return 2;
 }
 if (uiRenderer is not null)
@@ -118,6 +123,8 @@ for (int i = 0; i < warmup || warmupClock.Elapsed.TotalSeconds < warmupSeconds; 
     clock?.Advance(1.0 / 60.0);
     if (uiRenderer is not null && compareShapes)
         uiRenderer.DistanceShapes = i % 2 == 0;
+    if (uiRenderer is not null && compareFill)
+        uiRenderer.PlannedDraws = i % 2 == 0;
     Alternate(i);
     runtime.RunFrame();
 }
@@ -135,6 +142,7 @@ if (vsEmpty)
     DeleteData();
     return 0;
 }
+Dwellora.Engine.Raylib.UiDrawStats plannedPass = default, plainPass = default;
 process.Refresh();
 TimeSpan cpuStart = process.TotalProcessorTime;
 double mainStart = Dwellora.FrameTimes.ThreadCpu.Milliseconds();
@@ -144,17 +152,27 @@ for (int i = 0; i < frames; i++)
     clock?.Advance(1.0 / 60.0);
     if (screenshot is not null && i == frames - 1)
         runtime.CaptureAfterRender = image => lastFrame = image;
-    // Even frames distance-shaded, odd ones tessellated.
+    // Even frames distance-shaded, odd ones tessellated; or even ones by plan, odd ones in order.
     if (uiRenderer is not null && compareShapes)
         uiRenderer.DistanceShapes = i % 2 == 0;
+    if (uiRenderer is not null && compareFill)
+        uiRenderer.PlannedDraws = i % 2 == 0;
     Alternate(i);
-    if (compareFiltering)
+    bool perFrameCpu = compareFiltering || compareFill;
+    if (perFrameCpu)
         process.Refresh();
-    var frameCpuStart = compareFiltering ? process.TotalProcessorTime : TimeSpan.Zero;
+    var frameCpuStart = perFrameCpu ? process.TotalProcessorTime : TimeSpan.Zero;
     sw.Restart();
     runtime.RunFrame();
     sw.Stop();
-    if (compareFiltering)
+    if (compareFill)
+    {
+        if (i % 2 == 0)
+            plannedPass = uiRenderer!.LastPass;
+        else
+            plainPass = uiRenderer!.LastPass;
+    }
+    if (perFrameCpu)
     {
         process.Refresh();
         cpuTimes[i] = (process.TotalProcessorTime - frameCpuStart).TotalMilliseconds;
@@ -192,6 +210,17 @@ if (compareShapes)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass, distance-shaded quads: median {quads:F3} ms, p95 {quadsP95:F3} ms (frame {quadFrame:F3} ms)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"canvas pass, tessellated shapes:    median {fans:F3} ms, p95 {fansP95:F3} ms (frame {fanFrame:F3} ms)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio distance/tessellated: canvas pass {quads / fans:F2}, frame {quadFrame / fanFrame:F2}"));
+}
+else if (compareFill)
+{
+    var (planned, plannedP95) = Spread(Pick(uiTimes, 0));
+    var (plain, plainP95) = Spread(Pick(uiTimes, 1));
+    var (plannedFrame, plannedFrameP95) = Spread(Pick(times, 0));
+    var (plainFrame, plainFrameP95) = Spread(Pick(times, 1));
+    double plannedCpu = Pick(cpuTimes, 0).Average(), plainCpu = Pick(cpuTimes, 1).Average();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drawn by plan: canvas pass median {planned:F3} ms, p95 {plannedP95:F3} ms; frame median {plannedFrame:F3} ms, p95 {plannedFrameP95:F3} ms, cpu {plannedCpu:F2} ms; {plannedPass.Recorded} draws and clips recorded, {plannedPass.Skipped} of no alpha not, {plannedPass.Hidden} left out, {plannedPass.Merged} merged, {plannedPass.Runs} runs"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"drawn in order: canvas pass median {plain:F3} ms, p95 {plainP95:F3} ms; frame median {plainFrame:F3} ms, p95 {plainFrameP95:F3} ms, cpu {plainCpu:F2} ms; {plainPass.Recorded} draws and clips, {plainPass.Runs} runs"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio planned/in order: canvas pass {planned / plain:F2}, frame {plannedFrame / plainFrame:F2}, cpu {plannedCpu / plainCpu:F2}"));
 }
 else if (ui)
 {

@@ -34,16 +34,28 @@ internal sealed unsafe class RaylibGlyphAtlas
     /// <summary>Draws a glyph with its line's top-left at <paramref name="position"/>, <paramref name="fontSize"/> pixels high.</summary>
     public void Draw(int codepoint, Vector2 position, float fontSize, Raylib_cs.Color tint)
     {
+        if (Place(codepoint, position, fontSize, out var src, out var dst))
+            Raylib_cs.Raylib.DrawTexturePro(Font.Texture, src, dst, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The screen rectangle <see cref="Draw"/> fills for the glyph; false when the atlas has none.</summary>
+    public bool Bounds(int codepoint, Vector2 position, float fontSize, out Rectangle dst) => Place(codepoint, position, fontSize, out _, out dst);
+
+    private bool Place(int codepoint, Vector2 position, float fontSize, out Rectangle src, out Rectangle dst)
+    {
         var f = Font;
         if (f.GlyphCount == 0)
-            return;
+        {
+            src = dst = default;
+            return false;
+        }
         int i = index.TryGetValue(codepoint, out int k) ? k : missing;
         float scale = fontSize / f.BaseSize;
         var g = f.Glyphs[i];
         var rec = f.Recs[i];
         float pad = f.GlyphPadding;
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
-        var dst = new Rectangle(position.X + ((g.OffsetX - pad) * scale), position.Y + ((g.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
-        Raylib_cs.Raylib.DrawTexturePro(f.Texture, src, dst, Vector2.Zero, 0, tint);
+        src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+        dst = new Rectangle(position.X + ((g.OffsetX - pad) * scale), position.Y + ((g.OffsetY - pad) * scale), src.Width * scale, src.Height * scale);
+        return true;
     }
 }

@@ -14,17 +14,21 @@ namespace Dwellora.Engine.Raylib;
 /// engine's managed layout put them, so the window and headless runs agree on every measurement.
 /// Rounded rectangles, their outlines and shadows, discs, full rings and stars are one quad each,
 /// shaded by <see cref="UiShapePainter"/>'s program; partial rings, fans, lines and text keep raylib's
-/// quads.
+/// quads. A pass is recorded first (<see cref="UiDrawList"/>) and drawn at <see cref="End"/>: draws
+/// that would change no pixel are dropped, and shapes and pictures are drawn in runs of their own
+/// programs, so a shape's pixel reads no texture and a glyph's pays for no shape.
 /// </summary>
 public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 {
     private readonly RaylibFontAtlases atlases = new();
     private readonly UiShapePainter painter = new();
     private readonly Rendering.GpuCache<UiTexture, Texture2D, UiTextures> textures = new();
-    private readonly Stack<Rect> clips = new();
+    private readonly UiDrawList list = new();
     private readonly Rendering.RaylibRenderer3D? renderer3D;
+    private int clipDepth;
     private int drawsSinceFlush;
     private bool distance;
+    private bool planned;
     private int passes;
 
     internal RaylibUiRenderer(Rendering.RaylibRenderer3D? renderer3D)
@@ -38,21 +42,26 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     /// </summary>
     public bool DistanceShapes { get; set; } = true;
 
+    /// <summary>
+    /// Whether a pass is drawn by plan (the default): draws of no alpha, clipped away or under a later
+    /// opaque rectangle or picture dropped, a translucent fill over another of the same rectangle merged
+    /// into one, shapes and pictures in runs of their own programs. False draws every call in order
+    /// through one program that reads a texture for every pixel, as before; the screen is the same to
+    /// within rounding. Read at each <see cref="Begin"/>.
+    /// </summary>
+    public bool PlannedDraws { get; set; } = true;
+
+    /// <summary>What the last pass's plan did.</summary>
+    internal UiDrawStats LastPass => list.Stats;
+
     public void Begin(int screenWidth, int screenHeight)
     {
-        clips.Clear();
+        clipDepth = 0;
         drawsSinceFlush = 0;
-        // The canvases draw over whatever the cameras left: no depth test, 2D blending.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
         distance = DistanceShapes && painter.Ready;
-        if (distance)
-            painter.Begin();
-        // Shapes sample the solid middle of a shadow page, so shapes, shadows and (once an atlas is in
-        // use) glyphs share one texture and the batcher does not start a draw call at every switch.
-        artTexture = default;
-        UseArt(ShadowTexture(), Vector2.Zero);
+        planned = PlannedDraws;
+        list.SplitPrograms = distance;
+        list.Begin(screenWidth, screenHeight);
     }
 
     /// <summary>Every this many canvas passes, the pictures released or held by nothing have their GPU copies freed.</summary>
@@ -63,56 +72,134 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void End()
     {
+        list.Plan(cull: planned);
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            // After the batch is drawn: nothing still queued uses a texture freed here.
+            if (++passes % SweepEvery == 0)
+                textures.Sweep();
+            if (distance)
+                painter.End();
+            distance = false;
+            Rlgl.EnableBackfaceCulling();
+            Raylib_cs.Raylib.SetShapesTexture(DefaultTexture(), new Rectangle(0, 0, 1, 1));
+            artTexture = default;
+            if (clipDepth > 0)
+            {
+                clipDepth = 0;
+                Raylib_cs.Raylib.EndScissorMode();
+            }
+        }
+    }
+
+    /// <summary>Draws the recorded pass as planned, run by run.</summary>
+    private void Draw()
+    {
+        // The canvases draw over whatever the cameras left: no depth test, 2D blending.
         Rlgl.DrawRenderBatchActive();
-        // After the batch is drawn: nothing still queued uses a texture freed here.
-        if (++passes % SweepEvery == 0)
-            textures.Sweep();
-        if (distance)
-            painter.End();
-        distance = false;
-        Rlgl.EnableBackfaceCulling();
-        Raylib_cs.Raylib.SetShapesTexture(DefaultTexture(), new Rectangle(0, 0, 1, 1));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
         artTexture = default;
-        if (clips.Count > 0)
+        // Drawn by plan, shapes read no texture: they all draw from the white texture and never switch it.
+        // Drawn the plain way, shapes sample the solid middle of a shadow page, so shapes, shadows and
+        // (once an atlas is in use) glyphs share one texture and the batcher does not start a draw call
+        // at every switch.
+        sharedArt = !(planned && distance);
+        if (sharedArt)
+            UseArt(ShadowTexture(), Vector2.Zero);
+        else
+            UseArt(DefaultTexture(), Vector2.Zero);
+        if (distance && !planned)
+            painter.BeginCombined();
+        int program = -1;
+        var order = list.Order;
+        var starts = list.BatchStarts;
+        for (int run = 0; run < starts.Count; run++)
         {
-            clips.Clear();
-            Raylib_cs.Raylib.EndScissorMode();
+            int end = run + 1 < starts.Count ? starts[run + 1] : order.Count;
+            for (int k = starts[run]; k < end; k++)
+            {
+                var d = list[order[k]];
+                if (d.IsState)
+                {
+                    Clip(d);
+                    continue;
+                }
+                if (distance && planned)
+                {
+                    int wanted = d.Untextured ? 1 : 0;
+                    if (wanted != program)
+                    {
+                        program = wanted;
+                        if (wanted == 1)
+                            painter.BeginShapes();
+                        else
+                            painter.End();
+                    }
+                }
+                Tick();
+                Replay(d);
+            }
         }
     }
 
-    public void PushClip(Rect rect)
-    {
-        if (clips.Count > 0)
-        {
-            var top = clips.Peek();
-            float x0 = MathF.Max(top.x, rect.x);
-            float y0 = MathF.Max(top.y, rect.y);
-            float x1 = MathF.Min(top.xMax, rect.xMax);
-            float y1 = MathF.Min(top.yMax, rect.yMax);
-            rect = new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
-        }
-        clips.Push(rect);
-        ApplyClip(rect);
-    }
+    private readonly Stack<Rect> clips = new();
+    private bool sharedArt;
 
-    public void PopClip()
+    private void Clip(in UiDraw d)
     {
+        if (d.Op == UiDrawOp.Clip)
+        {
+            var rect = d.Rect;
+            if (clips.Count > 0)
+            {
+                var top = clips.Peek();
+                float x0 = MathF.Max(top.x, rect.x);
+                float y0 = MathF.Max(top.y, rect.y);
+                float x1 = MathF.Min(top.xMax, rect.xMax);
+                float y1 = MathF.Min(top.yMax, rect.yMax);
+                rect = new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+            }
+            clips.Push(rect);
+            clipDepth = clips.Count;
+            ApplyClip(rect);
+            return;
+        }
         if (clips.Count == 0)
             return;
         clips.Pop();
+        clipDepth = clips.Count;
         if (clips.Count > 0)
             ApplyClip(clips.Peek());
         else
             Raylib_cs.Raylib.EndScissorMode();
     }
 
+    public void PushClip(Rect rect) => list.PushClip(rect);
+
+    public void PopClip() => list.PopClip();
+
     private static void ApplyClip(Rect r) =>
         Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(r.x), (int)MathF.Floor(r.y), (int)MathF.Ceiling(r.width), (int)MathF.Ceiling(r.height));
 
+    /// <summary>Whether a draw of this colour is left out: drawn by plan, one of no alpha changes nothing.</summary>
+    private bool Skip(Color color)
+    {
+        if (!planned || !UiDrawList.Invisible(color))
+            return false;
+        list.Skip();
+        return true;
+    }
+
     public void FillRect(Rect rect, Color color)
     {
-        Tick();
-        Raylib_cs.Raylib.DrawRectangleRec(R(rect), C(color));
+        if (!Skip(color))
+            list.FillRect(rect, color);
     }
 
     /// <summary>
@@ -136,26 +223,14 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             FillRect(rect, color);
             return;
         }
-        Tick();
-        if (distance)
-            Paint(UiShapeQuad.RoundedRect(rect, radius), color);
-        else
-            TessellatedUiShapes.RoundedRect(rect, radius, C(color));
+        if (!Skip(color))
+            list.Shape(UiDrawOp.RoundedRect, rect, new Vector4(radius, 0, 0, 0), UiShapeQuad.Fringe, color);
     }
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color)
     {
-        Tick();
-        if (distance)
-            Paint(UiShapeQuad.Outline(rect, radius, thickness), color);
-        else
-            TessellatedUiShapes.Outline(rect, radius, thickness, C(color));
-    }
-
-    private static void Paint(UiShapeQuad? quad, Color color)
-    {
-        if (quad is { } q)
-            UiShapePainter.Draw(q, C(color));
+        if (!Skip(color))
+            list.Shape(UiDrawOp.Outline, rect, new Vector4(radius, thickness, 0, 0), MathF.Max(0, thickness) + UiShapeQuad.Fringe, color);
     }
 
     public void DrawShadow(Rect rect, float radius, float softness, Color color)
@@ -166,11 +241,165 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             FillRoundedRect(rect, radius, color);
             return;
         }
-        Tick();
-        if (distance)
-            Paint(UiShapeQuad.Shadow(rect, radius, softness), color);
+        if (!Skip(color))
+            list.Shape(UiDrawOp.Shadow, rect, new Vector4(radius, softness, 0, 0), softness, color);
+    }
+
+    public void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint)
+    {
+        if (Skip(tint) || texture.isReleased || texture.Pixels is not { Width: > 0, Height: > 0 })
+            return;
+        list.Picture(UiDrawOp.Texture, texture, source, destination, tint, planned && list.IsOpaque(texture));
+    }
+
+    public void DrawRenderTexture(Dwellora.Engine.Rendering.RenderTexture texture, Rect source, Rect destination, Color tint)
+    {
+        if (!Skip(tint))
+            list.Picture(UiDrawOp.RenderTexture, texture, source, destination, tint, opaque: false);
+    }
+
+    public void FillCircle(Vector2 center, float radius, Color color)
+    {
+        if (!Skip(color))
+            list.Round(UiDrawOp.Circle, center, new Vector4(radius, 0, 0, 0), MathF.Abs(radius) + UiShapeQuad.Fringe, color);
+    }
+
+    public void FillRing(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color)
+    {
+        if (!Skip(color))
+            list.Round(UiDrawOp.Ring, center, new Vector4(inner, outer, startAngle, endAngle), MathF.Max(MathF.Abs(inner), MathF.Abs(outer)) + UiShapeQuad.Fringe, color);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        if (Skip(color))
+            return;
+        Span<Vector2> pts = stackalloc Vector2[] { a, b, c };
+        list.Polygon(UiDrawOp.Triangle, pts, default, null, 0, color);
+    }
+
+    public void FillFan(UiTexture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
+    {
+        if (points.Length < 3 || Skip(color))
+            return;
+        if (texture is null || uvs.Length < points.Length || texture.isReleased || texture.Pixels is not { Width: > 0, Height: > 0 })
+            list.Polygon(UiDrawOp.Fan, points, default, null, 0, color);
         else
-            TessellatedUiShapes.Shadow(rect, radius, softness, C(color), artTexture, artOrigin);
+            list.Polygon(UiDrawOp.TexturedFan, points, uvs[..points.Length], texture, 0, color);
+    }
+
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
+    {
+        if ((b - a).Length() <= 0.0001f || Skip(color))
+            return;
+        Span<Vector2> pts = stackalloc Vector2[] { a, b };
+        list.Polygon(UiDrawOp.Line, pts, default, null, MathF.Abs(thickness) / 2, color);
+    }
+
+    public void FillStar(Vector2 center, float outer, float inner, Color color)
+    {
+        if (!Skip(color))
+            list.Round(UiDrawOp.Star, center, new Vector4(outer, inner, 0, 0), MathF.Max(MathF.Abs(outer), MathF.Abs(inner)) + UiShapeQuad.Fringe, color);
+    }
+
+    public void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color)
+    {
+        if (Skip(color))
+            return;
+        Rect? bounds = null;
+        if (!font.IsFallback && atlases.Get(font, RaylibFontAtlases.AtlasSize(size)).Bounds(codepoint, GlyphTop(font, baselineOrigin, size), size * (font.Ascent + font.Descent), out var r))
+            bounds = new Rect(r.X, r.Y, r.Width, r.Height);
+        list.Glyph(font, codepoint, baselineOrigin, size, color, bounds);
+    }
+
+    private static Vector2 GlyphTop(FontFace font, Vector2 baselineOrigin, float size) => baselineOrigin - new Vector2(0, font.Ascent * size);
+
+    /// <summary>One recorded draw, as the calls before recording drew it.</summary>
+    private void Replay(in UiDraw d)
+    {
+        var c = C(d.Color);
+        switch (d.Op)
+        {
+            case UiDrawOp.Rect:
+                Raylib_cs.Raylib.DrawRectangleRec(R(d.Rect), c);
+                break;
+            case UiDrawOp.RoundedRect:
+                if (distance)
+                    Paint(UiShapeQuad.RoundedRect(d.Rect, d.Values.X), c);
+                else
+                    TessellatedUiShapes.RoundedRect(d.Rect, d.Values.X, c);
+                break;
+            case UiDrawOp.Outline:
+                if (distance)
+                    Paint(UiShapeQuad.Outline(d.Rect, d.Values.X, d.Values.Y), c);
+                else
+                    TessellatedUiShapes.Outline(d.Rect, d.Values.X, d.Values.Y, c);
+                break;
+            case UiDrawOp.Shadow:
+                if (distance)
+                    Paint(UiShapeQuad.Shadow(d.Rect, d.Values.X, d.Values.Y), c);
+                else
+                    TessellatedUiShapes.Shadow(d.Rect, d.Values.X, d.Values.Y, c, artTexture, artOrigin);
+                break;
+            case UiDrawOp.Texture:
+                if (TryTexture((UiTexture)d.Target!, out var t))
+                    Raylib_cs.Raylib.DrawTexturePro(t, R(d.Source), R(d.Rect), Vector2.Zero, 0, c);
+                break;
+            case UiDrawOp.RenderTexture:
+                ReplayRenderTexture((Dwellora.Engine.Rendering.RenderTexture)d.Target!, d.Source, d.Rect, c);
+                break;
+            case UiDrawOp.Circle:
+                if (distance)
+                    Paint(UiShapeQuad.Circle(d.Point, d.Values.X), c);
+                else
+                    TessellatedUiShapes.Circle(d.Point, d.Values.X, c);
+                break;
+            case UiDrawOp.Ring:
+                ReplayRing(d.Point, d.Values, c);
+                break;
+            case UiDrawOp.Triangle:
+            {
+                var p = list.Points(d);
+                UiSolidQuads.Triangle(artTexture, artOrigin, p[0], p[1], p[2], c);
+                break;
+            }
+            case UiDrawOp.Fan:
+                UiSolidQuads.Fan(artTexture, artOrigin, list.Points(d), c);
+                break;
+            case UiDrawOp.TexturedFan:
+                if (TryTexture((UiTexture)d.Target!, out var ft))
+                    UiSolidQuads.TexturedFan(ft, list.Points(d), list.Uvs(d), c);
+                else
+                    UiSolidQuads.Fan(artTexture, artOrigin, list.Points(d), c);
+                break;
+            case UiDrawOp.Line:
+            {
+                var p = list.Points(d);
+                UiSolidQuads.Line(artTexture, artOrigin, p[0], p[1], d.Values.X * 2, c);
+                break;
+            }
+            case UiDrawOp.Star:
+                ReplayStar(d.Point, d.Values.X, d.Values.Y, c);
+                break;
+            case UiDrawOp.Glyph:
+                ReplayGlyph((FontFace)d.Target!, d.Codepoint, d.Point, d.Values.X, c);
+                break;
+        }
+    }
+
+    private void ReplayRenderTexture(Dwellora.Engine.Rendering.RenderTexture texture, Rect source, Rect destination, RColor c)
+    {
+        if (renderer3D is null || !renderer3D.TryGetTarget(texture, out var target))
+            return;
+        // GL targets are stored bottom row first: read the source upside down.
+        var src = new Rectangle(source.x, texture.height - source.y, source.width, -source.height);
+        Raylib_cs.Raylib.DrawTexturePro(target.Texture, src, R(destination), Vector2.Zero, 0, c);
+    }
+
+    private static void Paint(UiShapeQuad? quad, RColor color)
+    {
+        if (quad is { } q)
+            UiShapePainter.Draw(q, color);
     }
 
     private const int ShadowSize = RaylibUiArt.ShadowSize;
@@ -199,82 +428,25 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Raylib_cs.Raylib.SetShapesTexture(texture, new Rectangle(origin.X + (ShadowSize / 2) - 2, origin.Y + (ShadowSize / 2) - 2, 4, 4));
     }
 
-    public void DrawTexture(UiTexture texture, Rect source, Rect destination, Color tint)
+    private void ReplayRing(Vector2 center, Vector4 v, RColor c)
     {
-        if (!TryTexture(texture, out var t))
-            return;
-        Tick();
-        Raylib_cs.Raylib.DrawTexturePro(t, R(source), R(destination), Vector2.Zero, 0, C(tint));
-    }
-
-    public void DrawRenderTexture(Dwellora.Engine.Rendering.RenderTexture texture, Rect source, Rect destination, Color tint)
-    {
-        if (renderer3D is null || !renderer3D.TryGetTarget(texture, out var target))
-            return;
-        Tick();
-        // GL targets are stored bottom row first: read the source upside down.
-        var src = new Rectangle(source.x, texture.height - source.y, source.width, -source.height);
-        Raylib_cs.Raylib.DrawTexturePro(target.Texture, src, R(destination), Vector2.Zero, 0, C(tint));
-    }
-
-    public void FillCircle(Vector2 center, float radius, Color color)
-    {
-        Tick();
-        if (distance)
-            Paint(UiShapeQuad.Circle(center, radius), color);
-        else
-            TessellatedUiShapes.Circle(center, radius, C(color));
-    }
-
-    public void FillRing(Vector2 center, float inner, float outer, float startAngle, float endAngle, Color color)
-    {
-        Tick();
+        float inner = v.X, outer = v.Y, startAngle = v.Z, endAngle = v.W;
         if (distance && MathF.Abs(endAngle - startAngle) >= 360)
-            Paint(inner <= 0.01f ? UiShapeQuad.Circle(center, outer) : UiShapeQuad.Ring(center, inner, outer), color);
+            Paint(inner <= 0.01f ? UiShapeQuad.Circle(center, outer) : UiShapeQuad.Ring(center, inner, outer), c);
         else
-            TessellatedUiShapes.Ring(center, inner, outer, startAngle, endAngle, C(color));
+            TessellatedUiShapes.Ring(center, inner, outer, startAngle, endAngle, c);
     }
 
-    /// <summary>
-    /// A triangle as a quad with its last corner repeated, from the art texture like every other shape:
-    /// raylib's own switches the batch to triangles and the default texture, a new draw call each time.
-    /// </summary>
-    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    private void ReplayStar(Vector2 center, float outer, float inner, RColor c)
     {
-        Tick();
-        UiSolidQuads.Triangle(artTexture, artOrigin, a, b, c, C(color));
-    }
-
-    public void FillFan(UiTexture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
-    {
-        if (points.Length < 3)
-            return;
-        Tick();
-        if (texture is null || uvs.Length < points.Length || !TryTexture(texture, out var t))
-            UiSolidQuads.Fan(artTexture, artOrigin, points, C(color));
-        else
-            UiSolidQuads.TexturedFan(t, points, uvs, C(color));
-    }
-
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color)
-    {
-        if ((b - a).Length() <= 0.0001f)
-            return;
-        Tick();
-        UiSolidQuads.Line(artTexture, artOrigin, a, b, thickness, C(color));
-    }
-
-    public void FillStar(Vector2 center, float outer, float inner, Color color)
-    {
-        Tick();
         if (distance)
         {
-            Paint(UiShapeQuad.Star(center, outer, inner), color);
+            Paint(UiShapeQuad.Star(center, outer, inner), c);
             return;
         }
         Span<Vector2> fan = stackalloc Vector2[StarFan.PointCount];
         StarFan.Write(fan, center, outer, inner);
-        UiSolidQuads.Fan(artTexture, artOrigin, fan, C(color));
+        UiSolidQuads.Fan(artTexture, artOrigin, fan, c);
     }
 
     private static Texture2D DefaultTexture() => new()
@@ -286,10 +458,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public void DrawGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, Color color)
+    private void ReplayGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, RColor c)
     {
-        Tick();
-        var c = C(color);
         if (font.IsFallback)
         {
             var def = Raylib_cs.Raylib.GetFontDefault();
@@ -298,10 +468,9 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         }
         float pxPerEm = font.Ascent + font.Descent;
         var atlas = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
-        if (atlas.Owned)
+        if (atlas.Owned && sharedArt)
             UseArt(atlas.Font.Texture, atlas.ShadowOrigin);
-        var top = baselineOrigin - new Vector2(0, font.Ascent * size);
-        atlas.Draw(codepoint, top, size * pxPerEm, c);
+        atlas.Draw(codepoint, GlyphTop(font, baselineOrigin, size), size * pxPerEm, c);
     }
 
     /// <summary>The picture's GPU copy; false for an empty or released picture (nothing is drawn).</summary>

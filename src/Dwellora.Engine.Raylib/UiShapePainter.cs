@@ -4,10 +4,12 @@ using RColor = Raylib_cs.Color;
 namespace Dwellora.Engine.Raylib;
 
 /// <summary>
-/// The canvases' program and the quads it turns into rounded shapes. It is bound for the whole UI pass,
-/// so raylib's own textured quads (glyphs, sprites, camera images) and the shape quads share raylib's
-/// batch, its draw calls and its order: a shape drawn between two glyphs lands between them, and a clip
-/// change flushes both alike.
+/// The canvases' programs and the quads they turn into rounded shapes. The shape program reads no
+/// texture: raylib's own solid quads (rectangles, triangles, ring pieces) come out in their vertex
+/// colour and the shape quads are distance-shaded; pictures and glyphs are drawn by raylib's default
+/// program in runs of their own. The combined program draws both kinds in one run, raylib's quads
+/// textured, at the price of a texture read for every pixel (a software rasteriser runs every branch
+/// for every pixel): the way the canvases were drawn before the runs, kept for comparison.
 /// </summary>
 internal sealed class UiShapePainter : IDisposable
 {
@@ -54,7 +56,8 @@ internal sealed class UiShapePainter : IDisposable
         }
         """;
 
-    // Textured quads draw as raylib's default program draws them: texture times vertex colour.
+    // raylib's quads: in the combined program textured as raylib's default program draws them
+    // (texture times vertex colour), in the shape program their vertex colour alone.
     // Shapes: the signed distance to a rounded box at the pixel's offset from the centre; fills and
     // outlines get a one-pixel antialiased edge, shadows the shadow page's smoothstep falloff from a
     // square core. A star is folded into the half-point right of its top tip (the five points are
@@ -73,7 +76,11 @@ internal sealed class UiShapePainter : IDisposable
         {
             if (fragKind < 0.5)
             {
+        #ifdef READ_TEXTURE
                 finalColor = texture(texture0, fragTexCoord) * fragColor;
+        #else
+                finalColor = fragColor;
+        #endif
                 return;
             }
             vec2 p = fragTexCoord;
@@ -117,10 +124,11 @@ internal sealed class UiShapePainter : IDisposable
         }
         """;
 
-    private Shader shader;
+    private Shader shapes;
+    private Shader combined;
     private bool tried;
 
-    /// <summary>Whether the program compiled (false leaves the canvases on raylib's tessellated shapes).</summary>
+    /// <summary>Whether both programs compiled (false leaves the canvases on raylib's tessellated shapes).</summary>
     public bool Ready
     {
         get
@@ -128,17 +136,31 @@ internal sealed class UiShapePainter : IDisposable
             if (!tried)
             {
                 tried = true;
-                shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, Fragment);
-                if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-                    shader = default;
+                shapes = Load(readTexture: false);
+                combined = Load(readTexture: true);
+                if (shapes.Id == 0 || combined.Id == 0)
+                    Dispose();
             }
-            return shader.Id != 0;
+            return shapes.Id != 0;
         }
     }
 
-    /// <summary>Binds the program (drawing what raylib's batch holds first).</summary>
-    public void Begin() => Raylib_cs.Raylib.BeginShaderMode(shader);
+    private static Shader Load(bool readTexture)
+    {
+        string fragment = readTexture ? Fragment.Replace("#version 330", "#version 330\n#define READ_TEXTURE", StringComparison.Ordinal) : Fragment;
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(Vertex, fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            return default;
+        return shader;
+    }
 
+    /// <summary>Binds the shape program (drawing what raylib's batch holds first when it changes).</summary>
+    public void BeginShapes() => Raylib_cs.Raylib.BeginShaderMode(shapes);
+
+    /// <summary>Binds the combined program.</summary>
+    public void BeginCombined() => Raylib_cs.Raylib.BeginShaderMode(combined);
+
+    /// <summary>Back to raylib's default program.</summary>
     public void End() => Raylib_cs.Raylib.EndShaderMode();
 
     /// <summary>
@@ -166,8 +188,11 @@ internal sealed class UiShapePainter : IDisposable
 
     public void Dispose()
     {
-        if (shader.Id != 0)
-            Raylib_cs.Raylib.UnloadShader(shader);
-        shader = default;
+        if (shapes.Id != 0)
+            Raylib_cs.Raylib.UnloadShader(shapes);
+        if (combined.Id != 0)
+            Raylib_cs.Raylib.UnloadShader(combined);
+        shapes = default;
+        combined = default;
     }
 }
