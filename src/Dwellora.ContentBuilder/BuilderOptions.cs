@@ -4,7 +4,7 @@ namespace Dwellora.ContentBuilder;
 public sealed record BuilderOptions
 {
     public const string Usage =
-        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR] [--previews DIR [--items A,B]]";
+        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--workers N] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR] [--previews DIR [--items A,B]]";
 
     /// <summary>The built content folder (<c>--out</c>); required unless only generating or synthesising audio.</summary>
     public string? Output { get; init; }
@@ -14,6 +14,9 @@ public sealed record BuilderOptions
 
     /// <summary>Skip the 3D preview for thumbnails (<c>--placeholder-thumbnails</c>).</summary>
     public bool PlaceholderThumbnails { get; init; }
+
+    /// <summary>Workers beside the drawing thread (<c>--workers N</c>, 1 builds serially); null for the default.</summary>
+    public int? Workers { get; init; }
 
     /// <summary>Write the generated catalogue, rooms, levels and settings first (<c>--generate</c>).</summary>
     public bool Generate { get; init; }
@@ -58,13 +61,16 @@ public sealed record BuilderOptions
                 "--audio" => v => o with { Audio = v },
                 "--previews" => v => o with { Previews = v },
                 "--items" => v => o with { Items = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
+                "--workers" => v => o with { Workers = int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is > 0 and <= 64 ? n : -1 },
                 _ => null,
             };
             if (take is null)
                 return (null, $"unknown argument \"{a}\"");
             if (i + 1 >= args.Count)
-                return (null, a == "--items" ? "--items needs a list of addresses" : $"{a} needs a folder");
+                return (null, a switch { "--items" => "--items needs a list of addresses", "--workers" => "--workers needs a count", _ => $"{a} needs a folder" });
             o = take(args[++i]);
+            if (o.Workers == -1)
+                return (null, "--workers needs a count from 1 to 64");
         }
         if (o.Items.Count > 0 && o.Previews is null)
             return (null, "--items needs --previews DIR");

@@ -9,6 +9,10 @@ namespace Dwellora.ContentBuilder;
 /// The pipeline: check the sources, render each item's thumbnail, write each pack, then the catalogue.
 /// Incremental: every output carries a stamp of its inputs' hashes, so a changed item redraws its own
 /// thumbnail and rewrites its own pack (and the catalogue), and nothing else.
+/// The calling thread draws (the renderer's window belongs to it); workers finish the pictures (filtering,
+/// PNG encoding, writing) and write the packs. What each step adds to the report, the stamps and the
+/// catalogue is applied afterwards on the calling thread in the manifest's order, so the output is the
+/// same byte for byte however many workers there are.
 /// </summary>
 public sealed class ContentBuild
 {
@@ -26,28 +30,47 @@ public sealed class ContentBuild
     /// <summary>Thumbnail width and height in pixels.</summary>
     public int ThumbnailSize { get; init; } = 256;
 
+    /// <summary>Workers beside the drawing thread; 1 builds everything in turn on the calling thread.</summary>
+    public int Workers { get; init; } = DefaultWorkers;
+
+    /// <summary>One core for the drawing thread, the rest (up to eight) for the workers.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
     public static string ThumbnailOutput(string address) => "thumbnails/" + address + ".png";
 
     public static string PackOutput(string pack) => pack + ".pack";
 
+    /// <summary>What one step adds to the catalogue, the stamps and the report, applied in order on the calling thread.</summary>
+    private delegate void Outcome(ContentCatalog catalog, BuildStamps stamps, BuildReport report);
+
     public BuildReport Run()
     {
         var report = new BuildReport();
-        var sources = ContentSources.Load(sourceRoot);
+        var times = report.Times;
+        var sources = times.Measure("sources", () => ContentSources.Load(sourceRoot));
         if (sources.Errors.Count > 0)
         {
             report.Errors.AddRange(sources.Errors);
             return report;
         }
-        Rooms.RoomCollisionCheck.Check(sources, (file, entry, message) => report.Errors.Add(new BuildError(file, entry, message)));
-        Rooms.RoomIconSpacing.Check(sources, (file, entry, message) => report.Errors.Add(new BuildError(file, entry, message)));
+        var workers = new BuildWorkers(Workers);
+        times.Measure("checks", () => Check(sources, workers, report));
         if (!report.Succeeded)
             return report;
         Directory.CreateDirectory(Path.Combine(outRoot, "thumbnails"));
         var stamps = new BuildStamps(outRoot);
         var catalog = new ContentCatalog();
-        foreach (var pack in sources.Manifest.packs)
-            BuildPack(sources, pack, stamps, catalog, report);
+        var steps = new List<Outcome>();
+        times.Measure("drawing", () =>
+        {
+            foreach (var pack in sources.Manifest.packs)
+                BuildPack(sources, pack, stamps, workers, steps, times);
+        });
+        times.Measure("finishing", () =>
+        {
+            foreach (var step in steps)
+                step(catalog, stamps, report);
+        });
         if (!report.Succeeded)
             return report;
         WriteCatalog(catalog, report);
@@ -60,85 +83,143 @@ public sealed class ContentBuild
         return report;
     }
 
-    private void BuildPack(ContentSources sources, PackSource pack, BuildStamps stamps, ContentCatalog catalog, BuildReport report)
+    /// <summary>The rooms' checks, each in parts side by side; their errors in the order one pass finds them.</summary>
+    private static void Check(ContentSources sources, BuildWorkers workers, BuildReport report)
+    {
+        int parts = workers.Count;
+
+        var checks = new Action<ContentSources, Action<string, string, string>, int, int>[] { Rooms.RoomCollisionCheck.Check, Rooms.RoomIconSpacing.Check };
+        var runs = checks.SelectMany(check => Enumerable.Range(0, parts).Select(part => (check, part))).ToList();
+        var found = workers.Map(runs, run =>
+        {
+            var errors = new List<BuildError>();
+            run.check(sources, (file, entry, message) => errors.Add(new BuildError(file, entry, message)), run.part, parts);
+            return errors;
+        });
+        foreach (var errors in found)
+            report.Errors.AddRange(errors);
+    }
+
+    private void BuildPack(ContentSources sources, PackSource pack, BuildStamps stamps, BuildWorkers workers, List<Outcome> steps, BuildTimes times)
     {
         var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        var keys = new List<(string key, string entry, string kind)>();
         foreach (var room in pack.rooms)
         {
             var entry = ContentSources.RoomEntry(room.name);
             entries[entry] = File.ReadAllBytes(sources.PathOf(room.file));
             foreach (var model in sources.RoomModels[room.name])
                 entries[ContentSources.ModelFile(model)] = File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(model)));
-            AddKey(catalog, room.name, pack.name, entry, ContentKinds.Room);
+            keys.Add((room.name, entry, ContentKinds.Room));
         }
+        var thumbs = new List<(string entry, Task<Picture> picture)>();
         foreach (var address in pack.items)
         {
             var (item, file) = sources.Items[address];
             var modelEntry = ContentSources.ModelFile(item.model);
             var model = File.ReadAllBytes(sources.PathOf(modelEntry));
-            var thumb = BuildThumbnail(sources, item, file, modelEntry, model, stamps, report);
+            var thumb = BuildThumbnail(sources, item, file, modelEntry, model, stamps, workers, times);
+            steps.Add((_, s, r) => BuildWorkers.Result(thumb).Apply(s, r));
             entries[modelEntry] = model;
-            entries["thumbs/" + address + ".png"] = thumb;
-            AddKey(catalog, address, pack.name, modelEntry, ContentKinds.Model);
-            AddKey(catalog, address + "thumb", pack.name, "thumbs/" + address + ".png", ContentKinds.Thumbnail);
+            thumbs.Add(("thumbs/" + address + ".png", thumb));
+            keys.Add((address, modelEntry, ContentKinds.Model));
+            keys.Add((address + "thumb", "thumbs/" + address + ".png", ContentKinds.Thumbnail));
         }
-        // The level list shows every level's picture before its pack is fetched, so each picture is a bundle of its own.
-        if (LevelPicture(sources, pack.name, stamps, report) is { } picture)
+        steps.Add((catalog, _, _) =>
         {
-            var own = new SortedDictionary<string, byte[]>(StringComparer.Ordinal) { [picture.entry] = picture.png };
-            AddKey(catalog, picture.key, picture.key, picture.entry, ContentKinds.Thumbnail);
-            WriteBundle(picture.key, own, stamps, catalog, report);
+            foreach (var (key, entry, kind) in keys)
+                AddKey(catalog, key, pack.name, entry, kind);
+        });
+        // The level list shows every level's picture before its pack is fetched, so each picture is a bundle of its own.
+        if (LevelPicture(sources, pack.name, stamps, workers, times) is { } level)
+        {
+            var bundle = workers.After(new[] { level.picture }, () => BuildWorkers.Result(level.picture).Png is { } png
+                ? WriteBundle(level.key, new SortedDictionary<string, byte[]>(StringComparer.Ordinal) { [level.entry] = png }, stamps)
+                : null);
+            steps.Add((catalog, s, r) =>
+            {
+                BuildWorkers.Result(level.picture).Apply(s, r);
+                if (BuildWorkers.Result(bundle) is not { } b)
+                    return;
+                AddKey(catalog, level.key, level.key, level.entry, ContentKinds.Thumbnail);
+                b.Apply(catalog, s, r);
+            });
         }
-        catalog.keys[pack.name] = new List<string> { pack.name };
-        WriteBundle(pack.name, entries, stamps, catalog, report);
+        var packBundle = workers.After(thumbs.Select(t => (Task)t.picture).ToList(), () =>
+        {
+            foreach (var (entry, thumb) in thumbs)
+                entries[entry] = BuildWorkers.Result(thumb).Png!;
+            return WriteBundle(pack.name, entries, stamps);
+        });
+        steps.Add((catalog, s, r) =>
+        {
+            catalog.keys[pack.name] = new List<string> { pack.name };
+            BuildWorkers.Result(packBundle).Apply(catalog, s, r);
+        });
     }
 
-    private void WriteBundle(string name, SortedDictionary<string, byte[]> entries, BuildStamps stamps, ContentCatalog catalog, BuildReport report)
+    /// <summary>A picture made (or found current) for one output; <see cref="Png"/> is null when it could not be drawn.</summary>
+    private sealed record Picture(string Output, string Stamp, byte[]? Png, bool Written, BuildError? Error = null)
+    {
+        public void Apply(BuildStamps stamps, BuildReport report)
+        {
+            if (Error is not null)
+            {
+                // Not stamped, so it is made again next time.
+                report.Errors.Add(Error);
+                return;
+            }
+            stamps.Set(Output, Stamp);
+            (Written ? report.Written : report.UpToDate).Add(Output);
+        }
+    }
+
+    /// <summary>A bundle written (or found current), for the catalogue.</summary>
+    private sealed record Bundle(string Name, string Output, string Stamp, bool Written, CatalogBundle Entry)
+    {
+        public void Apply(ContentCatalog catalog, BuildStamps stamps, BuildReport report)
+        {
+            (Written ? report.Written : report.UpToDate).Add(Output);
+            stamps.Set(Output, Stamp);
+            catalog.bundles[Name] = Entry;
+        }
+    }
+
+    /// <summary>Writes a pack unless the last build's stamp shows it current (safe on a worker: it only reads that build's stamps).</summary>
+    private Bundle WriteBundle(string name, SortedDictionary<string, byte[]> entries, BuildStamps stamps)
     {
         var output = PackOutput(name);
         var stamp = Hash(entries.SelectMany(e => new[] { Encoding.UTF8.GetBytes(e.Key), SHA256.HashData(e.Value) }));
         var path = Path.Combine(outRoot, output);
-        if (stamps.IsCurrent(output, stamp, outRoot))
-        {
-            report.UpToDate.Add(output);
-        }
-        else
-        {
+        bool write = !stamps.IsCurrent(output, stamp, outRoot);
+        if (write)
             ContentPack.Write(path, entries);
-            report.Written.Add(output);
-        }
-        stamps.Set(output, stamp);
         using var f = File.OpenRead(path);
-        catalog.bundles[name] = new CatalogBundle
+        return new Bundle(name, output, stamp, write, new CatalogBundle
         {
             file = output,
             size = f.Length,
             sha256 = Convert.ToHexStringLower(SHA256.HashData(f)),
-        };
+        });
     }
 
-    private byte[] BuildThumbnail(ContentSources sources, ItemSource item, string itemFile, string modelFile, byte[] model, BuildStamps stamps, BuildReport report)
+    private Task<Picture> BuildThumbnail(ContentSources sources, ItemSource item, string itemFile, string modelFile, byte[] model, BuildStamps stamps, BuildWorkers workers, BuildTimes times)
     {
         var output = ThumbnailOutput(item.address);
         var path = Path.Combine(outRoot, output);
         var stamp = Hash(new[] { Encoding.UTF8.GetBytes(renderer.Id + "|" + ThumbnailSize), File.ReadAllBytes(sources.PathOf(itemFile)), model });
-        stamps.Set(output, stamp);
         if (stamps.IsCurrent(output, stamp, outRoot))
+            return Task.FromResult(new Picture(output, stamp, File.ReadAllBytes(path), Written: false));
+        var finish = times.Draw(() => renderer.Draw(new ThumbnailRequest(item, modelFile, model, ThumbnailSize)));
+        return workers.Run(() =>
         {
-            report.UpToDate.Add(output);
-            return File.ReadAllBytes(path);
-        }
-        var png = renderer.Render(new ThumbnailRequest(item, modelFile, model, ThumbnailSize));
-        if (IsBlank(png))
-        {
-            // A model that draws nothing would reach players as an empty card; it is not stamped, so it is drawn again next time.
-            report.Errors.Add(new BuildError(itemFile, item.address, $"the thumbnail is empty: model {modelFile} draws nothing"));
-            stamps.Forget(output);
-            return png;
-        }
-        WriteAtomically(path, png);
-        report.Written.Add(output);
-        return png;
+            var png = finish();
+            // A model that draws nothing would reach players as an empty card.
+            if (IsBlank(png))
+                return new Picture(output, stamp, png, Written: false, new BuildError(itemFile, item.address, $"the thumbnail is empty: model {modelFile} draws nothing"));
+            WriteAtomically(path, png);
+            return new Picture(output, stamp, png, Written: true);
+        });
     }
 
     /// <summary>Level picture width and height in pixels (portrait, as the level list shows it).</summary>
@@ -147,8 +228,9 @@ public sealed class ContentBuild
     /// <summary>
     /// "level_" + n for the pack "Pack" + n: the level's room furnished with its sample design, drawn when
     /// the renderer can draw rooms; stamped by the room file, the level's entry and the models it places.
+    /// A room that cannot be drawn (or whose picture cannot be finished) fails the build naming the room.
     /// </summary>
-    private (string key, string entry, byte[] png)? LevelPicture(ContentSources sources, string pack, BuildStamps stamps, BuildReport report)
+    private (string key, string entry, Task<Picture> picture)? LevelPicture(ContentSources sources, string pack, BuildStamps stamps, BuildWorkers workers, BuildTimes times)
     {
         if (renderer is not IRoomPictureRenderer rooms || sources.LevelsDocument is not { } doc || !pack.StartsWith("Pack", StringComparison.Ordinal)
             || !int.TryParse(pack.AsSpan(4), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int level))
@@ -166,30 +248,33 @@ public sealed class ContentBuild
         parts.AddRange(models.Select(m => File.ReadAllBytes(sources.PathOf(ContentSources.ModelFile(m)))));
         var stamp = Hash(parts);
         var path = Path.Combine(outRoot, output);
-        stamps.Set(output, stamp);
-        byte[] png;
         if (stamps.IsCurrent(output, stamp, outRoot))
-        {
-            report.UpToDate.Add(output);
-            png = File.ReadAllBytes(path);
-        }
-        else
+            return (key, output, Task.FromResult(new Picture(output, stamp, File.ReadAllBytes(path), Written: false)));
+        Picture Failed(InvalidOperationException e) => new(output, stamp, null, Written: false, new BuildError(room.file, key, "level picture not drawn: " + e.Message));
+        Func<byte[]> finish;
+        try
         {
             var library = new Dwellora.Engine.Rooms.ModelLibrary(sources.PathOf("furniture"));
+            finish = times.Draw(() => rooms.DrawRoom(File.ReadAllText(sources.PathOf(room.file)), room.file, library.Find, design.Chooser(library.Find), LevelPictureSize.width, LevelPictureSize.height));
+        }
+        catch (InvalidOperationException e)
+        {
+            return (key, output, Task.FromResult(Failed(e)));
+        }
+        return (key, output, workers.Run(() =>
+        {
+            byte[] png;
             try
             {
-                png = rooms.RenderRoom(File.ReadAllText(sources.PathOf(room.file)), room.file, library.Find, design.Chooser(library.Find), LevelPictureSize.width, LevelPictureSize.height);
+                png = finish();
             }
             catch (InvalidOperationException e)
             {
-                report.Errors.Add(new BuildError(room.file, key, "level picture not drawn: " + e.Message));
-                return null;
+                return Failed(e);
             }
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             WriteAtomically(path, png);
-            report.Written.Add(output);
-        }
-        return (key, "pictures/" + key + ".png", png);
+            return new Picture(output, stamp, png, Written: true);
+        }));
     }
 
     private void WriteCatalog(ContentCatalog catalog, BuildReport report)

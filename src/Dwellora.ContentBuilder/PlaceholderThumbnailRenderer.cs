@@ -12,7 +12,10 @@ public sealed class PlaceholderThumbnailRenderer : IThumbnailRenderer
 {
     public string Id => "placeholder-1";
 
-    public byte[] Render(ThumbnailRequest request)
+    /// <summary>Nothing to draw on a window: the whole picture is made by the returned step.</summary>
+    public Func<byte[]> Draw(ThumbnailRequest request) => () => Render(request);
+
+    private static byte[] Render(ThumbnailRequest request)
     {
         int size = request.Size;
         var (r, g, b) = ParseColour(request.Item.color);

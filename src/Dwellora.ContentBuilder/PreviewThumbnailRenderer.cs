@@ -52,7 +52,8 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         }
     }
 
-    public byte[] Render(ThumbnailRequest request)
+    /// <summary>Draws the item at twice the size and reads it back; the returned step filters it down and encodes it.</summary>
+    public Func<byte[]> Draw(ThumbnailRequest request)
     {
         runtime.MakeCurrent();
         var model = ModelFile.Parse(System.Text.Encoding.UTF8.GetString(request.Model), request.ModelFile);
@@ -60,8 +61,9 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         try
         {
             var (yaw, pitch) = Framing(request.Item.category);
-            var image = PreviewRenderer.Render(go, request.Size, request.Size, yaw, pitch);
-            return RenderWorld.For(runtime).Renderer.EncodePng(image);
+            var large = PreviewRenderer.RenderTwiceSize(go, request.Size, request.Size, yaw, pitch);
+            var encoder = RenderWorld.For(runtime).Renderer;
+            return () => encoder.EncodePng(PreviewRenderer.Downsample(large));
         }
         finally
         {
@@ -73,7 +75,7 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
     /// A picture of a room through its "FurnitureCam" camera, empty or with the item <paramref name="choose"/>
     /// gives each slot. The room is parsed in full first, so a bad room file fails here naming its field.
     /// </summary>
-    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
+    public Func<byte[]> DrawRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
     {
         runtime.MakeCurrent();
         // A room that logs an error while it is built (a sprite its icons cannot find) fails the picture.
@@ -86,10 +88,11 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         Dwellora.Engine.Logging.Log.LineWritten += Collect;
         try
         {
-            var png = DrawRoom(roomJson, file, models, choose, width, height);
+            var image = ReadRoom(roomJson, file, models, choose, width, height);
             if (errors.Count > 0)
                 throw new InvalidOperationException($"{errors.Count} error(s) while building the room, first: {errors[0]}");
-            return png;
+            var encoder = RenderWorld.For(runtime).Renderer;
+            return () => encoder.EncodePng(image);
         }
         finally
         {
@@ -97,7 +100,7 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         }
     }
 
-    private byte[] DrawRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
+    private ImageData ReadRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
     {
         SlotComponents.Register();
         var room = RoomFile.Parse(roomJson, file, models);
@@ -112,8 +115,7 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
                 ?? throw new InvalidOperationException(file + ": no camera tagged FurnitureCam");
             cam.targetTexture = texture;
             cam.Render();
-            var image = RenderWorld.For(runtime).Renderer.ReadPixels(texture);
-            return RenderWorld.For(runtime).Renderer.EncodePng(image);
+            return RenderWorld.For(runtime).Renderer.ReadPixels(texture);
         }
         finally
         {

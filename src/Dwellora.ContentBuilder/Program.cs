@@ -60,7 +60,7 @@ public static class Program
         IThumbnailRenderer renderer = preview is null ? new PlaceholderThumbnailRenderer() : preview;
         if (preview is null && !options.PlaceholderThumbnails)
             Console.Error.WriteLine($"Dwellora.ContentBuilder: warning: thumbnails are placeholders ({why}); run under a display or xvfb-run for real ones");
-        var report = new ContentBuild(source, output, renderer).Run();
+        var report = new ContentBuild(source, output, renderer) { Workers = options.Workers ?? ContentBuild.DefaultWorkers }.Run();
         foreach (var e in report.Errors)
             Console.Error.WriteLine($"{Path.Combine(source, e.File)}: error: entry \"{e.Entry}\": {e.Message}");
         if (!report.Succeeded)
@@ -75,6 +75,7 @@ public static class Program
         if (options.RoomShots is not null && preview is not null)
             Rooms.RoomShots.Write(preview, source, options.RoomShots, new[] { 1, 2, 4, 6, 9, 11, 16, 25, 29, 41, 5, 7, 8, 10, 12, 13, 14 });
         Console.WriteLine($"CONTENT BUILD {Path.GetFullPath(output)}: {report.Written.Count} written, {report.UpToDate.Count} up to date");
+        Console.WriteLine($"CONTENT BUILD TIMES {report.Times}");
         return options.Previews is null ? 0 : Previews(source, options.Previews, options.Items, preview);
     }
 

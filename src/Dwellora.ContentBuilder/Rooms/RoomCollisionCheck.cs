@@ -35,9 +35,16 @@ public static class RoomCollisionCheck
     /// <summary>The shell's floor, whose edges the pieces stay within.</summary>
     public const string FloorName = "Floor";
 
-    public static void Check(ContentSources sources, Action<string, string, string> error)
+    /// <summary>
+    /// Checks the levels' rooms, or with <paramref name="parts"/> above one only the levels of part
+    /// <paramref name="part"/> (a run of them in order), so the parts can be checked side by side.
+    /// </summary>
+    public static void Check(ContentSources sources, Action<string, string, string> error, int part = 0, int parts = 1)
     {
         if (sources.LevelsDocument is not { } doc)
+            return;
+        var levels = BuildWorkers.Part(LevelDesign.Levels(doc).ToList(), part, parts);
+        if (levels.Count == 0)
             return;
         var dataPath = Path.Combine(Path.GetTempPath(), "dwellora-fit-" + Guid.NewGuid().ToString("N"));
         var previous = EngineRuntime.Current;
@@ -50,7 +57,7 @@ public static class RoomCollisionCheck
             Dwellora.Game.Level.RoomCamera.RoomCameraComponents.Register();
             var library = new ModelLibrary(sources.PathOf("furniture"));
             var records = new Dictionary<string, FurnitureData>(StringComparer.Ordinal);
-            foreach (var entry in LevelDesign.Levels(doc))
+            foreach (var entry in levels)
             {
                 var design = new LevelDesign(entry);
                 if (sources.RoomDocuments.TryGetValue("Level " + design.SceneNo, out var room))

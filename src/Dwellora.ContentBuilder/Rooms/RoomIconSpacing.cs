@@ -44,12 +44,18 @@ public static class RoomIconSpacing
             SpreadOne(name, room, library.Find);
     }
 
-    /// <summary>Reports every pair of icons too close in the room files of the content.</summary>
-    public static void Check(ContentSources sources, Action<string, string, string> error)
+    /// <summary>
+    /// Reports every pair of icons too close in the room files of the content, or with <paramref name="parts"/>
+    /// above one only in the rooms of part <paramref name="part"/> (a run of them in order).
+    /// </summary>
+    public static void Check(ContentSources sources, Action<string, string, string> error, int part = 0, int parts = 1)
     {
+        var files = BuildWorkers.Part(sources.RoomDocuments.OrderBy(r => r.Key, StringComparer.Ordinal).Select(r => r.Value.file).ToList(), part, parts);
+        if (files.Count == 0)
+            return;
         using var engine = new Engine(sources.Root);
         var library = new ModelLibrary(sources.PathOf("furniture"));
-        foreach (var file in sources.RoomDocuments.OrderBy(r => r.Key, StringComparer.Ordinal).Select(r => r.Value.file))
+        foreach (var file in files)
         {
             foreach (var (a, b, apart) in Find(file, File.ReadAllText(sources.PathOf(file)), library.Find))
                 error(file, a, $"the icons of {a} and {b} are {apart.ToString("0", CultureInfo.InvariantCulture)} px apart on a {Width} x {Height} screen (at least {(Side * (1 - MostOverlap)).ToString("0", CultureInfo.InvariantCulture)})");

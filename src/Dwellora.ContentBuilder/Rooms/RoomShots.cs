@@ -22,10 +22,10 @@ public static class RoomShots
             var file = Path.Combine(contentRoot, "rooms", "levels", LevelPlan.RoomFileName(room));
             var json = File.ReadAllText(file);
             var Choose = design.Chooser(library.Find);
-            File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_empty.png"), renderer.RenderRoom(json, file, library.Find, null, 540, 960));
-            var furnished = renderer.RenderRoom(json, file, library.Find, Choose, 540, 960);
+            File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_empty.png"), renderer.DrawRoom(json, file, library.Find, null, 540, 960)());
+            var furnished = renderer.DrawRoom(json, file, library.Find, Choose, 540, 960)();
             File.WriteAllBytes(Path.Combine(folder, $"level{level:00}_room{room:00}_furnished.png"), furnished);
-            overview.Add(Dwellora.Engine.Storage.Png.Decode(renderer.RenderRoom(json, file, library.Find, Choose, 270, 480)));
+            overview.Add(Dwellora.Engine.Storage.Png.Decode(renderer.DrawRoom(json, file, library.Find, Choose, 270, 480)()));
         }
         if (overview.Count > 0)
             Dwellora.Engine.Storage.Png.Save(Path.Combine(folder, "overview_furnished.png"), ContactSheet.Compose(overview, 6));

@@ -11,6 +11,6 @@ public interface IRenderer3D
     /// <summary>The texture's pixels, top row first (the GL read-back is flipped here).</summary>
     ImageData ReadPixels(RenderTexture texture);
 
-    /// <summary>PNG file bytes of an image.</summary>
+    /// <summary>PNG file bytes of an image; touches no GL state, so any thread may call it.</summary>
     byte[] EncodePng(ImageData image);
 }

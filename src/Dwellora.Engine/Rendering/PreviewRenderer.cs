@@ -15,6 +15,13 @@ public static class PreviewRenderer
     public const int PreviewLayer = 31;
 
     public static ImageData Render(GameObject target, int width, int height, float yawDegrees = -35f, float pitchDegrees = 25f, float padding = 1.12f) =>
+        Downsample(RenderTwiceSize(target, width, height, yawDegrees, pitchDegrees, padding));
+
+    /// <summary>
+    /// The picture <see cref="Render(GameObject, int, int, float, float, float)"/> gives before it is filtered
+    /// down: twice the size each way. The drawing needs the GL thread; <see cref="Downsample"/> does not.
+    /// </summary>
+    public static ImageData RenderTwiceSize(GameObject target, int width, int height, float yawDegrees = -35f, float pitchDegrees = 25f, float padding = 1.12f) =>
         Draw(target, width, height, MathUtil.FromEuler(new Vector3(pitchDegrees, yawDegrees, 0)), yawDegrees, new PreviewView { Padding = padding });
 
     /// <summary>
@@ -26,7 +33,7 @@ public static class PreviewRenderer
         var dir = view.Direction.LengthSquared() < 1e-10f ? PreviewView.DefaultDirection : Vector3.Normalize(view.Direction);
         var rot = MathUtil.LookRotation(dir, view.Up.LengthSquared() < 1e-10f ? Vector3.UnitY : view.Up);
         float yaw = MathF.Atan2(dir.X, dir.Z) * MathUtil.Rad2Deg;
-        return Draw(target, width, height, rot, yaw, view);
+        return Downsample(Draw(target, width, height, rot, yaw, view));
     }
 
     private static ImageData Draw(GameObject target, int width, int height, Quaternion rot, float yawDegrees, PreviewView view)
@@ -76,8 +83,7 @@ public static class PreviewRenderer
             AddLight(rig, LightType.Directional, new Color(1f, 0.9f, 0.78f), 0.85f, new Vector3(50, yawDegrees + 40, 0), shadows: true);
             AddLight(rig, LightType.Hemisphere, new Color(0.98f, 0.93f, 0.88f), 0.62f, Vector3.Zero, shadows: false);
             cam.Render();
-            var big = RenderWorld.For(runtime).Renderer.ReadPixels(texture);
-            return Downsample(big);
+            return RenderWorld.For(runtime).Renderer.ReadPixels(texture);
         }
         finally
         {
@@ -110,8 +116,8 @@ public static class PreviewRenderer
         l.groundColor = new Color(0.72f, 0.62f, 0.56f);
     }
 
-    /// <summary>Halves an image with a 2x2 box filter weighted by alpha, so edges do not darken.</summary>
-    internal static ImageData Downsample(ImageData src)
+    /// <summary>Halves an image with a 2x2 box filter weighted by alpha, so edges do not darken (any thread).</summary>
+    public static ImageData Downsample(ImageData src)
     {
         int w = src.Width / 2, h = src.Height / 2;
         var dst = new ImageData(w, h);

@@ -217,6 +217,28 @@ public sealed class ContentValidationTests
         Assert.Single(again.Rooms);
     }
 
+    [Theory]
+    [InlineData("drawing", 1)]
+    [InlineData("drawing", 4)]
+    [InlineData("finishing", 1)]
+    [InlineData("finishing", 4)]
+    public void A_level_picture_that_fails_fails_the_build_naming_the_room_whichever_thread_it_fails_on(string failsWhile, int workers)
+    {
+        using var d = Dwellora.Engine.Testing.TestDriver.Start();
+        using var content = new TestContent();
+        content.WriteRoom(Icon("Sofas"));
+        content.WriteLevels("""{ "categories": "Sofas", "iconNumber": 1, "furnitures": ["SM_SOFA_01"] }""");
+
+        var report = new ContentBuild(content.Source, content.Output, new CountingRoomRenderer { FailsWhile = failsWhile }) { Workers = workers }.Run();
+
+        var error = Assert.Single(report.Errors);
+        Assert.Equal(("rooms/level1/room.json", "level_1"), (error.File, error.Entry));
+        Assert.StartsWith("level picture not drawn: ", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(content.Output, ContentCatalog.FileName)));
+        Assert.False(File.Exists(Path.Combine(content.Output, "pictures", "level_1.png")));
+        Assert.True(new ContentBuild(content.Source, content.Output, new CountingRoomRenderer()) { Workers = workers }.Run().Succeeded);
+    }
+
     private static string Icon(string category, string extra = "") =>
         Marker + ", " + $$"""{ "name": "Sofas_Icon_1", "id": "icon_sofa", "data": { "DecorIcon": { "decorType": "{{category}}", "iconNumber": 1, "decorMarker": "marker_sofa"{{(extra.Length > 0 ? ", " + extra : string.Empty)}} } } }""";
 }

@@ -16,15 +16,22 @@ internal sealed class CountingRoomRenderer : IThumbnailRenderer, IRoomPictureRen
 
     public string Id => thumbs.Id;
 
-    public byte[] Render(ThumbnailRequest request) => thumbs.Render(request);
+    /// <summary>Where a room's picture fails, as a room that cannot be pictured does: "drawing" or "finishing" (on a worker); null draws it.</summary>
+    public string? FailsWhile { get; init; }
 
-    public byte[] RenderRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
+    public Func<byte[]> Draw(ThumbnailRequest request) => thumbs.Draw(request);
+
+    public Func<byte[]> DrawRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
     {
         Rooms.Add(file);
         var icon = new Dwellora.Engine.Core.GameObject("probe").AddComponent<DecorIcon>();
         icon.decorType = FurnitureCategories.Sofas;
         icon.iconNumber = 1;
         Chosen.Add(choose?.Invoke(icon)?.name ?? "(none)");
-        return thumbs.Render(new ThumbnailRequest(new ItemSource { color = "#FFFFFF" }, file, Array.Empty<byte>(), 8));
+        if (FailsWhile == "drawing")
+            throw new InvalidOperationException("1 error(s) while building the room, first: no sprite");
+        if (FailsWhile == "finishing")
+            return () => throw new InvalidOperationException("PNG encoding failed");
+        return thumbs.Draw(new ThumbnailRequest(new ItemSource { color = "#FFFFFF" }, file, Array.Empty<byte>(), 8));
     }
 }

@@ -14,11 +14,11 @@ internal sealed class CountingThumbnailRenderer : IThumbnailRenderer
 
     public string Id => "test-double";
 
-    public byte[] Render(ThumbnailRequest request)
+    public Func<byte[]> Draw(ThumbnailRequest request)
     {
         Rendered.Add(request.Item.address);
         if (request.Item.address == Blank)
-            return Dwellora.Engine.Storage.Png.Encode(new Dwellora.Engine.Core.ImageData(8, 8));
-        return inner.Render(request with { Size = 8 });
+            return () => Dwellora.Engine.Storage.Png.Encode(new Dwellora.Engine.Core.ImageData(8, 8));
+        return inner.Draw(request with { Size = 8 });
     }
 }
