@@ -77,6 +77,24 @@ public class RemoteConfigTests
         Assert.Equal((12, "bundlepack1", 2f), (Dv.lookingForAdTimer, Dv.SpecialOfferToShow, Dv.UpdatedGameVersion));
     }
 
+    // A table padded to its bound is taken; one character more and it is refused unparsed, the table kept.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_store_values_table_is_taken_up_to_its_length_bound_and_refused_unparsed_beyond_it(int over, bool taken)
+    {
+        const string table = "{\"coinPack1\":\"7\"}";
+        string value = table[..^1] + new string(' ', RemoteValues.MaxStoreValuesLength - table.Length + over) + "}";
+        var remote = new ScriptedRemoteConfig();
+        remote.Values["store_values"] = value;
+        using var d = GameHarness.Boot(rt => rt.GetOrAddService<IRemoteConfigService>(_ => remote));
+        d.WaitForMenu();
+        d.WaitUntil(() => d.LogContains("Fetch completed successfully!"), 120, "the fetch");
+
+        Assert.Equal(taken ? value : DynamicVariables.DefaultStoreValues, Dv.storeValues);
+        Assert.Equal(!taken, d.LogContains($"REMOTE CONFIG store_values IGNORED: {value.Length} characters"));
+    }
+
     /// <summary>"1e30" coins a star used to pay 2,147,483,647 coins and diamonds per level end.</summary>
     [Theory]
     [InlineData("{\"coinsfor10\":\"1e30\"}", 500, 20)]

@@ -14,6 +14,9 @@ namespace Dwellora.Game.Services.RemoteConfig;
 /// </summary>
 public static class RemoteValues
 {
+    /// <summary>The store's table takes a few hundred characters; a longer "store_values" is refused unparsed.</summary>
+    public const int MaxStoreValuesLength = 64 * 1024;
+
     public static void Apply(IRemoteConfigService remote, DynamicVariables dv)
     {
         Int(remote, "initial_coins", 0, v => dv.initialCoins.Value = v);
@@ -43,7 +46,9 @@ public static class RemoteValues
         GameManager.ReloadPriceData();
         if (Text(remote, "store_values", out var store))
         {
-            if (Parses(store, static v => long.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture)))
+            if (store.Length > MaxStoreValuesLength)
+                Log.Warning($"REMOTE CONFIG store_values IGNORED: {store.Length} characters, more than the {MaxStoreValuesLength} it may hold");
+            else if (Parses(store, static v => long.Parse(v, NumberStyles.Integer, CultureInfo.InvariantCulture)))
                 dv.storeValues = store;
             else
                 Rejected("store_values", store);
