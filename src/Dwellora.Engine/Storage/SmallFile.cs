@@ -18,6 +18,17 @@ public static class SmallFile
         return reader.ReadToEnd();
     }
 
+    /// <summary>The whole content of a file no larger than <paramref name="maxBytes"/>; a larger one throws <see cref="InvalidDataException"/> unread.</summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > maxBytes)
+            throw new InvalidDataException($"{stream.Length} bytes, more than the {maxBytes} it may hold");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
     /// <summary>Moves the file aside and returns where it went; null when it could not be moved (it stays where it is).</summary>
     public static string? KeepAside(string path, string suffix = ".bad")
     {

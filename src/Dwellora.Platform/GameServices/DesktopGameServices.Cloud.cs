@@ -12,6 +12,9 @@ public sealed partial class DesktopGameServices
     /// <summary>A metadata file larger than this is taken as damaged: the record is a few hundred bytes.</summary>
     private const long MaxMetaBytes = 64 * 1024;
 
+    /// <summary>A saved game's data larger than this is refused unread: the game's record takes a few kilobytes.</summary>
+    public const long MaxDataBytes = 16 * 1024 * 1024;
+
     private string CloudFolder => Path.Combine(context.DataPath, CloudFolderName);
 
     public void OpenSavedGame(string name, Action<SavedGameStatus, SavedGame?> callback) =>
@@ -31,7 +34,18 @@ public sealed partial class DesktopGameServices
         Cloud(game.Name, callback, () =>
         {
             string path = DataFile(game.Name);
-            return (SavedGameStatus.Success, File.Exists(path) ? File.ReadAllBytes(path) : Array.Empty<byte>());
+            if (!File.Exists(path))
+                return (SavedGameStatus.Success, Array.Empty<byte>());
+            try
+            {
+                return (SavedGameStatus.Success, SmallFile.ReadAllBytes(path, MaxDataBytes));
+            }
+            catch (InvalidDataException e)
+            {
+                // Left as it is: the next commit replaces it with a record of the game's own.
+                Log.Error($"GAME SERVICES saved game \"{game.Name}\" data refused: {e.Message}");
+                return (SavedGameStatus.InternalError, null);
+            }
         });
 
     public void WriteSavedGame(SavedGame game, byte[] data, SavedGameMetadata metadata, Action<SavedGameStatus, SavedGame?> callback)

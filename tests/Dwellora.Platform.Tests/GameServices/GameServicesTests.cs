@@ -113,6 +113,38 @@ public sealed class GameServicesTests
         Assert.Contains(f.Driver.Logs, l => l.Message.Contains("metadata unreadable", StringComparison.Ordinal) && l.Message.Contains("DwelloraSave.meta.json.bad", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_data_file_larger_than_its_bound_is_refused_unread_and_left_for_the_next_commit()
+    {
+        using var data = new TempFolder();
+        string folder = Path.Combine(data.Path, DesktopGameServices.CloudFolderName);
+        Directory.CreateDirectory(folder);
+        string saved = Path.Combine(folder, "DwelloraSave.bin");
+        using (var big = File.Create(saved))
+            big.SetLength(DesktopGameServices.MaxDataBytes + 1);
+        using var f = SignedIn(dataPath: data.Path);
+        var gs = f.P.GameServices;
+        SavedGame? game = null;
+        gs.OpenSavedGame("DwelloraSave", (_, g) => game = g);
+        f.Driver.WaitUntil(() => game is not null, 100);
+
+        (SavedGameStatus status, byte[]? bytes)? read = null;
+        gs.ReadSavedGame(game!, (s, b) => read = (s, b));
+        f.Driver.WaitUntil(() => read is not null, 100);
+        Assert.Equal((SavedGameStatus.InternalError, (byte[]?)null), read);
+        Assert.Contains(f.Driver.Logs, l => l.Message.Contains("\"DwelloraSave\" data refused", StringComparison.Ordinal));
+        Assert.Equal(DesktopGameServices.MaxDataBytes + 1, new FileInfo(saved).Length);
+
+        SavedGameStatus? wrote = null;
+        gs.WriteSavedGame(game!, Encoding.UTF8.GetBytes("{\"coins\":4000}"), new SavedGameMetadata("Level 5", TimeSpan.FromMinutes(3)), (s, _) => wrote = s);
+        f.Driver.WaitUntil(() => wrote is not null, 100);
+        read = null;
+        gs.ReadSavedGame(game!, (s, b) => read = (s, b));
+        f.Driver.WaitUntil(() => read is not null, 100);
+        Assert.Equal(SavedGameStatus.Success, read!.Value.status);
+        Assert.Equal("{\"coins\":4000}", Encoding.UTF8.GetString(read.Value.bytes!));
+    }
+
     [Theory]
     [InlineData("../escape", SavedGameStatus.BadInputError)]
     [InlineData("a/b", SavedGameStatus.BadInputError)]
