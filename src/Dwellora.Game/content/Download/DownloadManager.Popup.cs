@@ -74,19 +74,25 @@ public partial class DownloadManager
     }
 
     /// <summary>
-    /// The payments owed for the download of <paramref name="done"/>, taken out; those of a pack that neither
-    /// completed nor waits as <paramref name="next"/> are dropped, since no download of theirs will end.
+    /// The payments owed now that the download of <paramref name="done"/> has completed, taken out in the order
+    /// the popups opened: its own, and those of the request that waited for it, <paramref name="next"/>, when
+    /// that pack is on the device already (<paramref name="nextDownloads"/> false: it completes with this one).
+    /// A waiting request that still downloads keeps its payments; those of a pack that neither completed nor
+    /// waits are dropped, since no download of theirs will end.
     /// </summary>
-    private List<Action> TakePopupPayments(string? done, string? next)
+    private List<Action> TakePopupPayments(string? done, string? next, bool nextDownloads)
     {
         var owed = new List<Action>();
-        for (int i = popupPayments.Count - 1; i >= 0; i--)
+        for (int i = 0; i < popupPayments.Count;)
         {
             var (key, pay) = popupPayments[i];
-            if (key == done)
-                owed.Insert(0, pay);
-            else if (next is not null && key == next)
+            if (next is not null && key == next && nextDownloads)
+            {
+                i++;
                 continue;
+            }
+            if (key == done || (next is not null && key == next))
+                owed.Add(pay);
             else
                 Log.Info(DEBUG_PREFIX + " DOWNLOAD POPUP PAYMENT DROPPED: " + (key ?? "the list download") + " is not downloading");
             popupPayments.RemoveAt(i);

@@ -270,14 +270,16 @@ public partial class DownloadManager
         string? next = waitingKey;
         waitingKey = null;
         isBackgroundDownloadInProgress = false;
+        // A waiting request whose pack this transfer (or another) has brought completes in this frame too.
+        bool nextDownloads = next is not null && runningKey != next && Content.GetDownloadSize(PackAndScenes(next)) != 0;
         // Taken before any handler runs, so a popup a handler opens for a new download stays owed.
-        var owed = TakePopupPayments(done, next);
-        if (next is not null && runningKey != next && Content.GetDownloadSize(PackAndScenes(next)) != 0)
+        var owed = TakePopupPayments(done, next, nextDownloads);
+        if (nextDownloads)
         {
             // The request that waited for this download gets its own; the handlers run when that one ends.
             Release();
             Run(owed);
-            Download(next, 0, background: false).Forget();
+            Download(next!, 0, background: false).Forget();
             return;
         }
         // The popup's opener hears of this download's end through its completion handler, not of a later loss.

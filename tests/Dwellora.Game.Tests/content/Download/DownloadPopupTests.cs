@@ -185,13 +185,22 @@ public sealed class DownloadPopupTests
     /// pack (which waits for the running transfer) or the same one (which joins it). The first popup's coins are
     /// paid once when its transfer ends, the second popup's when its own does, and the second level starts.
     /// </summary>
+    // The third case: the second level's own pack is on the device already and only the room scenes are
+    // missing, so the first transfer brings all the second needs: both finish together and complete in one frame.
     [Theory]
-    [InlineData(4)]
-    [InlineData(10)]
-    public void Coins_of_a_download_popup_left_by_Home_are_paid_once_when_another_level_is_tapped_before_its_transfer_ends(int secondLevel)
+    [InlineData(4, false)]
+    [InlineData(10, false)]
+    [InlineData(4, true)]
+    public void Coins_of_a_download_popup_left_by_Home_are_paid_once_when_another_level_is_tapped_before_its_transfer_ends(int secondLevel, bool ownPackCached)
     {
         using var g = new DownloadGame();
         g.D.WaitForMenu();
+        if (ownPackCached)
+        {
+            var own = g.Content.DownloadDependencies("Pack" + secondLevel);
+            g.Until(() => own.IsDone, "the second level's own pack");
+            Assert.False(g.Manager.HasAssetBeenDownloaded("Pack" + secondLevel));
+        }
         g.Until(() => Dwellora.Game.Core.UI.UIManager.Instance?.menuState == Dwellora.Game.Core.UI.UIManager.eMenuState.LEVEL_SELECT, "the level select");
         var levels = Dwellora.Game.Core.Progression.ProgressionRegistry.Instance.progressionData.levelProgressionData!;
         foreach (int level in new[] { 4, 10 })
@@ -221,6 +230,9 @@ public sealed class DownloadPopupTests
         Assert.Equal(before, Coins);
 
         g.Simulator.Reset();
+        g.Until(() => Coins != before, "the first payment");
+        if (ownPackCached)
+            Assert.Equal(before + 20 + 10, Coins);
         g.Until(() => GameManager.Instance!.state == GameManager.eGameState.GAME, "level " + secondLevel + " to start");
         g.D.Step(5);
         Assert.Equal(secondLevel, levels.CurrentPlayingLevel);
