@@ -14,6 +14,7 @@ public sealed partial class ContentSystem : IDisposable
     private const int MaxCatalogBytes = 16 * 1024 * 1024;
     private readonly EngineRuntime runtime;
     private readonly List<DownloadOperation> running = new();
+    private Action? completeEnded;
     private string catalogHash = string.Empty;
     private IContentSource? fallback;
 
@@ -230,10 +231,25 @@ public sealed partial class ContentSystem : IDisposable
         var source = Source;
         var cache = Cache;
         var simulator = Simulator;
-        var op = DownloadOperation.Start(keys, total, (counter, token) => BundleTransfer.RunAsync(missing, source, cache, simulator, counter, token), runtime, StallTimeoutSeconds);
+        var op = DownloadOperation.Start(keys, total, (counter, token) => BundleTransfer.RunAsync(missing, source, cache, simulator, counter, token), runtime, StallTimeoutSeconds, completeEnded ??= CompleteEndedDownloads);
         running.Add(op);
         op.Task.ContinueWith(_ => running.Remove(op), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         return op;
+    }
+
+    /// <summary>
+    /// On the main thread, when a transfer's worker has ended: every running download whose worker has ended
+    /// completes now, in the order the downloads were started, whichever transfer finished first. So
+    /// downloads that finish together complete in the same frame, their awaiting code (handlers, payments)
+    /// running in a fixed order.
+    /// </summary>
+    private void CompleteEndedDownloads()
+    {
+        if (running.Count == 0)
+            return;
+        // A copy: completing removes an operation, and its awaiting code may start new ones.
+        foreach (var op in running.ToArray())
+            op.CompleteIfEnded();
     }
 
     private (IReadOnlyList<ContentLocation> locations, string? error) Resolve(IEnumerable<string> keys)

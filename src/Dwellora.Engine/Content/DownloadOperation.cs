@@ -18,6 +18,7 @@ public sealed class DownloadOperation
     private readonly CancellationTokenSource cancel = new();
     private bool stalled;
     private float stallSeconds;
+    private Task? worker;
 
     private DownloadOperation(IReadOnlyList<string> keys, long totalBytes)
     {
@@ -81,19 +82,20 @@ public sealed class DownloadOperation
         return op;
     }
 
-    /// <summary>Starts the worker; <paramref name="stallTimeoutSeconds"/> above 0 fails it when no byte arrives for that long (unscaled game time).</summary>
-    internal static DownloadOperation Start(IReadOnlyList<string> keys, long totalBytes, Func<TransferCounter, CancellationToken, Task> transfer, EngineRuntime runtime, float stallTimeoutSeconds)
+    /// <summary>
+    /// Starts the worker; <paramref name="stallTimeoutSeconds"/> above 0 fails it when no byte arrives for that
+    /// long (unscaled game time). When the worker ends, <paramref name="completeEnded"/> is posted to the main
+    /// thread, which completes this and every other operation whose worker has ended by then (see
+    /// <see cref="CompleteIfEnded"/>).
+    /// </summary>
+    internal static DownloadOperation Start(IReadOnlyList<string> keys, long totalBytes, Func<TransferCounter, CancellationToken, Task> transfer, EngineRuntime runtime, float stallTimeoutSeconds, Action completeEnded)
     {
         var op = new DownloadOperation(keys, totalBytes);
         var context = runtime.Context;
-        System.Threading.Tasks.Task.Run(() => transfer(op.counter, op.cancel.Token)).ContinueWith(
-            t => context.Post(
-                static s =>
-                {
-                    var (o, w) = ((DownloadOperation, Task))s!;
-                    o.OnWorkerEnded(w);
-                },
-                (op, t)),
+        var worker = System.Threading.Tasks.Task.Run(() => transfer(op.counter, op.cancel.Token));
+        op.worker = worker;
+        worker.ContinueWith(
+            _ => context.Post(static s => ((Action)s!)(), completeEnded),
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
@@ -103,6 +105,15 @@ public sealed class DownloadOperation
             op.WatchForStall(runtime.Time).Forget();
         }
         return op;
+    }
+
+    /// <summary>On the main thread: completes the operation if its worker has ended; true when it did.</summary>
+    internal bool CompleteIfEnded()
+    {
+        if (IsDone || worker is not { IsCompleted: true } ended)
+            return false;
+        OnWorkerEnded(ended);
+        return true;
     }
 
     private void OnWorkerEnded(Task work)
