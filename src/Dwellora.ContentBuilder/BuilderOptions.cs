@@ -4,7 +4,7 @@ namespace Dwellora.ContentBuilder;
 public sealed record BuilderOptions
 {
     public const string Usage =
-        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--workers N] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR] [--previews DIR [--items A,B]]";
+        "usage: Dwellora.ContentBuilder [--generate] --out DIR [--src CONTENT_DIR] [--placeholder-thumbnails] [--workers N] [--draw-processes N] [--contact-sheets DIR] [--room-shots DIR] [--slot-icons DIR] [--audio DIR] [--previews DIR [--items A,B]]";
 
     /// <summary>The built content folder (<c>--out</c>); required unless only generating or synthesising audio.</summary>
     public string? Output { get; init; }
@@ -17,6 +17,9 @@ public sealed record BuilderOptions
 
     /// <summary>Workers beside the drawing thread (<c>--workers N</c>, 1 builds serially); null for the default.</summary>
     public int? Workers { get; init; }
+
+    /// <summary>Child processes drawing beside this one (<c>--draw-processes N</c>, 0 draws here only); null for the default.</summary>
+    public int? DrawProcesses { get; init; }
 
     /// <summary>Write the generated catalogue, rooms, levels and settings first (<c>--generate</c>).</summary>
     public bool Generate { get; init; }
@@ -61,19 +64,24 @@ public sealed record BuilderOptions
                 "--audio" => v => o with { Audio = v },
                 "--previews" => v => o with { Previews = v },
                 "--items" => v => o with { Items = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) },
-                "--workers" => v => o with { Workers = int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n is > 0 and <= 64 ? n : -1 },
+                "--workers" => v => o with { Workers = Count(v, 1) },
+                "--draw-processes" => v => o with { DrawProcesses = Count(v, 0) },
                 _ => null,
             };
             if (take is null)
                 return (null, $"unknown argument \"{a}\"");
             if (i + 1 >= args.Count)
-                return (null, a switch { "--items" => "--items needs a list of addresses", "--workers" => "--workers needs a count", _ => $"{a} needs a folder" });
+                return (null, a switch { "--items" => "--items needs a list of addresses", "--workers" or "--draw-processes" => $"{a} needs a count", _ => $"{a} needs a folder" });
             o = take(args[++i]);
-            if (o.Workers == -1)
-                return (null, "--workers needs a count from 1 to 64");
+            if (o.Workers == -1 || o.DrawProcesses == -1)
+                return (null, $"{a} needs a count from {(a == "--workers" ? 1 : 0)} to 64");
         }
         if (o.Items.Count > 0 && o.Previews is null)
             return (null, "--items needs --previews DIR");
         return (o, null);
     }
+
+    /// <summary>A count from <paramref name="least"/> to 64, or -1.</summary>
+    private static int Count(string v, int least) =>
+        int.TryParse(v, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= least && n <= 64 ? n : -1;
 }

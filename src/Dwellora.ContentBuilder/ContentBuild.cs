@@ -145,16 +145,21 @@ public sealed class ContentBuild
                 b.Apply(catalog, s, r);
             });
         }
-        var packBundle = workers.After(thumbs.Select(t => (Task)t.picture).ToList(), () =>
+        var packBundle = workers.After(thumbs.Select(t => (Task)t.picture).ToList(), Bundle? () =>
         {
             foreach (var (entry, thumb) in thumbs)
-                entries[entry] = BuildWorkers.Result(thumb).Png!;
+            {
+                if (BuildWorkers.Result(thumb).Png is not { } png)
+                    return null;
+                entries[entry] = png;
+            }
             return WriteBundle(pack.name, entries, stamps);
         });
         steps.Add((catalog, s, r) =>
         {
             catalog.keys[pack.name] = new List<string> { pack.name };
-            BuildWorkers.Result(packBundle).Apply(catalog, s, r);
+            // A pack missing a thumbnail is not written; the thumbnail's error fails the build.
+            BuildWorkers.Result(packBundle)?.Apply(catalog, s, r);
         });
     }
 
@@ -213,7 +218,15 @@ public sealed class ContentBuild
         var finish = times.Draw(() => renderer.Draw(new ThumbnailRequest(item, modelFile, model, ThumbnailSize)));
         return workers.Run(() =>
         {
-            var png = finish();
+            byte[] png;
+            try
+            {
+                png = finish();
+            }
+            catch (InvalidOperationException e)
+            {
+                return new Picture(output, stamp, null, Written: false, new BuildError(itemFile, item.address, "thumbnail not drawn: " + e.Message));
+            }
             // A model that draws nothing would reach players as an empty card.
             if (IsBlank(png))
                 return new Picture(output, stamp, png, Written: false, new BuildError(itemFile, item.address, $"the thumbnail is empty: model {modelFile} draws nothing"));
@@ -254,8 +267,8 @@ public sealed class ContentBuild
         Func<byte[]> finish;
         try
         {
-            var library = new Dwellora.Engine.Rooms.ModelLibrary(sources.PathOf("furniture"));
-            finish = times.Draw(() => rooms.DrawRoom(File.ReadAllText(sources.PathOf(room.file)), room.file, library.Find, design.Chooser(library.Find), LevelPictureSize.width, LevelPictureSize.height));
+            var request = new RoomPictureRequest(File.ReadAllText(sources.PathOf(room.file)), room.file, sources.PathOf("furniture"), entry, LevelPictureSize.width, LevelPictureSize.height);
+            finish = times.Draw(() => rooms.DrawRoom(request));
         }
         catch (InvalidOperationException e)
         {

@@ -72,12 +72,14 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
     }
 
     /// <summary>
-    /// A picture of a room through its "FurnitureCam" camera, empty or with the item <paramref name="choose"/>
-    /// gives each slot. The room is parsed in full first, so a bad room file fails here naming its field.
+    /// A picture of a room through its "FurnitureCam" camera, empty or furnished with the level's sample
+    /// design. The room is parsed in full first, so a bad room file fails here naming its field.
     /// </summary>
-    public Func<byte[]> DrawRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
+    public Func<byte[]> DrawRoom(RoomPictureRequest request)
     {
         runtime.MakeCurrent();
+        var library = new ModelLibrary(request.FurnitureFolder);
+        var choose = request.Level is null ? null : new Rooms.LevelDesign(request.Level).Chooser(library.Find);
         // A room that logs an error while it is built (a sprite its icons cannot find) fails the picture.
         var errors = new List<string>();
         void Collect(Dwellora.Engine.Logging.LogEntry e)
@@ -88,7 +90,7 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         Dwellora.Engine.Logging.Log.LineWritten += Collect;
         try
         {
-            var image = ReadRoom(roomJson, file, models, choose, width, height);
+            var image = ReadRoom(request.RoomJson, request.File, library.Find, choose, request.Width, request.Height);
             if (errors.Count > 0)
                 throw new InvalidOperationException($"{errors.Count} error(s) while building the room, first: {errors[0]}");
             var encoder = RenderWorld.For(runtime).Renderer;

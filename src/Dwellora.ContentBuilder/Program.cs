@@ -14,6 +14,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A drawing process the builder started itself (DrawingProcess): "--draw-worker PIPE [--assets DIR]".
+        if (args is ["--draw-worker", var pipe, ..])
+            return DrawWorker.Run(pipe, args is [_, _, "--assets", var assets] ? assets : null);
         var (options, error) = BuilderOptions.Parse(args);
         if (options is null)
             return Usage(error!);
@@ -60,7 +63,16 @@ public static class Program
         IThumbnailRenderer renderer = preview is null ? new PlaceholderThumbnailRenderer() : preview;
         if (preview is null && !options.PlaceholderThumbnails)
             Console.Error.WriteLine($"Dwellora.ContentBuilder: warning: thumbnails are placeholders ({why}); run under a display or xvfb-run for real ones");
-        var report = new ContentBuild(source, output, renderer) { Workers = options.Workers ?? ContentBuild.DefaultWorkers }.Run();
+        BuildReport report;
+        // "--workers 1" alone builds in turn on this thread: no drawing processes either.
+        int processes = preview is null ? 0 : options.DrawProcesses ?? (options.Workers == 1 ? 0 : DrawingLanes.DefaultProcesses);
+        using (var lanes = processes == 0 ? null : new DrawingLanes(preview!, AssetsBeside(source), processes))
+        {
+            int workers = (options.Workers ?? ContentBuild.DefaultWorkers) + (lanes?.Waiting ?? 0);
+            report = new ContentBuild(source, output, lanes ?? renderer) { Workers = workers }.Run();
+            if (lanes is not null)
+                Console.WriteLine($"CONTENT BUILD DRAWING {lanes.Summary}");
+        }
         foreach (var e in report.Errors)
             Console.Error.WriteLine($"{Path.Combine(source, e.File)}: error: entry \"{e.Entry}\": {e.Message}");
         if (!report.Succeeded)

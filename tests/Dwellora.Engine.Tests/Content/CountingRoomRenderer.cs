@@ -21,9 +21,10 @@ internal sealed class CountingRoomRenderer : IThumbnailRenderer, IRoomPictureRen
 
     public Func<byte[]> Draw(ThumbnailRequest request) => thumbs.Draw(request);
 
-    public Func<byte[]> DrawRoom(string roomJson, string file, Func<string, ModelDocument?> models, Func<DecorIcon, ModelDocument?>? choose, int width, int height)
+    public Func<byte[]> DrawRoom(RoomPictureRequest request)
     {
-        Rooms.Add(file);
+        Rooms.Add(request.File);
+        var choose = request.Level is null ? null : new Dwellora.ContentBuilder.Rooms.LevelDesign(request.Level).Chooser(new ModelLibrary(request.FurnitureFolder).Find);
         var icon = new Dwellora.Engine.Core.GameObject("probe").AddComponent<DecorIcon>();
         icon.decorType = FurnitureCategories.Sofas;
         icon.iconNumber = 1;
@@ -32,6 +33,6 @@ internal sealed class CountingRoomRenderer : IThumbnailRenderer, IRoomPictureRen
             throw new InvalidOperationException("1 error(s) while building the room, first: no sprite");
         if (FailsWhile == "finishing")
             return () => throw new InvalidOperationException("PNG encoding failed");
-        return thumbs.Draw(new ThumbnailRequest(new ItemSource { color = "#FFFFFF" }, file, Array.Empty<byte>(), 8));
+        return thumbs.Draw(new ThumbnailRequest(new ItemSource { color = "#FFFFFF" }, request.File, Array.Empty<byte>(), 8));
     }
 }
