@@ -9,29 +9,30 @@ namespace Dwellora.ContentBuilder;
 public sealed class DrawingLanes : IThumbnailRenderer, IRoomPictureRenderer, IDisposable
 {
     private readonly PreviewThumbnailRenderer local;
+    private readonly string? assetsPath;
+    private readonly int processes;
     private readonly List<DrawingProcess> children = new();
+    private bool started;
 
+    /// <summary>The processes start with the first picture to draw (a build with nothing to draw starts none); this one draws until they are ready.</summary>
     public DrawingLanes(PreviewThumbnailRenderer local, string? assetsPath, int processes)
     {
         this.local = local;
-        for (int i = 1; i <= processes; i++)
-        {
-            if (DrawingProcess.Start(i, assetsPath) is { } child)
-                children.Add(child);
-        }
+        this.assetsPath = assetsPath;
+        this.processes = processes;
     }
 
     /// <summary>A child per four cores, at most three: past that, this machine's software GL gains little.</summary>
     public static int DefaultProcesses => Math.Clamp(Environment.ProcessorCount / 4, 0, 3);
 
     /// <summary>Pictures that can be waiting for the children at once (each holds a build worker while it waits).</summary>
-    public int Waiting => children.Count * DrawingProcess.QueueDepth;
+    public int Waiting => processes * DrawingProcess.QueueDepth;
 
     public string Id => local.Id;
 
-    /// <summary>"3 drawing process(es) drew 120, 118, 121 of the pictures, this one 440".</summary>
+    /// <summary>"3 of 3 drawing process(es) drew 120, 118, 121 of the pictures, this one 440".</summary>
     public string Summary =>
-        $"{children.Count} drawing process(es) drew {string.Join(", ", children.Select(c => c.Sent))} of the pictures, this one {DrawnHere}";
+        $"{children.Count} of {processes} drawing process(es) drew {string.Join(", ", children.Select(c => c.Sent))} of the pictures, this one {DrawnHere}";
 
     /// <summary>Pictures sent to the drawing processes.</summary>
     public int DrawnByProcesses => children.Sum(c => c.Sent);
@@ -40,7 +41,11 @@ public sealed class DrawingLanes : IThumbnailRenderer, IRoomPictureRenderer, IDi
     /// Waits until every drawing process has connected or is lost, within <paramref name="limit"/>; false
     /// when one is still starting. The build itself never waits: pictures go here until a process is ready.
     /// </summary>
-    public bool WaitForProcesses(TimeSpan limit) => children.All(c => c.WaitUntilReady(limit));
+    public bool WaitForProcesses(TimeSpan limit)
+    {
+        Start();
+        return children.All(c => c.WaitUntilReady(limit));
+    }
 
     /// <summary>Pictures drawn on this process's own window.</summary>
     public int DrawnHere { get; private set; }
@@ -64,5 +69,21 @@ public sealed class DrawingLanes : IThumbnailRenderer, IRoomPictureRenderer, IDi
         return draw();
     }
 
-    private DrawingProcess? Child() => children.FirstOrDefault(c => c.HasRoom);
+    private DrawingProcess? Child()
+    {
+        Start();
+        return children.FirstOrDefault(c => c.HasRoom);
+    }
+
+    private void Start()
+    {
+        if (started)
+            return;
+        started = true;
+        for (int i = 1; i <= processes; i++)
+        {
+            if (DrawingProcess.Start(i, assetsPath) is { } child)
+                children.Add(child);
+        }
+    }
 }

@@ -70,7 +70,7 @@ public static class Program
         {
             int workers = (options.Workers ?? ContentBuild.DefaultWorkers) + (lanes?.Waiting ?? 0);
             report = new ContentBuild(source, output, lanes ?? renderer) { Workers = workers }.Run();
-            if (lanes is not null)
+            if (lanes is not null && lanes.DrawnHere + lanes.DrawnByProcesses > 0)
                 Console.WriteLine($"CONTENT BUILD DRAWING {lanes.Summary}");
         }
         foreach (var e in report.Errors)
