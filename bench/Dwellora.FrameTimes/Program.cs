@@ -137,7 +137,7 @@ if (vsEmpty)
     foreach (var line in pairing.Report(scene))
         Console.WriteLine(line);
     if (renderer3D is not null)
-        Console.WriteLine($"3D: edges {(renderer3D.EdgesSmoothed ? "smoothed" : "not smoothed")}, a kept still picture shown in {renderer3D.StillFramesShown - keptBefore} of the scene's frames");
+        Console.WriteLine($"3D, where a camera draws: edge smoothing {(renderer3D.EdgesSmoothed ? "on" : "off")}, a kept still picture shown in {renderer3D.StillFramesShown - keptBefore} of the scene's frames");
     runtime.Dispose();
     DeleteData();
     return 0;
