@@ -9,11 +9,19 @@ using RColor = Raylib_cs.Color;
 
 namespace Dwellora.Engine.Raylib;
 
-/// <summary>The window backend: one Raylib window with its GL context, input and frame scope.</summary>
-public sealed class RaylibBackend : IBackend, IWindow, IGraphics
+/// <summary>
+/// The window backend: one Raylib window with its GL context, input and frame scope. A frame the runtime
+/// keeps (<see cref="IFrameKeeping"/>) neither draws nor swaps: the front buffer goes on showing the last
+/// frame, while input is polled and the frame paced as a drawn one.
+/// </summary>
+public sealed class RaylibBackend : IBackend, IWindow, IGraphics, IFrameKeeping
 {
     private readonly Dictionary<Type, object> services = new();
     private readonly RaylibInput input = new();
+    private readonly Rendering.RaylibRenderer3D renderer3D;
+    private readonly RaylibUiRenderer uiRenderer;
+    private readonly int targetFps;
+    private double lastPresent;
     private bool frameOpen;
     private bool disposed;
 
@@ -51,9 +59,10 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         // Without a real vsync (a virtual display) the frame cap keeps the game at 60 fps; 0 runs uncapped.
         Raylib_cs.Raylib.SetTargetFPS(targetFps);
-        var renderer3D = new Rendering.RaylibRenderer3D(smoothEdges: !Multisampled);
+        this.targetFps = targetFps;
+        renderer3D = new Rendering.RaylibRenderer3D(smoothEdges: !Multisampled);
         services[typeof(IRenderer3D)] = renderer3D;
-        services[typeof(Dwellora.Engine.UI.IUiRenderer)] = new RaylibUiRenderer(renderer3D);
+        services[typeof(Dwellora.Engine.UI.IUiRenderer)] = uiRenderer = new RaylibUiRenderer(renderer3D);
         services[typeof(Audio.IAudioDevice)] = new RaylibAudioDevice();
         services[typeof(IGraphicsDeviceInfo)] = GlRenderer.DeviceInfo();
     }
@@ -127,6 +136,31 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics
             return;
         frameOpen = false;
         Raylib_cs.Raylib.EndDrawing();
+        lastPresent = Raylib_cs.Raylib.GetTime();
+        steppedClock?.Step();
+    }
+
+    public ulong SettingsDigest =>
+        (renderer3D.SmoothingNow ? 1UL : 0UL) | (renderer3D.PlainFiltering ? 2UL : 0UL) | (uiRenderer.DistanceShapes ? 4UL : 0UL);
+
+    public void KeepFrame()
+    {
+        if (frameOpen)
+        {
+            EndFrame();
+            return;
+        }
+        renderer3D.FrameKept();
+        uiRenderer.FrameKept();
+        // The wait a drawn frame has in EndDrawing under the frame cap, from the end of the last frame.
+        if (targetFps > 0)
+        {
+            double wait = lastPresent + (1.0 / targetFps) - Raylib_cs.Raylib.GetTime();
+            if (wait > 0)
+                Raylib_cs.Raylib.WaitTime(wait);
+        }
+        Raylib_cs.Raylib.PollInputEvents();
+        lastPresent = Raylib_cs.Raylib.GetTime();
         steppedClock?.Step();
     }
 

@@ -151,6 +151,13 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private readonly Stack<Rect> clips = new();
     private bool sharedArt;
 
+    /// <summary>A frame was left on screen undrawn: it counts towards freeing the pictures' GPU copies as a drawn one does.</summary>
+    internal void FrameKept()
+    {
+        if (++passes % SweepEvery == 0)
+            textures.Sweep();
+    }
+
     private void Clip(in UiDraw d)
     {
         if (d.Op == UiDrawOp.Clip)

@@ -12,7 +12,9 @@ namespace Dwellora.Engine;
 /// One running game: its scenes, clocks, scheduler and input over a backend. The frame, in order:
 /// input; scene operations queued earlier; fixed steps; Start then Update; next-frame waits and posted
 /// work, then the after-update systems (tweens); LateUpdate; rendering (cameras, canvases, overlays);
-/// end-of-frame waits; deferred destroys; present.
+/// end-of-frame waits; deferred destroys; present. On graphics that can keep a frame up
+/// (<see cref="IFrameKeeping"/>), a frame that would draw exactly what the last drawn one showed is not
+/// drawn (<see cref="KeepUnchangedFrames"/>).
 /// </summary>
 public sealed class EngineRuntime : IDisposable
 {
@@ -38,6 +40,12 @@ public sealed class EngineRuntime : IDisposable
     private bool wasFocused = true;
     private bool wasMinimized;
     private bool quitting;
+    private bool hasDrawn;
+    private ulong lastDrawn;
+    private double lastDrawnAt;
+    private int redrawFrames;
+    private int keptWidth;
+    private int keptHeight;
 
     public EngineRuntime(IBackend backend, RuntimeOptions? options = null)
     {
@@ -100,8 +108,36 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Colour the frame is cleared to before the cameras draw.</summary>
     public Color ClearColor { get; set; } = new(0.96f, 0.93f, 0.89f);
 
-    /// <summary>Called with the frame's pixels after it is drawn (screenshots, smoke tests).</summary>
+    /// <summary>Called with the frame's pixels after it is drawn (screenshots, smoke tests); while set, every frame is drawn.</summary>
     public Action<ImageData?>? CaptureAfterRender { get; set; }
+
+    /// <summary>
+    /// Whether a frame whose render passes all tell (<see cref="IDigestedRenderPass"/>) that they would draw
+    /// exactly what the last drawn frame showed, in a window of the same size, is left on screen instead of
+    /// drawn again (on by default, where the graphics can keep a frame; the game's time and updates run
+    /// either way). A pass that cannot tell, a capture hook, a change of focus or of the window's state
+    /// draws the frame (a change of the window's size, focus or state the next
+    /// <see cref="RedrawFramesAfterWindowChange"/> frames), and so does the passing of <see cref="KeptFramesRedrawSeconds"/>.
+    /// </summary>
+    public bool KeepUnchangedFrames { get; set; } = true;
+
+    /// <summary>
+    /// The longest a frame is kept before it is drawn again all the same: a window whose pixels the desktop
+    /// lost while the frame was kept (another window over it, where nothing keeps a copy) is repaired by then.
+    /// </summary>
+    public const double KeptFramesRedrawSeconds = 2;
+
+    /// <summary>
+    /// Frames drawn, whatever they show, after the window changed size, focus or state: the GL drawable of
+    /// a resized window follows a frame or two late, and a frame drawn meanwhile must not stay up.
+    /// </summary>
+    public const int RedrawFramesAfterWindowChange = 3;
+
+    /// <summary>Frames drawn and presented (on graphics that can keep a frame up).</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Frames left on screen because nothing they show had changed.</summary>
+    public long FramesKept { get; private set; }
 
     /// <summary>Adds a system that runs at fixed points of every frame (tweens, UI input, audio).</summary>
     public void AddSystem(IFrameSystem system)
@@ -253,10 +289,19 @@ public sealed class EngineRuntime : IDisposable
         RunComponents(lateList, static x => x.InvokeLateUpdate(), "LateUpdate");
         RunSystems(static (s, rt) => s.OnLateUpdate(rt));
 
-        // 7. rendering
+        // 7. rendering, unless the frame would show exactly what is on screen
         var g = Backend.Graphics;
-        g.BeginFrame(ClearColor);
-        RenderPasses();
+        var keeper = g as IFrameKeeping;
+        bool keep = keeper is not null && Unchanged(keeper);
+        if (keep)
+            FramesKept++;
+        else
+        {
+            g.BeginFrame(ClearColor);
+            RenderPasses();
+            if (keeper is not null)
+                FramesDrawn++;
+        }
 
         // 8. end-of-frame waits, capture, destroys
         Scheduler.PumpEndOfFrame();
@@ -265,10 +310,62 @@ public sealed class EngineRuntime : IDisposable
         ProcessTimedDestroys();
         ProcessDestroys();
 
-        // 9. present; a close request quits
-        g.EndFrame();
+        // 9. present (or leave the kept frame up); a close request quits
+        if (keep)
+            keeper!.KeepFrame();
+        else
+            g.EndFrame();
         if (window.CloseRequested)
             Quit();
+    }
+
+    /// <summary>
+    /// Whether this frame would draw exactly what the last drawn one showed: the digest of every render
+    /// pass, the window's size, the clear colour and the device's settings is the one the last drawn frame
+    /// had. Taken before anything is drawn; a frame that is drawn becomes the one later frames compare with.
+    /// </summary>
+    private bool Unchanged(IFrameKeeping keeper)
+    {
+        if (!KeepUnchangedFrames)
+        {
+            hasDrawn = false;
+            return false;
+        }
+        var window = Backend.Window;
+        if (window.Width != keptWidth || window.Height != keptHeight)
+        {
+            keptWidth = window.Width;
+            keptHeight = window.Height;
+            redrawFrames = RedrawFramesAfterWindowChange;
+        }
+        ulong digest = Digest64.Mix(Digest64.Mix(Digest64.Offset, window.Width), window.Height);
+        digest = Digest64.Mix(Digest64.Mix(digest, ClearColor), keeper.SettingsDigest);
+        bool known = true;
+        foreach (var pass in renderPasses)
+        {
+            try
+            {
+                if (pass is not IDigestedRenderPass digested || !digested.Digest(this, ref digest))
+                    known = false;
+            }
+            catch (Exception e)
+            {
+                known = false;
+                Log.ErrorOnce("render-digest:" + pass.GetType().Name, $"RENDER PASS DIGEST FAILED {pass.GetType().Name}, the frame is drawn: {e}");
+            }
+        }
+        double now = Time.unscaledTime;
+        bool keep = known && hasDrawn && digest == lastDrawn && CaptureAfterRender is null && redrawFrames == 0
+            && now - lastDrawnAt < KeptFramesRedrawSeconds;
+        if (redrawFrames > 0)
+            redrawFrames--;
+        if (!keep)
+        {
+            hasDrawn = known;
+            lastDrawn = digest;
+            lastDrawnAt = now;
+        }
+        return keep;
     }
 
     private void RunFixedSteps()
@@ -337,6 +434,8 @@ public sealed class EngineRuntime : IDisposable
         bool focused = window.Focused;
         bool minimized = window.Minimized;
         // The hooks' closures live in SendFocus/SendPause so a frame without a change allocates nothing.
+        if (focused != wasFocused || minimized != wasMinimized)
+            redrawFrames = RedrawFramesAfterWindowChange;
         if (focused != wasFocused)
         {
             wasFocused = focused;

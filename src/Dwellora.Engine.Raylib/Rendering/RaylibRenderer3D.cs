@@ -58,6 +58,23 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
     /// <summary>Screen camera draws this renderer skipped because nothing they show had changed (for checks).</summary>
     internal long StillFramesShown { get; private set; }
 
+    /// <summary>Whether a screen camera drawn now would have its edges smoothed.</summary>
+    internal bool SmoothingNow => SmoothEdges && edgeBudget.Affordable && !plainFiltering;
+
+    /// <summary>
+    /// A frame was left on screen undrawn: the next smoothed frame is not timed from the last drawn one, and
+    /// the frame counts towards freeing what was released as a drawn one does.
+    /// </summary>
+    internal void FrameKept()
+    {
+        edgeBudget.Pause();
+        if (!disposed && ++renders % SweepEvery == 0)
+        {
+            meshes.Sweep();
+            textures.Sweep();
+        }
+    }
+
     public void Render(in CameraView view, RenderWorld world)
     {
         if (disposed)
@@ -91,8 +108,7 @@ internal sealed unsafe class RaylibRenderer3D : IRenderer3D, IDisposable
         ulong digest = 0;
         if (screen && KeepStillPictures && view.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
         {
-            bool smoothNow = SmoothEdges && edgeBudget.Affordable && !plainFiltering;
-            digest = ViewSignature.Of(view, world, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()) ^ (smoothNow ? 1UL : 0UL) ^ (plainFiltering ? 2UL : 0UL);
+            digest = ViewSignature.Of(view, world, Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight()) ^ (SmoothingNow ? 1UL : 0UL) ^ (plainFiltering ? 2UL : 0UL);
             if (!still.TryGetValue(key, out cache))
             {
                 // A resized window leaves the old areas' pictures behind: drop them rather than keep them all.

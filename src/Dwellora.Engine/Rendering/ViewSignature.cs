@@ -13,12 +13,9 @@ namespace Dwellora.Engine.Rendering;
 /// </summary>
 public static class ViewSignature
 {
-    private const ulong Offset = 14695981039346656037UL;
-    private const ulong Prime = 1099511628211UL;
-
     public static ulong Of(in CameraView view, RenderWorld world, int screenWidth, int screenHeight)
     {
-        ulong h = Offset;
+        ulong h = Digest64.Offset;
         h = Mix(h, view.View);
         h = Mix(h, view.Projection);
         h = Mix(h, view.PixelRect.x);
@@ -72,23 +69,17 @@ public static class ViewSignature
         return h;
     }
 
-    private static ulong Mix(ulong h, int v) => (h ^ (uint)v) * Prime;
+    private static ulong Mix(ulong h, int v) => Digest64.Mix(h, v);
 
-    private static ulong Mix(ulong h, float v) => Mix(h, BitConverter.SingleToInt32Bits(v));
+    private static ulong Mix(ulong h, float v) => Digest64.Mix(h, v);
 
-    private static ulong Mix(ulong h, Color c) => Mix(Mix(Mix(Mix(h, c.r), c.g), c.b), c.a);
+    private static ulong Mix(ulong h, Color c) => Digest64.Mix(h, c);
 
-    private static ulong Mix(ulong h, Vector2 v) => Mix(Mix(h, v.X), v.Y);
+    private static ulong Mix(ulong h, Vector2 v) => Digest64.Mix(h, v);
 
-    private static ulong Mix(ulong h, Vector4 v) => Mix(Mix(Mix(Mix(h, v.X), v.Y), v.Z), v.W);
+    private static ulong Mix(ulong h, Vector4 v) => Digest64.Mix(h, v);
 
-    private static ulong Mix(ulong h, in Matrix4x4 m)
-    {
-        h = Mix(h, new Vector4(m.M11, m.M12, m.M13, m.M14));
-        h = Mix(h, new Vector4(m.M21, m.M22, m.M23, m.M24));
-        h = Mix(h, new Vector4(m.M31, m.M32, m.M33, m.M34));
-        return Mix(h, new Vector4(m.M41, m.M42, m.M43, m.M44));
-    }
+    private static ulong Mix(ulong h, in Matrix4x4 m) => Digest64.Mix(h, m);
 
     private static ulong Mix(ulong h, Material m)
     {

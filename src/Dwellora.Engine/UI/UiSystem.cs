@@ -10,16 +10,20 @@ namespace Dwellora.Engine.UI;
 /// <summary>
 /// The runtime's UI: the live canvases, the layout pass, the event system (at the start of the frame),
 /// the canvas render pass (order 100, canvases by sorting order) and the test driver's widget locator.
-/// Made on first use by a canvas.
+/// Where the runtime leaves unchanged frames on screen, the canvases are walked once before anything is
+/// drawn into a recorded draw list (<see cref="UiDrawList"/>) whose digest tells the frame apart, and
+/// the pass plays that list. Made on first use by a canvas.
 /// </summary>
 [SharedOnInstantiate]
-public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
+public sealed class UiSystem : IFrameSystem, IDigestedRenderPass, ITapLocator
 {
     private readonly EngineRuntime runtime;
     private readonly List<Canvas> canvases = new();
     private readonly List<Canvas> sorted = new();
     private readonly UiDrawContext context = new();
     private readonly NullUiRenderer nullRenderer = new();
+    private readonly UiDrawList drawList = new();
+    private int recordedFrame = -1;
     private long registrations;
 
     private UiSystem(EngineRuntime runtime)
@@ -77,11 +81,43 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
     {
         var w = rt.Backend.Window;
         var r = Renderer;
-        context.renderer = r;
-        context.screenWidth = w.Width;
-        context.screenHeight = w.Height;
-        SortCanvases();
+        if (recordedFrame != rt.Time.frameCount)
+        {
+            Draw(r, w.Width, w.Height);
+            return;
+        }
+        recordedFrame = -1;
         r.Begin(w.Width, w.Height);
+        try
+        {
+            drawList.Play(r);
+        }
+        finally
+        {
+            r.End();
+        }
+    }
+
+    /// <summary>Records this frame's drawing (played by <see cref="Render"/> in the same frame) and mixes in its digest.</summary>
+    bool IDigestedRenderPass.Digest(EngineRuntime rt, ref ulong digest)
+    {
+        var w = rt.Backend.Window;
+        Draw(drawList, w.Width, w.Height);
+        recordedFrame = rt.Time.frameCount;
+        digest = Digest64.Mix(digest, drawList.Digest);
+        return !drawList.Volatile;
+    }
+
+    /// <summary>The draw list of the frame (for checks of its digest).</summary>
+    internal UiDrawList DrawList => drawList;
+
+    private void Draw(IUiRenderer r, int width, int height)
+    {
+        context.renderer = r;
+        context.screenWidth = width;
+        context.screenHeight = height;
+        SortCanvases();
+        r.Begin(width, height);
         context.clipDepth = 0;
         try
         {
@@ -209,6 +245,7 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
     private void DrawWidget(Graphic widget)
     {
         int depth = context.clipDepth;
+        drawList.Owner = widget;
         try
         {
             widget.Draw(context);
@@ -218,6 +255,7 @@ public sealed class UiSystem : IFrameSystem, IRenderPass, ITapLocator
             context.PopClipsTo(depth);
             Log.ErrorOnce("ui-draw:" + widget.GetInstanceID(), $"UI DRAW FAILED on {widget.gameObject.GetPath()} ({widget.GetType().Name}), drawn without it: {e}");
         }
+        drawList.Owner = null;
     }
 
     private static GameObject? RaycastNode(Transform t, Vector2 p, bool isCanvasRoot)
