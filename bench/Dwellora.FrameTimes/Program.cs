@@ -21,7 +21,10 @@ using Dwellora.Engine.Raylib;
 // --compare-fill (window only) draws the canvases by plan on even frames (covered and clear draws left
 // out, dims merged, shapes and pictures in runs of their own programs) and every call in order through
 // the one texture-reading program on odd ones, and prints both canvas passes, frames and CPU times,
-// their ratios and what the plan did; --screenshot PATH writes the last frame as a PNG. Frames are
+// their ratios and what the plan did; --compare-skip (window only) leaves frames that would show what is
+// on screen undrawn in blocks of 30 frames and draws every frame in the blocks between, and prints both
+// halves' wall and CPU medians and 95th percentiles, their ratios and how many frames were kept;
+// --screenshot PATH writes the last frame as a PNG. Frames are
 // measured after --warmup K frames (60) and --warmup-seconds S (2), whichever ends later.
 // --vs-empty pairs the scene with an empty frame (clear and swap) in the same window: blocks of --block B
 // (60) empty frames and B scene frames alternate until --frames of each are taken, and it prints both
@@ -40,6 +43,8 @@ bool compareFiltering = false;
 bool compareEdges = false;
 bool compareStill = false;
 bool compareFill = false;
+bool compareSkip = false;
+const int SkipBlock = 30;
 string? screenshot = null;
 bool vsEmpty = false;
 int block = 60;
@@ -62,6 +67,7 @@ for (int i = 0; i < args.Length; i++)
         case "--compare-edges": compareEdges = compareFiltering = true; break;
         case "--compare-still": compareStill = compareFiltering = true; break;
         case "--compare-fill": compareFill = ui = true; break;
+        case "--compare-skip": compareSkip = true; break;
         case "--screenshot": screenshot = args[++i]; break;
         case "--vs-empty": vsEmpty = true; break;
         case "--block": block = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
@@ -71,7 +77,7 @@ for (int i = 0; i < args.Length; i++)
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --compare-still --compare-fill --screenshot PATH --vs-empty --block B");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --compare-still --compare-fill --compare-skip --screenshot PATH --vs-empty --block B");
             return 2;
     }
 }
@@ -94,9 +100,9 @@ if ((compareShapes || tessellated || compareFill || screenshot is not null) && u
 if (uiRenderer is not null)
     uiRenderer.DistanceShapes = !tessellated;
 var renderer3D = backend.GetService<Dwellora.Engine.Rendering.IRenderer3D>() as Dwellora.Engine.Raylib.Rendering.RaylibRenderer3D;
-if (compareFiltering && renderer3D is null)
+if ((compareFiltering || compareSkip) && renderer3D is null)
 {
-    Console.Error.WriteLine("--compare-filtering needs the window");
+    Console.Error.WriteLine("--compare-filtering and --compare-skip need the window");
     return 2;
 }
 Dwellora.Engine.Core.ImageData? lastFrame = null;
@@ -158,7 +164,7 @@ for (int i = 0; i < frames; i++)
     if (uiRenderer is not null && compareFill)
         uiRenderer.PlannedDraws = i % 2 == 0;
     Alternate(i);
-    bool perFrameCpu = compareFiltering || compareFill;
+    bool perFrameCpu = compareFiltering || compareFill || compareSkip;
     if (perFrameCpu)
         process.Refresh();
     var frameCpuStart = perFrameCpu ? process.TotalProcessorTime : TimeSpan.Zero;
@@ -200,6 +206,16 @@ if (compareFiltering)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, {on}: median {filtered:F3} ms, p95 {filteredP95:F3} ms, cpu {filteredCpu:F2} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, {off}: median {plain:F3} ms, p95 {plainP95:F3} ms, cpu {plainCpu:F2} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio filtered/plain: frame {filtered / plain:F2}, cpu {filteredCpu / plainCpu:F2}"));
+}
+if (compareSkip)
+{
+    var (skipWall, skipWallP95) = Spread(Block(times, 0));
+    var (drawWall, drawWallP95) = Spread(Block(times, 1));
+    var (skipCpu, skipCpuP95) = Spread(Block(cpuTimes, 0));
+    var (drawCpu, drawCpuP95) = Spread(Block(cpuTimes, 1));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, unchanged frames kept: median {skipWall:F3} ms, p95 {skipWallP95:F3} ms, cpu median {skipCpu:F2} ms, p95 {skipCpuP95:F2} ms ({runtime.FramesKept} of {frames + warmup} frames kept in all)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, every frame drawn:    median {drawWall:F3} ms, p95 {drawWallP95:F3} ms, cpu median {drawCpu:F2} ms, p95 {drawCpuP95:F2} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio kept/drawn: frame {skipWall / drawWall:F2} (p95 {skipWallP95 / drawWallP95:F2}), cpu {skipCpu / drawCpu:F2} (p95 {skipCpuP95 / drawCpuP95:F2})"));
 }
 if (compareShapes)
 {
@@ -246,6 +262,8 @@ string Describe(IBackend b) => b is RaylibBackend w ? $"window {width}x{height}{
 // Even frames as the game draws, odd ones without what is compared.
 void Alternate(int frame)
 {
+    if (compareSkip)
+        runtime.KeepUnchangedFrames = frame / SkipBlock % 2 == 0;
     if (renderer3D is null || !compareFiltering)
         return;
     if (compareStill)
@@ -259,3 +277,6 @@ void Alternate(int frame)
 static double[] Pick(double[] values, int parity) => values.Where((_, k) => k % 2 == parity).ToArray();
 
 static (double Median, double P95) Spread(double[] frameTimes) => Dwellora.FrameTimes.FrameStats.Spread(frameTimes);
+
+// The frames of the even (skipping) or odd (drawing) blocks of --compare-skip.
+static double[] Block(double[] values, int parity) => values.Where((_, k) => k / SkipBlock % 2 == parity).ToArray();

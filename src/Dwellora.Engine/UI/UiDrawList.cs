@@ -65,9 +65,6 @@ internal sealed class UiDrawList : IUiRenderer
     /// </summary>
     public bool Volatile { get; private set; }
 
-    /// <summary>Commands recorded (for checks).</summary>
-    public int Count => commands.Count;
-
     public void Begin(int screenWidth, int screenHeight)
     {
         commands.Clear();

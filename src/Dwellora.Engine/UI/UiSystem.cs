@@ -108,9 +108,6 @@ public sealed class UiSystem : IFrameSystem, IDigestedRenderPass, ITapLocator
         return !drawList.Volatile;
     }
 
-    /// <summary>The draw list of the frame (for checks of its digest).</summary>
-    internal UiDrawList DrawList => drawList;
-
     private void Draw(IUiRenderer r, int width, int height)
     {
         context.renderer = r;
