@@ -9,22 +9,15 @@ namespace Dwellora.FrameTimes;
 
 /// <summary>
 /// The game's level select as the player sees it, its list of 75 level cards (pictures from the built
-/// content) scrolled down and up all the time, so the canvas pass of the real screen can be timed;
-/// "level-select-still" is the same list left where it opens, as a player leaves it.
+/// content) scrolled down and up all the time, so the canvas pass of the real screen can be timed.
 /// </summary>
 internal static class LevelSelectScene
 {
     public const string Name = "level-select";
 
-    public const string StillName = "level-select-still";
+    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register(Name, _ => Build());
 
-    public static void Register(EngineRuntime runtime)
-    {
-        runtime.Scenes.Register(Name, _ => Build(scrolled: true));
-        runtime.Scenes.Register(StillName, _ => Build(scrolled: false));
-    }
-
-    private static void Build(bool scrolled)
+    private static void Build()
     {
         // The cards' pictures come from the built content, as in the game.
         _ = Dwellora.Engine.Content.ContentSystem.Current.InitializeAsync();
@@ -34,8 +27,7 @@ internal static class LevelSelectScene
         var list = root.GetComponent<PanelMenuLevelSelect>()!.scrollView!;
         var levels = Enumerable.Range(1, 75).Select(n => new LevelData { inGameLevelNo = n, sceneNo = n }).ToList();
         list.UpdateData(levels);
-        if (scrolled)
-            list.gameObject.AddComponent<Scroller>();
+        list.gameObject.AddComponent<Scroller>();
     }
 
     /// <summary>Moves the list 37 units a frame, down to its end and back up.</summary>

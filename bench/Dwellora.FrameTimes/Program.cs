@@ -117,6 +117,8 @@ var times = new double[frames];
 var uiTimes = new double[frames];
 // With --compare-filtering, all threads' CPU time of each frame (the raster threads' work is most of it).
 var cpuTimes = new double[frames];
+// With --compare-skip, 1 for each frame left undrawn.
+var kept = new double[frames];
 var sw = new Stopwatch();
 var process = Process.GetCurrentProcess();
 // Warm up for some frames and some time: the JIT first compiles quickly and recompiles what runs
@@ -168,9 +170,11 @@ for (int i = 0; i < frames; i++)
     if (perFrameCpu)
         process.Refresh();
     var frameCpuStart = perFrameCpu ? process.TotalProcessorTime : TimeSpan.Zero;
+    long keptBefore = runtime.FramesKept;
     sw.Restart();
     runtime.RunFrame();
     sw.Stop();
+    kept[i] = runtime.FramesKept > keptBefore ? 1 : 0;
     if (compareFill)
     {
         if (i % 2 == 0)
@@ -213,7 +217,7 @@ if (compareSkip)
     var (drawWall, drawWallP95) = Spread(Block(times, 1));
     var (skipCpu, skipCpuP95) = Spread(Block(cpuTimes, 0));
     var (drawCpu, drawCpuP95) = Spread(Block(cpuTimes, 1));
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, unchanged frames kept: median {skipWall:F3} ms, p95 {skipWallP95:F3} ms, cpu median {skipCpu:F2} ms, p95 {skipCpuP95:F2} ms ({runtime.FramesKept} of {frames + warmup} frames kept in all)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, unchanged frames kept: median {skipWall:F3} ms, p95 {skipWallP95:F3} ms, cpu median {skipCpu:F2} ms, p95 {skipCpuP95:F2} ms ({Block(kept, 0).Sum():F0} of {Block(kept, 0).Length} frames kept)"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame, every frame drawn:    median {drawWall:F3} ms, p95 {drawWallP95:F3} ms, cpu median {drawCpu:F2} ms, p95 {drawCpuP95:F2} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio kept/drawn: frame {skipWall / drawWall:F2} (p95 {skipWallP95 / drawWallP95:F2}), cpu {skipCpu / drawCpu:F2} (p95 {skipCpuP95 / drawCpuP95:F2})"));
 }
