@@ -8,7 +8,6 @@ using Dwellora.Engine.Input;
 using Dwellora.Engine.Localization;
 using Dwellora.Engine.Raylib;
 using Dwellora.Engine.UI;
-using Dwellora.Game.Core.UI;
 using Dwellora.Game.Tests.Results.Scoring;
 using Dwellora.Platform;
 using Dwellora.Tests.Shared;
@@ -16,8 +15,8 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>
-/// The game in the real window (needs a display; CI runs it under Xvfb) stops drawing once its menu is
-/// still, goes on showing exactly what a fresh draw shows, and draws again from the frame a tap lands in.
+/// The game in the real window (needs a display; CI runs it under Xvfb) stops drawing once its level list
+/// is still, goes on showing exactly what a fresh draw shows, and draws again from the frame a tap lands in.
 /// </summary>
 [Collection(WindowTest.Collection)]
 public sealed class FrameKeepingGameWindowTests : IClassFixture<ShippedContent>
@@ -106,15 +105,17 @@ public sealed class FrameKeepingGameWindowTests : IClassFixture<ShippedContent>
 
             host.Run(300);
             Idle(900);
-            Assert.NotNull(UIManager.Instance);
-            var topBar = (RectTransform)Dwellora.Game.Tests.Core.UI.UiHarness.Panel(PanelPaths.TopBar).transform.Find("Bar/Content/Settings")!;
-            Assert.True(topBar.gameObject.activeInHierarchy, "the level list's settings button is not shown");
+            // A fresh player's level list, under the consent popup.
+            var consent = GameObject.FindFirstObjectByType<Dwellora.Game.Menus.FirstRun.PermissionPopup>();
+            Assert.NotNull(consent);
+            var agree = (RectTransform)consent!.transform.Find("Content/Agree")!;
             var list = Shown();
             Assert.Equal(Screenshot(), list);
 
-            // The tap's frames are drawn: the button pressed, then the screen it opens, until that is still.
+            // The tap's frames are drawn: the button pressed, then the welcome reward it opens, until that is still.
+            Assert.False(Frame(), "the still list was drawn again");
             long before = runtime.FramesDrawn;
-            var at = topBar.WorldRect().center;
+            var at = agree.WorldRect().center;
             backend.Taps.PointerPosition = new Vector2(at.X, window.Height - at.Y);
             backend.Taps.PointerDown = true;
             Assert.True(Frame(), "the frame the pointer went down in was not drawn");
@@ -124,6 +125,7 @@ public sealed class FrameKeepingGameWindowTests : IClassFixture<ShippedContent>
             var opened = Shown();
             Assert.NotEqual(list, opened);
             Assert.Equal(Screenshot(), opened);
+            Assert.NotNull(GameObject.FindFirstObjectByType<Dwellora.Game.Menus.FirstRun.WelcomeRewardPopup>());
         }
         finally
         {
