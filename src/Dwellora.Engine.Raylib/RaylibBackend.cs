@@ -141,7 +141,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics, IFrameKeeping
     }
 
     public ulong SettingsDigest =>
-        (renderer3D.SmoothingNow ? 1UL : 0UL) | (renderer3D.PlainFiltering ? 2UL : 0UL) | (uiRenderer.DistanceShapes ? 4UL : 0UL);
+        (renderer3D.SmoothingNow ? 1UL : 0UL) | (renderer3D.PlainFiltering ? 2UL : 0UL) | (uiRenderer.DistanceShapes ? 4UL : 0UL) | (uiRenderer.PlannedDraws ? 8UL : 0UL);
 
     public void KeepFrame()
     {

@@ -11,7 +11,7 @@ namespace Dwellora.Engine.UI;
 /// The runtime's UI: the live canvases, the layout pass, the event system (at the start of the frame),
 /// the canvas render pass (order 100, canvases by sorting order) and the test driver's widget locator.
 /// Where the runtime leaves unchanged frames on screen, the canvases are walked once before anything is
-/// drawn into a recorded draw list (<see cref="UiDrawList"/>) whose digest tells the frame apart, and
+/// drawn into a recorded draw list (<see cref="UiFrameRecord"/>) whose digest tells the frame apart, and
 /// the pass plays that list. Made on first use by a canvas.
 /// </summary>
 [SharedOnInstantiate]
@@ -22,7 +22,7 @@ public sealed class UiSystem : IFrameSystem, IDigestedRenderPass, ITapLocator
     private readonly List<Canvas> sorted = new();
     private readonly UiDrawContext context = new();
     private readonly NullUiRenderer nullRenderer = new();
-    private readonly UiDrawList drawList = new();
+    private readonly UiFrameRecord drawList = new();
     private int recordedFrame = -1;
     private long registrations;
 

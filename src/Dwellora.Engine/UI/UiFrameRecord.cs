@@ -13,7 +13,7 @@ namespace Dwellora.Engine.UI;
 /// can be told apart from the last one drawn before anything reaches the GPU, then played into the real
 /// renderer. Kept from frame to frame: recording allocates nothing once its lists have grown.
 /// </summary>
-internal sealed class UiDrawList : IUiRenderer
+internal sealed class UiFrameRecord : IUiRenderer
 {
     private enum Kind : byte
     {

@@ -11,7 +11,7 @@ namespace Dwellora.Engine.Tests.UI;
 /// of command and with what the canvases show, never on a still frame, and playing it draws exactly
 /// what drawing the canvases directly draws.
 /// </summary>
-public sealed class UiDrawListTests
+public sealed class UiFrameRecordTests
 {
     /// <summary>Every drawing call once, each with values of its own; one call's value can be nudged.</summary>
     private sealed class EveryShape : Graphic
