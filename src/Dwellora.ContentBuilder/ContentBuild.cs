@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Dwellora.Engine.Content;
@@ -36,6 +37,9 @@ public sealed class ContentBuild
     /// <summary>One core for the drawing thread, the rest (up to eight) for the workers.</summary>
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
+    /// <summary>The room checks' own workers, beside the drawing: half as many.</summary>
+    private int CheckWorkers => Math.Max(2, Workers / 2);
+
     public static string ThumbnailOutput(string address) => "thumbnails/" + address + ".png";
 
     public static string PackOutput(string pack) => pack + ".pack";
@@ -54,9 +58,27 @@ public sealed class ContentBuild
             return report;
         }
         var workers = new BuildWorkers(Workers);
-        times.Measure("checks", () => Check(sources, workers, report));
-        if (!report.Succeeded)
+        // Serially the checks come first and a failure ends the build there. With workers they run beside the
+        // drawing, on workers of their own; no pack is written, and nothing entered or stamped, until they pass.
+        var checksTook = TimeSpan.Zero;
+        var checks = Workers == 1
+            ? Task.FromResult(times.Measure("checks", () => Check(sources, workers)))
+            : Task.Factory.StartNew(
+                () =>
+                {
+                    var clock = Stopwatch.StartNew();
+                    var found = Check(sources, new BuildWorkers(CheckWorkers));
+                    checksTook = clock.Elapsed;
+                    return found;
+                },
+                CancellationToken.None,
+                TaskCreationOptions.LongRunning,
+                TaskScheduler.Default);
+        if (Workers == 1 && BuildWorkers.Result(checks).Count > 0)
+        {
+            report.Errors.AddRange(BuildWorkers.Result(checks));
             return report;
+        }
         Directory.CreateDirectory(Path.Combine(outRoot, "thumbnails"));
         var stamps = new BuildStamps(outRoot);
         var catalog = new ContentCatalog();
@@ -64,13 +86,19 @@ public sealed class ContentBuild
         times.Measure("drawing", () =>
         {
             foreach (var pack in sources.Manifest.packs)
-                BuildPack(sources, pack, stamps, workers, steps, times);
+                BuildPack(sources, pack, stamps, workers, steps, times, checks);
         });
+        var failed = Workers == 1 ? new List<BuildError>() : times.Measure("waiting for the checks", () => BuildWorkers.Result(checks));
+        if (Workers > 1)
+            times.Phases.Add(("checks beside the drawing", checksTook));
         times.Measure("finishing", () =>
         {
+            // After failed checks the steps are only waited for, so no worker is left writing.
+            var into = failed.Count > 0 ? new BuildReport() : report;
             foreach (var step in steps)
-                step(catalog, stamps, report);
+                step(catalog, stamps, into);
         });
+        report.Errors.InsertRange(0, failed);
         if (!report.Succeeded)
             return report;
         WriteCatalog(catalog, report);
@@ -84,10 +112,9 @@ public sealed class ContentBuild
     }
 
     /// <summary>The rooms' checks, each in parts side by side; their errors in the order one pass finds them.</summary>
-    private static void Check(ContentSources sources, BuildWorkers workers, BuildReport report)
+    private static List<BuildError> Check(ContentSources sources, BuildWorkers workers)
     {
         int parts = workers.Count;
-
         var checks = new Action<ContentSources, Action<string, string, string>, int, int>[] { Rooms.RoomCollisionCheck.Check, Rooms.RoomIconSpacing.Check };
         var runs = checks.SelectMany(check => Enumerable.Range(0, parts).Select(part => (check, part))).ToList();
         var found = workers.Map(runs, run =>
@@ -96,11 +123,10 @@ public sealed class ContentBuild
             run.check(sources, (file, entry, message) => errors.Add(new BuildError(file, entry, message)), run.part, parts);
             return errors;
         });
-        foreach (var errors in found)
-            report.Errors.AddRange(errors);
+        return found.SelectMany(e => e).ToList();
     }
 
-    private void BuildPack(ContentSources sources, PackSource pack, BuildStamps stamps, BuildWorkers workers, List<Outcome> steps, BuildTimes times)
+    private void BuildPack(ContentSources sources, PackSource pack, BuildStamps stamps, BuildWorkers workers, List<Outcome> steps, BuildTimes times, Task<List<BuildError>> checks)
     {
         var entries = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var keys = new List<(string key, string entry, string kind)>();
@@ -133,7 +159,7 @@ public sealed class ContentBuild
         // The level list shows every level's picture before its pack is fetched, so each picture is a bundle of its own.
         if (LevelPicture(sources, pack.name, stamps, workers, times) is { } level)
         {
-            var bundle = workers.After(new[] { level.picture }, () => BuildWorkers.Result(level.picture).Png is { } png
+            var bundle = workers.After(new Task[] { level.picture, checks }, () => BuildWorkers.Result(level.picture).Png is { } png && BuildWorkers.Result(checks).Count == 0
                 ? WriteBundle(level.key, new SortedDictionary<string, byte[]>(StringComparer.Ordinal) { [level.entry] = png }, stamps)
                 : null);
             steps.Add((catalog, s, r) =>
@@ -145,8 +171,10 @@ public sealed class ContentBuild
                 b.Apply(catalog, s, r);
             });
         }
-        var packBundle = workers.After(thumbs.Select(t => (Task)t.picture).ToList(), Bundle? () =>
+        var packBundle = workers.After(thumbs.Select(t => (Task)t.picture).Append(checks).ToList(), Bundle? () =>
         {
+            if (BuildWorkers.Result(checks).Count > 0)
+                return null;
             foreach (var (entry, thumb) in thumbs)
             {
                 if (BuildWorkers.Result(thumb).Png is not { } png)
@@ -158,7 +186,7 @@ public sealed class ContentBuild
         steps.Add((catalog, s, r) =>
         {
             catalog.keys[pack.name] = new List<string> { pack.name };
-            // A pack missing a thumbnail is not written; the thumbnail's error fails the build.
+            // A pack missing a thumbnail is not written; the thumbnail's error fails the build (as failed checks do).
             BuildWorkers.Result(packBundle)?.Apply(catalog, s, r);
         });
     }

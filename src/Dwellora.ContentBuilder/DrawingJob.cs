@@ -72,25 +72,30 @@ internal static class DrawingJob
     }
 
     /// <summary>The next frame's body, or null when the other side closed the pipe between frames.</summary>
-    public static byte[]? ReadFrame(Stream stream)
+    public static byte[]? ReadFrame(Stream stream) => ReadFrame(stream, sync: true).GetAwaiter().GetResult();
+
+    /// <summary>As <see cref="ReadFrame(Stream)"/>, holding no thread while it waits.</summary>
+    public static Task<byte[]?> ReadFrameAsync(Stream stream) => ReadFrame(stream, sync: false);
+
+    private static async Task<byte[]?> ReadFrame(Stream stream, bool sync)
     {
         var length = new byte[4];
-        if (!Fill(stream, length, allowEnd: true))
+        if (!await FillAsync(stream, length, allowEnd: true, sync).ConfigureAwait(false))
             return null;
         int n = BinaryPrimitives.ReadInt32BigEndian(length);
         if (n < 0 || n > MostBytes)
             throw new InvalidDataException($"drawing pipe: a frame of {n} bytes");
         var body = new byte[n];
-        Fill(stream, body, allowEnd: false);
+        await FillAsync(stream, body, allowEnd: false, sync).ConfigureAwait(false);
         return body;
     }
 
-    private static bool Fill(Stream stream, byte[] buffer, bool allowEnd)
+    private static async Task<bool> FillAsync(Stream stream, byte[] buffer, bool allowEnd, bool sync)
     {
         int read = 0;
         while (read < buffer.Length)
         {
-            int got = stream.Read(buffer, read, buffer.Length - read);
+            int got = sync ? stream.Read(buffer, read, buffer.Length - read) : await stream.ReadAsync(buffer.AsMemory(read, buffer.Length - read)).ConfigureAwait(false);
             if (got == 0)
             {
                 if (allowEnd && read == 0)

@@ -96,7 +96,7 @@ internal sealed class DrawingProcess : IDisposable
             await pipe.WaitForConnectionAsync(timeout.Token).ConfigureAwait(false);
             connected = true;
             ready.Set();
-            while (DrawingJob.ReadFrame(pipe) is { } body)
+            while (await DrawingJob.ReadFrameAsync(pipe).ConfigureAwait(false) is { } body)
             {
                 var (id, png, failure) = DrawingJob.ReadAnswer(body);
                 if (!pending.TryRemove(id, out var answer))

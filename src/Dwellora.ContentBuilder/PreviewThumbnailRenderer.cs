@@ -80,12 +80,16 @@ public sealed class PreviewThumbnailRenderer : IThumbnailRenderer, IRoomPictureR
         runtime.MakeCurrent();
         var library = new ModelLibrary(request.FurnitureFolder);
         var choose = request.Level is null ? null : new Rooms.LevelDesign(request.Level).Chooser(library.Find);
-        // A room that logs an error while it is built (a sprite its icons cannot find) fails the picture.
+        // A room that logs an error while it is built (a sprite its icons cannot find) fails the picture; the log is
+        // the process's, so only what this renderer's runtime logs counts (the room checks may be logging beside it).
         var errors = new List<string>();
         void Collect(Dwellora.Engine.Logging.LogEntry e)
         {
-            if (e.Level >= Dwellora.Engine.Logging.LogLevel.Error)
-                errors.Add(e.Message);
+            if (e.Level >= Dwellora.Engine.Logging.LogLevel.Error && EngineRuntime.Current == runtime)
+            {
+                lock (errors)
+                    errors.Add(e.Message);
+            }
         }
         Dwellora.Engine.Logging.Log.LineWritten += Collect;
         try

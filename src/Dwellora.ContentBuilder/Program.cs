@@ -69,6 +69,9 @@ public static class Program
         using (var lanes = processes == 0 ? null : new DrawingLanes(preview!, AssetsBeside(source), processes))
         {
             int workers = (options.Workers ?? ContentBuild.DefaultWorkers) + (lanes?.Waiting ?? 0);
+            // The workers, the checks' workers beside them and the pipes' readers all run on the thread pool from the start.
+            ThreadPool.GetMinThreads(out int least, out int io);
+            ThreadPool.SetMinThreads(Math.Max(least, (workers * 2) + 4), io);
             report = new ContentBuild(source, output, lanes ?? renderer) { Workers = workers }.Run();
             if (lanes is not null && lanes.DrawnHere + lanes.DrawnByProcesses > 0)
                 Console.WriteLine($"CONTENT BUILD DRAWING {lanes.Summary}");

@@ -11,7 +11,7 @@ public sealed class TestContent : IDisposable
 {
     /// <summary>
     /// Spoils fresh sources, builds them, and expects the build to fail with an error naming the file and
-    /// the entry, and to write no catalogue.
+    /// the entry, and to write no catalogue and no pack (the room checks run beside the drawing, and hold the packs back).
     /// </summary>
     public static void AssertBuildFails(Action<TestContent> spoil, string file, string entry, string message)
     {
@@ -23,6 +23,7 @@ public sealed class TestContent : IDisposable
         Assert.False(report.Succeeded);
         Assert.Contains(report.Errors, e => e.File == file && e.Entry == entry && e.Message.Contains(message, StringComparison.Ordinal));
         Assert.False(File.Exists(Path.Combine(content.Output, ContentCatalog.FileName)));
+        Assert.Empty(Directory.Exists(content.Output) ? Directory.GetFiles(content.Output, "*.pack") : Array.Empty<string>());
     }
 
     public TestContent()
