@@ -32,11 +32,12 @@ public sealed class ClaimKillTests
             for (int i = 0; i < kills; i++)
             {
                 int after = random.Next(0, 25);
-                var (amount, stamp) = ClaimThenKill(data, scene, granted, after);
+                var (amount, stamp, trail) = ClaimThenKill(data, scene, granted, after);
                 var saved = Saved(data, section);
                 bool before = saved == (StartCoins, 0L);
                 bool claimed = saved == (StartCoins + amount, stamp);
-                Assert.True(before || claimed, $"{scene}: kill {i + 1} {after} ms after the grant (seed {seed}): the save holds {saved}, the claim was {amount} coins at {stamp}");
+                Assert.True(before || claimed, $"{scene}: kill {i + 1} {after} ms after the grant (seed {seed}): the save holds {saved}, the claim was {amount} coins at {stamp}; "
+                    + "what the game logged of its records, balances and saves:\n" + string.Join("\n", trail));
                 if (claimed)
                     paid++;
             }
@@ -68,9 +69,14 @@ public sealed class ClaimKillTests
         throw new InvalidOperationException("no readable copy of the save");
     }
 
-    /// <summary>Runs the claim scene and kills the game the given milliseconds after it logs the grant; returns the grant.</summary>
-    private static (long amount, long stamp) ClaimThenKill(string data, string scene, Regex grantLine, int milliseconds)
+    // The lines that tell how a save came to hold what it holds: the load, cloud copies, balances set or
+    // restored, the claim and each write (a failure then shows its road, not only its end).
+    private static readonly Regex Trail = new(@"LOAD PROGRESSION|SAVE|CLOUD|Loaded Data|ZUL Currency|ADD CURRENCY|SET BALANCE|RESTORED BALANCES|WELCOME|CLAIM|ECONOMY", RegexOptions.CultureInvariant);
+
+    /// <summary>Runs the claim scene and kills the game the given milliseconds after it logs the grant; returns the grant and the game's trail of its records.</summary>
+    private static (long amount, long stamp, List<string> trail) ClaimThenKill(string data, string scene, Regex grantLine, int milliseconds)
     {
+        var trail = new List<string>();
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dwellora.dll"), "--headless", "--verbose", "--data-dir", data, "--scene", scene })
             psi.ArgumentList.Add(a);
@@ -78,6 +84,11 @@ public sealed class ClaimKillTests
         var granted = new TaskCompletionSource<(long, long)>(TaskCreationOptions.RunContinuationsAsynchronously);
         p.OutputDataReceived += (_, e) =>
         {
+            if (e.Data is { } any && Trail.IsMatch(any))
+            {
+                lock (trail)
+                    trail.Add(any);
+            }
             if (e.Data is { } line && grantLine.Match(line) is { Success: true } m)
                 granted.TrySetResult((long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
         };
@@ -97,6 +108,8 @@ public sealed class ClaimKillTests
             if (!p.WaitForExit(30_000))
                 throw new TimeoutException("the killed game did not end");
         }
-        return granted.Task.Result;
+        var (amount, stamp) = granted.Task.Result;
+        lock (trail)
+            return (amount, stamp, trail.ToList());
     }
 }
