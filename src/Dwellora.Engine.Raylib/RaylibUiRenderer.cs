@@ -313,10 +313,17 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     {
         if (Skip(color))
             return;
-        Rect? bounds = null;
-        if (!font.IsFallback && atlases.Get(font, RaylibFontAtlases.AtlasSize(size)).Bounds(codepoint, GlyphTop(font, baselineOrigin, size), size * (font.Ascent + font.Descent), out var r))
-            bounds = new Rect(r.X, r.Y, r.Width, r.Height);
-        list.Glyph(font, codepoint, baselineOrigin, size, color, bounds);
+        if (font.IsFallback)
+        {
+            list.Glyph(font, codepoint, baselineOrigin, size, color, bounds: null);
+            return;
+        }
+        // Placed now, drawn from the same atlas and place at replay.
+        var atlas = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
+        var top = GlyphTop(font, baselineOrigin, size);
+        float em = size * (font.Ascent + font.Descent);
+        Rect? bounds = atlas.Bounds(codepoint, top, em, out var r) ? new Rect(r.X, r.Y, r.Width, r.Height) : null;
+        list.Glyph(atlas, codepoint, top, em, color, bounds);
     }
 
     private static Vector2 GlyphTop(FontFace font, Vector2 baselineOrigin, float size) => baselineOrigin - new Vector2(0, font.Ascent * size);
@@ -389,7 +396,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
                 ReplayStar(d.Point, d.Values.X, d.Values.Y, c);
                 break;
             case UiDrawOp.Glyph:
-                ReplayGlyph((FontFace)d.Target!, d.Codepoint, d.Point, d.Values.X, c);
+                ReplayGlyph(d, c);
                 break;
         }
     }
@@ -465,19 +472,18 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    private void ReplayGlyph(FontFace font, int codepoint, Vector2 baselineOrigin, float size, RColor c)
+    private void ReplayGlyph(in UiDraw d, RColor c)
     {
-        if (font.IsFallback)
+        if (d.Target is RaylibGlyphAtlas atlas)
         {
-            var def = Raylib_cs.Raylib.GetFontDefault();
-            Raylib_cs.Raylib.DrawTextCodepoint(def, codepoint, baselineOrigin - new Vector2(0, size * 0.8f), size, c);
+            if (atlas.Owned && sharedArt)
+                UseArt(atlas.Font.Texture, atlas.ShadowOrigin);
+            atlas.Draw(d.Codepoint, d.Point, d.Values.X, c);
             return;
         }
-        float pxPerEm = font.Ascent + font.Descent;
-        var atlas = atlases.Get(font, RaylibFontAtlases.AtlasSize(size));
-        if (atlas.Owned && sharedArt)
-            UseArt(atlas.Font.Texture, atlas.ShadowOrigin);
-        atlas.Draw(codepoint, GlyphTop(font, baselineOrigin, size), size * pxPerEm, c);
+        var def = Raylib_cs.Raylib.GetFontDefault();
+        float size = d.Values.X;
+        Raylib_cs.Raylib.DrawTextCodepoint(def, d.Codepoint, d.Point - new Vector2(0, size * 0.8f), size, c);
     }
 
     /// <summary>The picture's GPU copy; false for an empty or released picture (nothing is drawn).</summary>

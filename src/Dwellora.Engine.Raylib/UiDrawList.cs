@@ -1,6 +1,5 @@
 using System.Numerics;
 using Dwellora.Engine.UI;
-using Dwellora.Engine.UI.Fonts;
 using Color = Dwellora.Engine.Core.Color;
 using Rect = Dwellora.Engine.Core.Rect;
 
@@ -237,14 +236,18 @@ internal sealed class UiDrawList
         Add(d);
     }
 
-    /// <summary>A glyph at its baseline origin; <paramref name="bounds"/> is the quad it is drawn as, when known.</summary>
-    public void Glyph(FontFace font, int codepoint, Vector2 origin, float size, Color c, Rect? bounds)
+    /// <summary>
+    /// A glyph: from an atlas with the line's top-left at <paramref name="origin"/> and <paramref name="size"/>
+    /// pixels high, or from a face with its baseline origin there; <paramref name="bounds"/> is the quad it
+    /// is drawn as, when known.
+    /// </summary>
+    public void Glyph(object source, int codepoint, Vector2 origin, float size, Color c, Rect? bounds)
     {
         // Unknown, generous: any glyph lies within a few ems of its origin.
         float s = MathF.Abs(size);
         var b = bounds ?? new Rect(origin.X - (2 * s), origin.Y - (3 * s), 6 * s, 5 * s);
         var d = New(UiDrawOp.Glyph, c, b.x, b.y, b.xMax, b.yMax, untextured: false, quad: bounds is not null);
-        d.Target = font;
+        d.Target = source;
         d.Codepoint = codepoint;
         d.Point = origin;
         d.Values = new Vector4(size, 0, 0, 0);
