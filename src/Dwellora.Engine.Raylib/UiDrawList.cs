@@ -92,6 +92,9 @@ internal sealed class UiDrawList
     /// <summary>Side of the cells the overlap test works in, in pixels.</summary>
     internal const int Cell = 8;
 
+    /// <summary>How many of the last runs a draw can be moved back into.</summary>
+    private const int LookBack = 8;
+
     /// <summary>How many opaque covers the pass looks through at once (the largest are kept).</summary>
     private const int MaxCovers = 4;
 
@@ -103,6 +106,7 @@ internal sealed class UiDrawList
     private readonly List<int> batchStarts = new();
     private readonly List<bool> batchUntextured = new();
     private readonly List<int> runFill = new();
+    private readonly List<bool> runPrograms = new();
     private readonly PixelBox[] covers = new PixelBox[MaxCovers];
     private ulong[] cells = Array.Empty<ulong>();
     private int cellColumns;
@@ -149,8 +153,8 @@ internal sealed class UiDrawList
         cellColumns = (screen.X1 + Cell - 1) / Cell;
         cellRows = (screen.Y1 + Cell - 1) / Cell;
         rowWords = (cellColumns + 63) / 64;
-        if (cells.Length < rowWords * cellRows)
-            cells = new ulong[rowWords * cellRows];
+        if (cells.Length < rowWords * cellRows * LookBack)
+            cells = new ulong[rowWords * cellRows * LookBack];
     }
 
     private PixelBox ClipBox => clips.Count > 0 ? clips.Peek() : screen;
@@ -439,32 +443,33 @@ internal sealed class UiDrawList
     private void BatchSpan(Span<UiDraw> span, int from, int to, bool split)
     {
         int runs = 0;
-        bool lastUntextured = false;
+        runPrograms.Clear();
         for (int i = from; i < to; i++)
         {
             ref var d = ref span[i];
             if (d.Hidden || d.IsState)
                 continue;
             bool untextured = split && d.Untextured;
-            if (runs == 0)
+            // The last run the draw overlaps: it must be drawn in that run (after what it overlaps there)
+            // or a later one. Runs further back than the look-back are taken as overlapped.
+            int overlapped = runs - 1;
+            int oldest = Math.Max(0, runs - LookBack);
+            while (overlapped >= oldest && !Overlaps(overlapped, d.Touch))
+                overlapped--;
+            int run = -1;
+            for (int r = Math.Max(overlapped, runs > LookBack ? oldest : 0); r < runs && run < 0; r++)
             {
-                runs = 1;
-                lastUntextured = untextured;
-                ClearCells();
+                if (runPrograms[r] == untextured)
+                    run = r;
             }
-            else if (untextured != lastUntextured)
+            if (run < 0)
             {
-                if (runs >= 2 && !Overlaps(d.Touch))
-                {
-                    d.Batch = runs - 2;
-                    continue;
-                }
-                runs++;
-                lastUntextured = untextured;
-                ClearCells();
+                run = runs++;
+                runPrograms.Add(untextured);
+                ClearCells(run);
             }
-            d.Batch = runs - 1;
-            Mark(d.Touch);
+            d.Batch = run;
+            Mark(run, d.Touch);
         }
         // Counting sort of the span's visible draws by run, keeping their order within a run.
         runFill.Clear();
@@ -502,22 +507,31 @@ internal sealed class UiDrawList
             batchUntextured[k] = split && span[order[batchStarts[k]]].Untextured;
     }
 
-    private void ClearCells() => Array.Clear(cells, 0, rowWords * cellRows);
+    /// <summary>Starts a run's cells empty (a run's cells are only read within the look-back, so they are reused in turn).</summary>
+    private void ClearCells(int run)
+    {
+        int words = rowWords * cellRows;
+        int slot = run % LookBack;
+        if (cells.Length < words * LookBack)
+            cells = new ulong[words * LookBack];
+        Array.Clear(cells, slot * words, words);
+    }
 
-    private void Mark(PixelBox b) => Cells(b, set: true);
+    private void Mark(int run, PixelBox b) => Cells(run, b, set: true);
 
-    private bool Overlaps(PixelBox b) => Cells(b, set: false);
+    private bool Overlaps(int run, PixelBox b) => Cells(run, b, set: false);
 
-    /// <summary>Marks, or tests for any marked, the cells the box reaches into.</summary>
-    private bool Cells(PixelBox b, bool set)
+    /// <summary>Marks, or tests for any marked, the cells of a run the box reaches into.</summary>
+    private bool Cells(int run, PixelBox b, bool set)
     {
         if (b.IsEmpty || cellColumns == 0)
             return false;
         int c0 = Math.Clamp(b.X0 / Cell, 0, cellColumns - 1), c1 = Math.Clamp((b.X1 - 1) / Cell, 0, cellColumns - 1);
         int r0 = Math.Clamp(b.Y0 / Cell, 0, cellRows - 1), r1 = Math.Clamp((b.Y1 - 1) / Cell, 0, cellRows - 1);
+        int start = run % LookBack * rowWords * cellRows;
         for (int r = r0; r <= r1; r++)
         {
-            int row = r * rowWords;
+            int row = start + (r * rowWords);
             for (int w = c0 / 64; w <= c1 / 64; w++)
             {
                 int lo = Math.Max(c0, w * 64) - (w * 64), hi = Math.Min(c1, (w * 64) + 63) - (w * 64);

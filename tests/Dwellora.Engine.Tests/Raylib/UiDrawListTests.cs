@@ -56,6 +56,7 @@ public sealed class UiDrawListTests
         ("dims over different rectangles stay two", l => { l.FillRect(Screen, Dim); l.FillRect(Card, Dim); }, new[] { 0, 1 }, 1),
         ("a shape clear of the picture before it joins the first shapes' run", l => { Shape(l, Card); Image(l, Card); Shape(l, new Rect(60, 60, 20, 20)); }, new[] { 0, 2, 1 }, 2),
         ("a shape over the picture before it starts a run", l => { Shape(l, Card); Image(l, Card); Shape(l, Card); }, new[] { 0, 1, 2 }, 3),
+        ("icons apart share their runs: backgrounds, pictures, outlines", l => { Shape(l, Card); Image(l, Card); Shape(l, Card); Shape(l, new Rect(60, 60, 20, 20)); Image(l, new Rect(60, 60, 20, 20)); Shape(l, new Rect(60, 60, 20, 20)); }, new[] { 0, 3, 1, 4, 2, 5 }, 3),
         ("a picture over an earlier shape of a later run waits for it", l => { Shape(l, Card); Image(l, Card); Shape(l, Card); Image(l, new Rect(60, 60, 20, 20)); Image(l, Card); }, new[] { 0, 1, 3, 2, 4 }, 4),
     };
 
@@ -72,6 +73,45 @@ public sealed class UiDrawListTests
         list.Plan(cull: true);
         Assert.True(drawn.SequenceEqual(list.Order), $"{what}: drawn {string.Join(",", list.Order)}, expected {string.Join(",", drawn)}");
         Assert.True(runs == list.BatchStarts.Count, $"{what}: {list.BatchStarts.Count} runs, expected {runs}");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Runs_never_swap_two_draws_that_overlap(int seed)
+    {
+        var random = new Random(seed);
+        var list = new UiDrawList { SplitPrograms = true };
+        list.Begin(100, 100);
+        for (int i = 0; i < 400; i++)
+        {
+            var r = new Rect(random.Next(-10, 100), random.Next(-10, 100), random.Next(1, 30), random.Next(1, 30));
+            if (random.Next(2) == 0)
+                Shape(list, r);
+            else
+                Image(list, r);
+        }
+        list.Plan(cull: true);
+
+        var position = new int[list.Count];
+        for (int k = 0; k < list.Order.Count; k++)
+            position[list.Order[k]] = k;
+        for (int i = 0; i < list.Count; i++)
+        {
+            for (int j = i + 1; j < list.Count; j++)
+            {
+                if (!list[i].Hidden && !list[j].Hidden && !list[i].Touch.Intersect(list[j].Touch).IsEmpty)
+                    Assert.True(position[i] < position[j], $"draw {j} drawn before draw {i}, which it overlaps");
+            }
+        }
+        for (int run = 0; run < list.BatchStarts.Count; run++)
+        {
+            int end = run + 1 < list.BatchStarts.Count ? list.BatchStarts[run + 1] : list.Order.Count;
+            for (int k = list.BatchStarts[run]; k < end; k++)
+                Assert.Equal(list.BatchUntextured[run], list[list.Order[k]].Untextured);
+        }
+        Assert.True(list.BatchStarts.Count < 200, $"{list.BatchStarts.Count} runs for 400 draws");
     }
 
     [Fact]
