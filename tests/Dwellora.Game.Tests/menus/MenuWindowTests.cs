@@ -52,6 +52,8 @@ public sealed class MenuWindowTests
         prefs["ConsentShow"] = 1;
         // No special offer over the list: the choice names none.
         prefs["SpecialOfferToShow"] = "none";
+        // Nor the daily reward, which opens from the second counted start on: the window run counts as the first.
+        prefs["sessionCount"] = 0;
         File.WriteAllText(prefsFile, prefs.ToString());
     }
 
