@@ -33,11 +33,8 @@ public static class GameSetup
         Decor.Cart.UnOwnedItemPopupTemplate.Register(runtime);
         Results.Rewards.LevelEndRewardPopupTemplate.Register(runtime);
         Services.Tracking.ATTPopup.Register(runtime);
-        Menus.DailyReward.DailyRewardsManager.ResetRunState();
-        Menus.DailyReward.DailyRewardPopup.ResetRunState();
         Menus.DailyReward.DailyRewardPopupTemplate.Register(runtime);
         Store.Offers.OfferPopupTemplate.Register(runtime);
-        Store.Offers.LevelEndOfferScript.ResetRunState();
         UIGameLinks.Current = new GameUILinks();
         GameScenes.Register(runtime);
         return GameScenes.Boot;

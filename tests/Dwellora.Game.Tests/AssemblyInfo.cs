@@ -3,4 +3,4 @@
 // what the whole process shares have theirs, see tests/Shared/WindowTest.cs). Parallel runs still fail:
 // tests that time a worker against the wall clock (the slow-network watch, kill timings, temporary folders
 // deleted under a worker) trip on the extra load, so the classes run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -38,21 +38,48 @@ internal static class WindowTest
         Skip.If(true, "no display: the window test did not run");
     }
 
-    /// <summary>The xvfb-run on the PATH, which the app-process tests start a windowed app under when there is no display; null without one.</summary>
-    public static string? XvfbRun => FindOnPath("xvfb-run");
+    /// <summary>The Xvfb that gives each windowed app process a display of its own; null where it is not installed.</summary>
+    public static string? Xvfb { get; } = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists) ?? FindOnPath("Xvfb");
 
     /// <summary>
     /// Call first in a <c>[SkippableFact]</c> or <c>[SkippableTheory]</c> that starts the app with its window:
-    /// it runs where there is a display (or this process's own Xvfb) or xvfb-run to make one, fails when the
-    /// window is required and none can be had, and skips visibly otherwise.
+    /// it runs where Xvfb can give the app a display of its own or there is a display to share, fails when
+    /// the window is required and none can be had, and skips visibly otherwise.
     /// </summary>
     public static void NeedAppWindow()
     {
-        if (HasDisplay || XvfbRun is not null || StartVirtualDisplay())
+        if (Xvfb is not null || HasDisplay)
             return;
         if (RequireWindow)
-            throw new InvalidOperationException("the window tests must run here (DWELLORA_REQUIRE_WINDOW=1) but there is no display and no xvfb-run");
-        Skip.If(true, "no display and no xvfb-run: the window test did not run");
+            throw new InvalidOperationException("the window tests must run here (DWELLORA_REQUIRE_WINDOW=1) but there is no display and no Xvfb");
+        Skip.If(true, "no display and no Xvfb: the window test did not run");
+    }
+
+    /// <summary>
+    /// Starts an Xvfb for one app process: Xvfb picks a free display number itself and reports it, so app
+    /// processes started side by side (by parallel tests, or other suites on the machine) never race for
+    /// one. Null where Xvfb is not installed or does not come up; dispose to stop it.
+    /// </summary>
+    public static OwnDisplay? StartOwnDisplay()
+    {
+        if (Xvfb is null)
+            return null;
+        var psi = new ProcessStartInfo(Xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            psi.ArgumentList.Add(a);
+        var p = Process.Start(psi);
+        if (p is null)
+            return null;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        // The display number is the first line Xvfb writes once it accepts connections.
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(30)) && int.TryParse(line.Result, out int n))
+            return new OwnDisplay(p, ":" + n);
+        if (!p.HasExited)
+            p.Kill();
+        p.Dispose();
+        return null;
     }
 
     private static string? FindOnPath(string name)
@@ -79,7 +106,7 @@ internal static class WindowTest
             if (triedVirtualDisplay || !OperatingSystem.IsLinux())
                 return false;
             triedVirtualDisplay = true;
-            string? xvfb = new[] { "/usr/bin/Xvfb", "/usr/local/bin/Xvfb" }.FirstOrDefault(File.Exists);
+            string? xvfb = Xvfb;
             if (xvfb is null)
                 return false;
             for (int n = 90 + (Environment.ProcessId % 400); n < 1000; n += 7)
@@ -114,6 +141,37 @@ internal static class WindowTest
 
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>An Xvfb of one app process's own (see <see cref="WindowTest.StartOwnDisplay"/>); disposing stops it.</summary>
+internal sealed class OwnDisplay : IDisposable
+{
+    private readonly Process xvfb;
+
+    public OwnDisplay(Process xvfb, string name)
+    {
+        this.xvfb = xvfb;
+        Name = name;
+    }
+
+    /// <summary>The DISPLAY value (":N").</summary>
+    public string Name { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        xvfb.Dispose();
+    }
 }
 
 /// <summary>The window tests' collection: one at a time, beside the other collections.</summary>

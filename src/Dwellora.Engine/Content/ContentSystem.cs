@@ -318,12 +318,24 @@ public sealed partial class ContentSystem : IDisposable
     private static bool IsContentFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or HttpRequestException or FormatException or ContentException or ArgumentException;
 
-    /// <summary>Stops running downloads and drops every loaded asset.</summary>
+    /// <summary>How long disposing waits for a cancelled transfer's worker to stop.</summary>
+    private static readonly TimeSpan WorkerStopLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Stops running downloads, waits for their workers to stop writing into the cache, and drops every
+    /// loaded asset: once this returns, the caller may move or delete the data folder.
+    /// </summary>
     public void Dispose()
     {
-        foreach (var op in running.ToArray())
+        var stopping = running.ToArray();
+        foreach (var op in stopping)
             op.Release();
         running.Clear();
+        foreach (var op in stopping)
+        {
+            if (!op.WaitForWorker(WorkerStopLimit))
+                Log.Warning($"CONTENT DOWNLOAD {string.Join(",", op.Keys)} STILL RUNNING {WorkerStopLimit.TotalSeconds:0} s AFTER ITS CANCEL");
+        }
         UnloadEverything();
     }
 }

@@ -44,6 +44,12 @@ public sealed class DownloadOperation
 
     public TaskAwaiter<OperationStatus> GetAwaiter() => done.Task.GetAwaiter();
 
+    /// <summary>
+    /// True once the transfer's worker has stopped (finished, failed or cancelled), readable from any thread:
+    /// from then on it touches no file, and the operation ends on the next frame.
+    /// </summary>
+    public bool WorkerEnded => worker is not { IsCompleted: false };
+
     /// <summary>Total and downloaded bytes, readable at any time.</summary>
     public DownloadStatus GetDownloadStatus()
     {
@@ -114,6 +120,24 @@ public sealed class DownloadOperation
             return false;
         OnWorkerEnded(ended);
         return true;
+    }
+
+    /// <summary>
+    /// Blocks until the worker has stopped or the limit has passed; false when it is still running. Only for a
+    /// runtime's shutdown, after a cancel: a cancelled transfer stops at its next read or write.
+    /// </summary>
+    internal bool WaitForWorker(TimeSpan limit)
+    {
+        try
+        {
+#pragma warning disable RS0030 // The runtime is going away: its folder must be free of writers when disposing returns.
+            return worker is null || worker.Wait(limit);
+#pragma warning restore RS0030
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
     }
 
     private void OnWorkerEnded(Task work)

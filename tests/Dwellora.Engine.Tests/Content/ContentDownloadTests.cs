@@ -94,6 +94,22 @@ public sealed class ContentDownloadTests : IDisposable
     }
 
     [Fact]
+    public void Disposing_the_runtime_mid_transfer_stops_its_worker_first_so_the_cache_folder_can_go_at_once()
+    {
+        Simulator.StallAfterBytes = 300_000;
+        var op = content.DownloadDependencies("Pack3");
+        Pump.Observe(() => op.GetDownloadStatus().DownloadedBytes == 300_000, "bytes to arrive");
+        string root = content.Cache.Root;
+
+        d.Runtime.Dispose();
+
+        Assert.True(op.WorkerEnded);
+        Assert.Empty(content.Cache.Partials());
+        Directory.Delete(root, recursive: true);
+        Assert.False(Directory.Exists(root));
+    }
+
+    [Fact]
     public void A_pack_that_fails_its_hash_is_deleted_reported_failed_and_never_loaded()
     {
         packs.Corrupt("Pack3");

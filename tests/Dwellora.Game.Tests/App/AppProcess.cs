@@ -3,7 +3,7 @@ using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
-/// <summary>Runs the built app as its own process, under a virtual display when there is no real one.</summary>
+/// <summary>Runs the built app as its own process, a window run on a virtual display of its own.</summary>
 internal static class AppProcess
 {
     /// <summary>The app's own output folder (with the content its build linked in), else the tests' folder.</summary>
@@ -16,21 +16,22 @@ internal static class AppProcess
         return built is not null && File.Exists(Path.Combine(built, "Dwellora.dll")) ? built : AppContext.BaseDirectory;
     }
 
+    /// <summary>
+    /// Runs the app to its end. A window run gets a virtual display of its own where Xvfb is installed, so
+    /// window runs of tests side by side never share a screen; without Xvfb it uses the display there is.
+    /// </summary>
     public static (int exitCode, string stdout, string stderr) Run(bool window, params string[] args)
     {
-        string app = Path.Combine(AppFolder, "Dwellora.dll");
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (window && !WindowTest.HasDisplay)
+        using var display = window ? WindowTest.StartOwnDisplay() : null;
+        if (window && display is null && !WindowTest.HasDisplay)
+            throw new InvalidOperationException("no display for the app's window: Xvfb did not start and DISPLAY is unset");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null)
         {
-            psi.FileName = WindowTest.XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", app })
-                psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = display.Name;
+            psi.Environment.Remove("WAYLAND_DISPLAY");
         }
-        else
-        {
-            psi.FileName = "dotnet";
-            psi.ArgumentList.Add(app);
-        }
+        psi.ArgumentList.Add(Path.Combine(AppFolder, "Dwellora.dll"));
         // Window runs step 1/60 s of game time a frame without the frame cap: as at 60 fps, only faster.
         if (window && !args.Contains("--fixed-step"))
             psi.ArgumentList.Add("--fixed-step");

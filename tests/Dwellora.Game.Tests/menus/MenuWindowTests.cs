@@ -36,7 +36,7 @@ public sealed class MenuWindowTests
         return seen.Count;
     }
 
-    /// <summary>A folder whose player has been through the welcome screens (so the list shows), in the language.</summary>
+    /// <summary>A folder whose player has been through the welcome screens (so the list shows) and has claimed today's reward, in the language.</summary>
     private static void PastTheFirstRun(string data, string language)
     {
         var first = AppProcess.Run(false, "--headless", "--frames", "240", "--data-dir", data);
@@ -44,6 +44,10 @@ public sealed class MenuWindowTests
         string save = Path.Combine(data, ProgressionFile.FileName);
         var record = JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(save)));
         record["playerSaveData"]!["welcomeScreenWatched"] = true;
+        // Today's daily reward already claimed: whether its popup would be up over the list by the screenshot
+        // frame depends on when the clock service answers, not on the list.
+        long now = Dwellora.Game.Services.ServerTime.TimeHelper.GetCurrentEpochTime();
+        record["dailyRewardProgression"] = JObject.FromObject(new { ClaimTimeStamp = now, UnlocksAfter = now + Dwellora.Game.Menus.DailyReward.DailyRewardsManager.CooldownMillis });
         File.Delete(AtomicFile.BackupPath(save));
         File.WriteAllBytes(save, NrbfStringStream.Encode(record.ToString(Newtonsoft.Json.Formatting.None)));
         string prefsFile = Path.Combine(data, KeyValueStore.FileName);

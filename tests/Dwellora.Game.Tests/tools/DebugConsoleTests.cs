@@ -4,11 +4,15 @@ using Dwellora.Engine.Testing;
 using Dwellora.Game.Core.Settings;
 using Dwellora.Game.Tests.Menus;
 using Dwellora.Game.Tools.Debug;
+using Dwellora.Tests.Shared;
 using static Dwellora.Game.Tests.Tools.DebugTools;
 
 namespace Dwellora.Game.Tests.Tools;
 
 /// <summary>The console of a developer run, fed by the engine log while the game runs.</summary>
+// The log is the process's: a line written outside any runtime by a test running beside would land in the
+// console and upset its exact sizes, so these run alone.
+[Collection(WindowTest.ProcessWide)]
 public sealed class DebugConsoleTests : MenuTest
 {
     private static TestDriver Boot()

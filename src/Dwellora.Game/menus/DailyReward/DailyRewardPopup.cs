@@ -32,8 +32,12 @@ public sealed class DailyRewardPopup : CardPopup
     /// <summary>How long the coins fly before the popup closes.</summary>
     public const float CloseAfterFlightSeconds = 1.1f;
 
-    /// <summary>The cooldown must start now (a claim, or a close of an unclaimed reward).</summary>
-    public static event Action? UpdateClaimedTimeStampEvent;
+    /// <summary>The cooldown must start now (a claim, or a close of an unclaimed reward). The run's own listeners.</summary>
+    public static event Action? UpdateClaimedTimeStampEvent
+    {
+        add => Run.stamp += value;
+        remove => Run.stamp -= value;
+    }
 
     public Text? coinText;
     public Text? doubleCoinText;
@@ -52,9 +56,6 @@ public sealed class DailyRewardPopup : CardPopup
     public bool Granted => granted;
 
     private static int WelcomeReward => (GameManager.PersistentData?.DynamicVariables ?? new Core.Settings.DynamicVariables()).welcomeReward;
-
-    /// <summary>Forgets the listeners of an earlier run of the game in this process.</summary>
-    public static void ResetRunState() => UpdateClaimedTimeStampEvent = null;
 
     protected override void InitializePanel()
     {
@@ -191,7 +192,7 @@ public sealed class DailyRewardPopup : CardPopup
         if (claimButton?.GetComponent<Button>() is { } claim)
             claim.interactable = false;
         DailyRewardsManager.dailyRewardProgression.UpdateStatus(Status.CLAIMED);
-        UpdateClaimedTimeStampEvent?.Invoke();
+        Run.stamp?.Invoke();
         ZULCurrencyManager.Instance.AddCurrency(ZULCurrencyManager.COIN, rewardCollectedCoin, true, true);
         Log.Info(DailyRewardsManager.Format("CLAIMED " + rewardCollectedCoin.ToString(CultureInfo.InvariantCulture) + " AT "
             + DailyRewardsManager.dailyRewardProgression.ClaimTimeStamp.ToString(CultureInfo.InvariantCulture)));
@@ -228,7 +229,7 @@ public sealed class DailyRewardPopup : CardPopup
             return;
         ended = true;
         if (DailyRewardsManager.CurrentStatus == Status.AWAITING_CLAIM)
-            UpdateClaimedTimeStampEvent?.Invoke();
+            Run.stamp?.Invoke();
         DailyRewardsManager.dailyRewardProgression.UpdateStatus(Status.UNLOCKING);
         if (UIManager.Instance?.menuState == UIManager.eMenuState.LEVEL_SELECT)
             ShowTopBarButtons(true);
@@ -249,5 +250,13 @@ public sealed class DailyRewardPopup : CardPopup
     {
         if (text is not null)
             text.text = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static DailyRewardPopupRun Run => GameRun.Current.State<DailyRewardPopupRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="GameRun"/>).</summary>
+    private sealed class DailyRewardPopupRun
+    {
+        public Action? stamp;
     }
 }

@@ -20,8 +20,12 @@ public class DailyRewardsManager
     public const long CooldownMillis = 86_400_000;
     public const int PollMilliseconds = 2000;
 
-    /// <summary>A reward is unlocked: raised by each check that finds it so.</summary>
-    public static event Action? OnDailyRewardUnlockedEvent;
+    /// <summary>A reward is unlocked: raised by each check that finds it so. The run's own listeners.</summary>
+    public static event Action? OnDailyRewardUnlockedEvent
+    {
+        add => Run.unlocked += value;
+        remove => Run.unlocked -= value;
+    }
 
     public Component? monoReference;
     public PersistentData? persistentData;
@@ -37,9 +41,6 @@ public class DailyRewardsManager
     public static DailyRewardProgressionData dailyRewardProgression => progressionData.dailyRewardProgression ??= new DailyRewardProgressionData();
 
     public static Status CurrentStatus => dailyRewardProgression.Status?.Current_Status ?? Status.UNLOCKING;
-
-    /// <summary>Forgets the listeners of an earlier run of the game in this process.</summary>
-    public static void ResetRunState() => OnDailyRewardUnlockedEvent = null;
 
     /// <summary>
     /// Binds the record, mends a status a popup left in the save (shown or claimed, then the run ended), listens
@@ -114,7 +115,7 @@ public class DailyRewardsManager
             return;
         try
         {
-            OnDailyRewardUnlockedEvent?.Invoke();
+            Run.unlocked?.Invoke();
         }
         catch (Exception e)
         {
@@ -150,5 +151,13 @@ public class DailyRewardsManager
             next = now + (PollMilliseconds / 1000.0);
             CheckForDailyRewards();
         }
+    }
+
+    private static DailyRewardRun Run => Core.Game.GameRun.Current.State<DailyRewardRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="Core.Game.GameRun"/>).</summary>
+    private sealed class DailyRewardRun
+    {
+        public Action? unlocked;
     }
 }

@@ -20,14 +20,15 @@ public sealed class LevelEndOfferScript : Component
     /// <summary>The offer tiles in order: the third special offer, the remove-ads product.</summary>
     public List<GameObject> levelEndIAPObjects = new();
 
-    /// <summary>The next level end's offer; kept for the run, not saved.</summary>
-    public static int currentOrderNo;
+    /// <summary>The next level end's offer; kept for the run (a new run starts with the special offer), not saved.</summary>
+    public static int currentOrderNo
+    {
+        get => Run.orderNo;
+        set => Run.orderNo = value;
+    }
 
     /// <summary>The offer this level end shows.</summary>
     public int Shown { get; private set; } = -1;
-
-    /// <summary>A new run starts with the special offer.</summary>
-    public static void ResetRunState() => currentOrderNo = 0;
 
     private static bool NoAdsOwned => ProgressionRegistry.Instance.progressionData.localData.NoAdsPurchased;
 
@@ -81,4 +82,12 @@ public sealed class LevelEndOfferScript : Component
 
     public void OnTransactionFailed(PurchaseFailure failure) =>
         Log.Warning("TRANSASCTION FAILED " + failure.Key + " " + failure.Reason + " " + failure.Message);
+
+    private static OrderRun Run => Core.Game.GameRun.Current.State<OrderRun>();
+
+    /// <summary>This type's share of a run's state (see <see cref="Core.Game.GameRun"/>).</summary>
+    private sealed class OrderRun
+    {
+        public int orderNo;
+    }
 }

@@ -83,6 +83,17 @@ internal sealed class DownloadGame : IDisposable
     // and only a download that never comes reaches it.
     public void Until(Func<bool> condition, string what) => Pump.Until(D, condition, what, limitSeconds: 60);
 
+    /// <summary>
+    /// Waits, without stepping, until the running download's worker has stopped (done or failed), then steps
+    /// until <paramref name="condition"/> holds: no game time passes while the worker works, so however long a
+    /// busy machine holds it back, the download is never judged slow or stalled for it.
+    /// </summary>
+    public void UntilTransferEnds(Func<bool> condition, string what)
+    {
+        Pump.Observe(() => Manager.operation is not { } op || op.WorkerEnded, "the transfer's worker to stop before " + what, limitSeconds: 60);
+        Until(condition, what);
+    }
+
     /// <summary>Waits, without stepping, until the running download has received this many bytes.</summary>
     public void BytesReach(long bytes) =>
         Pump.Observe(() => Manager.operation?.GetDownloadStatus().DownloadedBytes >= bytes, bytes + " bytes");

@@ -57,7 +57,7 @@ public sealed class DownloadManagerTests
         Assert.Equal(50f, m.totalPercentValue, 1);
 
         g.Simulator.Reset();
-        g.Until(() => !m.IsBackgroundDownloadInProgress, "the download");
+        g.UntilTransferEnds(() => !m.IsBackgroundDownloadInProgress, "the download");
 
         Assert.Equal(new[] { "first clears the lists", "second still runs" }, ran);
         Assert.True(m.HasAssetBeenDownloaded("Pack3"));
@@ -82,14 +82,14 @@ public sealed class DownloadManagerTests
         bool done = false;
         g.Simulator.ErrorAfterBytes = 200_000;
         m.DownloadAssets("Pack10");
-        g.Until(() => !m.IsBackgroundDownloadInProgress, "the dropped connection");
+        g.UntilTransferEnds(() => !m.IsBackgroundDownloadInProgress, "the dropped connection");
         Assert.Equal(new[] { "CheckForNoInternet show" }, g.Events);
 
         g.Simulator.Reset();
         m.ResetDownloadValues();
         m.DownloadAssets("Pack10");
         m.OnBackgroundDownloadCompleted += () => done = true;
-        g.Until(() => done, "the second download");
+        g.UntilTransferEnds(() => done, "the second download");
         Assert.True(m.HasAssetBeenDownloaded("Pack10"));
         Assert.Single(g.Events);
     }

@@ -137,7 +137,7 @@ public sealed class DownloadProgressTests
         m.DownloadAssets("Pack10");
         m.OnBackgroundDownloadCompleted += () => completed = true;
 
-        g.Until(() => !m.IsBackgroundDownloadInProgress, "the failure");
+        g.UntilTransferEnds(() => !m.IsBackgroundDownloadInProgress, "the failure");
         g.D.Step(5);
 
         Assert.Equal(new[] { "CheckForNoInternet show" }, g.Events);
