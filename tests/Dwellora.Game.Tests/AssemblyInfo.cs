@@ -1,6 +1,6 @@
-// Each runtime is current only on its own thread and the work it starts, and the test classes are sorted
-// into collections for running in parallel (the window tests share one, one window at a time; the tests of
-// what the whole process shares have theirs, see tests/Shared/WindowTest.cs). Parallel runs still fail:
-// tests that time a worker against the wall clock (the slow-network watch, kill timings, temporary folders
-// deleted under a worker) trip on the extra load, so the classes run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = false)]
+// The test classes run in parallel, each class its own collection: every runtime is current only on its own
+// thread and the work it starts, and a run's state is the runtime's (GameRun). Two shared collections hold
+// back what cannot run beside others (see tests/Shared/WindowTest.cs): the tests that open raylib's window
+// in this process, one at a time, and the tests of what the whole process shares, which run alone after
+// the rest. The tests that start the app as its own process give each window run a display of its own.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

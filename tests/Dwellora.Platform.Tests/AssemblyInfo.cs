@@ -1,3 +1,3 @@
-// Each runtime is current only on its own thread and the work it starts; the classes run one at a time,
-// as the other test assemblies' do (see tests/Dwellora.Game.Tests/AssemblyInfo.cs).
-[assembly: CollectionBehavior(DisableTestParallelization = false)]
+// The test classes run in parallel, each class its own collection, as the other test assemblies' do (see
+// tests/Dwellora.Game.Tests/AssemblyInfo.cs): every runtime is current only on its own thread.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -13,7 +13,12 @@ internal static class WindowTest
     private static readonly object Gate = new();
     private static bool triedVirtualDisplay;
 
-    /// <summary>The test collection of the tests that open the window in the test process: one window at a time.</summary>
+    /// <summary>
+    /// The test collection of the tests that open the window in the test process: raylib's window is the
+    /// process's, so one at a time. The tests that start the app as its own process are in no shared
+    /// collection: each window run gets a display of its own (<see cref="StartOwnDisplay"/>), so they run
+    /// side by side with everything else.
+    /// </summary>
     public const string Collection = "window";
 
     /// <summary>

@@ -5,8 +5,8 @@ using Newtonsoft.Json;
 namespace Dwellora.Engine.Net;
 
 /// <summary>
-/// Makes the network misbehave on purpose for development and tests: offline, slow, a stall or an error
-/// after a number of bytes. Content downloads and the HTTP helpers pass their bytes through it. One per
+/// Makes the network misbehave on purpose for development and tests: offline, slow (bytes per second of
+/// the runtime's game time), a stall or an error after a number of bytes. Content downloads and the HTTP helpers pass their bytes through it. One per
 /// runtime, read from "NetworkSimulator.json" in the data folder; tests set the properties in code.
 /// </summary>
 public sealed class NetworkSimulator
@@ -30,7 +30,18 @@ public sealed class NetworkSimulator
     public static NetworkSimulator Current => For(EngineRuntime.Require());
 
     public static NetworkSimulator For(EngineRuntime runtime) =>
-        runtime.GetOrAddService(static r => Load(Path.Combine(r.Options.DataPath, FileName)));
+        runtime.GetOrAddService(static r =>
+        {
+            var simulator = Load(Path.Combine(r.Options.DataPath, FileName));
+            var time = r.Time;
+            simulator.gameClock = () => time.unscaledTime;
+            return simulator;
+        });
+
+    // A runtime's simulator paces a slow network by the runtime's unscaled game time, so a run whose frames
+    // are stepped faster or slower than the wall clock (a test's fixed step, a busy machine) still gets the
+    // profile's bytes per second of its own time. One made on its own paces by the wall clock.
+    private Func<double>? gameClock;
 
     /// <summary>Reads a settings file; a missing file is the normal network, a malformed one is logged and ignored.</summary>
     public static NetworkSimulator Load(string path)
@@ -120,6 +131,22 @@ public sealed class NetworkSimulator
     {
         AtomicFile.WriteAllText(path, JsonConvert.SerializeObject(Settings, Formatting.Indented));
     }
+
+    /// <summary>Waits, on a worker, for the simulated line to carry bytes for <paramref name="seconds"/> of the run's own time.</summary>
+    internal async Task PaceAsync(double seconds, CancellationToken token)
+    {
+        if (gameClock is not { } clock)
+        {
+            await Task.Delay(TimeSpan.FromSeconds(seconds), token).ConfigureAwait(false);
+            return;
+        }
+        // Game time is written by the main thread once a frame; a worker only reads it.
+        double due = clock() + seconds;
+        while (clock() < due)
+            await Task.Delay(PacePoll, token).ConfigureAwait(false);
+    }
+
+    private static readonly TimeSpan PacePoll = TimeSpan.FromMilliseconds(2);
 
     /// <summary>Wraps a transfer's stream; <paramref name="counter"/> is shared by all the streams of one transfer.</summary>
     public Stream Wrap(Stream inner, TransferCounter counter) => new SimulatedStream(inner, this, counter);

@@ -56,7 +56,7 @@ internal sealed class SimulatedStream : Stream
             {
                 // Twenty slices a second keep the throttled rate smooth enough for per-frame progress.
                 limit = Math.Min(limit, Math.Max(1, s.bytesPerSecond / 20));
-                await Task.Delay(TimeSpan.FromSeconds((double)limit / s.bytesPerSecond), token).ConfigureAwait(false);
+                await simulator.PaceAsync((double)limit / s.bytesPerSecond, token).ConfigureAwait(false);
             }
             int n = await inner.ReadAsync(buffer[..(int)Math.Max(1, limit)], token).ConfigureAwait(false);
             counter.Add(n);

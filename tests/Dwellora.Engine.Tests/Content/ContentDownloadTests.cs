@@ -94,6 +94,22 @@ public sealed class ContentDownloadTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_profile_paces_the_bytes_by_the_runtimes_game_time_never_ahead_of_it()
+    {
+        // 1,000 bytes a second in slices of a twentieth: at most 50 bytes more per 0.05 s of game time.
+        Simulator.BytesPerSecond = 1_000;
+        double start = d.Runtime.Time.unscaledTime;
+        var op = content.DownloadDependencies("Scenes");
+
+        Pump.Until(d, () => op.GetDownloadStatus().DownloadedBytes >= 2_000, "two seconds' bytes");
+
+        double elapsed = d.Runtime.Time.unscaledTime - start;
+        Assert.InRange(op.GetDownloadStatus().DownloadedBytes, 2_000, ((elapsed / 0.05) + 1) * 50);
+        op.Cancel();
+        Pump.Until(d, () => op.IsDone, "the cancel");
+    }
+
+    [Fact]
     public void Disposing_the_runtime_mid_transfer_stops_its_worker_first_so_the_cache_folder_can_go_at_once()
     {
         Simulator.StallAfterBytes = 300_000;

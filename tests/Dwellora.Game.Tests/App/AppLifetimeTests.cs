@@ -1,10 +1,8 @@
 using System.Diagnostics;
-using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>One game per data folder, and a polite end on a termination signal.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class AppLifetimeTests
 {
     [SkippableFact]

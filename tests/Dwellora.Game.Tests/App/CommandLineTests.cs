@@ -1,9 +1,7 @@
 using Dwellora.App;
-using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
-[Collection(WindowTest.Collection)]
 public sealed class CommandLineTests
 {
     [Theory]

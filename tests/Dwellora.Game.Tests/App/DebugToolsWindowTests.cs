@@ -6,7 +6,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>The developer run's overlay and console in the real window, over the submit screen; a plain run's same screen has neither.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class DebugToolsWindowTests
 {
     [SkippableFact]

@@ -10,7 +10,6 @@ namespace Dwellora.Game.Tests.App;
 /// the frame must show each popup's own colours (the slow-network banner's orange, the no-internet
 /// popup's pink badge, the OK button's green).
 /// </summary>
-[Collection(WindowTest.Collection)]
 public sealed class DownloadWindowTests
 {
     public static TheoryData<string, int, string, int> Scenes => new()

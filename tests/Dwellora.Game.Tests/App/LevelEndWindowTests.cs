@@ -5,7 +5,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A level decorated and submitted in the real window: the level end fills its stars on its card and pays.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class LevelEndWindowTests
 {
     [SkippableTheory]

@@ -5,7 +5,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>Levels entered in the real window: the room is drawn whole, centred and clear of the card strip's place.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class LevelWindowTests
 {
     /// <summary>Where the level screen's buttons above the card strip begin, as a share of the window's height from the top.</summary>

@@ -1,10 +1,8 @@
 using System.Diagnostics;
-using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>The window asked for where there is no display: a one-line reason and exit 1, not a crash.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class NoDisplayTests
 {
     [SkippableTheory]

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Dwellora.Game.Core.Saving;
 using Newtonsoft.Json.Linq;
-using Dwellora.Tests.Shared;
 
 namespace Dwellora.Game.Tests.App;
 
@@ -10,7 +9,6 @@ namespace Dwellora.Game.Tests.App;
 /// A level that cannot start takes no key, as the disk holds it: the game killed outright as it refuses an
 /// offline start, then started again online, has paid the key once, for the start that happened.
 /// </summary>
-[Collection(WindowTest.Collection)]
 public sealed class OfflineStartProcessTests
 {
     [SkippableFact]

@@ -8,7 +8,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A room's card strip opened in the real window: its cards show their thumbnails side by side.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class StripWindowTests
 {
     [SkippableTheory]

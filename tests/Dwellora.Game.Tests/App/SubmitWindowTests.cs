@@ -4,7 +4,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>A design submitted in the real window: its screenshot is the room as the player saw it, upright and without the screens over it.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class SubmitWindowTests
 {
     [SkippableFact]

@@ -5,7 +5,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>The guided first level in the real window from a first start: the screen dimmed but for the lit first card, and the step's caption.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class TutorialWindowTests
 {
     // In the 540 x 960 window: the lower corner of the strip's first card (clear of the hand) and of the last one in view.

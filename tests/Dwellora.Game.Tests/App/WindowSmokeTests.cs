@@ -4,7 +4,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>The real window, under a virtual display where there is no screen.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class WindowSmokeTests
 {
     public static TheoryData<string> Scenes => new() { "spinning-cube", "sample-room", "gallery", "platform" };

@@ -6,7 +6,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.Menus;
 
 /// <summary>The settings screen in the real window over the level list: its rows drawn, their icons on the reading side.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class SettingsWindowTests
 {
     // The sound row's band in the 540 x 960 window, and its icon's green.
