@@ -7,6 +7,7 @@ using Dwellora.Game.Core.UI;
 using Dwellora.Game.Services.Ads;
 using Dwellora.Game.Services.Analytics;
 using Dwellora.Game.Services.SignIn;
+using Dwellora.Game.Store.Offers;
 using Dwellora.Game.Tools;
 
 namespace Dwellora.Game.Tests.Core.Game;
@@ -15,7 +16,7 @@ namespace Dwellora.Game.Tests.Core.Game;
 public class GameRunTests
 {
     /// <summary>What a run has touched, read through the static facades the game uses.</summary>
-    private sealed record Seen(object Popups, object Social, object Downloads, object Links, bool Tutorial, bool FromLevelSelect, bool Locked, string Source, Ads.Type Enabled, float Timer);
+    private sealed record Seen(object Popups, object Social, object Downloads, object Links, bool Tutorial, bool FromLevelSelect, bool Locked, string Source, Ads.Type Enabled, float Timer, int OfferOrder);
 
     private static Seen Read() => new(
         PopupManager.Instance,
@@ -27,7 +28,8 @@ public class GameRunTests
         PanelMenuCheat.isLocked,
         ZULFireBaseConstants.StartLevelSource,
         Ads.enabledAds,
-        GameManager.interstitialTimer);
+        GameManager.interstitialTimer,
+        LevelEndOfferScript.currentOrderNo);
 
     /// <summary>Plays a run's part: every value moved off its start; returns what the run saw.</summary>
     private static Seen Touch(string source)
@@ -39,12 +41,14 @@ public class GameRunTests
         Assert.Equal(string.Empty, start.Source);
         Assert.Equal(Ads.Type.NONE, start.Enabled);
         Assert.Equal(0f, start.Timer);
+        Assert.Equal(LevelEndOfferScript.SpecialOffer, start.OfferOrder);
         GameConstants.isTutorial = true;
         BackButtonManager.hasComeFromLevelSelect = true;
         PanelMenuCheat.isLocked = false;
         ZULFireBaseConstants.StartLevelSource = source;
         Ads.Enable(Ads.Type.BANNER);
         GameManager.interstitialTimer = 42;
+        LevelEndOfferScript.currentOrderNo = LevelEndOfferScript.RemoveAds;
         var seen = Read();
         Assert.Same(start.Popups, seen.Popups);
         Assert.Equal(source, seen.Source);
