@@ -40,10 +40,10 @@ internal static class AppProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(GameProcess.GiveUpAfter))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the app did not exit within two minutes");
+            throw new TimeoutException($"the app did not exit within {GameProcess.GiveUpAfter.TotalMinutes} minutes");
         }
         return (p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }

@@ -34,7 +34,7 @@ public sealed class FirstRunKillTests
             using (var p = Start(collected, null, "--frames", "240"))
             {
                 p.StandardOutput.ReadToEndAsync();
-                Assert.True(p.WaitForExit(120_000), "the restart did not end");
+                Assert.True(p.WaitForExit(GameProcess.GiveUpAfter), "the restart did not end");
             }
             Assert.Equal((Starting, true), Saved(collected));
 
@@ -89,7 +89,7 @@ public sealed class FirstRunKillTests
 
     private static void WaitForLine(Process p, string line)
     {
-        var deadline = DateTime.UtcNow.AddMinutes(2);
+        var deadline = DateTime.UtcNow + GameProcess.GiveUpAfter;
         while (true)
         {
             var next = p.StandardOutput.ReadLineAsync();
@@ -97,7 +97,7 @@ public sealed class FirstRunKillTests
             if (left <= TimeSpan.Zero || Task.WhenAny(next, Task.Delay(left)).GetAwaiter().GetResult() != next)
             {
                 Kill(p);
-                throw new TimeoutException("no \"" + line + "\" within two minutes");
+                throw new TimeoutException("no \"" + line + "\" within " + GameProcess.GiveUpAfter.TotalMinutes + " minutes");
             }
             string? text = next.GetAwaiter().GetResult();
             if (text is null)

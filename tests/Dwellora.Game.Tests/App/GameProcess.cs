@@ -45,7 +45,13 @@ internal sealed class GameProcess : IDisposable
         return reader.ReadToEnd();
     }
 
-    /// <summary>Polls this run's log until it holds the text; throws when the game ends or a minute passes first.</summary>
+    /// <summary>
+    /// How long a wait on the game process gives up after: only a game that never gets there reaches it (a
+    /// machine busy with parallel tests and other suites can hold a healthy one back for minutes).
+    /// </summary>
+    public static readonly TimeSpan GiveUpAfter = TimeSpan.FromMinutes(4);
+
+    /// <summary>Polls this run's log until it holds the text; throws when the game ends or <see cref="GiveUpAfter"/> passes first.</summary>
     public void WaitForLog(string text)
     {
         var clock = Stopwatch.StartNew();
@@ -53,8 +59,8 @@ internal sealed class GameProcess : IDisposable
         {
             if (process.HasExited)
                 throw new InvalidOperationException($"the game ended (exit {process.ExitCode}) before logging \"{text}\": {errors.Result}");
-            if (clock.Elapsed > TimeSpan.FromMinutes(1))
-                throw new TimeoutException($"the game did not log \"{text}\" within a minute");
+            if (clock.Elapsed > GiveUpAfter)
+                throw new TimeoutException($"the game did not log \"{text}\" within {GiveUpAfter.TotalMinutes} minutes");
             Thread.Sleep(5);
         }
     }
@@ -62,8 +68,8 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Waits for the game to end by itself (its --frames); returns the exit code.</summary>
     public int WaitForExit()
     {
-        if (!process.WaitForExit(120_000))
-            throw new TimeoutException("the game did not end within two minutes");
+        if (!process.WaitForExit(GiveUpAfter))
+            throw new TimeoutException($"the game did not end within {GiveUpAfter.TotalMinutes} minutes");
         return process.ExitCode;
     }
 

@@ -155,7 +155,7 @@ public sealed class GrantKillTests
             game.WaitForLog("PURCHASES sandbox ready");
             var pending = Path.Combine(data, Dwellora.Platform.Purchasing.DesktopPurchaseService.PendingFileName);
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (File.Exists(pending) && File.ReadAllText(pending) != "[]" && clock.Elapsed < TimeSpan.FromMinutes(1))
+            while (File.Exists(pending) && File.ReadAllText(pending) != "[]" && clock.Elapsed < GameProcess.GiveUpAfter)
                 Thread.Sleep(5);
         }
         Assert.Equal(0, game.Quit());

@@ -101,10 +101,10 @@ public sealed class KillLoopTests
         using var p = Process.Start(Start(data, "--frames", "240"))!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(GameProcess.GiveUpAfter))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within two minutes");
+            throw new TimeoutException($"the game did not end within {GameProcess.GiveUpAfter.TotalMinutes} minutes");
         }
         _ = output.Result + errors.Result;
         return p.ExitCode;

@@ -29,7 +29,7 @@ public sealed class NoDisplayTests
             using var p = Process.Start(psi)!;
             var stdout = p.StandardOutput.ReadToEndAsync();
             var stderr = p.StandardError.ReadToEndAsync();
-            Assert.True(p.WaitForExit(120_000), "the app did not exit");
+            Assert.True(p.WaitForExit(GameProcess.GiveUpAfter), "the app did not exit");
             string errors = stderr.GetAwaiter().GetResult();
             _ = stdout.GetAwaiter().GetResult();
 
