@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using Dwellora.Engine.Net;
 using Dwellora.Engine.Testing;
+using Dwellora.Tests.Shared;
 
 namespace Dwellora.Engine.Tests.Net;
 
+// The kept answer, its clock and the count of asks are the process's: these run alone.
+[Collection(WindowTest.ProcessWide)]
 public sealed class NetworkReachabilityTests
 {
     // Asking the system enumerates the interfaces (about 70 KB of garbage each time): a screen that checks
