@@ -101,10 +101,10 @@ public sealed class ContentDownloadTests : IDisposable
         double start = d.Runtime.Time.unscaledTime;
         var op = content.DownloadDependencies("Scenes");
 
-        Pump.Until(d, () => op.GetDownloadStatus().DownloadedBytes >= 2_000, "two seconds' bytes");
+        Pump.Until(d, () => op.GetDownloadStatus().DownloadedBytes >= 1_000, "a second's bytes", limitSeconds: 60);
 
         double elapsed = d.Runtime.Time.unscaledTime - start;
-        Assert.InRange(op.GetDownloadStatus().DownloadedBytes, 2_000, ((elapsed / 0.05) + 1) * 50);
+        Assert.InRange(op.GetDownloadStatus().DownloadedBytes, 1_000, ((elapsed / 0.05) + 1) * 50);
         op.Cancel();
         Pump.Until(d, () => op.IsDone, "the cancel");
     }

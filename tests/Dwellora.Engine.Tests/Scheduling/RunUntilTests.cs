@@ -22,10 +22,21 @@ public sealed class RunUntilTests
         });
         worker.Start();
 
-        // Each answer comes only when the test lets it: while none is posted the driver waits instead
-        // of stepping, so a few frames pass however long the worker takes.
-        using var release = new Timer(_ => go.Set(), null, 30, 30);
-        int frames = d.RunUntil(() => answered.Count == 3, "three answers");
+        // Each answer comes only when the test lets it, one after the other as the last one arrives: while
+        // none is posted the driver waits instead of stepping, so a few frames pass per answer. (The worker
+        // is a thread of its own, released from the main thread: no timer waits for a free pool thread.)
+        int released = 0;
+        int frames = d.RunUntil(
+            () =>
+            {
+                if (released == answered.Count && released < 3)
+                {
+                    released++;
+                    go.Set();
+                }
+                return answered.Count == 3;
+            },
+            "three answers");
 
         Assert.True(frames < 40, $"{frames} frames for three answers");
         worker.Join();
