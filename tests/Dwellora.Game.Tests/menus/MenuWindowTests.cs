@@ -8,6 +8,7 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.Menus;
 
 /// <summary>The game's menus in the real window past the first run: the list's first card shows its room's picture first in reading order and its row icons on the reading side.</summary>
+[Collection(WindowTest.Collection)]
 public sealed class MenuWindowTests
 {
     // The first card of the list in the 540 x 960 window: its picture, and the band of its room row.
@@ -35,7 +36,7 @@ public sealed class MenuWindowTests
         return seen.Count;
     }
 
-    /// <summary>A folder whose player has been through the welcome screens (so the list shows) and has claimed today's reward, in the language.</summary>
+    /// <summary>A folder whose player has been through the welcome screens (so the list shows), in the language.</summary>
     private static void PastTheFirstRun(string data, string language)
     {
         var first = AppProcess.Run(false, "--headless", "--frames", "240", "--data-dir", data);
@@ -43,10 +44,6 @@ public sealed class MenuWindowTests
         string save = Path.Combine(data, ProgressionFile.FileName);
         var record = JObject.Parse(NrbfStringStream.Decode(File.ReadAllBytes(save)));
         record["playerSaveData"]!["welcomeScreenWatched"] = true;
-        // Today's daily reward already claimed: whether its popup would be up over the list by the screenshot
-        // frame depends on when the clock service answers, not on the list.
-        long now = Dwellora.Game.Services.ServerTime.TimeHelper.GetCurrentEpochTime();
-        record["dailyRewardProgression"] = JObject.FromObject(new { ClaimTimeStamp = now, UnlocksAfter = now + Dwellora.Game.Menus.DailyReward.DailyRewardsManager.CooldownMillis });
         File.Delete(AtomicFile.BackupPath(save));
         File.WriteAllBytes(save, NrbfStringStream.Encode(record.ToString(Newtonsoft.Json.Formatting.None)));
         string prefsFile = Path.Combine(data, KeyValueStore.FileName);
