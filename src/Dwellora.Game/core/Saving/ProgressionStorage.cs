@@ -27,6 +27,10 @@ public sealed class ProgressionStorage : IFrameSystem, IDisposable
     private bool writeFailureShown;
     private bool dirty;
     private bool cloudWanted;
+    private double retryAt = double.NegativeInfinity;
+
+    /// <summary>How long after a failed write the frames try again; a direct <see cref="Flush"/> tries at once.</summary>
+    public const double RetrySeconds = 1;
 
     public ProgressionStorage(string dataPath, ProgressionRegistry registry)
     {
@@ -121,7 +125,11 @@ public sealed class ProgressionStorage : IFrameSystem, IDisposable
         SaveProgressionData();
     }
 
-    /// <summary>Writes the record now if it changed; false when the write failed.</summary>
+    /// <summary>
+    /// Writes the record now if it changed; false when the write failed. A failed write leaves the record due,
+    /// so the change is not lost: the frames try again every <see cref="RetrySeconds"/>, and quitting or a pause
+    /// at once.
+    /// </summary>
     public bool Flush()
     {
         if (!dirty || !loaded)
@@ -138,13 +146,28 @@ public sealed class ProgressionStorage : IFrameSystem, IDisposable
         }
         written &= PlayerPrefs.Save();
         if (written)
+        {
+            retryAt = double.NegativeInfinity;
             RunAfterWrite();
-        else if (!writeFailureShown)
-            writeFailureShown = WriteFailed?.Invoke() ?? false;
+        }
+        else
+        {
+            // A record the start refused to write over stays refused; any other failure (a full disk, a locked
+            // file) may pass, so the change stays due.
+            dirty = !File.WritesRefused;
+            retryAt = EngineRuntime.Current?.Time.unscaledTime + RetrySeconds ?? double.NegativeInfinity;
+            if (!writeFailureShown)
+                writeFailureShown = WriteFailed?.Invoke() ?? false;
+        }
         return written;
     }
 
-    void IFrameSystem.OnLateUpdate(EngineRuntime runtime) => Flush();
+    void IFrameSystem.OnLateUpdate(EngineRuntime runtime)
+    {
+        if (dirty && runtime.Time.unscaledTime < retryAt)
+            return;
+        Flush();
+    }
 
     /// <summary>The run is over (after its quit, or a host that ends it): a change still waiting is written.</summary>
     public void Dispose() => Flush();

@@ -176,4 +176,34 @@ public class LocalSaveTests
         }
         Directory.Delete(folder, true);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_change_whose_write_failed_reaches_the_file_once_writes_work_again_without_another_save(bool quitAtOnce)
+    {
+        string folder = CoreBoot.NewFolder();
+        using (var game = CoreBoot.Start(folder))
+        {
+            var file = ProgressionStorage.Instance.File;
+            ProgressionStorage.Instance.SaveProgressionData();
+            game.Driver.Step();
+            File.Delete(file.BackupPath);
+            Directory.CreateDirectory(file.BackupPath); // the backup cannot be replaced, so the write fails
+            CoreBoot.Record.playerSaveData!.totalPlayerCoins = 4321;
+            ProgressionStorage.Instance.SaveProgressionData();
+            game.Driver.Step();
+            Assert.True(game.Driver.LogContains("SAVE PROGRESSION FAILED"));
+
+            Directory.Delete(file.BackupPath); // the disk takes writes again; nothing asks for another save
+            if (!quitAtOnce)
+            {
+                game.Driver.StepSeconds(2);
+                Assert.Equal(4321, new ProgressionFile(folder).Load()!.playerSaveData!.totalPlayerCoins);
+            }
+        }
+        using (var game = CoreBoot.Start(folder))
+            Assert.Equal(4321, CoreBoot.Record.playerSaveData!.totalPlayerCoins);
+        Directory.Delete(folder, true);
+    }
 }
