@@ -136,9 +136,12 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics, IFrameKeeping
             return;
         frameOpen = false;
         Raylib_cs.Raylib.EndDrawing();
+        FramesPresented++;
         lastPresent = Raylib_cs.Raylib.GetTime();
         steppedClock?.Step();
     }
+
+    public long FramesPresented { get; private set; }
 
     public ulong SettingsDigest =>
         (renderer3D.SmoothingNow ? 1UL : 0UL) | (renderer3D.PlainFiltering ? 2UL : 0UL) | (uiRenderer.DistanceShapes ? 4UL : 0UL) | (uiRenderer.PlannedDraws ? 8UL : 0UL);

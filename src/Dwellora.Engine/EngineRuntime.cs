@@ -44,6 +44,7 @@ public sealed class EngineRuntime : IDisposable
     private ulong lastDrawn;
     private double lastDrawnAt;
     private int redrawFrames;
+    private long presentedByDraw = -1;
     private int keptWidth;
     private int keptHeight;
 
@@ -115,9 +116,10 @@ public sealed class EngineRuntime : IDisposable
     /// Whether a frame whose render passes all tell (<see cref="IDigestedRenderPass"/>) that they would draw
     /// exactly what the last drawn frame showed, in a window of the same size, is left on screen instead of
     /// drawn again (on by default, where the graphics can keep a frame; the game's time and updates run
-    /// either way). A pass that cannot tell, a capture hook, a change of focus or of the window's state
-    /// draws the frame (a change of the window's size, focus or state the next
-    /// <see cref="RedrawFramesAfterWindowChange"/> frames), and so does the passing of <see cref="KeptFramesRedrawSeconds"/>.
+    /// either way). The frame is drawn all the same where a pass cannot tell, while a capture hook is set,
+    /// when another frame was presented on the same graphics since the last drawn one, for the next
+    /// <see cref="RedrawFramesAfterWindowChange"/> frames after the window changes size, focus or state,
+    /// and once <see cref="KeptFramesRedrawSeconds"/> have passed since the last draw.
     /// </summary>
     public bool KeepUnchangedFrames { get; set; } = true;
 
@@ -314,7 +316,11 @@ public sealed class EngineRuntime : IDisposable
         if (keep)
             keeper!.KeepFrame();
         else
+        {
             g.EndFrame();
+            if (keeper is not null)
+                presentedByDraw = keeper.FramesPresented;
+        }
         if (window.CloseRequested)
             Quit();
     }
@@ -355,7 +361,9 @@ public sealed class EngineRuntime : IDisposable
             }
         }
         double now = Time.unscaledTime;
+        // A frame presented since this runtime's last (an empty one a harness drew) replaced what it showed.
         bool keep = known && hasDrawn && digest == lastDrawn && CaptureAfterRender is null && redrawFrames == 0
+            && keeper.FramesPresented == presentedByDraw
             && now - lastDrawnAt < KeptFramesRedrawSeconds;
         if (redrawFrames > 0)
             redrawFrames--;

@@ -146,7 +146,7 @@ public sealed class FrameKeepingWindowTests
         Assert.True(Near(Pixel(kept, 200, 5, 235), Sky), "the sky is not on screen: " + Pixel(kept, 200, 5, 235));
     }
 
-    public static TheoryData<string> Changes() => new() { "panel colour", "panel moved", "box moved", "sky colour", "window resized" };
+    public static TheoryData<string> Changes() => new() { "panel colour", "panel moved", "box moved", "sky colour", "window resized", "an empty frame presented" };
 
     [SkippableTheory]
     [MemberData(nameof(Changes))]
@@ -168,6 +168,12 @@ public sealed class FrameKeepingWindowTests
             case "box moved": screen.Box!.transform.position += new Vector3(0.5f, 0, 0); break;
             case "sky colour": screen.Camera!.backgroundColor = Color.white; break;
             case "window resized": Raylib_cs.Raylib.SetWindowSize(240, 200); break;
+            case "an empty frame presented":
+                // Drawn straight through the graphics, as a harness's empty frame is: the runtime's frame is off screen.
+                screen.Backend.BeginFrame(Color.black);
+                screen.Backend.EndFrame();
+                Assert.NotEqual(before, screen.Shown());
+                break;
         }
         bool resized = change == "window resized";
         bool drawn = screen.Frame();
@@ -176,7 +182,8 @@ public sealed class FrameKeepingWindowTests
             drawn = screen.Frame();
         Assert.True(drawn, change + ": the frame was not drawn");
         var after = screen.Shown();
-        Assert.NotEqual(before, after);
+        if (change != "an empty frame presented")
+            Assert.NotEqual(before, after);
         // Once the change is drawn (a resize lays the canvases out again in the next frame), frames are kept again.
         int again = 0;
         while (screen.Frame() && again < 10)
