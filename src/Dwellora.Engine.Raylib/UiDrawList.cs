@@ -182,7 +182,7 @@ internal sealed class UiDrawList
         var d = New(UiDrawOp.Rect, c, r.x, r.y, r.xMax, r.yMax, untextured: true, quad: true);
         d.Rect = r;
         if (c.ToBytes().a == 255)
-            d.Cover = PixelBox.CentresIn(r.x, r.y, r.xMax, r.yMax).Intersect(ClipBox);
+            d.Cover = PixelBox.CentresIn(MathF.Min(r.x, r.xMax), MathF.Min(r.y, r.yMax), MathF.Max(r.x, r.xMax), MathF.Max(r.y, r.yMax)).Intersect(ClipBox);
         Add(d);
     }
 
@@ -276,6 +276,9 @@ internal sealed class UiDrawList
     /// <summary>A draw reaching over the rectangle: <paramref name="quad"/> when it is one axis-aligned quad exactly over it (no fringe).</summary>
     private UiDraw New(UiDrawOp op, Color c, float x0, float y0, float x1, float y1, bool untextured, bool quad = false)
     {
+        // A rectangle of negative size is still drawn, flipped.
+        (x0, x1) = (MathF.Min(x0, x1), MathF.Max(x0, x1));
+        (y0, y1) = (MathF.Min(y0, y1), MathF.Max(y0, y1));
         var reach = (quad ? PixelBox.Quad(x0, y0, x1, y1) : PixelBox.Around(x0, y0, x1, y1)).Intersect(screen);
         return new UiDraw
         {

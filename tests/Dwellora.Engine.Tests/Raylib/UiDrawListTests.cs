@@ -49,6 +49,7 @@ public sealed class UiDrawListTests
         ("a draw clipped away is left out", l => { l.PushClip(new Rect(60, 60, 20, 20)); Shape(l, Card); Shape(l, new Rect(50, 50, 20, 20)); l.PopClip(); }, new[] { 0, 2, 3 }, 3),
         ("a clip its draws lie within is not set", l => { Shape(l, Card); l.PushClip(Screen); Image(l, Card); l.PopClip(); Shape(l, new Rect(60, 60, 20, 20)); }, new[] { 0, 4, 2 }, 2),
         ("a clip with a clip inside it is set", l => { l.PushClip(Screen); l.PushClip(Card); Shape(l, Card); l.PopClip(); l.PopClip(); }, new[] { 0, 1, 2, 3, 4 }, 5),
+        ("a rectangle of negative size is drawn, and covers", l => { Shape(l, Card); l.FillRect(new Rect(100, 100, -100, -100), Opaque); }, new[] { 1 }, 1),
         ("two dims over one rectangle draw as one", l => { Shape(l, Card); l.FillRect(Screen, Dim); l.FillRect(Screen, Dim); }, new[] { 0, 2 }, 1),
         ("dims with a draw between stay two", l => { l.FillRect(Screen, Dim); Shape(l, Card); l.FillRect(Screen, Dim); }, new[] { 0, 1, 2 }, 1),
         ("dims with a clip between stay two", l => { l.FillRect(Screen, Dim); l.PushClip(new Rect(0, 0, 50, 100)); l.FillRect(Screen, Dim); l.PopClip(); }, new[] { 0, 1, 2, 3 }, 4),
