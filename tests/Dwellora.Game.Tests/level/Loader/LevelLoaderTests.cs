@@ -118,6 +118,9 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
         Assert.Equal("Pack" + replayed, g.Manager.RunningKey);
         g.Simulator.Reset();
 
+        // No frame until the resumed transfer is through: a worker a busy machine holds back must not spend
+        // the stall clock's game time.
+        g.UntilTransferEnds(() => true, "the replayed level's pack");
         WaitForStart(g, replayed);
         Assert.True(g.Manager.HasAssetBeenDownloaded("Pack" + replayed));
         g.D.Step(10);
