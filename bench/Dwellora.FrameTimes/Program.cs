@@ -29,7 +29,8 @@ using Dwellora.Engine.Raylib;
 // --vs-empty pairs the scene with an empty frame (clear and swap) in the same window: blocks of --block B
 // (60) empty frames and B scene frames alternate until --frames of each are taken, and it prints both
 // kinds' wall and all-threads CPU medians and 95th percentiles, their ratios, and the main thread's
-// allocation by the scene's frames (see EmptyFramePairing).
+// allocation by the scene's frames (see EmptyFramePairing). --game-step moves the window's game clock
+// 1/60 s a frame, as at the game's 60 fps, instead of with the wall clock of uncapped frames.
 string scene = "spinning-cube";
 int frames = 600;
 int warmup = 60;
@@ -48,6 +49,7 @@ const int SkipBlock = 30;
 string? screenshot = null;
 bool vsEmpty = false;
 int block = 60;
+bool gameStep = false;
 int width = 540, height = 960;
 for (int i = 0; i < args.Length; i++)
 {
@@ -71,20 +73,21 @@ for (int i = 0; i < args.Length; i++)
         case "--screenshot": screenshot = args[++i]; break;
         case "--vs-empty": vsEmpty = true; break;
         case "--block": block = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--game-step": gameStep = true; break;
         case "--size":
             var p = args[++i].Split('x');
             width = int.Parse(p[0], CultureInfo.InvariantCulture);
             height = int.Parse(p[1], CultureInfo.InvariantCulture);
             break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --compare-still --compare-fill --compare-skip --screenshot PATH --vs-empty --block B");
+            Console.Error.WriteLine($"unknown argument {args[i]}; use --scene NAME --frames N --warmup K --warmup-seconds S --headless --size WxH --msaa --no-msaa --ui --compare-shapes --tessellated --compare-filtering --compare-edges --compare-still --compare-fill --compare-skip --screenshot PATH --vs-empty --block B --game-step");
             return 2;
     }
 }
 
 Log.WriteToConsole = false;
 string data = Path.Combine(Path.GetTempPath(), "dwellora-frametimes-" + Guid.NewGuid().ToString("N"));
-using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0, antialias: msaa ?? true, antialiasOnSoftware: msaa == true);
+using IBackend backend = headless ? new NullBackend(width, height) : new RaylibBackend(width, height, "Dwellora frame times", vsync: false, targetFps: 0, antialias: msaa ?? true, antialiasOnSoftware: msaa == true, fixedStep: gameStep ? RaylibBackend.TestStep : null);
 var runtime = new EngineRuntime(backend, new RuntimeOptions { DataPath = data });
 AppRunner.RegisterScenes(runtime);
 Dwellora.FrameTimes.LevelListScene.Register(runtime);
