@@ -11,7 +11,7 @@ namespace Dwellora.Engine.Tests.Net;
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener listener = new();
+    private readonly HttpListener listener;
     private readonly CancellationTokenSource stop = new();
     private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private TaskCompletionSource stallsLifted = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -20,10 +20,23 @@ internal sealed class LoopbackServer : IDisposable
     public LoopbackServer(string? folder = null)
     {
         Folder = folder;
-        int port = FreePort();
-        BaseUrl = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(BaseUrl);
-        listener.Start();
+        // A free port can be taken by another test or suite between asking for it and listening on it: try another.
+        for (int attempt = 1; ; attempt++)
+        {
+            BaseUrl = $"http://127.0.0.1:{FreePort()}/";
+            var l = new HttpListener();
+            l.Prefixes.Add(BaseUrl);
+            try
+            {
+                l.Start();
+                listener = l;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                l.Close();
+            }
+        }
         loop = Task.Run(ServeAsync);
     }
 
