@@ -166,7 +166,8 @@ internal sealed class LoopbackServer : IDisposable
     {
         stop.Cancel();
         released.TrySetResult();
-        listener.Stop();
+        // Close alone: after a Stop, closing takes the prefix off a second time, and the listener binds the
+        // port again to do it, which fails once a server of another test holds the port.
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));
     }

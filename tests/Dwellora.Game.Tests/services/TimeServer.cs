@@ -67,7 +67,7 @@ internal sealed class TimeServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
+        // Close alone: a Stop before it makes the close bind the port again, which fails once another test holds it.
         listener.Close();
         loop.Wait(TimeSpan.FromSeconds(5));
     }
