@@ -24,7 +24,9 @@ public sealed class RoomContentTests : IClassFixture<ShippedContent>
     public void A_room_pack_that_stalls_gets_the_no_internet_message_and_Retry_loads_the_level()
     {
         const string stalled = "/Scenes.pack";
-        var idle = TimeSpan.FromMilliseconds(500);
+        // The stall bound is wall time: long enough that a busy machine running other tests beside this one
+        // never starves the healthy transfer after Retry past it.
+        var idle = TimeSpan.FromSeconds(3);
         using var server = new Dwellora.Engine.Tests.Net.LoopbackServer(content.Folder);
         server.Stalls[stalled] = 10;
         using var g = new DownloadGame(http: true, contentFolder: content.Folder, bodyIdle: idle, server: server);
