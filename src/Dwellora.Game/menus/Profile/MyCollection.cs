@@ -13,29 +13,12 @@ namespace Dwellora.Game.Menus.Profile;
 public sealed record MyCollectionData(string DecorName);
 
 /// <summary>The my-collection grid: the owned items but the withdrawn ones, placed by the screen's shape.</summary>
-public sealed class MyCollectionUIScript : RecyclingGrid<MyCollectionData>
+public sealed class MyCollectionUIScript : ProfileGridScript<MyCollectionData>
 {
     /// <summary>The table's second row (2.0 to 2.1) for this grid.</summary>
     public const float SecondRowY = -500f;
 
-    /// <summary>The container's top where the table has no row (screens less tall than 1.7).</summary>
-    public float templateY;
-
-    public float PaddingTop { get => paddingTop; set => paddingTop = value; }
-
-    public float PaddingBottom { get => paddingBottom; set => paddingBottom = value; }
-
-    public float SpacingY { get => spacingY; set => spacingY = value; }
-
-    public float SpacingX { get => spacingX; set => spacingX = value; }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdatePosition();
-    }
-
-    public void UpdatePosition() => ProfileGrid.Place((RectTransform)transform, SecondRowY, templateY);
+    protected override float SecondRow => SecondRowY;
 
     /// <summary>The owned items in the order they were acquired, the withdrawn ones left out.</summary>
     public static List<MyCollectionData> OwnedItems(IEnumerable<string>? owned)

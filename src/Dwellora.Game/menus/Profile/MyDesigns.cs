@@ -14,29 +14,12 @@ namespace Dwellora.Game.Menus.Profile;
 public sealed record MyDesignData(int Index);
 
 /// <summary>The my-designs grid: every finished level's design picture, placed by the screen's shape.</summary>
-public sealed class MyDesignUIScript : RecyclingGrid<MyDesignData>
+public sealed class MyDesignUIScript : ProfileGridScript<MyDesignData>
 {
     /// <summary>The table's second row (2.0 to 2.1) for this grid.</summary>
     public const float SecondRowY = -464.05f;
 
-    /// <summary>The container's top where the table has no row (screens less tall than 1.7).</summary>
-    public float templateY;
-
-    public float PaddingTop { get => paddingTop; set => paddingTop = value; }
-
-    public float PaddingBottom { get => paddingBottom; set => paddingBottom = value; }
-
-    public float SpacingY { get => spacingY; set => spacingY = value; }
-
-    public float SpacingX { get => spacingX; set => spacingX = value; }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        UpdatePosition();
-    }
-
-    public void UpdatePosition() => ProfileGrid.Place((RectTransform)transform, SecondRowY, templateY);
+    protected override float SecondRow => SecondRowY;
 
     /// <summary>The levels 1..<paramref name="totalLevels"/> whose design picture exists, in level order.</summary>
     public static List<MyDesignData> Designs(int totalLevels)
