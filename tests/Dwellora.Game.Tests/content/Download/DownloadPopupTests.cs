@@ -95,7 +95,7 @@ public sealed class DownloadPopupTests
         Assert.Equal(0.4f, popup.imageComp!.value, 3);
 
         g.Simulator.Reset();
-        g.Until(() => opener.Calls.Contains("start level"), "the download to complete");
+        g.UntilTransferEnds(() => opener.Calls.Contains("start level"), "the download to complete");
         g.D.Step(5);
         Assert.Equal(before + 500, Coins);
         Assert.True(GameConstants.hasComeFromDownlodScreen);
@@ -296,7 +296,7 @@ public sealed class DownloadPopupTests
         g.Simulator.Reset();
         g.Tap(noInternet, "Content/Retry");
         g.WaitFor<DownloadPopup>();
-        g.Until(() => opener.Calls.Contains("start level"), "the retried download");
+        g.UntilTransferEnds(() => opener.Calls.Contains("start level"), "the retried download");
         Assert.True(g.Manager.HasAssetBeenDownloaded("Pack10"));
         Assert.Equal(new[] { "start level" }, opener.Calls);
     }
