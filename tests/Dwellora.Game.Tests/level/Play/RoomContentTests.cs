@@ -24,9 +24,7 @@ public sealed class RoomContentTests : IClassFixture<ShippedContent>
     public void A_room_pack_that_stalls_gets_the_no_internet_message_and_Retry_loads_the_level()
     {
         const string stalled = "/Scenes.pack";
-        // The stall bound is wall time: long enough that a busy machine running other tests beside this one
-        // never starves the healthy transfer after Retry past it.
-        var idle = TimeSpan.FromSeconds(3);
+        var idle = TimeSpan.FromMilliseconds(500);
         using var server = new Dwellora.Engine.Tests.Net.LoopbackServer(content.Folder);
         server.Stalls[stalled] = 10;
         using var g = new DownloadGame(http: true, contentFolder: content.Folder, bodyIdle: idle, server: server);
@@ -45,7 +43,7 @@ public sealed class RoomContentTests : IClassFixture<ShippedContent>
 
         server.LiftStalls();
         g.Tap(popup, "Content/Retry");
-        g.Until(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level 1 after Retry");
+        g.UntilTransferEnds(() => LevelManager.Instance is { IsRoomReady: true }, "the room of level 1 after Retry");
 
         Assert.Equal(GAME, GameHarness.Manager.state);
         Assert.Empty(g.Open<NoInternetPopup>());
