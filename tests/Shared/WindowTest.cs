@@ -100,13 +100,15 @@ internal static class WindowTest
 
     /// <summary>
     /// Starts an Xvfb of this test process's own (once) and points DISPLAY at it, for this process and
-    /// the app processes it starts; false where Xvfb is not installed or does not come up.
+    /// the app processes it starts; false where Xvfb is not installed or does not come up. Where a display
+    /// is already set it is used, unless <paramref name="ofItsOwn"/> asks for one no other process draws on
+    /// (then the set one stays where no Xvfb comes up).
     /// </summary>
-    public static bool StartVirtualDisplay()
+    public static bool StartVirtualDisplay(bool ofItsOwn = false)
     {
         lock (Gate)
         {
-            if (HasDisplay)
+            if (HasDisplay && !ofItsOwn)
                 return true;
             if (triedVirtualDisplay || !OperatingSystem.IsLinux())
                 return false;
