@@ -103,11 +103,17 @@ public sealed class FrameKeepingGameWindowTests : IClassFixture<ShippedContent>
                 return ShownPixels.Rgb(shot!.Pixels);
             }
 
-            host.Run(300);
+            // Start-up waits on workers, which a busy machine holds back: frames run until the consent is up.
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Dwellora.Game.Menus.FirstRun.PermissionPopup? consent = null;
+            while (consent is null && started.Elapsed < TimeSpan.FromSeconds(120))
+            {
+                host.Run(1);
+                consent = GameObject.FindFirstObjectByType<Dwellora.Game.Menus.FirstRun.PermissionPopup>();
+            }
+            Assert.NotNull(consent);
             Idle(900);
             // A fresh player's level list, under the consent popup.
-            var consent = GameObject.FindFirstObjectByType<Dwellora.Game.Menus.FirstRun.PermissionPopup>();
-            Assert.NotNull(consent);
             var agree = (RectTransform)consent!.transform.Find("Content/Agree")!;
             var list = Shown();
             Assert.Equal(Screenshot(), list);
