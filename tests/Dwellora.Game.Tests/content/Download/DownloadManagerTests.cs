@@ -105,7 +105,7 @@ public sealed class DownloadManagerTests
         m.ClearAllDelegates();
         m.DownloadAssets("Pack4");
         m.OnBackgroundDownloadCompleted += () => done = true;
-        g.Until(() => done, "the room scenes");
+        g.UntilTransferEnds(() => done, "the room scenes");
 
         Assert.True(m.HasAssetBeenDownloaded("Pack4"));
     }
