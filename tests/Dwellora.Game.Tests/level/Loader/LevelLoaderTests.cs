@@ -289,7 +289,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
 
     private static void WaitForStart(DownloadGame g, int level)
     {
-        g.Until(() => Starts(g, level) > 0, "level " + level + " to start");
+        g.UntilTransferEnds(() => Starts(g, level) > 0, "level " + level + " to start");
         Assert.Equal(level, ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel);
         g.Until(() => GameHarness.Manager is { state: GAME, IsSwitchingScene: false }, "the game scene");
     }
