@@ -28,6 +28,13 @@ internal static class WindowTest
     /// </summary>
     public const string ProcessWide = "process-wide";
 
+    /// <summary>
+    /// The download scenarios, which step game time while a transfer's worker runs: beside a busy suite the
+    /// worker is held back while the download popup's slow-network watch counts the stepped time, so they
+    /// run alone, after the others.
+    /// </summary>
+    public const string Downloads = "downloads";
+
     public static bool RequireWindow => Environment.GetEnvironmentVariable("DWELLORA_REQUIRE_WINDOW") == "1";
 
     public static bool HasDisplay =>
@@ -184,6 +191,12 @@ internal sealed class OwnDisplay : IDisposable
 /// <summary>The window tests' collection: one at a time, beside the other collections.</summary>
 [CollectionDefinition(WindowTest.Collection)]
 public sealed class WindowCollection
+{
+}
+
+/// <summary>The download scenarios' collection (see <see cref="WindowTest.Downloads"/>).</summary>
+[CollectionDefinition(WindowTest.Downloads, DisableParallelization = true)]
+public sealed class DownloadsCollection
 {
 }
 

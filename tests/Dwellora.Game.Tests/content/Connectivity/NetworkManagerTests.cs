@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using Dwellora.Engine.UI;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Game.Core.Game;
@@ -8,6 +9,7 @@ using Dwellora.Platform;
 namespace Dwellora.Game.Tests.Content.Connectivity;
 
 /// <summary>The game's online answer and the two no-internet messages.</summary>
+[Collection(WindowTest.Downloads)]
 public sealed class NetworkManagerTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Game;
 using Dwellora.Game.Decor.Data;
@@ -6,6 +7,7 @@ using Dwellora.Platform;
 
 namespace Dwellora.Game.Tests.Content.Download;
 
+[Collection(WindowTest.Downloads)]
 public sealed class DownloadHelperTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using Dwellora.Engine.Tests.Content;
 using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Progression;
@@ -5,6 +6,7 @@ using Dwellora.Game.Core.Progression;
 namespace Dwellora.Game.Tests.Content.Download;
 
 /// <summary>Presence checks, key downloads and their handlers, and the next pack in the background, over a folder of packs.</summary>
+[Collection(WindowTest.Downloads)]
 public sealed class DownloadManagerTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using Dwellora.Game.Content.Connectivity;
 using Dwellora.Game.Content.Download;
 using Dwellora.Game.Core.Constants;
@@ -11,6 +12,7 @@ using Dwellora.Game.Tests.Menus;
 namespace Dwellora.Game.Tests.Content.Download;
 
 /// <summary>The download popup played like a player: the coin game, cancel and its confirmation, and a connection lost mid-download.</summary>
+[Collection(WindowTest.Downloads)]
 public sealed class DownloadPopupTests
 {
     /// <summary>What the level select does for a missing pack, with its Home and Retry.</summary>
