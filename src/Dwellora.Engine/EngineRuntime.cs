@@ -92,6 +92,9 @@ public sealed class EngineRuntime : IDisposable
 
     public FrameScheduler Scheduler { get; }
 
+    /// <summary>The runtime's work on worker threads, counted while it works (see <see cref="WorkerGauge"/>).</summary>
+    public WorkerGauge Workers { get; } = new();
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Ways of finding an object's screen point for the test driver's taps (UI, 3D).</summary>

@@ -3,4 +3,4 @@
 // tests/Shared/WindowTest.cs), but side by side on a busy machine tests that step game time while a
 // worker runs (downloads, video time-outs) still find their workers held back past the game's own
 // watches. The screens' look tests run beside these in a process of their own (Dwellora.Game.WindowTests).
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = true)]
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -296,7 +296,7 @@ public sealed partial class ContentSystem : IDisposable
     {
         var source = Source;
         var simulator = Simulator;
-        var work = Task.Run(
+        var work = runtime.Workers.Run(
             async () =>
             {
                 await using var s = simulator.Wrap(await source.OpenAsync(name, token).ConfigureAwait(false), new TransferCounter());

@@ -98,7 +98,7 @@ public sealed class DownloadOperation
     {
         var op = new DownloadOperation(keys, totalBytes);
         var context = runtime.Context;
-        var worker = System.Threading.Tasks.Task.Run(() => transfer(op.counter, op.cancel.Token));
+        var worker = runtime.Workers.Run(() => transfer(op.counter, op.cancel.Token));
         op.worker = worker;
         worker.ContinueWith(
             _ => context.Post(static s => ((Action)s!)(), completeEnded),

@@ -59,7 +59,7 @@ public static class HttpRequests
         if (sim.Offline)
             return Task.FromResult(HttpResult.Fail(0, "network unreachable (simulated offline)"));
         var limit = timeout ?? DefaultTimeout;
-        var work = Task.Run(() => Guard(uri, limit, token, scope => send(uri, sim, scope), counter));
+        var work = runtime.Workers.Run(() => Guard(uri, limit, token, scope => send(uri, sim, scope), counter));
         return MainThreadHop.Resume(work, runtime.Context);
     }
 

@@ -1,4 +1,5 @@
 using Dwellora.Engine.Logging;
+using Dwellora.Engine.Scheduling;
 using Dwellora.Engine.Storage;
 using Newtonsoft.Json;
 
@@ -142,6 +143,7 @@ public sealed class NetworkSimulator
         }
         // Game time is written by the main thread once a frame; a worker only reads it.
         double due = clock() + seconds;
+        using var aside = WorkerGauge.StepAside();
         while (clock() < due)
             await Task.Delay(PacePoll, token).ConfigureAwait(false);
     }

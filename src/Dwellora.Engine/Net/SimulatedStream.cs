@@ -1,3 +1,5 @@
+using Dwellora.Engine.Scheduling;
+
 namespace Dwellora.Engine.Net;
 
 /// <summary>A read-only stream that applies the simulator's profile to every read.</summary>
@@ -44,7 +46,9 @@ internal sealed class SimulatedStream : Stream
                 throw new IOException($"connection reset after {done} bytes (simulated)");
             if (s.stallAfterBytes >= 0 && done >= s.stallAfterBytes)
             {
-                await changed.WaitAsync(token).ConfigureAwait(false);
+                // Stalled until the profile changes: a change only the main thread makes, so the worker stands aside.
+                using (WorkerGauge.StepAside())
+                    await changed.WaitAsync(token).ConfigureAwait(false);
                 continue;
             }
             long limit = buffer.Length;

@@ -67,14 +67,57 @@ public sealed class TestDriver : IDisposable
         return driver;
     }
 
-    /// <summary>Runs frames.</summary>
+    /// <summary>
+    /// Runs frames. While a worker of the runtime works (a transfer, a pack read, an HTTP exchange), the clock
+    /// is not moved ahead of the wall clock: each frame first waits, at most until the wall clock has caught
+    /// up, for the workers to end. The game's watches over a worker (a slow line, a stall, a time-out) count
+    /// game time, so a worker held back by a busy machine would otherwise look slow for frames stepped faster
+    /// than real time. A worker waiting for game time itself (a simulated slow or stalled line) does not hold
+    /// the frames.
+    /// </summary>
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            KeepBehindWorkers();
             Backend.ManualClock.Advance(FrameSeconds);
             Runtime.RunFrame();
         }
+    }
+
+    /// <summary>Off, frames are stepped at once whatever the workers do (see <see cref="Step"/>).</summary>
+    public bool KeepTimeBehindWorkers { get; set; } = true;
+
+    /// <summary>Wall-clock seconds the frames have waited for workers so far.</summary>
+    public double SecondsHeldByWorkers { get; private set; }
+
+    private long heldSinceStarted = -1;
+    private long heldSinceWall;
+    private double heldSinceClock;
+
+    private void KeepBehindWorkers()
+    {
+        var workers = Runtime.Workers;
+        if (!KeepTimeBehindWorkers || workers.Working == 0)
+        {
+            heldSinceStarted = -1;
+            return;
+        }
+        // Measured from the newest start: game time since then stays within wall time since then, and so
+        // within it since any earlier worker's start too.
+        long started = workers.Started;
+        if (started != heldSinceStarted)
+        {
+            heldSinceStarted = started;
+            heldSinceWall = System.Diagnostics.Stopwatch.GetTimestamp();
+            heldSinceClock = Backend.ManualClock.Now;
+        }
+        double ahead = Backend.ManualClock.Now + FrameSeconds - heldSinceClock - System.Diagnostics.Stopwatch.GetElapsedTime(heldSinceWall).TotalSeconds;
+        if (ahead <= 0)
+            return;
+        long before = System.Diagnostics.Stopwatch.GetTimestamp();
+        workers.WaitUntilIdle(TimeSpan.FromSeconds(ahead));
+        SecondsHeldByWorkers += System.Diagnostics.Stopwatch.GetElapsedTime(before).TotalSeconds;
     }
 
     /// <summary>Runs frames until this much clock time has passed.</summary>
@@ -105,7 +148,7 @@ public sealed class TestDriver : IDisposable
             }
             Step();
         }
-        throw new TimeoutException($"waited {maxFrames} frames and {SlowWaitSeconds} s for {what ?? "a condition"}; last log lines:\n{Tail(12)}");
+        throw new TimeoutException($"waited {maxFrames} frames and {SlowWaitSeconds} s for {what ?? "a condition"}{Held()}; last log lines:\n{Tail(12)}");
     }
 
     /// <summary>How long <see cref="WaitUntil"/> goes on with slowed frames past its frame budget.</summary>
@@ -134,8 +177,11 @@ public sealed class TestDriver : IDisposable
                 Runtime.Context.WaitForWork(IdleWait);
             Step();
         }
-        throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:0.#} s ({maxFrames} frames, then slowed) for {what}; last log lines:\n{Tail(12)}");
+        throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:0.#} s ({maxFrames} frames, then slowed) for {what}{Held()}; last log lines:\n{Tail(12)}");
     }
+
+    private string Held() =>
+        $" (workers working: {Runtime.Workers.Working}, frames held for workers {SecondsHeldByWorkers:0.#} s)";
 
     /// <summary>How long <see cref="RunUntil"/> waits for a post when the main thread is idle.</summary>
     public static TimeSpan IdleWait { get; } = TimeSpan.FromMilliseconds(20);

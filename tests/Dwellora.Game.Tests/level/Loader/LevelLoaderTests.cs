@@ -62,6 +62,9 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
         ZULFireBaseConstants.StartLevelSource = "profile_replay";
         int calls = 0;
         Device.Reachability = () => offlineFrom == 0 || ++calls < offlineFrom;
+        // A fetch is held part way, so the popup and the network checks made while it runs come before its end.
+        if (!packPresent)
+            g.Simulator.StallAfterBytes = 50_000;
 
         loader.LoadLevel();
         g.D.Step(10);
@@ -87,6 +90,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
             case Outcome.Downloads:
                 g.WaitFor<DownloadPopup>();
                 Assert.Same(g.Open<DownloadPopup>()[^1], loader.downloadPopup);
+                g.Simulator.Reset();
                 WaitForStart(g, level);
                 Assert.True(g.Manager.HasAssetBeenDownloaded("Pack10"));
                 break;
@@ -153,9 +157,11 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
         noInternet = g.WaitFor<NoInternetPopup>();
         Assert.Contains("display_no_internet_minigame", g.AnalyticsNames());
 
-        g.Simulator.Reset();
+        g.Simulator.StallAfterBytes = 150_000;
+        g.Simulator.Offline = false;
         g.Tap(noInternet, "Content/Retry");
         g.WaitFor<DownloadPopup>();
+        g.Simulator.Reset();
         WaitForStart(g, 10);
         g.D.Step(10);
         Assert.Equal(1, Starts(g, 10));
