@@ -180,6 +180,13 @@ public sealed class TestDriver : IDisposable
         throw new TimeoutException($"waited {clock.Elapsed.TotalSeconds:0.#} s ({maxFrames} frames, then slowed) for {what}{Held()}; last log lines:\n{Tail(12)}");
     }
 
+    /// <summary>
+    /// Steps until no worker of the runtime works and nothing a worker posted waits for the main thread: for a
+    /// test that measures frames (their allocations) apart from the loads that came before them.
+    /// </summary>
+    public int RunUntilWorkersRest(string what, double maxSeconds = 60) =>
+        RunUntil(() => Runtime.Workers.Working == 0 && Runtime.Context.PendingCount == 0, what, maxSeconds: maxSeconds);
+
     private string Held() =>
         $" (workers working: {Runtime.Workers.Working}, frames held for workers {SecondsHeldByWorkers:0.#} s)";
 

@@ -42,6 +42,7 @@ public sealed class LevelListAllocationTests : MenuTest, IClassFixture<ShippedCo
         Sweep();
         d.RunUntil(() => list.Pictures.LoadingCount == 0, "the window's pictures", 600);
         Sweep();
+        d.RunUntilWorkersRest("the window's pictures and the downloads");
         Assert.True(list.Pictures.LoadedCount >= 3, "the cards showed no pictures: " + list.Pictures.LoadedCount);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

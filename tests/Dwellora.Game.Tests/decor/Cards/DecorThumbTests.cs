@@ -249,6 +249,7 @@ public sealed class DecorThumbTests : IDisposable
         var xs = cards.Select(c => c.transform is RectTransform rt ? rt.WorldRect().x : float.NaN).ToList();
         Assert.Equal(xs.Order(), xs);
         Assert.True(xs.Distinct().Count() == 30 && ((RectTransform)cards[0].transform).rect.height > 0);
+        d.RunUntilWorkersRest("the cards' pictures");
 
         // Flung sideways: the strip glides on its inertia, moving, clipping and drawing every card.
         menu.scroll!.velocity = new System.Numerics.Vector2(-3000, 0);
