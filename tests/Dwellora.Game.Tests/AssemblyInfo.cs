@@ -1,6 +1,6 @@
-// The game's test classes run one at a time for now. Each runtime is current only on its own thread and a
-// run's state is the runtime's (GameRun), and the collections are laid out for parallel runs (see
-// tests/Shared/WindowTest.cs), but side by side on a busy machine tests that step game time while a
-// worker runs (downloads, video time-outs) still find their workers held back past the game's own
-// watches. The screens' look tests run beside these in a process of their own (Dwellora.Game.WindowTests).
+// The game's test classes run side by side. Each runtime is current only on its own thread and a run's
+// state is the runtime's (GameRun); the stepped frames keep game time behind the runtime's workers (see
+// TestDriver.Step), so a transfer a busy machine holds back is never judged slow. What cannot run beside
+// others is in the shared collections of tests/Shared/WindowTest.cs; the tests that open the window in
+// their own process are in Dwellora.Game.WindowTests.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

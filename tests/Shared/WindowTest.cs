@@ -15,7 +15,9 @@ internal static class WindowTest
 
     /// <summary>
     /// The test collection of the tests that open the window in the test process: raylib's window is the
-    /// process's, so one at a time. The tests that start the app as its own process are in no shared
+    /// process's, so one at a time. The game's are in a test project of their own (Dwellora.Game.WindowTests),
+    /// where nothing else runs beside them: opened in the busy process of the game tests, a window now and
+    /// then crashed in raylib's start-up. The tests that start the app as its own process are in no shared
     /// collection: each window run gets a display of its own (<see cref="StartOwnDisplay"/>), so they run
     /// side by side with everything else.
     /// </summary>
@@ -27,13 +29,6 @@ internal static class WindowTest
     /// others, which run in parallel.
     /// </summary>
     public const string ProcessWide = "process-wide";
-
-    /// <summary>
-    /// The download scenarios, which step game time while a transfer's worker runs: beside a busy suite the
-    /// worker is held back while the download popup's slow-network watch counts the stepped time, so they
-    /// run alone, after the others.
-    /// </summary>
-    public const string Downloads = "downloads";
 
     public static bool RequireWindow => Environment.GetEnvironmentVariable("DWELLORA_REQUIRE_WINDOW") == "1";
 
@@ -191,12 +186,6 @@ internal sealed class OwnDisplay : IDisposable
 /// <summary>The window tests' collection: one at a time, beside the other collections.</summary>
 [CollectionDefinition(WindowTest.Collection)]
 public sealed class WindowCollection
-{
-}
-
-/// <summary>The download scenarios' collection (see <see cref="WindowTest.Downloads"/>).</summary>
-[CollectionDefinition(WindowTest.Downloads, DisableParallelization = true)]
-public sealed class DownloadsCollection
 {
 }
 

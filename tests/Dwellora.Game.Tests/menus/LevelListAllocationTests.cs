@@ -45,10 +45,11 @@ public sealed class LevelListAllocationTests : MenuTest, IClassFixture<ShippedCo
         d.RunUntilWorkersRest("the window's pictures and the downloads");
         Assert.True(list.Pictures.LoadedCount >= 3, "the cards showed no pictures: " + list.Pictures.LoadedCount);
 
+        int lines = d.Logs.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Sweep();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, allocated + " B allocated; logged meanwhile:\n" + string.Join("\n", d.Logs.Skip(lines).Select(l => l.Message)));
     }
 }

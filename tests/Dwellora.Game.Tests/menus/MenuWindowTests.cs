@@ -8,7 +8,6 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.Menus;
 
 /// <summary>The game's menus in the real window past the first run: the list's first card shows its room's picture first in reading order and its row icons on the reading side.</summary>
-[Collection(WindowTest.Collection)]
 public sealed class MenuWindowTests
 {
     // The first card of the list in the 540 x 960 window: its picture, and the band of its room row.

@@ -9,7 +9,6 @@ using Dwellora.Platform;
 namespace Dwellora.Game.Tests.Content.Connectivity;
 
 /// <summary>The game's online answer and the two no-internet messages.</summary>
-[Collection(WindowTest.Downloads)]
 public sealed class NetworkManagerTests
 {
     [Theory]

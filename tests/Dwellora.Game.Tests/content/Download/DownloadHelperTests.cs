@@ -7,7 +7,6 @@ using Dwellora.Platform;
 
 namespace Dwellora.Game.Tests.Content.Download;
 
-[Collection(WindowTest.Downloads)]
 public sealed class DownloadHelperTests
 {
     [Theory]

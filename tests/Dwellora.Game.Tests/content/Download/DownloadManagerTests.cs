@@ -6,7 +6,6 @@ using Dwellora.Game.Core.Progression;
 namespace Dwellora.Game.Tests.Content.Download;
 
 /// <summary>Presence checks, key downloads and their handlers, and the next pack in the background, over a folder of packs.</summary>
-[Collection(WindowTest.Downloads)]
 public sealed class DownloadManagerTests
 {
     [Fact]

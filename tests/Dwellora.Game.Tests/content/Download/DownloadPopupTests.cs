@@ -12,7 +12,6 @@ using Dwellora.Game.Tests.Menus;
 namespace Dwellora.Game.Tests.Content.Download;
 
 /// <summary>The download popup played like a player: the coin game, cancel and its confirmation, and a connection lost mid-download.</summary>
-[Collection(WindowTest.Downloads)]
 public sealed class DownloadPopupTests
 {
     /// <summary>What the level select does for a missing pack, with its Home and Retry.</summary>

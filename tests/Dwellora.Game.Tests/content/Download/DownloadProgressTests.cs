@@ -4,7 +4,6 @@ using Dwellora.Engine.Tests.Net;
 namespace Dwellora.Game.Tests.Content.Download;
 
 /// <summary>The key download's per-frame step: the stall time-out, the slow-network events and lost downloads, on the game clock.</summary>
-[Collection(WindowTest.Downloads)]
 public sealed class DownloadProgressTests
 {
     [Fact]

@@ -254,12 +254,13 @@ public sealed class DecorThumbTests : IDisposable
         // Flung sideways: the strip glides on its inertia, moving, clipping and drawing every card.
         menu.scroll!.velocity = new System.Numerics.Vector2(-3000, 0);
         d.Step(5);
+        int lines = d.Logs.Count;
         long before = GC.GetAllocatedBytesForCurrentThread();
         float start = menu.contentParent!.anchoredPosition.X;
         d.Step(40);
         Assert.True(menu.contentParent.anchoredPosition.X < start - 100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, allocated + " B allocated; logged meanwhile:\n" + string.Join("\n", d.Logs.Skip(lines).Select(l => l.Message)));
     }
 }

@@ -24,7 +24,6 @@ namespace Dwellora.Game.Tests.Level.Loader;
 /// disk, the pack on the device or fetched under the download popup, the network at each of its checks,
 /// a download already running, Home, Retry and cancel; and a level picked from a list with its key.
 /// </summary>
-[Collection(WindowTest.Downloads)]
 public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
 {
     private readonly ShippedContent content;

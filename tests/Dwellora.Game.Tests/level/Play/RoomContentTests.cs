@@ -14,7 +14,6 @@ namespace Dwellora.Game.Tests.Level.Play;
 /// A level's room when resources run short: a connection that goes quiet mid-file (the download
 /// no-internet message, and Retry plays it), and a data folder with no free space (the shipped rooms load).
 /// </summary>
-[Collection(WindowTest.Downloads)]
 public sealed class RoomContentTests : IClassFixture<ShippedContent>
 {
     private readonly ShippedContent content;
