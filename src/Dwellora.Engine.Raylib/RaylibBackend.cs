@@ -104,6 +104,7 @@ public sealed class RaylibBackend : IBackend, IWindow, IGraphics, IFrameKeeping
 
     private static void Open(int width, int height, string title, ConfigFlags flags)
     {
+        GlLibraries.KeepLoaded();
         // A busy display server can refuse a context now and then: ask again before giving up.
         for (int attempt = 1; ; attempt++)
         {

@@ -199,7 +199,7 @@ public sealed partial class ContentSystem
         try
         {
             // Reading (and, for thumbnails, decoding) happens on a worker; loaders then run on the main thread.
-            read = await MainThreadHop.Resume(runtime.Workers.Run(() => ReadEntry(packPath, entry.path, decodeHere)), runtime.Context);
+            read = await MainThreadHop.Run(runtime, () => ReadEntry(packPath, entry.path, decodeHere));
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -296,7 +296,8 @@ public sealed partial class ContentSystem : IDisposable
     {
         var source = Source;
         var simulator = Simulator;
-        var work = runtime.Workers.Run(
+        return MainThreadHop.Run(
+            runtime,
             async () =>
             {
                 await using var s = simulator.Wrap(await source.OpenAsync(name, token).ConfigureAwait(false), new TransferCounter());
@@ -310,9 +311,7 @@ public sealed partial class ContentSystem : IDisposable
                     buffer.Write(chunk, 0, n);
                 }
                 return buffer.ToArray();
-            },
-            token);
-        return MainThreadHop.Resume(work, runtime.Context);
+            });
     }
 
     private static bool IsContentFault(Exception e) =>

@@ -98,13 +98,7 @@ public sealed class DownloadOperation
     {
         var op = new DownloadOperation(keys, totalBytes);
         var context = runtime.Context;
-        var worker = runtime.Workers.Run(() => transfer(op.counter, op.cancel.Token));
-        op.worker = worker;
-        worker.ContinueWith(
-            _ => context.Post(static s => ((Action)s!)(), completeEnded),
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+        op.worker = runtime.Workers.Run(() => transfer(op.counter, op.cancel.Token), ended: _ => context.Post(static s => ((Action)s!)(), completeEnded));
         if (stallTimeoutSeconds > 0)
         {
             op.stallSeconds = stallTimeoutSeconds;

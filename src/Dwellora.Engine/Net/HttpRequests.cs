@@ -59,8 +59,7 @@ public static class HttpRequests
         if (sim.Offline)
             return Task.FromResult(HttpResult.Fail(0, "network unreachable (simulated offline)"));
         var limit = timeout ?? DefaultTimeout;
-        var work = runtime.Workers.Run(() => Guard(uri, limit, token, scope => send(uri, sim, scope), counter));
-        return MainThreadHop.Resume(work, runtime.Context);
+        return MainThreadHop.Run(runtime, () => Guard(uri, limit, token, scope => send(uri, sim, scope), counter));
     }
 
     private static async Task<HttpResult> Guard(Uri uri, TimeSpan limit, CancellationToken token, Func<TimeoutScope, Task<HttpResult>> send, TransferCounter? counter)

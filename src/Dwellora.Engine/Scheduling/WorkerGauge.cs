@@ -36,39 +36,49 @@ public sealed class WorkerGauge
         }
     }
 
-    /// <summary>Runs work on the thread pool, counted until it ends (also when cancelled before it started).</summary>
-    public Task Run(Func<Task> work, CancellationToken token = default) =>
-        Counted(() => Task.Run(
-            () =>
-            {
-                Within.Value = this;
-                return work();
-            },
-            token));
+    /// <summary>
+    /// Runs work on the thread pool, counted until it ends (also when cancelled before it started).
+    /// <paramref name="ended"/> runs on the worker once the work has ended and before the count drops: the place
+    /// to post the end to the main thread, so that a host that waits for the workers finds it queued.
+    /// </summary>
+    public Task Run(Func<Task> work, Action<Task>? ended = null, CancellationToken token = default) =>
+        Counted(
+            () => Task.Run(
+                () =>
+                {
+                    Within.Value = this;
+                    return work();
+                },
+                token),
+            ended);
 
-    /// <inheritdoc cref="Run(Func{Task}, CancellationToken)"/>
-    public Task<T> Run<T>(Func<Task<T>> work, CancellationToken token = default) =>
-        Counted(() => Task.Run(
-            () =>
-            {
-                Within.Value = this;
-                return work();
-            },
-            token));
+    /// <inheritdoc cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>
+    public Task<T> Run<T>(Func<Task<T>> work, Action<Task<T>>? ended = null, CancellationToken token = default) =>
+        Counted(
+            () => Task.Run(
+                () =>
+                {
+                    Within.Value = this;
+                    return work();
+                },
+                token),
+            ended);
 
-    /// <inheritdoc cref="Run(Func{Task}, CancellationToken)"/>
-    public Task<T> Run<T>(Func<T> work, CancellationToken token = default) =>
-        Counted(() => Task.Run(
-            () =>
-            {
-                Within.Value = this;
-                return work();
-            },
-            token));
+    /// <inheritdoc cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>
+    public Task<T> Run<T>(Func<T> work, Action<Task<T>>? ended = null, CancellationToken token = default) =>
+        Counted(
+            () => Task.Run(
+                () =>
+                {
+                    Within.Value = this;
+                    return work();
+                },
+                token),
+            ended);
 
     // Counted from before it is queued: a busy pool can hold work back before it starts, which is the very
     // wait game time must not run past.
-    private TTask Counted<TTask>(Func<TTask> queue)
+    private TTask Counted<TTask>(Func<TTask> queue, Action<TTask>? ended)
         where TTask : Task
     {
         Enter(counts: true);
@@ -82,7 +92,23 @@ public sealed class WorkerGauge
             Leave();
             throw;
         }
-        task.ContinueWith(static (_, s) => ((WorkerGauge)s!).Leave(), this, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        task.ContinueWith(
+            static (t, s) =>
+            {
+                var (gauge, then) = ((WorkerGauge, Action<TTask>?))s!;
+                try
+                {
+                    then?.Invoke((TTask)t);
+                }
+                finally
+                {
+                    gauge.Leave();
+                }
+            },
+            (this, ended),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
         return task;
     }
 

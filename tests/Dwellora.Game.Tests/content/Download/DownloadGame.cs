@@ -94,6 +94,18 @@ internal sealed class DownloadGame : IDisposable
         Until(condition, what);
     }
 
+    /// <summary>
+    /// Holds transfers once they have this many bytes (until the simulator is reset), with the download
+    /// manager's lost-download clock off: a held transfer waits through screens whose loads take as long as a
+    /// busy machine makes them, and the frames keep to the wall clock meanwhile, so on a slow enough machine
+    /// the clock's 20 s would pass. Tests of that clock stall the simulator themselves.
+    /// </summary>
+    public void HoldAt(long bytes)
+    {
+        Manager.timeoutValue = int.MaxValue;
+        Simulator.StallAfterBytes = bytes;
+    }
+
     /// <summary>Waits, without stepping, until the running download has received this many bytes.</summary>
     public void BytesReach(long bytes) =>
         Pump.Observe(() => Manager.operation?.GetDownloadStatus().DownloadedBytes >= bytes, bytes + " bytes");

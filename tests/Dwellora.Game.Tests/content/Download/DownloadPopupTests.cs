@@ -71,7 +71,7 @@ public sealed class DownloadPopupTests
     public void Taps_pay_five_coins_each_up_to_500_once_when_the_download_completes()
     {
         using var g = new DownloadGame();
-        g.Simulator.StallAfterBytes = 200_000;
+        g.HoldAt(200_000);
         var opener = new Opener(g, "Pack10");
         opener.Start();
         var popup = g.WaitFor<DownloadPopup>();
@@ -109,7 +109,7 @@ public sealed class DownloadPopupTests
     public void No_keeps_the_popup_and_its_back_key_and_Yes_goes_home_while_the_download_finishes_and_pays_once()
     {
         using var g = new DownloadGame();
-        g.Simulator.StallAfterBytes = 100_000;
+        g.HoldAt(100_000);
         var opener = new Opener(g, "Pack10");
         opener.Start();
         var popup = g.WaitFor<DownloadPopup>();
@@ -161,7 +161,7 @@ public sealed class DownloadPopupTests
         var levels = Dwellora.Game.Core.Progression.ProgressionRegistry.Instance.progressionData.levelProgressionData!;
         levels.UnlockNextLevel(10);
         levels.LevelProgressionData!.First(l => l.LevelNumber == 10).KeyUsed = true;
-        g.Simulator.StallAfterBytes = 100_000;
+        g.HoldAt(100_000);
         Dwellora.Engine.Core.GameObject.FindFirstObjectByType<Dwellora.Game.Menus.LevelSelect.PanelMenuLevelSelect>()!.LoadGame(10);
         var popup = g.WaitFor<DownloadPopup>();
         for (int i = 0; i < 4; i++)
@@ -210,7 +210,7 @@ public sealed class DownloadPopupTests
             levels.LevelProgressionData!.First(l => l.LevelNumber == level).KeyUsed = true;
         }
         var list = Dwellora.Engine.Core.GameObject.FindFirstObjectByType<Dwellora.Game.Menus.LevelSelect.PanelMenuLevelSelect>()!;
-        g.Simulator.StallAfterBytes = 100_000;
+        g.HoldAt(100_000);
         long before = Coins;
 
         list.LoadGame(10);
@@ -260,7 +260,7 @@ public sealed class DownloadPopupTests
         using var g = new DownloadGame();
         if (levelSelectUp)
             g.D.OpenLevelSelect();
-        g.Simulator.StallAfterBytes = 150_000;
+        g.HoldAt(150_000);
         var opener = new Opener(g, "Pack10");
         opener.Start();
         g.WaitFor<DownloadPopup>();

@@ -63,7 +63,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
         Device.Reachability = () => offlineFrom == 0 || ++calls < offlineFrom;
         // A fetch is held part way, so the popup and the network checks made while it runs come before its end.
         if (!packPresent)
-            g.Simulator.StallAfterBytes = 50_000;
+            g.HoldAt(50_000);
 
         loader.LoadLevel();
         g.D.Step(10);
@@ -112,7 +112,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
     {
         using var g = Boot();
         Completed(replayed);
-        g.Simulator.StallAfterBytes = 50_000;
+        g.HoldAt(50_000);
         ProgressionRegistry.Instance.progressionData.levelProgressionData!.CurrentPlayingLevel = playing;
         g.Manager.StartDownloadingNextPack();
         Assert.Equal("Pack" + (playing + 1), g.Manager.RunningKey);
@@ -137,7 +137,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
     {
         using var g = Boot();
         Completed(10);
-        g.Simulator.StallAfterBytes = 100_000;
+        g.HoldAt(100_000);
         var loader = new LevelLoader { LevelNumber = 10 };
         loader.LoadLevel();
         g.WaitFor<DownloadPopup>();
@@ -156,7 +156,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
         noInternet = g.WaitFor<NoInternetPopup>();
         Assert.Contains("display_no_internet_minigame", g.AnalyticsNames());
 
-        g.Simulator.StallAfterBytes = 150_000;
+        g.HoldAt(150_000);
         g.Simulator.Offline = false;
         g.Tap(noInternet, "Content/Retry");
         g.WaitFor<DownloadPopup>();
@@ -176,7 +176,7 @@ public sealed class LevelLoaderTests : IClassFixture<ShippedContent>
         using var g = Boot();
         Completed(10);
         Completed(11);
-        g.Simulator.StallAfterBytes = 100_000;
+        g.HoldAt(100_000);
         var loader = new LevelLoader { LevelNumber = 10 };
         loader.LoadLevel();
         var popup = g.WaitFor<DownloadPopup>();
