@@ -16,17 +16,17 @@ internal static class WindowTest
     /// <summary>
     /// The test collection of the tests that open the window in the test process: raylib's window is the
     /// process's, so one at a time. The game's are in a test project of their own (Dwellora.Game.WindowTests),
-    /// where nothing else runs beside them: opened in the busy process of the game tests, a window now and
-    /// then crashed in raylib's start-up. The tests that start the app as its own process are in no shared
-    /// collection: each window run gets a display of its own (<see cref="StartOwnDisplay"/>), so they run
+    /// so their long window runs go on beside the game tests instead of holding one of them back. The tests
+    /// that start the app as its own process are in no shared collection: each window run gets a display of
+    /// its own (<see cref="StartOwnDisplay"/>), so they run
     /// side by side with everything else.
     /// </summary>
     public const string Collection = "window";
 
     /// <summary>
     /// The test collection of the tests that change or read what the whole process shares (the log's sinks
-    /// and its process-wide lines, environment variables, process-wide hooks): they run alone, after the
-    /// others, which run in parallel.
+    /// and its process-wide lines, environment variables, process-wide hooks), and of those that count their
+    /// thread's allocations: they run alone, after the others, which run in parallel.
     /// </summary>
     public const string ProcessWide = "process-wide";
 

@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using System.Numerics;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Observables;
@@ -7,6 +8,9 @@ using Dwellora.Engine.Tweening;
 
 namespace Dwellora.Engine.Tests.Core;
 
+// Counts its thread's allocations, which tests running beside it have been seen to disturb (a few KB
+// with no worker and no log line; alone it is 0 B): it runs alone.
+[Collection(WindowTest.ProcessWide)]
 public sealed class FrameAllocationTests
 {
     private sealed class Ticker : Component

@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using System.Numerics;
 using Dwellora.Engine.Content;
 using Dwellora.Game.Tests.Core.Game;
@@ -7,6 +8,9 @@ using static Dwellora.Game.Tests.Menus.MenuHarness;
 namespace Dwellora.Game.Tests.Menus;
 
 /// <summary>The level list over the shipped rooms, so its cards really load and show their pictures.</summary>
+// Counts its thread's allocations, which tests running beside it have been seen to disturb (a few KB
+// with no worker and no log line; alone it is 0 B): it runs alone.
+[Collection(WindowTest.ProcessWide)]
 public sealed class LevelListAllocationTests : MenuTest, IClassFixture<ShippedContent>
 {
     private readonly ShippedContent content;
@@ -46,10 +50,11 @@ public sealed class LevelListAllocationTests : MenuTest, IClassFixture<ShippedCo
         Assert.True(list.Pictures.LoadedCount >= 3, "the cards showed no pictures: " + list.Pictures.LoadedCount);
 
         int lines = d.Logs.Count;
+        long started = d.Runtime.Workers.Started;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Sweep();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, allocated + " B allocated; logged meanwhile:\n" + string.Join("\n", d.Logs.Skip(lines).Select(l => l.Message)));
+        Assert.True(allocated == 0, allocated + " B allocated; workers started meanwhile: " + (d.Runtime.Workers.Started - started) + "; logged meanwhile:\n" + string.Join("\n", d.Logs.Skip(lines).Select(l => l.Message)));
     }
 }

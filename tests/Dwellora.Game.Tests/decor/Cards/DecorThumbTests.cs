@@ -1,3 +1,4 @@
+using Dwellora.Tests.Shared;
 using Dwellora.Engine.Core;
 using Dwellora.Engine.Events;
 using Dwellora.Engine.Storage;
@@ -21,6 +22,9 @@ namespace Dwellora.Game.Tests.Decor.Cards;
 /// The card strip and its cards over a small table of items in the running game: a perfect and a hot
 /// item asked in diamonds, a paid and a free one in coins, and one the level does not rate.
 /// </summary>
+// One test counts its thread's allocations, which tests running beside it have been seen to disturb (a
+// few KB with no worker and no log line; alone it is 0 B): the class runs alone.
+[Collection(WindowTest.ProcessWide)]
 public sealed class DecorThumbTests : IDisposable
 {
     private readonly TestDriver d;
@@ -255,12 +259,13 @@ public sealed class DecorThumbTests : IDisposable
         menu.scroll!.velocity = new System.Numerics.Vector2(-3000, 0);
         d.Step(5);
         int lines = d.Logs.Count;
+        long started = d.Runtime.Workers.Started;
         long before = GC.GetAllocatedBytesForCurrentThread();
         float start = menu.contentParent!.anchoredPosition.X;
         d.Step(40);
         Assert.True(menu.contentParent.anchoredPosition.X < start - 100);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated == 0, allocated + " B allocated; logged meanwhile:\n" + string.Join("\n", d.Logs.Skip(lines).Select(l => l.Message)));
+        Assert.True(allocated == 0, allocated + " B allocated; workers started meanwhile: " + (d.Runtime.Workers.Started - started) + "; logged meanwhile:\n" + string.Join("\n", d.Logs.Skip(lines).Select(l => l.Message)));
     }
 }
