@@ -50,8 +50,8 @@ public sealed class WorkerGaugeTests
     }
 
     // A source whose first open a busy machine holds back for a while (wall time) before the bytes flow at
-    // once. The stall watch counts game time: frames stepped at once while the worker waits would spend its
-    // whole bound in a few milliseconds and fail a healthy download.
+    // once. The stall watch counts game time: 15 s of frames stepped at once while the worker waits would
+    // spend its whole 10 s bound in a few milliseconds and fail a healthy download.
     [Theory]
     [InlineData(true, OperationStatus.Succeeded)]
     [InlineData(false, OperationStatus.Failed)]
@@ -61,13 +61,13 @@ public sealed class WorkerGaugeTests
         var held = new HeldSource(new LocalFolderContentSource(packs.Folder), TimeSpan.FromMilliseconds(600));
         using var d = TestDriver.Start();
         d.KeepTimeBehindWorkers = keepBehind;
-        var content = ContentSystem.Install(d.Runtime, new ContentOptions { Source = held, StallTimeoutSeconds = 2 });
+        var content = ContentSystem.Install(d.Runtime, new ContentOptions { Source = held, StallTimeoutSeconds = 10 });
         var init = content.InitializeAsync();
         d.RunUntil(() => init.IsCompleted, "initialisation");
         held.Hold = true;
 
         var op = content.DownloadDependencies("Pack3");
-        d.Step(300);
+        d.Step(900);
         d.RunUntil(() => op.IsDone, "the download");
 
         Assert.True(status == op.Status, op.Status + ": " + op.OperationException?.Message + $" held {d.SecondsHeldByWorkers:0.00} s game {d.Runtime.Time.unscaledTime:0.00} " + string.Join(" | ", d.Logs.Select(l => l.Message)));
