@@ -1,2 +1,2 @@
-// One class, whose screens share the window of this process one at a time (tests/Shared/WindowTest.cs).
+// The classes share the window of this process one at a time (tests/Shared/WindowTest.cs).
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -15,8 +15,8 @@ using Dwellora.Tests.Shared;
 namespace Dwellora.Game.Tests.App;
 
 /// <summary>
-/// Each screen as a player meets it, in the real window, in English and Arabic at 540 x 960 (and the level
-/// at 768 x 1024): its screenshot is taken (kept as PNGs where DWELLORA_UI_SHOTS names a folder), and the
+/// Each screen as a player meets it, in the real window, in English and Arabic (a test process each, see
+/// <see cref="ScreenLookLanguages"/>) at 540 x 960 (and the level at 768 x 1024): its screenshot is taken (kept as PNGs where DWELLORA_UI_SHOTS names a folder), and the
 /// screen's tree is checked: no shown text cut or running past its box, no text box past the box it
 /// sits in, no two shown slot icons over each other.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
     public static TheoryData<string, string, int, int, int> Screens()
     {
         var data = new TheoryData<string, string, int, int, int>();
-        foreach (string language in new[] { "English", "Arabic" })
+        foreach (string language in ScreenLookLanguages.Shown)
         {
             // Scenes with an Arabic variant of their own are started by it; the others in the language set first.
             string ar = language == "Arabic" ? "-ar" : string.Empty;
@@ -57,7 +57,8 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
             data.Add("settings" + ar, language, 540, 960, 400);
             data.Add("giftbox" + ar, language, 540, 960, 500);
         }
-        data.Add("strip-4", "English", 768, 1024, 600);
+        if (ScreenLookLanguages.Shown.Contains("English"))
+            data.Add("strip-4", "English", 768, 1024, 600);
         return data;
     }
 
@@ -77,7 +78,6 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
             PlatformServices.Start(runtime);
             LocalizationManager.CurrentLanguage = language;
             ImageData? frame = null;
-            runtime.CaptureAfterRender = image => frame = image;
             string start = scene.Split('>')[0];
             runtime.Scenes.LoadSceneAsync(start);
             var host = new WindowHost(runtime);
@@ -87,6 +87,10 @@ public sealed class ScreenLookWindowTests : IClassFixture<ShippedContent>
                 Dwellora.Game.Core.UI.UIManager.Instance!.OnMenuUITransition(Dwellora.Game.Core.UI.UIManager.eMenuState.PLAYER_PROFILE, false);
                 host.Run(120);
             }
+            // Only the last frame is read back: a screenshot wanted every frame would draw every frame, the
+            // still ones too, and read each back from the GPU.
+            runtime.CaptureAfterRender = image => frame = image;
+            host.Run(1);
 
             Assert.NotNull(frame);
             Assert.True(frame!.CountColours() > 40, scene + " looks blank");

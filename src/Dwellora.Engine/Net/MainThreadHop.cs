@@ -17,13 +17,8 @@ internal static class MainThreadHop
         return done.Task;
     }
 
-    public static Task<T> Run<T>(EngineRuntime runtime, Func<T> work)
-    {
-        var done = new TaskCompletionSource<T>();
-        var context = runtime.Context;
-        runtime.Workers.Run(work, ended: t => Post(context, t, done));
-        return done.Task;
-    }
+    public static Task<T> Run<T>(EngineRuntime runtime, Func<T> work) =>
+        Run(runtime, (Func<Task<T>>)(() => Task.FromResult(work())));
 
     private static void Post<T>(MainThreadContext context, Task<T> ended, TaskCompletionSource<T> done) =>
         context.Post(

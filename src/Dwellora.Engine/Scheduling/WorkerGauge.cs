@@ -66,15 +66,7 @@ public sealed class WorkerGauge
 
     /// <inheritdoc cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>
     public Task<T> Run<T>(Func<T> work, Action<Task<T>>? ended = null, CancellationToken token = default) =>
-        Counted(
-            () => Task.Run(
-                () =>
-                {
-                    Within.Value = this;
-                    return work();
-                },
-                token),
-            ended);
+        Run((Func<Task<T>>)(() => Task.FromResult(work())), ended, token);
 
     // Counted from before it is queued: a busy pool can hold work back before it starts, which is the very
     // wait game time must not run past.
