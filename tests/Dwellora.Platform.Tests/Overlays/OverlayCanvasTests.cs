@@ -7,6 +7,7 @@ using Dwellora.Platform.Purchasing;
 
 namespace Dwellora.Platform.Tests.Overlays;
 
+[Collection(AloneCollection.Name)]
 public sealed class OverlayCanvasTests
 {
     private static PlatformFixture ReadyAds() => PlatformFixture.Start(s =>
