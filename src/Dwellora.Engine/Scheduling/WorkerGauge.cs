@@ -2,7 +2,7 @@ namespace Dwellora.Engine.Scheduling;
 
 /// <summary>
 /// The runtime's work on worker threads (transfers, pack reads, HTTP exchanges), counted from the moment it
-/// is queued until it has ended. A host that moves the clock itself (the test driver) reads it to keep game
+/// is queued until it has ended and posted its end (see <see cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>). A host that moves the clock itself (the test driver) reads it to keep game
 /// time from running ahead of the wall clock while a worker works: the game's own watches over a worker (a
 /// slow line, a stall, a time-out) count game time, and a worker held back by a busy machine must not look
 /// slow for frames stepped faster than real time. A worker that is itself waiting for game time to pass (a
