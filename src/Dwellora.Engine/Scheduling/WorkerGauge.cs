@@ -2,10 +2,11 @@ namespace Dwellora.Engine.Scheduling;
 
 /// <summary>
 /// The runtime's work on worker threads (transfers, pack reads, HTTP exchanges), counted from the moment it
-/// is queued until it has ended and posted its end (see <see cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>). A host that moves the clock itself (the test driver) reads it to keep game
-/// time from running ahead of the wall clock while a worker works: the game's own watches over a worker (a
-/// slow line, a stall, a time-out) count game time, and a worker held back by a busy machine must not look
-/// slow for frames stepped faster than real time. A worker that is itself waiting for game time to pass (a
+/// is queued until it has ended and posted its end (see <see cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>).
+/// A host that moves the clock itself (the test driver) reads it to keep game time from running ahead of the
+/// wall clock while a worker works: the game's own watches over a worker (a slow line, a stall, a time-out)
+/// count game time, and a worker held back by a busy machine must not look slow for frames stepped faster
+/// than real time. A worker that is itself waiting for game time to pass (a
 /// simulated slow or stalled line) steps aside while it waits (<see cref="StepAside"/>).
 /// </summary>
 public sealed class WorkerGauge
@@ -63,10 +64,6 @@ public sealed class WorkerGauge
                 },
                 token),
             ended);
-
-    /// <inheritdoc cref="Run(Func{Task}, Action{Task}?, CancellationToken)"/>
-    public Task<T> Run<T>(Func<T> work, Action<Task<T>>? ended = null, CancellationToken token = default) =>
-        Run((Func<Task<T>>)(() => Task.FromResult(work())), ended, token);
 
     // Counted from before it is queued: a busy pool can hold work back before it starts, which is the very
     // wait game time must not run past.

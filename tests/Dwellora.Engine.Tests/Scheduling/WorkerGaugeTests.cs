@@ -44,7 +44,7 @@ public sealed class WorkerGaugeTests
         // Outside a counted worker, standing aside changes nothing; cancelled before it starts, work still ends its count.
         using (WorkerGauge.StepAside())
             Assert.Equal(0, gauge.Working);
-        var cancelled = gauge.Run(() => 1, token: new CancellationToken(canceled: true));
+        var cancelled = gauge.Run(() => Task.FromResult(1), token: new CancellationToken(canceled: true));
         Assert.True(gauge.WaitUntilIdle(TimeSpan.FromSeconds(10)));
         Assert.True(cancelled.IsCanceled);
     }
